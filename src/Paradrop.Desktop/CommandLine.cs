@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace Paradrop.Desktop;
+
+/// <summary>The desktop command line. A bad value is an error with a message, never a guess.</summary>
+internal sealed class CommandLine
+{
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public string? ProfileDir { get; private set; }
+    public int? Seed { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? AudioCapture { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Mute { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Paradrop.Desktop [options]
+          --size WxH            window size (default 1280x720)
+          --fullscreen          start in fullscreen
+          --profile-dir DIR     keep the profile in DIR instead of the user's data folder
+          --seed N              seed of the run's random numbers (a seeded run replays)
+          --frames N            quit after N frames
+          --screenshot FILE     save a PNG of the last frame
+          --audio-capture FILE  also write the game's sound into a WAV file
+          --mute                run without sound
+          --autoplay            a bot plays
+          --scene NAME          start in the named scene
+          --help                this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var line = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": line.Help = true; break;
+                case "--fullscreen": line.Fullscreen = true; break;
+                case "--autoplay": line.Autoplay = true; break;
+                case "--mute": line.Mute = true; break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !TryInt(parts[0], 320, 16384, out int w) || !TryInt(parts[1], 240, 16384, out int h))
+                    {
+                        error = $"--size wants WIDTHxHEIGHT with a width of 320 to 16384 and a height of 240 to 16384, not '{v}'.";
+                        return null;
+                    }
+                    line.Width = w;
+                    line.Height = h;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed wants a whole number, not '{v}'.";
+                        return null;
+                    }
+                    line.Seed = seed;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!TryInt(v, 1, int.MaxValue, out int frames))
+                    {
+                        error = $"--frames wants a whole number of 1 or more, not '{v}'.";
+                        return null;
+                    }
+                    line.Frames = frames;
+                    break;
+                }
+                case "--profile-dir":
+                    line.ProfileDir = Value() ?? Missing(arg, "a folder", out error);
+                    if (error != null) return null;
+                    break;
+                case "--screenshot":
+                    line.Screenshot = Value() ?? Missing(arg, "a file name", out error);
+                    if (error != null) return null;
+                    if (!line.Screenshot!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes PNG files; '{line.Screenshot}' does not end in .png.";
+                        return null;
+                    }
+                    break;
+                case "--audio-capture":
+                    line.AudioCapture = Value() ?? Missing(arg, "a file name", out error);
+                    if (error != null) return null;
+                    if (!line.AudioCapture!.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--audio-capture writes WAV files; '{line.AudioCapture}' does not end in .wav.";
+                        return null;
+                    }
+                    break;
+                case "--scene":
+                    line.Scene = Value() ?? Missing(arg, "a scene name", out error);
+                    if (error != null) return null;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return line;
+    }
+
+    private static string? Missing(string option, string what, out string error)
+    {
+        error = $"{option} wants {what}.";
+        return null;
+    }
+
+    private static bool TryInt(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

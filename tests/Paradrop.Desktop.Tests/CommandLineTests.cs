@@ -1,0 +1,50 @@
+namespace Paradrop.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var line = CommandLine.Parse(["--size", "800x600", "--fullscreen", "--profile-dir", "/tmp/p", "--seed", "-5", "--frames", "12",
+            "--screenshot", "out.png", "--audio-capture", "out.wav", "--autoplay", "--mute", "--scene", "Menus"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(line);
+        Assert.Equal((800, 600), (line.Width, line.Height));
+        Assert.True(line.Fullscreen && line.Autoplay && line.Mute);
+        Assert.Equal("/tmp/p", line.ProfileDir);
+        Assert.Equal(-5, line.Seed);
+        Assert.Equal(12, line.Frames);
+        Assert.Equal("out.png", line.Screenshot);
+        Assert.Equal("out.wav", line.AudioCapture);
+        Assert.Equal("Menus", line.Scene);
+    }
+
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        var line = CommandLine.Parse([], out _)!;
+        Assert.Equal((1280, 720), (line.Width, line.Height));
+        Assert.Null(line.Frames);
+        Assert.Null(line.Seed);
+    }
+
+    [Theory]
+    [InlineData("--size", "big", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size", "10x10", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--frames", "0", "--frames wants a whole number of 1 or more")]
+    [InlineData("--frames", "-3", "--frames wants a whole number of 1 or more")]
+    [InlineData("--frames", "ten", "--frames wants a whole number of 1 or more")]
+    [InlineData("--seed", "1.5", "--seed wants a whole number")]
+    [InlineData("--seed", "99999999999", "--seed wants a whole number")]
+    [InlineData("--screenshot", "shot.jpg", "does not end in .png")]
+    [InlineData("--audio-capture", "sound.mp3", "does not end in .wav")]
+    [InlineData("--bogus", null, "Unknown option '--bogus'")]
+    [InlineData("--profile-dir", null, "--profile-dir wants a folder")]
+    public void BadValuesAreRefusedWithAMessage(string option, string? value, string message)
+    {
+        string[] args = value == null ? [option] : [option, value];
+        var line = CommandLine.Parse(args, out var error);
+        Assert.Null(line);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,89 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Platform;
+
+namespace Paradrop.Engine.Tests;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData("https://example.com/store?id=a b", true, "https://example.com/store?id=a%20b")]
+    [InlineData("http://example.com", true, "http://example.com/")]
+    [InlineData("market://details?id=com.paradrop.game", true, "market://details/?id=com.paradrop.game")]
+    [InlineData("file:///etc/passwd", false, "")]
+    [InlineData("javascript:alert(1)", false, "")]
+    [InlineData("; rm -rf /", false, "")]
+    [InlineData("relative/path", false, "")]
+    [InlineData("", false, "")]
+    public void OnlyWebAndStoreAddressesAreOpened(string address, bool opened, string expected)
+    {
+        var log = new Log();
+        var launcher = new RecordingUrlLauncher();
+        var platform = new PlatformServices(log, launcher);
+        Assert.Equal(opened, platform.OpenUrl(address));
+        if (opened) Assert.Equal(expected, Assert.Single(launcher.Opened).AbsoluteUri);
+        else
+        {
+            Assert.Empty(launcher.Opened);
+            Assert.True(log.Contains("Refused to open"));
+        }
+    }
+
+    [Fact]
+    public void QueryValuesAreEscaped()
+    {
+        Assert.Equal("https://x.test/s?q=a%26b%3Dc&id=1", PlatformServices.BuildUrl("https://x.test/s", ("q", "a&b=c"), ("id", "1")));
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(4, 4)]
+    [InlineData(9, 5)]
+    public void QualityIsClampedAndAnnounced(int asked, int set)
+    {
+        var platform = new PlatformServices(new Log(), new RecordingUrlLauncher());
+        int announced = -1;
+        platform.QualityChanged += q => announced = q;
+        platform.SetQualityLevel(asked);
+        Assert.Equal(set, platform.QualityLevel);
+        Assert.Equal(set == 3 ? -1 : set, announced);
+    }
+
+    [Fact]
+    public void AnalyticsEventsAreAppendedAsJsonLines()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "paradrop-analytics-" + Guid.NewGuid().ToString("N"), "analytics.jsonl");
+        var sink = new JsonLinesAnalyticsSink(path, () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        sink.LogEvent("level_start_1", new Dictionary<string, string> { ["level_index"] = "4" });
+        sink.LogEvent("level_fail_1", new Dictionary<string, string> { ["level_index"] = "4" });
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("{\"time\":\"2026-01-02T03:04:05.0000000Z\",\"event\":\"level_start_1\",\"parameters\":{\"level_index\":\"4\"}}", lines[0]);
+        Directory.Delete(Path.GetDirectoryName(path)!, true);
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", "/home/p", "/xdg/data/paradrop")]
+    [InlineData("", "/home/p", "/home/p/.local/share/paradrop")]
+    [InlineData("relative", "/home/p", "/home/p/.local/share/paradrop")]
+    public void TheProfileFolderFollowsXdg(string xdg, string home, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : name == "HOME" ? home : null;
+        Assert.Equal(expected, UserFolders.Data(Env));
+    }
+
+    [Fact]
+    public void ASeededRunReplays()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.Equal(a.Range(0, 10), b.Range(0, 10));
+            float f = a.Range(2f, 3f);
+            Assert.Equal(f, b.Range(2f, 3f));
+            Assert.InRange(f, 2f, 3f);
+        }
+        Assert.Equal(5, a.Range(5, 5));
+    }
+}
