@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Engine.Physics;
 using Paradrop.Engine.Platform;
 using Paradrop.Engine.Storage;
 
@@ -28,6 +29,8 @@ public sealed class GameEngine : IDisposable
         Store = options.ProfileFolder == null ? new PersistentStore(Log) : new PersistentStore(Log, options.ProfileFolder);
         Platform = new PlatformServices(Log, options.UrlLauncher ?? new RecordingUrlLauncher());
         Analytics = options.Analytics;
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
         RethrowHookErrors = options.RethrowHookErrors;
     }
 
@@ -39,6 +42,7 @@ public sealed class GameEngine : IDisposable
     public TemplateRegistry Templates { get; }
     public PersistentStore Store { get; }
     public PlatformServices Platform { get; }
+    public PhysicsWorld Physics { get; }
     public IAnalyticsSink? Analytics { get; set; }
     public bool RethrowHookErrors { get; set; }
     public int HookErrors { get; internal set; }

@@ -37,6 +37,9 @@ public sealed class Transform
     public Transform Root => Parent == null ? this : Parent.Root;
     public string Name => GameObject.Name;
 
+    // Colliders on this object, told when the placement changes so the physics re-reads only those.
+    internal Physics.Collider? FirstCollider;
+
     /// <summary>Changes whenever the world placement may have changed; readers compare it.</summary>
     public int Version { get; private set; }
 
@@ -294,6 +297,7 @@ public sealed class Transform
         worldDirty = true;
         inverseDirty = true;
         Version++;
+        for (var c = FirstCollider; c != null; c = c.NextOnTransform) c.World?.MarkMoved(c);
         for (int i = 0; i < children.Count; i++) children[i].ForceDirty();
     }
 
