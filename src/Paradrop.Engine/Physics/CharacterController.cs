@@ -152,18 +152,28 @@ public sealed class CharacterController : CapsuleCollider
                 if (other == this || other.IsTrigger || (CollisionMask & (1 << other.GameObject.Layer)) == 0) continue;
                 if (other.Transform == Transform || other.Transform.IsChildOf(Transform) || !World.MayTouch(this, other)) continue;
                 Segment(pos, out a, out b);
-                float d = Shapes.SegmentDistance(other.Shape, a, b, out _, out _, out var n) - r;
+                float d = Shapes.SegmentDistance(other.Shape, a, b, out _, out var surface, out var n) - r;
                 if (d >= SkinWidth) continue;
-                Touch(n, ref flags, ref ground);
+                bool footing = n.Y >= cosSlope - 1e-4f || (n.Y > 0.3f && IsEdgeOnLevelGround(other, surface, n));
+                Touch(footing ? (n.Y >= cosSlope ? n : Vector3.UnitY) : n, ref flags, ref ground);
                 if (d >= 0f) continue;
                 blocked = true;
                 pushed = true;
-                pos += PushOut(n, -d, pass);
+                pos += PushOut(n, -d, pass, footing);
             }
             if (!pushed) break;
         }
         nearby.Clear();
         return blocked;
+    }
+
+    // A slanted contact can be the rim of a level surface (a step's edge): look just past the rim, from above.
+    private static bool IsEdgeOnLevelGround(Collider other, Vector3 contact, Vector3 n)
+    {
+        var inward = Geometry.SafeNormalize(new Vector3(-n.X, 0f, -n.Z), Vector3.Zero);
+        if (inward == Vector3.Zero) return false;
+        var from = contact + inward * 0.05f + new Vector3(0f, 0.1f, 0f);
+        return other.Raycast(new Ray(from, -Vector3.UnitY), 0.2f, out var hit) && hit.Normal.Y >= 0.9f;
     }
 
     private static void Touch(Vector3 n, ref CollisionFlags flags, ref Vector3 ground)
@@ -178,13 +188,13 @@ public sealed class CharacterController : CapsuleCollider
         else flags |= CollisionFlags.Sides;
     }
 
-    private Vector3 PushOut(Vector3 n, float depth, Pass pass)
+    private Vector3 PushOut(Vector3 n, float depth, Pass pass, bool footing)
     {
         bool walkable = n.Y >= cosSlope - 1e-4f;
-        if (pass == Pass.Down && walkable)
+        if (pass == Pass.Down && footing)
         {
-            // Stand on walkable ground instead of sliding down it.
-            return new Vector3(0f, depth / MathF.Max(n.Y, 0.05f), 0f);
+            // Stand on walkable ground (or the rim of a step) instead of sliding down it.
+            return new Vector3(0f, depth / MathF.Max(n.Y, 0.3f), 0f);
         }
         if (pass == Pass.Side && !walkable && n.Y > 0f)
         {

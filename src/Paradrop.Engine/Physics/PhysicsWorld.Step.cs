@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private const float Baumgarte = 0.2f;
     private const float BounceThreshold = 1f;
     private const float TouchDistance = 0.01f;
+    private const float MaxPushSpeed = 3f;
     private const float SleepLinear = 0.05f;
     private const float SleepAngular = 0.1f;
 
@@ -183,7 +184,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            float push = Baumgarte / dt * MathF.Max(cp.Depth - Slop, 0f);
+            // Deep overlaps (a body placed inside another) ease out instead of shooting away.
+            float push = MathF.Min(Baumgarte / dt * MathF.Max(cp.Depth - Slop, 0f), MaxPushSpeed);
             c.Target = MathF.Max(bounce ? -e * vn : 0f, push);
         }
     }
