@@ -32,6 +32,10 @@ internal sealed class AabbTree
     private int root = Null;
     private int free = Null;
     private int[] stack = new int[64];
+    private float[] entries = new float[64];
+    private int addsSinceBuild;
+    private int[] buildLeaves = [];
+    private Vector3[] buildCenters = [];
 
     public AabbTree()
     {
@@ -52,6 +56,7 @@ internal sealed class AabbTree
         nodes[id].Height = 0;
         InsertLeaf(id);
         Count++;
+        addsSinceBuild++;
         return id;
     }
 
@@ -78,6 +83,7 @@ internal sealed class AabbTree
     public void Query(in Bounds box, List<object> results)
     {
         if (root == Null) return;
+        RebuildIfWorn();
         int top = 0;
         stack[top++] = root;
         while (top > 0)
@@ -95,47 +101,72 @@ internal sealed class AabbTree
         }
     }
 
-    public void Raycast<T>(Vector3 origin, Vector3 direction, float maxT, ref T visitor) where T : struct, IRayVisitor
+    public void Raycast<T>(Vector3 origin, Vector3 direction, float maxT, ref T visitor) where T : struct, IRayVisitor =>
+        Cast(origin, direction, 0f, maxT, ref visitor);
+
+    /// <summary>Like <see cref="Raycast"/> but every box is widened by <paramref name="radius"/> (for sphere casts).</summary>
+    public void SphereCast<T>(Vector3 origin, Vector3 direction, float radius, float maxT, ref T visitor) where T : struct, IRayVisitor =>
+        Cast(origin, direction, radius, maxT, ref visitor);
+
+    // Children are tested as they are pushed and the nearer one is taken first, so a nearest-hit
+    // visitor that shortens the ray prunes everything behind its hit.
+    private void Cast<T>(Vector3 origin, Vector3 direction, float radius, float maxT, ref T visitor) where T : struct, IRayVisitor
     {
         if (root == Null) return;
+        RebuildIfWorn();
         var inv = InverseDirection(direction);
+        var scaledOrigin = origin * inv;
+        int need = 2 * (nodes[root].Height + 2);
+        if (stack.Length < need) stack = new int[need * 2];
+        if (entries.Length < stack.Length) entries = new float[stack.Length];
+        if (!SlabHit(nodes[root].Box, radius, inv, scaledOrigin, maxT, out float rootEnter)) return;
         int top = 0;
-        stack[top++] = root;
+        stack[top] = root;
+        entries[top++] = rootEnter;
         while (top > 0)
         {
-            int id = stack[--top];
+            top--;
+            int id = stack[top];
+            if (entries[top] > maxT) continue;
             ref var n = ref nodes[id];
-            if (!n.Box.RayHits(origin, inv, maxT)) continue;
-            if (n.IsLeaf) maxT = visitor.Visit(id, maxT);
-            else
+            if (n.IsLeaf)
             {
-                EnsureStack(top + 2);
-                stack[top++] = n.Left;
-                stack[top++] = n.Right;
+                maxT = visitor.Visit(id, maxT);
+                continue;
+            }
+            bool hitL = SlabHit(nodes[n.Left].Box, radius, inv, scaledOrigin, maxT, out float tl);
+            bool hitR = SlabHit(nodes[n.Right].Box, radius, inv, scaledOrigin, maxT, out float tr);
+            if (hitL && hitR)
+            {
+                bool leftFirst = tl <= tr;
+                stack[top] = leftFirst ? n.Right : n.Left;
+                entries[top++] = leftFirst ? tr : tl;
+                stack[top] = leftFirst ? n.Left : n.Right;
+                entries[top++] = leftFirst ? tl : tr;
+            }
+            else if (hitL)
+            {
+                stack[top] = n.Left;
+                entries[top++] = tl;
+            }
+            else if (hitR)
+            {
+                stack[top] = n.Right;
+                entries[top++] = tr;
             }
         }
     }
 
-    /// <summary>Like <see cref="Raycast"/> but every box is widened by <paramref name="radius"/> (for sphere casts).</summary>
-    public void SphereCast<T>(Vector3 origin, Vector3 direction, float radius, float maxT, ref T visitor) where T : struct, IRayVisitor
+    private static bool SlabHit(in Bounds box, float grow, Vector3 inv, Vector3 scaledOrigin, float maxT, out float enter)
     {
-        if (root == Null) return;
-        var inv = InverseDirection(direction);
-        int top = 0;
-        stack[top++] = root;
-        while (top > 0)
-        {
-            int id = stack[--top];
-            ref var n = ref nodes[id];
-            if (!n.Box.Expanded(radius).RayHits(origin, inv, maxT)) continue;
-            if (n.IsLeaf) maxT = visitor.Visit(id, maxT);
-            else
-            {
-                EnsureStack(top + 2);
-                stack[top++] = n.Left;
-                stack[top++] = n.Right;
-            }
-        }
+        var g = new Vector3(grow);
+        var t1 = (box.Min - g) * inv - scaledOrigin;
+        var t2 = (box.Max + g) * inv - scaledOrigin;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+        return enter <= exit;
     }
 
     internal static Vector3 InverseDirection(Vector3 d) => new(Inv(d.X), Inv(d.Y), Inv(d.Z));
@@ -305,6 +336,113 @@ internal sealed class AabbTree
         nodes[up].Box = nodes[a].Box.Union(nodes[keep].Box);
         nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
         return up;
+    }
+
+    // Insertion one by one builds a looser tree than a top-down build: after a large batch of new
+    // proxies (a scene being built) the next query rebuilds it from scratch.
+    private void RebuildIfWorn()
+    {
+        if (addsSinceBuild < 64 || addsSinceBuild * 2 < Count) return;
+        Rebuild();
+    }
+
+    internal void Rebuild()
+    {
+        addsSinceBuild = 0;
+        if (root == Null) return;
+        if (buildLeaves.Length < Count)
+        {
+            buildLeaves = new int[Count];
+            buildCenters = new Vector3[Count];
+        }
+        int n = 0;
+        CollectLeaves(root, ref n);
+        root = Build(0, n);
+        nodes[root].Parent = Null;
+    }
+
+    private void CollectLeaves(int id, ref int n)
+    {
+        if (nodes[id].IsLeaf)
+        {
+            buildLeaves[n] = id;
+            buildCenters[n] = nodes[id].Box.Center;
+            n++;
+            return;
+        }
+        int l = nodes[id].Left, r = nodes[id].Right;
+        Release(id);
+        CollectLeaves(l, ref n);
+        CollectLeaves(r, ref n);
+    }
+
+    // Splits at the best of a few planes along the widest axis of the centres, by surface area.
+    private int Build(int start, int count)
+    {
+        if (count == 1) return buildLeaves[start];
+        var cmin = new Vector3(float.MaxValue);
+        var cmax = new Vector3(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            cmin = Vector3.Min(cmin, buildCenters[i]);
+            cmax = Vector3.Max(cmax, buildCenters[i]);
+        }
+        var extent = cmax - cmin;
+        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        int mid = start + count / 2;
+        if (extent[axis] > 1e-6f)
+        {
+            const int Bins = 12;
+            Span<int> binCount = stackalloc int[Bins];
+            Span<Bounds> binBox = stackalloc Bounds[Bins];
+            binCount.Clear();
+            float scale = Bins / extent[axis] * 0.9999f;
+            for (int i = start; i < start + count; i++)
+            {
+                int b = (int)((buildCenters[i][axis] - cmin[axis]) * scale);
+                var box = nodes[buildLeaves[i]].Box;
+                binBox[b] = binCount[b]++ == 0 ? box : binBox[b].Union(box);
+            }
+            float bestCost = float.MaxValue;
+            int bestSplit = -1;
+            for (int split = 1; split < Bins; split++)
+            {
+                int nl = 0, nr = 0;
+                Bounds bl = default, br = default;
+                for (int b = 0; b < split; b++) if (binCount[b] > 0) { bl = nl == 0 ? binBox[b] : bl.Union(binBox[b]); nl += binCount[b]; }
+                for (int b = split; b < Bins; b++) if (binCount[b] > 0) { br = nr == 0 ? binBox[b] : br.Union(binBox[b]); nr += binCount[b]; }
+                if (nl == 0 || nr == 0) continue;
+                float cost = nl * bl.Perimeter + nr * br.Perimeter;
+                if (cost < bestCost) { bestCost = cost; bestSplit = split; }
+            }
+            if (bestSplit > 0)
+            {
+                // Partition the range by bin.
+                int lo = start, hi = start + count - 1;
+                while (lo <= hi)
+                {
+                    if ((int)((buildCenters[lo][axis] - cmin[axis]) * scale) < bestSplit) lo++;
+                    else
+                    {
+                        (buildLeaves[lo], buildLeaves[hi]) = (buildLeaves[hi], buildLeaves[lo]);
+                        (buildCenters[lo], buildCenters[hi]) = (buildCenters[hi], buildCenters[lo]);
+                        hi--;
+                    }
+                }
+                if (lo > start && lo < start + count) mid = lo;
+            }
+        }
+        int left = Build(start, mid - start);
+        int right = Build(mid, start + count - mid);
+        int node = Allocate();
+        nodes[node].Item = null;
+        nodes[node].Left = left;
+        nodes[node].Right = right;
+        nodes[left].Parent = node;
+        nodes[right].Parent = node;
+        nodes[node].Box = nodes[left].Box.Union(nodes[right].Box);
+        nodes[node].Height = 1 + Math.Max(nodes[left].Height, nodes[right].Height);
+        return node;
     }
 
     /// <summary>Checks parent links, heights and boxes; for tests.</summary>

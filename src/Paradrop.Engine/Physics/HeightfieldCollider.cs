@@ -20,6 +20,11 @@ public sealed class HeightfieldCollider : Collider
     public float SizeZ => (SamplesZ - 1) * CellSize;
     public ReadOnlySpan<float> Heights => heights;
 
+    private const int Block = 8;
+    private float[] blockMax = [0f];
+    private int BlocksX => (SamplesX - 2) / Block + 1;
+    private int BlocksZ => (SamplesZ - 2) / Block + 1;
+
     internal Vector3 Origin;
     internal Bounds FieldBounds;
 
@@ -41,6 +46,17 @@ public sealed class HeightfieldCollider : Collider
             minHeight = MathF.Min(minHeight, h);
             maxHeight = MathF.Max(maxHeight, h);
         }
+        blockMax = new float[BlocksX * BlocksZ];
+        Array.Fill(blockMax, float.MinValue);
+        for (int z = 0; z < samplesZ; z++)
+            for (int x = 0; x < samplesX; x++)
+            {
+                // A sample on a block's edge belongs to the blocks on both sides.
+                float h = samples[z * samplesX + x];
+                for (int bz = Math.Max(0, (z - 1) / Block); bz <= Math.Min(BlocksZ - 1, z / Block); bz++)
+                    for (int bx = Math.Max(0, (x - 1) / Block); bx <= Math.Min(BlocksX - 1, x / Block); bx++)
+                        blockMax[bz * BlocksX + bx] = MathF.Max(blockMax[bz * BlocksX + bx], h);
+            }
         ShapeChanged();
     }
 
@@ -127,38 +143,75 @@ public sealed class HeightfieldCollider : Collider
         if (!Clip(o.Z, dir.Z, 0f, SizeZ, ref t0, ref t1)) return false;
         if (!Clip(o.Y, dir.Y, minHeight + lift - 1e-3f, maxHeight + lift + 1e-3f, ref t0, ref t1)) return false;
 
-        float cs = CellSize;
-        float px = o.X + dir.X * t0, pz = o.Z + dir.Z * t0;
-        int ix = Math.Clamp((int)(px / cs), 0, SamplesX - 2);
-        int iz = Math.Clamp((int)(pz / cs), 0, SamplesZ - 2);
-        int stepX = dir.X > 0f ? 1 : -1, stepZ = dir.Z > 0f ? 1 : -1;
-        float tMaxX = MathF.Abs(dir.X) < 1e-9f ? float.MaxValue : ((ix + (stepX > 0 ? 1 : 0)) * cs - o.X) / dir.X;
-        float tMaxZ = MathF.Abs(dir.Z) < 1e-9f ? float.MaxValue : ((iz + (stepZ > 0 ? 1 : 0)) * cs - o.Z) / dir.Z;
-        float tDeltaX = MathF.Abs(dir.X) < 1e-9f ? float.MaxValue : cs / MathF.Abs(dir.X);
-        float tDeltaZ = MathF.Abs(dir.Z) < 1e-9f ? float.MaxValue : cs / MathF.Abs(dir.Z);
-
-        float enter = t0;
-        while (enter <= t1)
+        // Walk blocks of cells first and skip those the ray passes above.
+        float bs = CellSize * Block;
+        int blocksX = BlocksX, blocksZ = BlocksZ;
+        var walk = new GridWalk(o, dir, t0, bs, blocksX, blocksZ);
+        while (walk.Enter <= t1)
         {
-            float exit = MathF.Min(MathF.Min(tMaxX, tMaxZ), t1);
-            if (CellHit(ix, iz, o, dir, enter, exit, lift, out t, out normal)) return true;
-            if (exit >= t1) break;
-            if (tMaxX < tMaxZ)
-            {
-                ix += stepX;
-                if (ix < 0 || ix > SamplesX - 2) break;
-                enter = tMaxX;
-                tMaxX += tDeltaX;
-            }
-            else
-            {
-                iz += stepZ;
-                if (iz < 0 || iz > SamplesZ - 2) break;
-                enter = tMaxZ;
-                tMaxZ += tDeltaZ;
-            }
+            float exit = MathF.Min(walk.Exit, t1);
+            float low = MathF.Min(o.Y + dir.Y * walk.Enter, o.Y + dir.Y * exit);
+            if (low <= blockMax[walk.Z * blocksX + walk.X] + lift && Cells(o, dir, walk.Enter, exit, lift, out t, out normal)) return true;
+            if (exit >= t1 || !walk.Next()) break;
         }
         return false;
+    }
+
+    private bool Cells(Vector3 o, Vector3 dir, float t0, float t1, float lift, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = Vector3.UnitY;
+        var walk = new GridWalk(o, dir, t0, CellSize, SamplesX - 1, SamplesZ - 1);
+        while (walk.Enter <= t1)
+        {
+            float exit = MathF.Min(walk.Exit, t1);
+            if (CellHit(walk.X, walk.Z, o, dir, walk.Enter, exit, lift, out t, out normal)) return true;
+            if (exit >= t1 || !walk.Next()) break;
+        }
+        return false;
+    }
+
+    /// <summary>Steps through the squares of a grid in XZ that a ray crosses, in order.</summary>
+    private struct GridWalk
+    {
+        public int X, Z;
+        public float Enter;
+        private readonly int stepX, stepZ, countX, countZ;
+        private float nextX, nextZ;
+        private readonly float deltaX, deltaZ;
+
+        public GridWalk(Vector3 o, Vector3 d, float t0, float size, int countX, int countZ)
+        {
+            this.countX = countX;
+            this.countZ = countZ;
+            X = Math.Clamp((int)((o.X + d.X * t0) / size), 0, countX - 1);
+            Z = Math.Clamp((int)((o.Z + d.Z * t0) / size), 0, countZ - 1);
+            stepX = d.X > 0f ? 1 : -1;
+            stepZ = d.Z > 0f ? 1 : -1;
+            bool flatX = MathF.Abs(d.X) < 1e-9f, flatZ = MathF.Abs(d.Z) < 1e-9f;
+            nextX = flatX ? float.MaxValue : ((X + (stepX > 0 ? 1 : 0)) * size - o.X) / d.X;
+            nextZ = flatZ ? float.MaxValue : ((Z + (stepZ > 0 ? 1 : 0)) * size - o.Z) / d.Z;
+            deltaX = flatX ? float.MaxValue : size / MathF.Abs(d.X);
+            deltaZ = flatZ ? float.MaxValue : size / MathF.Abs(d.Z);
+            Enter = t0;
+        }
+
+        public readonly float Exit => MathF.Min(nextX, nextZ);
+
+        public bool Next()
+        {
+            if (nextX < nextZ)
+            {
+                X += stepX;
+                Enter = nextX;
+                nextX += deltaX;
+                return X >= 0 && X < countX;
+            }
+            Z += stepZ;
+            Enter = nextZ;
+            nextZ += deltaZ;
+            return Z >= 0 && Z < countZ;
+        }
     }
 
     private static bool Clip(float o, float d, float lo, float hi, ref float t0, ref float t1)

@@ -255,8 +255,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         tree.Query(box, results);
     }
 
-    /// <summary>Every collider the tree would have to test without its help, for comparisons.</summary>
-    internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Layers.DefaultCastMask)
+    /// <summary>The nearest hit found by testing every collider, without the tree: the reference that benchmarks and tests compare with.</summary>
+    public bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Layers.DefaultCastMask)
     {
         Sync();
         var dir = Vector3.Normalize(direction);
