@@ -1,6 +1,8 @@
 using System.Numerics;
+using Paradrop.Engine.Input;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Platform;
+using Paradrop.Engine.Rendering;
 using Paradrop.Engine.Storage;
 
 namespace Paradrop.Engine.Core;
@@ -29,8 +31,11 @@ public sealed class GameEngine : IDisposable
         Store = options.ProfileFolder == null ? new PersistentStore(Log) : new PersistentStore(Log, options.ProfileFolder);
         Platform = new PlatformServices(Log, options.UrlLauncher ?? new RecordingUrlLauncher());
         Analytics = options.Analytics;
+        Input = new InputSystem(this);
+        AddSystem(Input);
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
+        Rendering = new RenderWorld(this);
         RethrowHookErrors = options.RethrowHookErrors;
     }
 
@@ -42,7 +47,9 @@ public sealed class GameEngine : IDisposable
     public TemplateRegistry Templates { get; }
     public PersistentStore Store { get; }
     public PlatformServices Platform { get; }
+    public InputSystem Input { get; }
     public PhysicsWorld Physics { get; }
+    public RenderWorld Rendering { get; }
     public IAnalyticsSink? Analytics { get; set; }
     public bool RethrowHookErrors { get; set; }
     public int HookErrors { get; internal set; }

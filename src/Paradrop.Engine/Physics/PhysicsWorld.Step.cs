@@ -103,11 +103,7 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             if (body.IsKinematic) continue;
-            if (body.IsSleeping)
-            {
-                KeepTouches(body);
-                continue;
-            }
+            if (body.IsSleeping) continue;
             float margin = MathF.Min(0.05f + body.Velocity.Length() * dt, 10f);
             var com = body.WorldCenterOfMass;
             foreach (var own in body.Colliders)
@@ -138,14 +134,12 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
-    }
 
-    // A sleeping body keeps what it touched, so waking and sleeping fire no new events.
-    private void KeepTouches(Rigidbody body)
-    {
+        // A sleeping body keeps what it touched, so falling asleep and waking fire no new events.
         foreach (var (key, pair) in touchesBefore)
         {
-            if (pair.Own.World == this && pair.Other.World == this && pair.Own.AttachedRigidbody == body) touchesNow[key] = pair;
+            if (pair.Own.World != this || pair.Other.World != this) continue;
+            if (pair.Own.AttachedRigidbody is { IsSleeping: true } && !touchesNow.ContainsKey(key)) touchesNow[key] = pair;
         }
     }
 
@@ -298,14 +292,7 @@ public sealed partial class PhysicsWorld
         {
             var body = mover.AttachedRigidbody;
             if (body == null && mover is not CharacterController) continue;
-            if (body != null && body.IsSleeping)
-            {
-                foreach (var (key, pair) in triggersBefore)
-                {
-                    if (pair.Own == mover && pair.Other.World == this) triggersNow[key] = pair;
-                }
-                continue;
-            }
+            if (body != null && body.IsSleeping) continue;
             candidates.Clear();
             tree.Query(mover.WorldBounds, candidates);
             foreach (var o in candidates)
@@ -321,6 +308,10 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        foreach (var (key, pair) in triggersBefore)
+        {
+            if (pair.Own.World == this && pair.Other.World == this && pair.Own.AttachedRigidbody is { IsSleeping: true }) triggersNow.TryAdd(key, pair);
+        }
     }
 
     private void DeliverEvents()

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Paradrop.Engine.Input;
+
+/// <summary>A named axis: keys that push it each way, a gamepad axis, and the mouse.</summary>
+public sealed class AxisBinding
+{
+    public List<Key> Negative { get; set; } = [];
+    public List<Key> Positive { get; set; } = [];
+    public GamepadAxis? Gamepad { get; set; }
+    /// <summary>"X" or "Y" for the mouse's movement.</summary>
+    public string? Mouse { get; set; }
+    /// <summary>Units per second the key value rises towards its target.</summary>
+    public float Sensitivity { get; set; } = 3f;
+    /// <summary>Units per second the key value falls back to 0.</summary>
+    public float Gravity { get; set; } = 3f;
+    /// <summary>Mouse pixels (or stick, per second at 60 frames) to axis units.</summary>
+    public float Scale { get; set; } = 1f;
+    public bool Invert { get; set; }
+}
+
+/// <summary>A named button: any of its keys, mouse buttons or pad buttons holds it.</summary>
+public sealed class ButtonBinding
+{
+    public List<Key> Keys { get; set; } = [];
+    public List<MouseButton> Mouse { get; set; } = [];
+    public List<GamepadButton> Gamepad { get; set; } = [];
+    /// <summary>A pad trigger pressed past half way also holds the button.</summary>
+    public GamepadAxis? Trigger { get; set; }
+}
+
+/// <summary>The one table of bindings. A settings file may override any axis or button by name.</summary>
+public sealed class InputBindings
+{
+    public Dictionary<string, AxisBinding> Axes { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, ButtonBinding> Buttons { get; set; } = new(StringComparer.Ordinal);
+
+    public static InputBindings Default()
+    {
+        var b = new InputBindings();
+        AxisBinding Keys(Key neg, Key pos, Key neg2, Key pos2, GamepadAxis pad, bool invertPad = false) =>
+            new() { Negative = [neg, neg2], Positive = [pos, pos2], Gamepad = pad, Invert = invertPad };
+        b.Axes["Horizontal"] = Keys(Key.A, Key.D, Key.Left, Key.Right, GamepadAxis.LeftX);
+        b.Axes["Vertical"] = Keys(Key.S, Key.W, Key.Down, Key.Up, GamepadAxis.LeftY);
+        b.Axes["Horizontal Glider"] = Keys(Key.A, Key.D, Key.Left, Key.Right, GamepadAxis.LeftX);
+        b.Axes["Vertical Glider"] = Keys(Key.S, Key.W, Key.Down, Key.Up, GamepadAxis.LeftY);
+        b.Axes["Mouse X"] = new AxisBinding { Mouse = "X", Gamepad = GamepadAxis.RightX, Scale = 0.1f };
+        b.Axes["Mouse Y"] = new AxisBinding { Mouse = "Y", Gamepad = GamepadAxis.RightY, Scale = 0.1f };
+        b.Axes["Mouse ScrollWheel"] = new AxisBinding { Mouse = "Wheel", Scale = 0.1f };
+        b.Buttons["Fire1"] = new ButtonBinding { Mouse = [MouseButton.Left], Keys = [Key.LeftControl], Trigger = GamepadAxis.RightTrigger };
+        b.Buttons["Fire2"] = new ButtonBinding { Mouse = [MouseButton.Right], Trigger = GamepadAxis.LeftTrigger };
+        b.Buttons["Jump"] = new ButtonBinding { Keys = [Key.Space], Gamepad = [GamepadButton.South] };
+        b.Buttons["Reload"] = new ButtonBinding { Keys = [Key.R], Gamepad = [GamepadButton.West] };
+        b.Buttons["Crouch"] = new ButtonBinding { Keys = [Key.C], Gamepad = [GamepadButton.East] };
+        b.Buttons["Run"] = new ButtonBinding { Keys = [Key.LeftShift], Gamepad = [GamepadButton.LeftStick] };
+        b.Buttons["Use"] = new ButtonBinding { Keys = [Key.E], Gamepad = [GamepadButton.North] };
+        b.Buttons["NextWeapon"] = new ButtonBinding { Keys = [Key.Q], Gamepad = [GamepadButton.RightShoulder] };
+        b.Buttons["Map"] = new ButtonBinding { Keys = [Key.M], Gamepad = [GamepadButton.Back] };
+        b.Buttons["Pause"] = new ButtonBinding { Keys = [Key.Escape, Key.P], Gamepad = [GamepadButton.Start] };
+        b.Buttons["Submit"] = new ButtonBinding { Keys = [Key.Enter], Gamepad = [GamepadButton.South] };
+        b.Buttons["Cancel"] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.East] };
+        return b;
+    }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter() },
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+    };
+
+    /// <summary>
+    /// The defaults with a settings file's entries laid over them. A missing file is fine; a broken one
+    /// leaves the defaults and sets <paramref name="problem"/> to a message naming it.
+    /// </summary>
+    public static InputBindings Load(string? path, out string? problem)
+    {
+        problem = null;
+        var bindings = Default();
+        if (path == null || !File.Exists(path)) return bindings;
+        try
+        {
+            var file = JsonSerializer.Deserialize<InputBindings>(File.ReadAllText(path), Json);
+            if (file == null) return bindings;
+            foreach (var (name, axis) in file.Axes) bindings.Axes[name] = axis;
+            foreach (var (name, button) in file.Buttons) bindings.Buttons[name] = button;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"Input settings {path} could not be read ({e.Message}); using the default bindings.";
+        }
+        return bindings;
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+}
