@@ -16,6 +16,8 @@ internal sealed class CommandLine
     public bool Autoplay { get; private set; }
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
+    public int? Quality { get; private set; }
+    public string? Perf { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -30,6 +32,8 @@ internal sealed class CommandLine
           --mute                run without sound
           --autoplay            a bot plays
           --scene NAME          start in the named scene
+          --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and MSAA
+          --perf FILE           write a frame-time report (JSON) at exit
           --help                this text
         """;
 
@@ -108,6 +112,21 @@ internal sealed class CommandLine
                         error = $"--audio-capture writes WAV files; '{line.AudioCapture}' does not end in .wav.";
                         return null;
                     }
+                    break;
+                case "--quality":
+                {
+                    var v = Value();
+                    if (v is not ("0" or "3" or "5"))
+                    {
+                        error = $"--quality wants 0, 3 or 5, not '{v}'.";
+                        return null;
+                    }
+                    line.Quality = v[0] - '0';
+                    break;
+                }
+                case "--perf":
+                    line.Perf = Value() ?? Missing(arg, "a file name", out error);
+                    if (error != null) return null;
                     break;
                 case "--scene":
                     line.Scene = Value() ?? Missing(arg, "a scene name", out error);

@@ -1,5 +1,8 @@
+using Paradrop.Desktop.Rendering;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
 using Paradrop.Engine.Platform;
+using Paradrop.Game.Scenes;
 using Raylib_cs;
 
 namespace Paradrop.Desktop;
@@ -7,6 +10,8 @@ namespace Paradrop.Desktop;
 /// <summary>The window, the device loop and the engine it drives.</summary>
 internal static class DesktopApp
 {
+    public const string DefaultScene = ShowroomScene.Name;
+
     public static int Run(CommandLine line)
     {
         var log = new Log();
@@ -24,9 +29,21 @@ internal static class DesktopApp
         });
         log.Line($"Paradrop starting; profile in {profileFolder}");
 
+        ShowroomScene.Register(engine);
+        string scene = line.Scene ?? DefaultScene;
+        if (engine.Scenes.Find(scene) == null)
+        {
+            Console.Error.WriteLine($"--scene: there is no scene '{scene}'; the scenes are {string.Join(", ", engine.Scenes.BuildOrder.Select(d => d.Name))}.");
+            return 2;
+        }
+        if (line.Quality is int q) engine.Platform.SetQualityLevel(q);
+        engine.Input.Bindings = InputBindings.Load(Path.Combine(profileFolder, "input.json"), out string? bindingProblem);
+        if (bindingProblem != null) log.Line(bindingProblem);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (line.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (engine.Rendering.Quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(line.Width, line.Height, "Paradrop");
         if (!Raylib.IsWindowReady())
@@ -35,30 +52,74 @@ internal static class DesktopApp
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var font = FontLoader.Load(log);
+        var input = new RaylibInput();
+        var perf = line.Perf != null ? new PerfReport(line.Frames ?? 3600) : null;
 
+        engine.Scenes.LoadScene(scene);
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !engine.Platform.QuitRequested)
+        using (var renderer = new SceneRenderer(engine))
         {
-            engine.Step(Raylib.GetFrameTime());
-            frame++;
-            bool last = line.Frames is int n && frame >= n;
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(120, 170, 220, 255));
-            Raylib.DrawText("Paradrop", 24, 24, 32, Color.White);
-            engine.RunGui();
-            Raylib.EndDrawing();
-
-            if (last)
+            while (!Raylib.WindowShouldClose() && !engine.Platform.QuitRequested)
             {
-                if (line.Screenshot != null) SaveScreenshot(line.Screenshot, log);
-                break;
+                perf?.BeginFrame();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                    Raylib.ToggleFullscreen();
+                input.Feed(engine.Input);
+                // A fixed frame time under --frames, so a seeded run replays the same frames.
+                engine.Step(line.Frames != null ? 1f / 60f : Raylib.GetFrameTime());
+                frame++;
+                bool last = line.Frames is int n && frame >= n;
+
+                Raylib.BeginDrawing();
+                int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+                renderer.Draw(w, h);
+                engine.RunGui();
+                if (scene == ShowroomScene.Name) DrawCaption(font, engine);
+                Raylib.EndDrawing();
+                perf?.EndFrame(frame);
+
+                if (last)
+                {
+                    if (line.Screenshot != null) SaveScreenshot(line.Screenshot, log);
+                    break;
+                }
             }
         }
-
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        if (perf != null && line.Perf != null) WritePerf(line.Perf, perf.ToJson(engine.Platform.QualityLevel, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
         Raylib.CloseWindow();
         log.Line($"Paradrop stopped after {frame} frames.");
         return 0;
+    }
+
+    private static string caption = "";
+    private static int captionFps = -1;
+
+    private static void DrawCaption(Font font, GameEngine engine)
+    {
+        int fps = Raylib.GetFPS();
+        if (fps != captionFps)
+        {
+            captionFps = fps;
+            caption = $"Paradrop showroom  ·  quality {engine.Platform.QualityLevel}  ·  {fps} fps";
+        }
+        TextDrawing.Draw(font, caption, new System.Numerics.Vector2(20, 20), 28, Color.White, shadow: true);
+    }
+
+    private static void WritePerf(string path, string json, Log log)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, json);
+            log.Line($"Frame-time report saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"Frame-time report {path} could not be written: {e.Message}");
+        }
     }
 
     private static void SaveScreenshot(string path, Log log)

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var line = CommandLine.Parse(["--size", "800x600", "--fullscreen", "--profile-dir", "/tmp/p", "--seed", "-5", "--frames", "12",
-            "--screenshot", "out.png", "--audio-capture", "out.wav", "--autoplay", "--mute", "--scene", "Menus"], out var error);
+            "--screenshot", "out.png", "--audio-capture", "out.wav", "--autoplay", "--mute", "--scene", "Menus", "--quality", "5", "--perf", "perf.json"], out var error);
         Assert.Null(error);
         Assert.NotNull(line);
         Assert.Equal((800, 600), (line.Width, line.Height));
@@ -17,6 +17,8 @@ public class CommandLineTests
         Assert.Equal("out.png", line.Screenshot);
         Assert.Equal("out.wav", line.AudioCapture);
         Assert.Equal("Menus", line.Scene);
+        Assert.Equal(5, line.Quality);
+        Assert.Equal("perf.json", line.Perf);
     }
 
     [Fact]
@@ -39,6 +41,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.jpg", "does not end in .png")]
     [InlineData("--audio-capture", "sound.mp3", "does not end in .wav")]
     [InlineData("--bogus", null, "Unknown option '--bogus'")]
+    [InlineData("--quality", "4", "--quality wants 0, 3 or 5")]
+    [InlineData("--quality", null, "--quality wants 0, 3 or 5")]
+    [InlineData("--perf", null, "--perf wants a file name")]
     [InlineData("--profile-dir", null, "--profile-dir wants a folder")]
     public void BadValuesAreRefusedWithAMessage(string option, string? value, string message)
     {
@@ -46,5 +51,20 @@ public class CommandLineTests
         var line = CommandLine.Parse(args, out var error);
         Assert.Null(line);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnUnknownSceneStopsWithExitCodeTwoBeforeAnyWindow()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "paradrop-scene-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var line = CommandLine.Parse(["--scene", "Nowhere", "--profile-dir", folder], out _)!;
+            Assert.Equal(2, DesktopApp.Run(line));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 }

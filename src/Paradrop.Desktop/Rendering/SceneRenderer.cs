@@ -1,0 +1,454 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Paradrop.Engine.Rendering.Color;
+using EngineMesh = Paradrop.Engine.Rendering.Mesh;
+using EngineCamera = Paradrop.Engine.Rendering.Camera;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Paradrop.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene data with Raylib. The engine is left-handed (Z forward); OpenGL is
+/// right-handed, so every position crosses this boundary with Z negated. The meshes' index order
+/// is chosen for that mirror, so ordinary back-face culling stays on.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowSize = 2048;
+    private const float ShadowExtent = 90f;
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly GameEngine engine;
+    private readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Shader lit;
+    private RlMaterial material;
+    private RlMaterial depthMaterial;
+    private readonly Texture2D particleTexture;
+    private readonly RlMesh skyDome;
+    private RenderTexture2D shadowMap;
+    private bool shadowMapReady;
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
+    private readonly Vector4[] lightPositions = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] lightDirections = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] lightColors = new Vector4[Shaders.MaxLights];
+
+    private readonly int locViewPos, locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogStart, locFogEnd,
+        locUnlit, locWater, locTime, locShadows, locShadowMap, locLightVP, locLightCount, locLightPos, locLightDir, locLightColor;
+
+    public SceneRenderer(GameEngine engine)
+    {
+        this.engine = engine;
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        locViewPos = Loc("viewPos");
+        locSunDir = Loc("sunDirection");
+        locSunColor = Loc("sunColor");
+        locAmbSky = Loc("ambientSky");
+        locAmbGround = Loc("ambientGround");
+        locFogColor = Loc("fogColor");
+        locFogStart = Loc("fogStart");
+        locFogEnd = Loc("fogEnd");
+        locUnlit = Loc("unlit");
+        locWater = Loc("water");
+        locTime = Loc("time");
+        locShadows = Loc("shadows");
+        locShadowMap = Loc("shadowMap");
+        locLightVP = Loc("lightVP");
+        locLightCount = Loc("lightCount");
+        locLightPos = Loc("lightPosition");
+        locLightDir = Loc("lightDirection");
+        locLightColor = Loc("lightColor");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        skyDome = Upload(SkyDome());
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(lit, name);
+
+    private RenderTexture2D scaled;
+
+    /// <summary>Draws every enabled camera, lowest depth first; below full render scale through a smaller target.</summary>
+    public void Draw(int width, int height)
+    {
+        var quality = engine.Rendering.Quality;
+        if (quality.Shadows) RenderShadowMap(engine.Rendering);
+        if (quality.RenderScale >= 0.999f)
+        {
+            DrawCameras(width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+        if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
+        {
+            if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+            scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(scaled);
+        DrawCameras(w, h);
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height flips them.
+        Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    private void DrawCameras(int width, int height)
+    {
+        var world = engine.Rendering;
+        bool first = true;
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            DrawCamera(cameras[i], world, width, height, first);
+            first = false;
+        }
+        if (first) Raylib.ClearBackground(ToRl(world.Settings.SkyHorizon));
+    }
+
+    private void DrawCamera(EngineCamera cam, RenderWorld world, int width, int height, bool first)
+    {
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * width), y = (int)(vp.Y * height), w = Math.Max(1, (int)(vp.Z * width)), h = Math.Max(1, (int)(vp.W * height));
+        var settings = world.Settings;
+        if (cam.Clear == CameraClear.SolidColor || (first && cam.Clear == CameraClear.Sky))
+        {
+            Raylib.BeginScissorMode(x, height - y - h, w, h);
+            Raylib.ClearBackground(ToRl(cam.Clear == CameraClear.SolidColor ? cam.BackgroundColor : settings.SkyHorizon));
+            Raylib.EndScissorMode();
+        }
+
+        var t = cam.Transform;
+        var eye = ToRender(t.Position);
+        var camera3D = new Camera3D(eye, ToRender(t.Position + t.Forward), ToRender(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        float far = cam.FarClip * world.Quality.DrawDistanceScale;
+        Begin3D(camera3D, x, y, w, h, cam.NearClip, far);
+        Rlgl.ClearScreenBuffers(); // depth only matters here; colour was cleared above
+        if (cam.Clear == CameraClear.Sky) DrawSky(eye, settings, far);
+
+        SetFrameUniforms(world, eye, far);
+        transparent.Clear();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.DrawMaterial == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mode = r.DrawMaterial.Mode;
+            if (mode == Engine.Rendering.BlendMode.Transparent || mode == Engine.Rendering.BlendMode.Additive)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, t.Position)));
+                continue;
+            }
+            DrawRenderer(r, mode == Engine.Rendering.BlendMode.Unlit);
+        }
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in transparent)
+        {
+            bool additive = r.DrawMaterial!.Mode == Engine.Rendering.BlendMode.Additive;
+            Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawRenderer(r, additive);
+            Raylib.EndBlendMode();
+        }
+        DrawLines(world, camera3D);
+        DrawParticles(world, camera3D);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    // BeginMode3D with our own viewport, field of view and clip planes.
+    private static void Begin3D(Camera3D camera, int x, int y, int w, int h, float near, float far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = near * Math.Tan(camera.FovY * 0.5 * Math.PI / 180.0);
+        double right = top * w / h;
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void SetFrameUniforms(RenderWorld world, Vector3 eye, float far)
+    {
+        var s = world.Settings;
+        var sun = world.Sun;
+        var sunDir = sun != null ? ToRenderDirection(-sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+        var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.3f);
+        Set(locViewPos, eye);
+        Set(locSunDir, sunDir);
+        Set(locSunColor, sunColor);
+        Set(locAmbSky, Rgb(s.AmbientSky));
+        Set(locAmbGround, Rgb(s.AmbientGround));
+        Set(locFogColor, Rgb(s.FogColor));
+        Set(locFogStart, s.Fog ? far * s.FogStart : 1e9f);
+        Set(locFogEnd, s.Fog ? far : 2e9f);
+        Set(locTime, world.Time);
+        Set(locShadows, shadowMapReady && world.Quality.Shadows ? 1 : 0);
+        int count = 0;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional || count >= Math.Min(Shaders.MaxLights, world.Quality.MaxLights)) continue;
+            var p = ToRender(l.Transform.Position);
+            lightPositions[count] = new Vector4(p, MathF.Max(l.Range, 0.01f));
+            float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
+            lightDirections[count] = new Vector4(ToRenderDirection(l.Transform.Forward), cosHalf);
+            lightColors[count] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
+            count++;
+        }
+        Set(locLightCount, count);
+        fixed (Vector4* pp = lightPositions) Raylib.SetShaderValueV(lit, locLightPos, pp, ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        fixed (Vector4* pd = lightDirections) Raylib.SetShaderValueV(lit, locLightDir, pd, ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        fixed (Vector4* pc = lightColors) Raylib.SetShaderValueV(lit, locLightColor, pc, ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        if (shadowMapReady && world.Quality.Shadows)
+        {
+            Rlgl.EnableShader(lit.Id);
+            int slot = 10;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(shadowMap.Depth.Id);
+            Rlgl.SetUniform(locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer r, bool unlit)
+    {
+        var gpu = MeshFor(r.Mesh!);
+        var m = r.DrawMaterial!;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.DrawColor);
+        Set(locUnlit, unlit ? 1 : 0);
+        Set(locWater, r.Mesh!.IsWater ? 1 : 0);
+        Raylib.DrawMesh(gpu, material, ToRender(r.Transform.LocalToWorld));
+    }
+
+    private void RenderShadowMap(RenderWorld world)
+    {
+        var sun = world.Sun;
+        var cam = world.MainCamera;
+        if (sun == null || cam == null) { shadowMapReady = false; return; }
+        if (!shadowMapReady && shadowMap.Id == 0) shadowMap = LoadShadowTarget(ShadowSize);
+        var focus = cam.Transform.Position + cam.Transform.Forward * (ShadowExtent * 0.35f);
+        var dir = sun.Transform.Forward;
+        var lightCam = new Camera3D(ToRender(focus - dir * 150f), ToRender(focus), ToRender(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY), ShadowExtent, CameraProjection.Orthographic);
+        Raylib.BeginTextureMode(shadowMap);
+        Raylib.ClearBackground(RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        float half = ShadowExtent * 0.5f;
+        Rlgl.Ortho(-half, half, -half, half, 1.0, 400.0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(lightCam.Position, lightCam.Target, lightCam.Up));
+        Rlgl.EnableDepthTest();
+        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.DisableBackfaceCulling();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Mesh == null || r.DrawMaterial == null || r.DrawMaterial.Mode != Engine.Rendering.BlendMode.Opaque) continue;
+            Raylib.DrawMesh(MeshFor(r.Mesh), depthMaterial, ToRender(r.Transform.LocalToWorld));
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
+        shadowMapReady = true;
+    }
+
+    private static RenderTexture2D LoadShadowTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
+    private void DrawSky(Vector3 eye, RenderSettings s, float far)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Set(locUnlit, 1);
+        Set(locWater, 0);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        SetSkyColors(s);
+        var m = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye);
+        Raylib.DrawMesh(skyDome, material, Matrix4x4.Transpose(m));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    private EngineColor skyTop, skyHorizon;
+
+    // The dome's vertex colours follow the settings; rewritten only when they change.
+    private void SetSkyColors(RenderSettings s)
+    {
+        if (s.SkyTop == skyTop && s.SkyHorizon == skyHorizon) return;
+        skyTop = s.SkyTop;
+        skyHorizon = s.SkyHorizon;
+        int n = skyDome.VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            float y = skyDome.Vertices[i * 3 + 1];
+            var c = y >= 0f ? EngineColor.Lerp(skyHorizon, skyTop, MathF.Pow(y, 0.6f)) : s.FogColor;
+            var rl = ToRl(c);
+            skyDome.Colors[i * 4] = rl.R;
+            skyDome.Colors[i * 4 + 1] = rl.G;
+            skyDome.Colors[i * 4 + 2] = rl.B;
+            skyDome.Colors[i * 4 + 3] = 255;
+        }
+        Raylib.UpdateMeshBuffer(skyDome, 3, skyDome.Colors, n * 4, 0);
+    }
+
+    private static EngineMesh SkyDome()
+    {
+        // Seen from inside: build it outward-facing and turn each triangle round.
+        var sphere = MeshFactory.Sphere(1f, 24, 12);
+        var idx = (int[])sphere.Indices.Clone();
+        for (int i = 0; i < idx.Length; i += 3) (idx[i + 1], idx[i + 2]) = (idx[i + 2], idx[i + 1]);
+        return new EngineMesh("sky", sphere.Vertices, sphere.Normals, sphere.Colors, idx);
+    }
+
+    private void DrawParticles(RenderWorld world, Camera3D camera)
+    {
+        var systems = world.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount == 0) continue;
+            Raylib.BeginBlendMode(ps.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                float life = p.Life01;
+                Raylib.DrawBillboard(camera, particleTexture, ToRender(p.Position), ps.SizeAt(life), ToRl(ps.ColorAt(life)));
+            }
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private static void DrawLines(RenderWorld world, Camera3D camera)
+    {
+        var lines = world.Lines;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            int n = line.PositionCount;
+            if (n < 2) continue;
+            Raylib.BeginBlendMode(line.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < n - 1; i++)
+            {
+                float f0 = i / (float)(n - 1), f1 = (i + 1) / (float)(n - 1);
+                var a = ToRender(line.WorldPosition(i));
+                var b = ToRender(line.WorldPosition(i + 1));
+                var side = Vector3.Normalize(Vector3.Cross(b - a, camera.Position - a));
+                if (float.IsNaN(side.X)) continue;
+                float wa = float.Lerp(line.StartWidth, line.EndWidth, f0) * 0.5f, wb = float.Lerp(line.StartWidth, line.EndWidth, f1) * 0.5f;
+                var ca = ToRl(EngineColor.Lerp(line.StartColor, line.EndColor, f0));
+                var cb = ToRl(EngineColor.Lerp(line.StartColor, line.EndColor, f1));
+                Vertex(a - side * wa, ca);
+                Vertex(b - side * wb, cb);
+                Vertex(b + side * wb, cb);
+                Vertex(a + side * wa, ca);
+            }
+            Rlgl.End();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndBlendMode();
+        }
+
+        static void Vertex(Vector3 p, RlColor c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    private RlMesh MeshFor(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu)) return gpu;
+        gpu = Upload(mesh);
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    // Raylib's indices are 16-bit: larger meshes go up as plain triangle lists.
+    private static RlMesh Upload(EngineMesh mesh)
+    {
+        bool indexed = mesh.Vertices.Length <= ushort.MaxValue;
+        int count = indexed ? mesh.Vertices.Length : mesh.Indices.Length;
+        var m = new RlMesh
+        {
+            VertexCount = count,
+            TriangleCount = mesh.TriangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
+        };
+        for (int i = 0; i < count; i++)
+        {
+            int v = indexed ? i : mesh.Indices[i];
+            var p = ToRender(mesh.Vertices[v]);
+            var n = ToRenderDirection(mesh.Normals[v]);
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
+            var c = ToRl(mesh.Colors[v]);
+            m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+        }
+        if (indexed)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+            for (int i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = (ushort)mesh.Indices[i];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    // Mesh data is stored mirrored already, so object matrices mirror only their placement: M' = S·M·S.
+    private static Matrix4x4 ToRender(Matrix4x4 engineWorld) => Matrix4x4.Transpose(Mirror * engineWorld * Mirror);
+
+    public static Vector3 ToRender(Vector3 p) => new(p.X, p.Y, -p.Z);
+    private static Vector3 ToRenderDirection(Vector3 d) => new(d.X, d.Y, -d.Z);
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private void Set(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
+    private void Set(int loc, int v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Int);
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
+        meshes.Clear();
+        Raylib.UnloadMesh(skyDome);
+        Raylib.UnloadTexture(particleTexture);
+        if (shadowMap.Id != 0) Rlgl.UnloadFramebuffer(shadowMap.Id);
+        if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        Raylib.UnloadShader(lit);
+    }
+}
