@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Engine.Audio;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Platform;
@@ -36,6 +37,8 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
         Rendering = new RenderWorld(this);
+        Audio = new AudioMixer(this);
+        AddSystem(Audio);
         RethrowHookErrors = options.RethrowHookErrors;
     }
 
@@ -50,6 +53,7 @@ public sealed class GameEngine : IDisposable
     public InputSystem Input { get; }
     public PhysicsWorld Physics { get; }
     public RenderWorld Rendering { get; }
+    public AudioMixer Audio { get; }
     public IAnalyticsSink? Analytics { get; set; }
     public bool RethrowHookErrors { get; set; }
     public int HookErrors { get; internal set; }
