@@ -55,6 +55,7 @@ internal static class DesktopApp
         var font = FontLoader.Load(log);
         var input = new RaylibInput();
         var perf = line.Perf != null ? new PerfReport(line.Frames ?? 3600) : null;
+        using var audio = new AudioOutput(engine.Audio, log, line.Mute, line.AudioCapture);
 
         engine.Scenes.LoadScene(scene);
         int frame = 0;
@@ -67,7 +68,9 @@ internal static class DesktopApp
                     Raylib.ToggleFullscreen();
                 input.Feed(engine.Input);
                 // A fixed frame time under --frames, so a seeded run replays the same frames.
-                engine.Step(line.Frames != null ? 1f / 60f : Raylib.GetFrameTime());
+                float dt = line.Frames != null ? 1f / 60f : Raylib.GetFrameTime();
+                engine.Step(dt);
+                audio.Pump(dt);
                 frame++;
                 bool last = line.Frames is int n && frame >= n;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
@@ -145,6 +146,24 @@ public static class ShowroomScene
         orbit.Distance = 34f;
         orbit.Height = 12f;
         orbit.Angle = 200f;
+        cam.AddComponent<AudioListener>();
+
+        Loop(e.CreateObject("Music", scene), "music", 0.35f, spatial: false);
+        Loop(e.CreateObject("Wind", scene), "wind", 0.2f, spatial: false);
+        e.CreateObject("Sound Tour", scene).AddComponent<SoundTour>();
+    }
+
+    private static AudioSource Loop(GameObject go, string clip, float volume, bool spatial)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = go.Engine.Audio.Clip(clip);
+        source.Volume = volume;
+        source.Loop = true;
+        source.SpatialBlend = spatial ? 1f : 0f;
+        source.MinDistance = 6f;
+        source.MaxDistance = 250f;
+        source.PlayOnEnable = true; // the scene is still being built: it plays once it is live
+        return source;
     }
 
     private static void BuildHelicopter(Scene scene, Vector3 at)
@@ -165,6 +184,7 @@ public static class ShowroomScene
         _ = cross;
         var tailRotor = Part(heli, "Tail Rotor", MeshFactory.Box(new Vector3(0.05f, 1.6f, 0.2f)), dark, new Vector3(0.3f, 0.9f, -6.8f), Vector3.Zero);
         tailRotor.AddComponent<Spin>().Axis = Vector3.UnitX;
+        Loop(heli, "rotor", 0.9f, spatial: true);
         var hover = heli.AddComponent<Animator>();
         hover.AddClip(new AnimationClip("Hover", 4f, true,
             new PoseKey(0f, Vector3.Zero, new Vector3(0f, 0f, 0f)),

@@ -1,0 +1,145 @@
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Raylib_cs;
+
+namespace Paradrop.Desktop;
+
+/// <summary>
+/// Feeds the mixer to the sound device through a Raylib audio stream, and to a WAV capture.
+/// With no device and no capture nothing pulls, so the mixer's clock stands still; a capture
+/// without a device pulls at the pace of the frames.
+/// </summary>
+internal sealed unsafe class AudioOutput : IDisposable
+{
+    private const int Block = 1024;
+    private readonly AudioMixer mixer;
+    private readonly Log log;
+    private readonly float[] buffer = new float[Block * 2];
+    private readonly WavWriter? capture;
+    private AudioStream stream;
+    private readonly bool device;
+    private double owedFrames;
+
+    public AudioOutput(AudioMixer mixer, Log log, bool mute, string? capturePath)
+    {
+        this.mixer = mixer;
+        this.log = log;
+        if (!mute)
+        {
+            Raylib.InitAudioDevice();
+            device = Raylib.IsAudioDeviceReady();
+            if (device)
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(Block);
+                stream = Raylib.LoadAudioStream((uint)mixer.OutputRate, 32, 2);
+                Raylib.PlayAudioStream(stream);
+            }
+            else log.Line("No sound device: the game runs silent.");
+        }
+        if (capturePath != null)
+        {
+            try
+            {
+                capture = new WavWriter(capturePath, mixer.OutputRate);
+                log.Line($"Capturing sound to {Path.GetFullPath(capturePath)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Line($"Sound capture {capturePath} could not be opened: {e.Message}");
+            }
+        }
+    }
+
+    public bool HasDevice => device;
+
+    /// <summary>Once a frame: fills what the device has played; without one, what the capture is owed.</summary>
+    public void Pump(float frameSeconds)
+    {
+        if (device)
+        {
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                mixer.Render(buffer, Block);
+                fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, Block);
+                capture?.Write(buffer);
+            }
+            return;
+        }
+        if (capture == null) return;
+        owedFrames += frameSeconds * mixer.OutputRate;
+        while (owedFrames >= Block)
+        {
+            mixer.Render(buffer, Block);
+            capture.Write(buffer);
+            owedFrames -= Block;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (capture != null)
+        {
+            capture.Dispose();
+            log.Line($"Sound capture written: {capture.Frames / (double)mixer.OutputRate:F1} s");
+        }
+        if (device)
+        {
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        }
+    }
+}
+
+/// <summary>16-bit stereo PCM WAV; the sizes in the header are filled in when it is closed.</summary>
+internal sealed class WavWriter : IDisposable
+{
+    private readonly FileStream file;
+    private readonly BinaryWriter writer;
+    private readonly byte[] scratch = new byte[4096 * 4];
+
+    public WavWriter(string path, int rate)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        file = new FileStream(full, FileMode.Create, FileAccess.Write);
+        writer = new BinaryWriter(file);
+        writer.Write("RIFF"u8);
+        writer.Write(0);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)2);
+        writer.Write(rate);
+        writer.Write(rate * 4);
+        writer.Write((short)4);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(0);
+    }
+
+    public long Frames { get; private set; }
+
+    public void Write(ReadOnlySpan<float> stereo)
+    {
+        int n = Math.Min(stereo.Length, scratch.Length / 2);
+        for (int i = 0; i < n; i++)
+        {
+            short v = (short)Math.Clamp((int)MathF.Round(stereo[i] * 32767f), short.MinValue, short.MaxValue);
+            scratch[i * 2] = (byte)v;
+            scratch[i * 2 + 1] = (byte)(v >> 8);
+        }
+        writer.Write(scratch, 0, n * 2);
+        Frames += n / 2;
+    }
+
+    public void Dispose()
+    {
+        writer.Flush();
+        long data = Frames * 4;
+        file.Seek(4, SeekOrigin.Begin);
+        writer.Write((int)(36 + data));
+        file.Seek(40, SeekOrigin.Begin);
+        writer.Write((int)data);
+        writer.Dispose();
+    }
+}
