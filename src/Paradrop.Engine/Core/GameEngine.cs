@@ -5,6 +5,7 @@ using Paradrop.Engine.Physics;
 using Paradrop.Engine.Platform;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.Storage;
+using Paradrop.Engine.UI;
 
 namespace Paradrop.Engine.Core;
 
@@ -34,6 +35,9 @@ public sealed class GameEngine : IDisposable
         Analytics = options.Analytics;
         Input = new InputSystem(this);
         AddSystem(Input);
+        UI = new UISystem(this);
+        AddSystem(UI);
+        Gui = new ImmediateGui(this);
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
         Rendering = new RenderWorld(this);
@@ -51,6 +55,8 @@ public sealed class GameEngine : IDisposable
     public PersistentStore Store { get; }
     public PlatformServices Platform { get; }
     public InputSystem Input { get; }
+    public UISystem UI { get; }
+    public ImmediateGui Gui { get; }
     public PhysicsWorld Physics { get; }
     public RenderWorld Rendering { get; }
     public AudioMixer Audio { get; }

@@ -72,6 +72,8 @@ public sealed class InputSystem : IFrameSystem
     public IReadOnlyList<char> TypedText => now.Text;
     /// <summary>Pointers held this frame: the left mouse button first (id 0), then touches.</summary>
     public int PointerCount => (now.MouseButtons[0] ? 1 : 0) + now.Touches.Count;
+    public int TouchCount => now.Touches.Count;
+    public Vector2 Touch(int index) => now.Touches[index];
 
     public bool GetKey(Key key) => now.Keys[(int)key];
     public bool GetKeyDown(Key key) => now.Keys[(int)key] && !before.Keys[(int)key];

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+
+namespace Paradrop.Engine.UI;
+
+/// <summary>Where pasted text comes from; the backend's is the system clipboard.</summary>
+public interface IClipboard
+{
+    string Text { get; set; }
+}
+
+public sealed class MemoryClipboard : IClipboard
+{
+    public string Text { get; set; } = "";
+}
+
+/// <summary>
+/// Runs the retained UI: pointer presses hit-tested front to back, clicks, drags, keyboard focus
+/// and navigation (Tab, arrows, Enter, Esc and the pad), and painting by canvas order.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    private readonly GameEngine engine;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Widget> targets = [];
+    private readonly List<Rect> targetRects = [];
+    private readonly List<Selectable> selectables = [];
+    private Selectable? pressed;
+    private Selectable? hovered;
+    private bool canvasesSorted = true;
+    private int touchesBefore;
+    private Vector2 lastTouch;
+
+    public UISystem(GameEngine engine) => this.engine = engine;
+
+    /// <summary>The window's size in pixels; the backend keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = Canvas.ReferenceSize;
+    public ITextMeasure TextMeasure { get; set; } = new FixedWidthMeasure();
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public Selectable? Selected { get; private set; }
+    /// <summary>The pointer is over a widget that catches it, so the game should not take the press.</summary>
+    public bool PointerOverUI { get; private set; }
+    /// <summary>Esc (or the pad's back button) with nothing that used it.</summary>
+    public event Action? Cancelled;
+
+    internal void Add(Canvas c) { canvases.Add(c); canvasesSorted = false; }
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    public void Select(Selectable? s)
+    {
+        if (Selected == s) return;
+        var old = Selected;
+        Selected = s;
+        old?.Deselected();
+    }
+
+    /// <summary>Every active, enabled button in the loaded scenes.</summary>
+    public List<Button> ActiveButtons() => engine.FindAll<Button>().Where(b => b.IsActiveAndEnabled).ToList();
+
+    void IFrameSystem.BeginFrame()
+    {
+        var input = engine.Input;
+        Collect();
+        var pointer = input.MousePosition;
+        bool down = input.GetMouseButton(MouseButton.Left);
+        bool pressedNow = input.GetMouseButtonDown(MouseButton.Left);
+        bool releasedNow = input.GetMouseButtonUp(MouseButton.Left);
+        // A touch screen: the first finger is the pointer.
+        int touchCount = input.TouchCount;
+        if (!down && !releasedNow && (touchCount > 0 || touchesBefore > 0))
+        {
+            if (touchCount > 0) pointer = input.Touch(0);
+            else pointer = lastTouch;
+            down = touchCount > 0;
+            pressedNow = touchCount > 0 && touchesBefore == 0;
+            releasedNow = touchCount == 0 && touchesBefore > 0;
+            lastTouch = pointer;
+        }
+        touchesBefore = touchCount;
+
+        if (input.CursorLocked) { down = pressedNow = false; }
+
+        var hit = input.CursorLocked ? null : HitTest(pointer, out _);
+        PointerOverUI = hit != null;
+        var over = hit as Selectable;
+        if (hovered != over)
+        {
+            if (hovered != null) hovered.IsHovered = false;
+            hovered = over;
+        }
+        if (hovered != null) hovered.IsHovered = true;
+
+        if (pressedNow)
+        {
+            pressed = over != null && over.Interactable ? over : null;
+            if (pressed != null)
+            {
+                pressed.IsPressed = true;
+                Select(pressed);
+                pressed.PointerDown(pointer);
+            }
+            else if (hit == null || hit is not Selectable) Select(null);
+        }
+        else if (down && pressed != null) pressed.Drag(pointer);
+        if (releasedNow && pressed != null)
+        {
+            var p = pressed;
+            p.IsPressed = false;
+            pressed = null;
+            if (over == p && p.Interactable && p is not Slider && p is not InputField) p.Click();
+        }
+        Keyboard(input);
+    }
+
+    private void Keyboard(InputSystem input)
+    {
+        var sel = Selected;
+        if (sel != null && (!sel.IsActiveAndEnabled || sel.IsDestroyed)) { Select(null); sel = null; }
+        if (sel != null && sel.Keys(input)) return;
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (input.GetKeyDown(Key.Tab)) { Step(shift ? -1 : 1); return; }
+        if (Nav(input, Key.Down, GamepadButton.DPadDown, new Vector2(0f, 1f))) return;
+        if (Nav(input, Key.Up, GamepadButton.DPadUp, new Vector2(0f, -1f))) return;
+        if (Nav(input, Key.Right, GamepadButton.DPadRight, new Vector2(1f, 0f))) return;
+        if (Nav(input, Key.Left, GamepadButton.DPadLeft, new Vector2(-1f, 0f))) return;
+        if (sel != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(GamepadButton.South)))
+        {
+            if (sel.Interactable) sel.Submit();
+            return;
+        }
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East)) Cancelled?.Invoke();
+    }
+
+    private bool Nav(InputSystem input, Key key, GamepadButton pad, Vector2 dir)
+    {
+        if (!input.GetKeyDown(key) && !input.GetPadButtonDown(pad)) return false;
+        if (selectables.Count == 0) return false;
+        if (Selected == null) { Select(FirstInteractable()); return true; }
+        var from = Selected.ScreenRect.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in selectables)
+        {
+            if (s == Selected || !s.Interactable) continue;
+            var d = s.ScreenRect.Center - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        if (best != null) Select(best);
+        return true;
+    }
+
+    private void Step(int by)
+    {
+        if (selectables.Count == 0) return;
+        int i = Selected == null ? (by > 0 ? -1 : 0) : selectables.IndexOf(Selected);
+        for (int n = 0; n < selectables.Count; n++)
+        {
+            i = (i + by + selectables.Count) % selectables.Count;
+            if (selectables[i].Interactable) { Select(selectables[i]); return; }
+        }
+    }
+
+    private Selectable? FirstInteractable()
+    {
+        foreach (var s in selectables) if (s.Interactable) return s;
+        return null;
+    }
+
+    /// <summary>The front-most widget that catches the pointer at a screen point, and its rectangle.</summary>
+    public Widget? HitTest(Vector2 point, out Rect rect)
+    {
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            if (targetRects[i].Contains(point))
+            {
+                rect = targetRects[i];
+                return targets[i];
+            }
+        }
+        rect = default;
+        return null;
+    }
+
+    // Live widgets in paint order, with their rectangles.
+    private void Collect()
+    {
+        targets.Clear();
+        targetRects.Clear();
+        selectables.Clear();
+        SortCanvases();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, null);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        if (canvasesSorted) return;
+        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        canvasesSorted = true;
+    }
+
+    /// <summary>Paints every canvas, lowest sort order first, each in hierarchy order.</summary>
+    public void Paint(IUIPainter painter)
+    {
+        SortCanvases();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, painter);
+        }
+    }
+
+    private void Walk(GameObject go, Rect parent, float scale, IUIPainter? painter)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var rect = parent;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Widget w || !w.IsActiveAndEnabled) continue;
+            rect = w.Layout(parent, scale);
+            if (painter != null) w.Paint(painter, rect);
+            else
+            {
+                if (w.RaycastTarget)
+                {
+                    targets.Add(w);
+                    targetRects.Add(rect);
+                }
+                if (w is Selectable s) selectables.Add(s);
+            }
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter);
+    }
+
+}

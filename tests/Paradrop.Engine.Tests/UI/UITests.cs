@@ -1,0 +1,298 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Engine.UI;
+
+namespace Paradrop.Engine.Tests.UI;
+
+public class UITests
+{
+    private static (HeadlessHost Host, GameObject Canvas) Screen()
+    {
+        var host = new HeadlessHost();
+        var canvas = host.Engine.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        return (host, canvas);
+    }
+
+    private static T Add<T>(GameObject parent, string name, Vector2 at, Vector2 size) where T : Widget, new()
+    {
+        var w = parent.CreateChild(name).AddComponent<T>();
+        w.Place(Vector2.Zero, at, size);
+        return w;
+    }
+
+    private static void Click(HeadlessHost host, Vector2 at)
+    {
+        var raw = host.Engine.Input.Raw;
+        raw.MousePosition = at;
+        raw.MouseButtons[0] = true;
+        host.Run(1);
+        raw.MouseButtons[0] = false;
+        host.Run(1);
+    }
+
+    private static void Key(HeadlessHost host, Key key, params Key[] held)
+    {
+        var raw = host.Engine.Input.Raw;
+        foreach (var h in held) raw.Keys[(int)h] = true;
+        raw.Keys[(int)key] = true;
+        host.Run(1);
+        raw.Keys[(int)key] = false;
+        foreach (var h in held) raw.Keys[(int)h] = false;
+        host.Run(1);
+    }
+
+    private static void Type(HeadlessHost host, string text)
+    {
+        host.Engine.Input.Raw.Text.AddRange(text);
+        host.Run(1);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]  // a panel in front catches the press
+    public void AClickReachesOnlyAnInteractableButtonInFront(bool interactable, bool covered, int clicks)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var button = Add<Button>(canvas, "button", new Vector2(100f, 100f), new Vector2(200f, 60f));
+        button.Interactable = interactable;
+        if (covered) Add<Image>(canvas, "panel", new Vector2(50f, 50f), new Vector2(400f, 300f));
+        int count = 0;
+        button.OnClick.AddListener(() => count++);
+        host.Run(1);
+        Click(host, new Vector2(150f, 120f));
+        Assert.Equal(clicks, count);
+        Click(host, new Vector2(700f, 500f)); // elsewhere
+        Assert.Equal(clicks, count);
+    }
+
+    [Fact]
+    public void AReleaseOutsideTheButtonIsNoClick()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var button = Add<Button>(canvas, "b", new Vector2(0f, 0f), new Vector2(100f, 100f));
+        int count = 0;
+        button.OnClick.AddListener(() => count++);
+        var raw = host.Engine.Input.Raw;
+        raw.MousePosition = new Vector2(50f, 50f);
+        raw.MouseButtons[0] = true;
+        host.Run(1);
+        Assert.True(button.IsPressed);
+        raw.MousePosition = new Vector2(500f, 500f);
+        raw.MouseButtons[0] = false;
+        host.Run(1);
+        Assert.Equal(0, count);
+    }
+
+    [Fact]
+    public void AnExclusiveGroupKeepsExactlyOneToggleOn()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var group = canvas.AddComponent<ToggleGroup>();
+        var toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var t = Add<Toggle>(canvas, "t" + i, new Vector2(100f, 100f + i * 60f), new Vector2(200f, 40f));
+            t.Group = group;
+            return t;
+        }).ToArray();
+        int OnCount() => toggles.Count(t => t.IsOn);
+        Assert.Equal(1, OnCount());
+        Assert.True(toggles[0].IsOn);
+        host.Run(1);
+        foreach (int i in new[] { 2, 1, 1, 0, 2 })
+        {
+            Click(host, new Vector2(110f, 120f + i * 60f));
+            Assert.Equal(1, OnCount());
+            Assert.True(toggles[i].IsOn);
+        }
+        toggles[2].IsOn = false; // the last one on stays on
+        Assert.True(toggles[2].IsOn);
+        group.AllowSwitchOff = true;
+        toggles[2].IsOn = false;
+        Assert.Equal(0, OnCount());
+    }
+
+    [Theory]
+    [InlineData(2.4f, 2f)]
+    [InlineData(2.5f, 3f)]
+    [InlineData(2.6f, 3f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(11.7f, 10f)]
+    public void AWholeNumberSliderRoundsAndClamps(float set, float expected)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var slider = Add<Slider>(canvas, "s", new Vector2(0f, 0f), new Vector2(100f, 20f));
+        slider.MaxValue = 10f;
+        slider.WholeNumbers = true;
+        float? changed = null;
+        slider.OnValueChanged.AddListener(v => changed = v);
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value);
+        Assert.Equal(expected == 0f ? null : expected, changed);
+    }
+
+    [Fact]
+    public void ASliderFollowsADragAndTheArrowKeys()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var slider = Add<Slider>(canvas, "s", new Vector2(100f, 100f), new Vector2(400f, 30f));
+        slider.MaxValue = 20f;
+        slider.WholeNumbers = true;
+        host.Run(1);
+        var raw = host.Engine.Input.Raw;
+        raw.MousePosition = new Vector2(200f, 115f);
+        raw.MouseButtons[0] = true;
+        host.Run(1);
+        Assert.Equal(5f, slider.Value);
+        raw.MousePosition = new Vector2(900f, 300f); // dragged past the end
+        host.Run(1);
+        Assert.Equal(20f, slider.Value);
+        raw.MouseButtons[0] = false;
+        host.Run(1);
+        Key(host, Paradrop.Engine.Input.Key.Left);
+        Assert.Equal(19f, slider.Value);
+    }
+
+    [Fact]
+    public void RadialFillGeometry()
+    {
+        var rect = new Rect(0f, 0f, 100f, 100f);
+        var points = new Vector2[Image.RadialSegments + 3];
+        Assert.Equal(0, Image.RadialFill(rect, 0f, true, points));
+
+        int quarter = Image.RadialFill(rect, 0.25f, true, points);
+        Assert.Equal(new Vector2(50f, 50f), points[0]);                     // centre
+        AssertNear(new Vector2(50f, 0f), points[1]);                          // 12 o'clock
+        AssertNear(new Vector2(100f, 50f), points[quarter - 1]);              // 3 o'clock, clockwise on screen
+        Assert.All(points[1..quarter], p => Assert.True(p.X >= 50f - 1e-3f && p.Y <= 50f + 1e-3f));
+
+        int full = Image.RadialFill(rect, 1f, true, points);
+        Assert.Equal(Image.RadialSegments + 2, full);
+        AssertNear(points[1], points[full - 1]);                              // round to the start
+        int back = Image.RadialFill(rect, 0.25f, false, points);
+        AssertNear(new Vector2(0f, 50f), points[back - 1]);                   // anticlockwise to 9 o'clock
+
+        static void AssertNear(Vector2 expected, Vector2 actual) => Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
+    }
+
+    [Fact]
+    public void AnInputFieldKeepsToItsLimitWhenTypedIntoOrPastedIntoAndSubmitsEmptyText()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var field = Add<InputField>(canvas, "name", new Vector2(100f, 100f), new Vector2(300f, 40f));
+        field.CharacterLimit = 8;
+        var submitted = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        host.Run(1);
+
+        Click(host, new Vector2(150f, 120f));
+        Assert.True(field.IsEditing);
+        Key(host, Paradrop.Engine.Input.Key.Enter);
+        Assert.Equal([""], submitted); // the empty text is submitted; the listener decides
+        Assert.False(field.IsEditing);
+
+        Click(host, new Vector2(150f, 120f));
+        Type(host, "Parachutist");
+        Assert.Equal("Parachut", field.Value);
+        Key(host, Paradrop.Engine.Input.Key.Backspace);
+        Key(host, Paradrop.Engine.Input.Key.Backspace);
+        host.Engine.UI.Clipboard.Text = "Jumper\nOne Two";
+        Key(host, Paradrop.Engine.Input.Key.V, Paradrop.Engine.Input.Key.LeftControl);
+        Assert.Equal("ParachJu", field.Value); // the paste is cut to the room left
+        Key(host, Paradrop.Engine.Input.Key.A, Paradrop.Engine.Input.Key.LeftControl);
+        Key(host, Paradrop.Engine.Input.Key.V, Paradrop.Engine.Input.Key.LeftControl);
+        Assert.Equal("JumperOn", field.Value); // the selection is replaced; the newline is dropped
+        Key(host, Paradrop.Engine.Input.Key.Escape);
+        Assert.Equal("", field.Value); // cancel puts back the text from before editing
+        field.Value = "A much too long name";
+        Assert.Equal("A much t", field.Value);
+    }
+
+    [Fact]
+    public void TabMovesFocusAndEnterPressesTheFocusedButton()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var a = Add<Button>(canvas, "a", new Vector2(100f, 100f), new Vector2(200f, 50f));
+        var b = Add<Button>(canvas, "b", new Vector2(100f, 200f), new Vector2(200f, 50f));
+        var off = Add<Button>(canvas, "off", new Vector2(100f, 300f), new Vector2(200f, 50f));
+        off.Interactable = false;
+        string? pressed = null;
+        a.OnClick.AddListener(() => pressed = "a");
+        b.OnClick.AddListener(() => pressed = "b");
+        bool cancelled = false;
+        host.Engine.UI.Cancelled += () => cancelled = true;
+        host.Run(1);
+        Key(host, Paradrop.Engine.Input.Key.Tab);
+        Assert.Same(a, host.Engine.UI.Selected);
+        Key(host, Paradrop.Engine.Input.Key.Down);
+        Assert.Same(b, host.Engine.UI.Selected);
+        Key(host, Paradrop.Engine.Input.Key.Tab); // skips the one that is not interactable
+        Assert.Same(a, host.Engine.UI.Selected);
+        Key(host, Paradrop.Engine.Input.Key.Enter);
+        Assert.Equal("a", pressed);
+        Key(host, Paradrop.Engine.Input.Key.Escape);
+        Assert.True(cancelled);
+        Assert.Equal(3, host.Engine.UI.ActiveButtons().Count);
+    }
+
+    [Fact]
+    public void AnchorsStretchWithTheScreenAndTheCanvasScalesFromTheReference()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        host.Engine.UI.ScreenSize = new Vector2(2560f, 1440f);
+        var bar = canvas.CreateChild("bar").AddComponent<Image>();
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.Size = new Vector2(-40f, 60f);
+        var r = bar.ScreenRect;
+        Assert.Equal(new Rect(40f, 1320f, 2480f, 120f), r);
+        var corner = canvas.CreateChild("corner").AddComponent<Image>();
+        corner.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(100f, 50f));
+        Assert.Equal(new Rect(2560f - 20f - 200f, 20f, 200f, 100f), corner.ScreenRect);
+    }
+
+    [Fact]
+    public void AnImmediateModeButtonClicksOnADownAndUpInsideIt()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var clicks = 0;
+        var overlay = e.CreateObject("overlay").AddComponent<GuiProbe>();
+        overlay.OnClick = () => clicks++;
+        var raw = e.Input.Raw;
+        raw.MousePosition = new Vector2(20f, 20f);
+        raw.MouseButtons[0] = true;
+        host.Run(1);
+        raw.MouseButtons[0] = false;
+        host.Run(1);
+        Assert.Equal(1, clicks);
+        raw.MousePosition = new Vector2(300f, 300f);
+        raw.MouseButtons[0] = true;
+        host.Run(1);
+        raw.MousePosition = new Vector2(20f, 20f);
+        raw.MouseButtons[0] = false;
+        host.Run(1);
+        Assert.Equal(1, clicks); // pressed elsewhere
+    }
+
+    private sealed class GuiProbe : Component
+    {
+        public Action? OnClick;
+
+        protected override void OnGui()
+        {
+            if (Engine.Gui.Button(new Rect(0f, 0f, 100f, 40f), "Hide")) OnClick?.Invoke();
+        }
+    }
+}
