@@ -54,6 +54,10 @@ internal static class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = FontLoader.Load(log);
         var input = new RaylibInput();
+        var painter = new RaylibPainter(font);
+        engine.UI.TextMeasure = painter;
+        engine.UI.Clipboard = painter;
+        engine.Gui.Painter = painter;
         var perf = line.Perf != null ? new PerfReport(line.Frames ?? 3600) : null;
         using var audio = new AudioOutput(engine.Audio, log, line.Mute, line.AudioCapture);
 
@@ -67,6 +71,7 @@ internal static class DesktopApp
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                     Raylib.ToggleFullscreen();
                 input.Feed(engine.Input);
+                engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // A fixed frame time under --frames, so a seeded run replays the same frames.
                 float dt = line.Frames != null ? 1f / 60f : Raylib.GetFrameTime();
                 engine.Step(dt);
@@ -77,8 +82,11 @@ internal static class DesktopApp
                 Raylib.BeginDrawing();
                 int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
                 renderer.Draw(w, h);
+                painter.Begin();
+                engine.UI.Paint(painter);
                 engine.RunGui();
                 if (scene == ShowroomScene.Name) DrawCaption(font, engine);
+                painter.End();
                 Raylib.EndDrawing();
                 perf?.EndFrame(frame);
 

@@ -148,9 +148,10 @@ public static class ShowroomScene
         orbit.Angle = 200f;
         cam.AddComponent<AudioListener>();
 
-        Loop(e.CreateObject("Music", scene), "music", 0.35f, spatial: false);
+        var music = Loop(e.CreateObject("Music", scene), "music", 0.35f, spatial: false);
         Loop(e.CreateObject("Wind", scene), "wind", 0.2f, spatial: false);
         e.CreateObject("Sound Tour", scene).AddComponent<SoundTour>();
+        ShowroomPanel.Build(scene, music);
     }
 
     private static AudioSource Loop(GameObject go, string clip, float volume, bool spatial)

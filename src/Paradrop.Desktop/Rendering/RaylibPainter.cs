@@ -1,0 +1,68 @@
+using System.Numerics;
+using Paradrop.Engine.UI;
+using Raylib_cs;
+using EngineColor = Paradrop.Engine.Rendering.Color;
+
+namespace Paradrop.Desktop.Rendering;
+
+/// <summary>Draws widgets with Raylib's shapes and the TTF font; a faint second edge softens the shapes' outlines.</summary>
+internal sealed unsafe class RaylibPainter(Font font) : IUIPainter, ITextMeasure, IClipboard
+{
+    public void Begin() => Rlgl.DisableBackfaceCulling();
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Rect(Paradrop.Engine.UI.Rect r, EngineColor color, float cornerRadius = 0f)
+    {
+        if (color.A <= 0f || r.Width <= 0f || r.Height <= 0f) return;
+        var c = SceneRenderer.ToRl(color);
+        var rl = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (cornerRadius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(rl, c);
+            return;
+        }
+        float roundness = Math.Clamp(2f * cornerRadius / MathF.Min(r.Width, r.Height), 0f, 1f);
+        Raylib.DrawRectangleRounded(rl, roundness, 8, c);
+        Raylib.DrawRectangleRoundedLinesEx(rl, roundness, 8, 1f, c with { A = (byte)(c.A / 3) });
+    }
+
+    public void RectOutline(Paradrop.Engine.UI.Rect r, EngineColor color, float thickness, float cornerRadius = 0f)
+    {
+        var c = SceneRenderer.ToRl(color);
+        var rl = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float roundness = cornerRadius <= 0.5f ? 0f : Math.Clamp(2f * cornerRadius / MathF.Min(r.Width, r.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rl, roundness, 8, thickness, c);
+    }
+
+    public void Circle(Vector2 center, float radius, EngineColor color)
+    {
+        var c = SceneRenderer.ToRl(color);
+        Raylib.DrawCircleV(center, radius, c);
+        Raylib.DrawCircleLinesV(center, radius, c with { A = (byte)(c.A / 2) });
+    }
+
+    public void Fan(ReadOnlySpan<Vector2> points, EngineColor color)
+    {
+        var c = SceneRenderer.ToRl(color);
+        for (int i = 1; i + 1 < points.Length; i++) Raylib.DrawTriangle(points[0], points[i + 1], points[i], c);
+    }
+
+    public void Text(string text, Vector2 at, float size, EngineColor color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        TextDrawing.Draw(font, text, at, size, SceneRenderer.ToRl(color));
+    }
+
+    public Vector2 Measure(string text, float size) => string.IsNullOrEmpty(text) ? new Vector2(0f, size) : TextDrawing.Measure(font, text, size);
+
+    string IClipboard.Text
+    {
+        get => Raylib.GetClipboardText_() ?? "";
+        set => Raylib.SetClipboardText(value);
+    }
+}
