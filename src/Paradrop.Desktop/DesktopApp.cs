@@ -2,6 +2,8 @@ using Paradrop.Desktop.Rendering;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Platform;
+using Paradrop.Game;
+using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
 using Raylib_cs;
 
@@ -10,7 +12,6 @@ namespace Paradrop.Desktop;
 /// <summary>The window, the device loop and the engine it drives.</summary>
 internal static class DesktopApp
 {
-    public const string DefaultScene = ShowroomScene.Name;
 
     public static int Run(CommandLine line)
     {
@@ -29,8 +30,19 @@ internal static class DesktopApp
         });
         log.Line($"Paradrop starting; profile in {profileFolder}");
 
-        ShowroomScene.Register(engine);
-        string scene = line.Scene ?? DefaultScene;
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(GameContent.FindFolder());
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Content error in {e.Message}");
+            return 2;
+        }
+        ParadropGame.Setup(engine, content);
+        MissionStandIn.AutoplayEnding = line.Autoplay ? line.AutoplayEnding : null;
+        string scene = line.Scene ?? ParadropGame.FirstScene;
         if (engine.Scenes.Find(scene) == null)
         {
             Console.Error.WriteLine($"--scene: there is no scene '{scene}'; the scenes are {string.Join(", ", engine.Scenes.BuildOrder.Select(d => d.Name))}.");
@@ -61,6 +73,7 @@ internal static class DesktopApp
         var perf = line.Perf != null ? new PerfReport(line.Frames ?? 3600) : null;
         using var audio = new AudioOutput(engine.Audio, log, line.Mute, line.AudioCapture);
 
+        MenusScene.PrepareDirectStart(scene);
         engine.Scenes.LoadScene(scene);
         int frame = 0;
         using (var renderer = new SceneRenderer(engine))
@@ -85,7 +98,7 @@ internal static class DesktopApp
                 painter.Begin();
                 engine.UI.Paint(painter);
                 engine.RunGui();
-                if (scene == ShowroomScene.Name) DrawCaption(font, engine);
+                if (engine.Scenes.ActiveScene.Name == ShowroomScene.Name) DrawCaption(font, engine);
                 painter.End();
                 Raylib.EndDrawing();
                 perf?.EndFrame(frame);

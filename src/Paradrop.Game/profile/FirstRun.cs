@@ -1,0 +1,40 @@
+namespace Paradrop.Game.Profile;
+
+/// <summary>The values a new profile starts with, written in the order the profile table gives.</summary>
+public static class FirstRun
+{
+    public const int DefaultStartingScore = 100;
+
+    /// <summary>True when the profile was new (and is now filled in).</summary>
+    public static bool ApplyIfNew(int startingScore = DefaultStartingScore, DateTime? now = null)
+    {
+        if (PlayerPrefsManager.GetFirstRun() != 0) return false;
+        PlayerPrefsManager.DeleteAllData();
+        PlayerPrefsManager.SetFirstRun(3);
+        PlayerPrefsManager.SetSMap(1);
+        PlayerPrefsManager.SetIsGDPRSet(0);
+        PlayerPrefsManager.SetAmbientSound(3);
+        PlayerPrefsManager.SetAmbientMusic(3);
+        PlayerPrefsManager.SetQuality(0);
+        PlayerPrefsManager.SetGameDifficulty(1);
+        PlayerPrefsManager.SetTotalEnemyKilled(0);
+        PlayerPrefsManager.SetPlayerName("Player");
+        PlayerPrefsManager.SetIsPlayerNameSet(3);
+        PlayerPrefsManager.SetLevelsOfStory_One(1);
+        PlayerPrefsManager.SetLevelsOfStory_Two(1);
+        PlayerPrefsManager.SetSMap(1);
+        PlayerPrefsManager.SetTutorials(0);
+        PlayerPrefsManager.SetUnlockGun(0, 3);
+        PlayerPrefsManager.SetUnlockGun(1, 3);
+        PlayerPrefsManager.SetUnlockCharacter(0, 3);
+        PlayerPrefsManager.SetCurrentlySelectedGun(0);
+        PlayerPrefsManager.SetCurrentlySelectedCharacter(0);
+        PlayerPrefsManager.SetSensitivity(2.5f);
+        PlayerPrefsManager.SetFAR(350);
+        PlayerPrefsManager.SetEnergy(10);
+        PlayerPrefsManager.SetAutoFireMode(3);
+        PlayerPrefsManager.SetLastChestOpen((now ?? DateTime.Now).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerPrefsManager.SetCash(startingScore);
+        return true;
+    }
+}

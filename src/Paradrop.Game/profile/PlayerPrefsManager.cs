@@ -1,0 +1,144 @@
+using System.Globalization;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Storage;
+
+namespace Paradrop.Game.Profile;
+
+/// <summary>
+/// The one place that names the profile's keys: a typed getter and setter per key over the
+/// engine's persistent store. Flags hold 3 for yes and 0 for no; readers test for exactly 3.
+/// The store is the running engine's, bound once at start (<see cref="Use"/>).
+/// </summary>
+public sealed class PlayerPrefsManager : Component
+{
+    public const int Yes = 3;
+    public const int No = 0;
+
+    private static PersistentStore? store;
+
+    /// <summary>Binds the accessors to a store: the engine's, at start-up, or a test's.</summary>
+    public static void Use(PersistentStore persistentStore) => store = persistentStore;
+
+    private static PersistentStore Store => store ?? throw new InvalidOperationException("PlayerPrefsManager has no store: call Use at start-up.");
+
+    public static bool IsYes(int flag) => flag == Yes;
+
+    private static int Int(string key) => Store.GetInt(key);
+    private static void Int(string key, int value) => Store.SetInt(key, value);
+    private static void Add(string key, int value) => Store.SetInt(key, unchecked(Store.GetInt(key) + value));
+
+    public static int GetFirstRun() => Int("FirstRun2");
+    public static void SetFirstRun(int value) => Int("FirstRun2", value);
+
+    public static int GetMap() => Int("Map");
+    public static void SetSMap(int value) => Int("Map", value);
+
+    public static int GetGameMode() => Int("GameMode");
+    public static void SetGameMode(int value) => Int("GameMode", value);
+
+    public static int GetGameDifficulty() => Int("GameDifficulty");
+    public static void SetGameDifficulty(int value) => Int("GameDifficulty", value);
+
+    public static int GetCurrentLevelOfStoryOne() => Int("CurrentLevelOfStoryOne");
+    public static void SetCurrentLevelOfStoryOne(int value) => Int("CurrentLevelOfStoryOne", value);
+
+    public static int GetCurrentLevelOfStoryTwo() => Int("CurrentLevelOfStoryTwo");
+    public static void SetCurrentLevelOfStoryTwo(int value) => Int("CurrentLevelOfStoryTwo", value);
+
+    public static int GetLevelsOfStory_One() => Int("LevelsOfStory_One");
+    public static void SetLevelsOfStory_One(int value) => Int("LevelsOfStory_One", value);
+
+    public static int GetLevelsOfStory_Two() => Int("LevelsOfStory_Two");
+    public static void SetLevelsOfStory_Two(int value) => Int("LevelsOfStory_Two", value);
+
+    public static int GetCash() => Int("Cash");
+    /// <summary>Credits: the stored cash plus <paramref name="value"/>.</summary>
+    public static void SetCash(int value) => Add("Cash", value);
+    /// <summary>Debits without a balance check; the buying screens check first.</summary>
+    public static void DeductCash(int value) => Add("Cash", unchecked(-value));
+
+    public static int GetCurrentlySelectedGun() => Int("CurrentlySelectedGun");
+    public static void SetCurrentlySelectedGun(int value) => Int("CurrentlySelectedGun", value);
+
+    public static int GetCurrentlySelectedCharacter() => Int("CurrentlySelectedPlayer");
+    public static void SetCurrentlySelectedCharacter(int value) => Int("CurrentlySelectedPlayer", value);
+
+    /// <summary>"UnlockGun" followed by the index in decimal: gun 12 is "UnlockGun12".</summary>
+    public static string UnlockGunKey(int index) => "UnlockGun" + index.ToString(CultureInfo.InvariantCulture);
+    public static string UnlockCharacterKey(int index) => "UnlockCharacter" + index.ToString(CultureInfo.InvariantCulture);
+
+    public static int GetUnlockGun(int index) => Int(UnlockGunKey(index));
+    public static void SetUnlockGun(int index, int value) => Int(UnlockGunKey(index), value);
+
+    public static int GetUnlockCharacter(int index) => Int(UnlockCharacterKey(index));
+    public static void SetUnlockCharacter(int index, int value) => Int(UnlockCharacterKey(index), value);
+
+    public static int GetEnergy() => Int("Energy");
+    public static void SetEnergy(int value) => Int("Energy", value);
+
+    /// <summary>Ticks of the last energy collection as decimal text; "0" when never written.</summary>
+    public static string GetLastChestOpen() => Store.HasKey("LastChestOpen") ? Store.GetString("LastChestOpen") : "0";
+    public static void SetLastChestOpen(string value) => Store.SetString("LastChestOpen", value);
+
+    public static string GetPlayerName() => Store.GetString("PlayerName");
+    public static void SetPlayerName(string value) => Store.SetString("PlayerName", value);
+
+    public static int GetIsPlayerNameSet() => Int("IsPlayerNameSet");
+    public static void SetIsPlayerNameSet(int value) => Int("IsPlayerNameSet", value);
+
+    public static int GetTutorials() => Int("SwipeTut");
+    public static void SetTutorials(int value) => Int("SwipeTut", value);
+
+    public static int GetNext() => Int("Next");
+    public static void SetNext(int value) => Int("Next", value);
+
+    public static int GetRateGame() => Int("RateGame");
+    public static void SetRateGame(int value) => Int("RateGame", value);
+
+    public static int GetAmbientSound() => Int("AmbientSound");
+    public static void SetAmbientSound(int value) => Int("AmbientSound", value);
+
+    public static int GetAmbientMusic() => Int("AmbientMusic");
+    public static void SetAmbientMusic(int value) => Int("AmbientMusic", value);
+
+    public static int GetAmbientColor() => Int("AmbientColor");
+    public static void SetAmbientColor(int value) => Int("AmbientColor", value);
+
+    public static int GetQuality() => Int("Quality");
+    public static void SetQuality(int value) => Int("Quality", value);
+
+    public static int GetResolution() => Int("Resolution");
+    public static void SetResolution(int value) => Int("Resolution", value);
+
+    public static float GetSensitivity() => Store.GetFloat("Sensitivity");
+    public static void SetSensitivity(float value) => Store.SetFloat("Sensitivity", value);
+
+    public static int GetFAR() => Int("FAR");
+    public static void SetFAR(int value) => Int("FAR", value);
+
+    public static int GetAutoFireMode() => Int("AutoFireMode");
+    public static void SetAutoFireMode(int value) => Int("AutoFireMode", value);
+
+    public static int GetTotalEnemyKilled() => Int("TotalEnemyKilled");
+    /// <summary>Adds to the stored count.</summary>
+    public static void SetTotalEnemyKilled(int value) => Add("TotalEnemyKilled", value);
+
+    public static int GetEnemyKilled() => Int("EnemyKilled");
+    /// <summary>Adds to the stored count.</summary>
+    public static void SetEnemyKilled(int value) => Add("EnemyKilled", value);
+
+    public static int GetNightMode() => Int("NightMode");
+    public static void SetNightMode(int value) => Int("NightMode", value);
+
+    public static int GetCurrentlySelectedSkinPref() => Int("CurrentlySelectedSkin");
+    public static void SetCurrentlySelectedSkinPref(int value) => Int("CurrentlySelectedSkin", value);
+
+    public static int GetIsGDPRSet() => Int("IsGDPRSet");
+    public static void SetIsGDPRSet(int value) => Int("IsGDPRSet", value);
+
+    public static int GetGDPRValue() => Int("GDPRValue");
+    public static void SetGDPRValue(int value) => Int("GDPRValue", value);
+
+    /// <summary>Empties the whole store.</summary>
+    public static void DeleteAllData() => Store.DeleteAll();
+}
