@@ -52,6 +52,14 @@ public sealed class AudioMixer : IFrameSystem
         }
     }
 
+    /// <summary>How many voices are playing (or waiting to play) a clip.</summary>
+    public int VoicesPlaying(AudioClip clip)
+    {
+        int n = 0;
+        foreach (ref readonly var v in voices.AsSpan()) if (v.Active && v.Clip == clip) n++;
+        return n;
+    }
+
     /// <summary>The game's synthesised sounds by name, made on first use.</summary>
     public IReadOnlyDictionary<string, AudioClip> Clips => library ??= SoundSynth.All();
 

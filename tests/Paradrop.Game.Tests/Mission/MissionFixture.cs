@@ -1,0 +1,52 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Platform;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Tests.Mission;
+
+/// <summary>A mission of a story running on the headless host, started as the menu would start it.</summary>
+internal sealed class MissionFixture : IDisposable
+{
+    public static readonly GameContent Content = GameContent.Load(GameContent.FindFolder());
+
+    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null)
+    {
+        // 50 frames a second, so seconds count in whole frames.
+        Host = new HeadlessHost(frameTime: 0.02f);
+        if (analyticsFile != null) Engine.Analytics = new JsonLinesAnalyticsSink(analyticsFile);
+        ParadropGame.Setup(Engine, Content);
+        PlayerPrefsManager.SetSMap(story);
+        if (story == 1)
+        {
+            PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
+            PlayerPrefsManager.SetLevelsOfStory_One(unlocked);
+        }
+        else
+        {
+            PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
+            PlayerPrefsManager.SetLevelsOfStory_Two(unlocked);
+        }
+        Engine.Scenes.LoadScene(story == 1 ? MissionScene.StoryOne : MissionScene.StoryTwo);
+        Host.Run(2);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public GameStateManager Manager => GameStateManager.instance ?? throw new InvalidOperationException("No mission running.");
+
+    /// <summary>Starts the clock again with another time limit.</summary>
+    public void Limit(float minutes, float seconds)
+    {
+        var lm = LevelManager.instance!;
+        lm.minutes = minutes;
+        lm.seconds = seconds;
+        lm.useTime = true;
+        Manager.SetCurrentLevelObjective(lm);
+    }
+
+    public void RunSeconds(float s) => Host.RunSeconds(s);
+
+    public void Dispose() => Host.Dispose();
+}
