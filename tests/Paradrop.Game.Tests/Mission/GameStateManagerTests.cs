@@ -234,4 +234,37 @@ public class GameStateManagerTests
         g.SkipCutScene();
         Assert.Equal(1f, g.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void ASurvivalMissionPaysThirtyAKillAndUnlocksNothing()
+    {
+        using var m = new MissionFixture(level: 2, unlocked: 2);
+        int cash = PlayerPrefsManager.GetCash();
+        m.Manager.SurvivalComplete(1f, 7);
+        Assert.False(m.Manager.timeCheck);
+        m.RunSeconds(1.1f);
+        Assert.Equal(cash + 210, PlayerPrefsManager.GetCash());
+        Assert.Equal("Cash earned : 210", m.Manager.currentEarnedCash!.Value);
+        Assert.Equal(2, PlayerPrefsManager.GetLevelsOfStory_One());
+        Assert.True(m.Manager.levelCompletedScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLoadRoutineShowsProgressAndFinishesAtAHundredPercent()
+    {
+        using var m = new MissionFixture();
+        var g = m.Manager;
+        var seen = new List<string>();
+        g.StartRoutine(g.LoadTheLevel(MenusScene.Name));
+        Assert.True(g.loading!.ActiveSelf);
+        var text = g.loadingText!;
+        for (int i = 0; i < 200 && m.Engine.Scenes.ActiveScene.Name != MenusScene.Name; i++)
+        {
+            m.Host.Run(1);
+            if (text.Value.Length > 0) seen.Add(text.Value);
+        }
+        Assert.Equal(MenusScene.Name, m.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal("100%", seen[^1]);
+        Assert.All(seen, v => Assert.EndsWith("%", v, StringComparison.Ordinal));
+    }
 }
