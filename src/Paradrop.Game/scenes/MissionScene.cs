@@ -120,7 +120,7 @@ public static class MissionScene
         // Completed screen.
         var done = Ui.Screen(canvas, "Level Completed Screen");
         g.levelCompletedScreen = done;
-        var donePanel = Ui.Panel(done, "Panel", Ui.Center, Vector2.Zero, new Vector2(560f, 470f)).GameObject;
+        var donePanel = Ui.Panel(done, "Panel", Ui.Center, Vector2.Zero, new Vector2(560f, 400f)).GameObject;
         Ui.Label(donePanel, "Title", "Mission complete", Ui.Top, new Vector2(0f, 24f), new Vector2(520f, 54f), 44f, color: Ui.Accent);
         g.currentEarnedCash = Ui.Label(donePanel, "Cash Earned", "Cash earned : 0", Ui.Top, new Vector2(0f, 92f), new Vector2(520f, 40f), 30f);
         Ui.Button(donePanel, "Next", "Next", Ui.Top, new Vector2(0f, 156f), new Vector2(320f, 62f), g.NextButton, Ui.GoColor, 30f);
@@ -136,7 +136,7 @@ public static class MissionScene
         // Failed screen.
         var fail = Ui.Screen(canvas, "Level Fail Screen");
         g.levelFailScreen = fail;
-        var failPanel = Ui.Panel(fail, "Panel", Ui.Center, Vector2.Zero, new Vector2(560f, 430f)).GameObject;
+        var failPanel = Ui.Panel(fail, "Panel", Ui.Center, Vector2.Zero, new Vector2(560f, 400f)).GameObject;
         Ui.Label(failPanel, "Title", "Mission failed", Ui.Top, new Vector2(0f, 24f), new Vector2(520f, 54f), 44f, color: Color.FromHex("#ff6b5b"));
         g.timesUpText = Ui.Label(failPanel, "Times Up", "Time Over.", Ui.Top, new Vector2(0f, 92f), new Vector2(520f, 40f), 30f);
         g.timesUpText.GameObject.SetActive(false);
