@@ -16,6 +16,7 @@ public static class ParadropGame
         GameStateManager.ResetRun();
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
+        GameTemplates.Register(engine, content.Data);
         MenusScene.Register(engine);
         MissionScene.Register(engine, content);
         ShowroomScene.Register(engine);

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+
+namespace Paradrop.Framework.Npc;
+
+public enum BodyPart
+{
+    Torso,
+    Head,
+    Limb,
+}
+
+/// <summary>
+/// A character's hit points. Damage makes it flinch and turn on its attacker; the first time its
+/// points reach 0 it raises <see cref="Died"/> once, falls, and is removed a while later.
+/// </summary>
+public sealed class NpcDamage : Component
+{
+    public float hitPoints = 100f;
+    public float maxHitPoints = 100f;
+    /// <summary>Seconds the body lies before it is removed.</summary>
+    public float removeBodyAfter = 8f;
+
+    private Vector3 push;
+
+    public bool IsDead { get; private set; }
+    public event Action? Died;
+
+    /// <summary>The eight-value apply-damage of a shot or a blast.</summary>
+    public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody = null, float bodyForce = 0f)
+    {
+        if (IsDead || !IsActiveAndEnabled) return;
+        hitPoints -= damage;
+        GetComponent<SoldierPoses>()?.Flinch();
+        var brain = GetComponent<NpcBrain>();
+        if (isPlayer || isExplosion) brain?.Alert(attackerPosition);
+        if (isExplosion && bodyForce > 0f) push += Vector3.Normalize(attackDirection + Vector3.UnitY * 0.3f) * MathF.Min(bodyForce, 25f);
+        hitBody?.AddForce(attackDirection * bodyForce, ForceMode.Impulse);
+        if (hitPoints <= 0f) Die();
+    }
+
+    /// <summary>A blast: damage falling off with distance, and a push away from it.</summary>
+    public void ApplyExplosion(Vector3 centre, float radius, float damage, float force)
+    {
+        var to = Transform.Position + Vector3.UnitY - centre;
+        float d = to.Length();
+        if (d > radius) return;
+        ApplyDamage(damage * (1f - d / radius), d > 1e-3f ? to / d : Vector3.UnitY, centre, null, isPlayer: false, isExplosion: true, bodyForce: force * (1f - d / radius));
+    }
+
+    private void Die()
+    {
+        IsDead = true;
+        var brain = GetComponent<NpcBrain>();
+        if (brain != null) brain.Enabled = false;
+        var attack = GetComponent<NpcAttack>();
+        if (attack != null) attack.Enabled = false;
+        GetComponent<SoldierPoses>()?.Die();
+        var cc = GetComponent<CharacterController>();
+        if (cc != null) cc.Enabled = false;
+        Engine.Destroy(GameObject, removeBodyAfter);
+        Died?.Invoke();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (push.LengthSquared() < 0.01f) return;
+        var cc = GetComponent<CharacterController>();
+        float dt = Time.DeltaTime;
+        if (cc != null && cc.IsActiveAndEnabled) cc.Move(push * dt);
+        else Transform.Position += push * dt;
+        push *= MathF.Max(0f, 1f - 4f * dt);
+    }
+}
+
+/// <summary>A part of a character's body; its apply-damage reaches the character, scaled for the part.</summary>
+public sealed class BodyPartHitZone : Component
+{
+    public BodyPart Part { get; set; }
+
+    /// <summary>Head 2, torso 1, limbs 0.6.</summary>
+    public float Multiplier => Part switch { BodyPart.Head => 2f, BodyPart.Torso => 1f, _ => 0.6f };
+
+    public NpcDamage? Owner => GetComponentInParent<NpcDamage>(includeInactive: true);
+
+    /// <summary>The six-value apply-damage of a shot.</summary>
+    public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker, bool isPlayer, bool isExplosion) =>
+        Owner?.ApplyDamage(damage * Multiplier, attackDirection, attackerPosition, attacker, isPlayer, isExplosion);
+}
+
+/// <summary>Shows its object on the minimap.</summary>
+public sealed class MinimapMarker : Component
+{
+    public Paradrop.Engine.Rendering.Color color = Paradrop.Engine.Rendering.Color.FromHex("#ff4b3e");
+    public float size = 6f;
+}

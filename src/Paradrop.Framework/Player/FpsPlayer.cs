@@ -1,0 +1,118 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+
+namespace Paradrop.Framework.Player;
+
+/// <summary>
+/// The player: hit points, the pain flash, death (once), and the display objects taken from the
+/// scene's registry when it is created. Flags the weapons read live here too.
+/// </summary>
+public sealed class FpsPlayer : Component, IDamageable
+{
+    public float hitPoints = 100f;
+    public float maximumHitPoints = 100f;
+    public bool zoomed;
+    public bool canBackstab;
+    public bool invulnerable;
+    public bool usePlayerHunger;
+    public bool usePlayerThirst;
+    public bool showAmmo = true;
+
+    public GameObject? canvasObj, painFadeObj, levelLoadFadeObj, healthUiObj, healthUiObjShadow, ammoUiObj, ammoUiObjShadow;
+    public GameObject? hungerUiObj, hungerUiObjShadow, thirstUiObj, thirstUiObjShadow, helpGuiObj, helpGuiObjShadow;
+    public GameObject? waveUiObj, waveUiObjShadow, warmupUiObj, warmupUiObjShadow, crosshairUiObj, hitmarkerUiObj;
+    public Image? crosshairUiImage;
+    public Widget? crosshairUiRect;
+
+    private float pain;
+    private float hitMarker;
+
+    public bool IsDead { get; private set; }
+    /// <summary>Raised once, when the hit points first reach 0.</summary>
+    public event Action? Died;
+
+    protected override void OnCreate()
+    {
+        var hud = HudRegistry.current;
+        if (hud == null) return;
+        canvasObj = hud.canvasObj;
+        painFadeObj = hud.painFadeObj;
+        levelLoadFadeObj = hud.levelLoadFadeObj;
+        healthUiObj = hud.healthUiObj;
+        healthUiObjShadow = hud.healthUiObjShadow;
+        ammoUiObj = hud.ammoUiObj;
+        ammoUiObjShadow = hud.ammoUiObjShadow;
+        hungerUiObj = hud.hungerUiObj;
+        hungerUiObjShadow = hud.hungerUiObjShadow;
+        thirstUiObj = hud.thirstUiObj;
+        thirstUiObjShadow = hud.thirstUiObjShadow;
+        helpGuiObj = hud.helpGuiObj;
+        helpGuiObjShadow = hud.helpGuiObjShadow;
+        waveUiObj = hud.waveUiObj;
+        waveUiObjShadow = hud.waveUiObjShadow;
+        warmupUiObj = hud.warmupUiObj;
+        warmupUiObjShadow = hud.warmupUiObjShadow;
+        crosshairUiObj = hud.crosshairUiObj;
+        crosshairUiImage = hud.crosshairUiImage;
+        crosshairUiRect = hud.crosshairUiRect;
+        hitmarkerUiObj = hud.hitmarkerUiObj;
+    }
+
+    protected override void OnEnable() => NpcWorld.Of(Engine).Player = this;
+
+    protected override void OnDisable()
+    {
+        var world = NpcWorld.Of(Engine);
+        if (world.Player == this) world.Player = null;
+    }
+
+    public void ApplyDamage(float damage)
+    {
+        if (IsDead || invulnerable || damage <= 0f) return;
+        hitPoints -= damage;
+        pain = 1f;
+        if (hitPoints <= 0f)
+        {
+            hitPoints = 0f;
+            IsDead = true;
+            Died?.Invoke();
+        }
+    }
+
+    /// <summary>Shows the hit marker briefly (a weapon hit something that bleeds).</summary>
+    public void ShowHitMarker() => hitMarker = 0.25f;
+
+    public void Heal(float amount)
+    {
+        if (!IsDead) hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        pain = MathF.Max(0f, pain - dt * 2f);
+        hitMarker = MathF.Max(0f, hitMarker - dt);
+        if (painFadeObj != null)
+        {
+            painFadeObj.SetActive(pain > 0f);
+            if (painFadeObj.GetComponent<Image>() is { } flash) flash.Color = new Color(0.7f, 0f, 0f, 0.45f * pain);
+        }
+        hitmarkerUiObj?.SetActive(hitMarker > 0f);
+        if (healthUiObj?.GetComponent<Text>() is { } health) health.Value = HealthText();
+    }
+
+    private int shownHealth = -1;
+    private string healthText = "";
+
+    private string HealthText()
+    {
+        int hp = (int)MathF.Ceiling(hitPoints);
+        if (hp != shownHealth)
+        {
+            shownHealth = hp;
+            healthText = "+ " + hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return healthText;
+    }
+}

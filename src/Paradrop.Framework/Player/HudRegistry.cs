@@ -1,0 +1,42 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+
+namespace Paradrop.Framework.Player;
+
+/// <summary>
+/// The display objects a mission scene offers the player rig, which is placed only at landing and
+/// so brings none of its own. The scene's registry (the game's PlayerUIManager) is <see cref="current"/>.
+/// </summary>
+public abstract class HudRegistry : Component
+{
+    public static HudRegistry? current;
+
+    public GameObject? canvasObj;
+    public GameObject? painFadeObj;
+    public GameObject? levelLoadFadeObj;
+    public GameObject? healthUiObj;
+    public GameObject? healthUiObjShadow;
+    public GameObject? ammoUiObj;
+    public GameObject? ammoUiObjShadow;
+    public GameObject? hungerUiObj;
+    public GameObject? hungerUiObjShadow;
+    public GameObject? thirstUiObj;
+    public GameObject? thirstUiObjShadow;
+    public GameObject? helpGuiObj;
+    public GameObject? helpGuiObjShadow;
+    public GameObject? waveUiObj;
+    public GameObject? waveUiObjShadow;
+    public GameObject? warmupUiObj;
+    public GameObject? warmupUiObjShadow;
+    public GameObject? crosshairUiObj;
+    public Image? crosshairUiImage;
+    public Widget? crosshairUiRect;
+    public GameObject? hitmarkerUiObj;
+
+    protected override void OnCreate() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+}
