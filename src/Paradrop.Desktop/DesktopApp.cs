@@ -42,6 +42,7 @@ internal static class DesktopApp
         }
         ParadropGame.Setup(engine, content);
         MissionStandIn.AutoplayEnding = line.Autoplay ? line.AutoplayEnding : null;
+        TrainingStarter.Autowalk = line.Autoplay;
         string scene = line.Scene ?? ParadropGame.FirstScene;
         if (engine.Scenes.Find(scene) == null)
         {

@@ -29,6 +29,8 @@ internal sealed class RaylibInput
     ];
 
     private bool cursorLocked;
+    // The window's first frames report where the pointer was before it: not a look either.
+    private int skipDelta = 3;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -60,7 +62,9 @@ internal sealed class RaylibInput
         raw.MouseButtons[1] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         raw.MouseButtons[2] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
         raw.MousePosition = Raylib.GetMousePosition();
-        raw.MouseDelta += Raylib.GetMouseDelta();
+        // Capturing or releasing the cursor warps it: that jump is not a look.
+        if (skipDelta > 0) skipDelta--;
+        else raw.MouseDelta += Raylib.GetMouseDelta();
         raw.MouseWheel += Raylib.GetMouseWheelMove();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -84,6 +88,7 @@ internal sealed class RaylibInput
             cursorLocked = input.CursorLocked;
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            skipDelta = 3;
         }
         if (!Raylib.IsWindowFocused()) input.ReleaseAll();
     }

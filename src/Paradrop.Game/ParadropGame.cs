@@ -20,5 +20,6 @@ public static class ParadropGame
         MenusScene.Register(engine);
         MissionScene.Register(engine, content);
         ShowroomScene.Register(engine);
+        TrainingScene.Register(engine, content);
     }
 }

@@ -89,10 +89,13 @@ public sealed class GameEngine : IDisposable
         return go;
     }
 
-    /// <summary>Builds a template's tree; creation hooks run once the whole tree is placed.</summary>
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>Builds a template's tree in the active scene (or the parent's); creation hooks run once the whole tree is placed.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, position, rotation, parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
+
+    /// <summary>Builds a template's tree in a given scene: the one a scene builder is filling.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Scene scene, Transform? parent = null)
     {
-        var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene;
         Lifecycle.BeginBatch();
         try
         {

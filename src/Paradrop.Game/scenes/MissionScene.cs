@@ -40,6 +40,7 @@ public static class MissionScene
         orbit.Speed = 4f;
 
         var gsm = BuildInterface(scene, content.Data);
+        e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>().enemyPrefab = GameTemplates.Enemy(e);
 
         var levelObject = e.CreateObject("Level Manager", scene);
         var lm = levelObject.AddComponent<LevelManager>();
@@ -102,10 +103,7 @@ public static class MissionScene
         g.parachuteControls = Ui.Group(hud, "Parachute Controls");
         g.shootingControls = Ui.Group(hud, "Shooting Controls");
         g.gameplayUI = Ui.Group(hud, "Gameplay UI");
-        var cross = g.gameplayUI.CreateChild("Crosshair").AddComponent<Image>();
-        cross.Place(Ui.Center, Vector2.Zero, new Vector2(6f, 6f));
-        cross.Shape = ImageShape.Circle;
-        cross.RaycastTarget = false;
+        BuildHud(canvas, g.gameplayUI);
 
         // Pause screen.
         var pause = Ui.Screen(canvas, "Pause Screen");
@@ -177,6 +175,39 @@ public static class MissionScene
         g.loadingText = Ui.Label(loading, "Percent", "", Ui.Center, new Vector2(0f, 120f), new Vector2(200f, 40f), 28f);
         loading.SetActive(false);
         return g;
+    }
+
+    /// <summary>The display objects the player rig takes when it is placed: pain flash, health, ammo, crosshair, hit marker.</summary>
+    private static void BuildHud(GameObject canvas, GameObject gameplayUI)
+    {
+        var hud = canvas.AddComponent<PlayerUIManager>();
+        hud.canvasObj = canvas;
+        var pain = gameplayUI.CreateChild("Pain Fade").AddComponent<Image>();
+        pain.Stretch();
+        pain.Color = new Color(0.7f, 0f, 0f, 0f);
+        pain.RaycastTarget = false;
+        pain.GameObject.SetActive(false);
+        hud.painFadeObj = pain.GameObject;
+        var health = Ui.Label(gameplayUI, "Health", "+ 100", Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleLeft);
+        health.Outline = new Color(0f, 0f, 0f, 0.6f);
+        hud.healthUiObj = health.GameObject;
+        var ammo = Ui.Label(gameplayUI, "Ammo", "", Ui.BottomRight, new Vector2(-24f, -150f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleRight);
+        ammo.Outline = new Color(0f, 0f, 0f, 0.6f);
+        hud.ammoUiObj = ammo.GameObject;
+        var cross = gameplayUI.CreateChild("Crosshair").AddComponent<Image>();
+        cross.Place(Ui.Center, Vector2.Zero, new Vector2(6f, 6f));
+        cross.Shape = ImageShape.Circle;
+        cross.RaycastTarget = false;
+        hud.crosshairUiObj = cross.GameObject;
+        hud.crosshairUiImage = cross;
+        hud.crosshairUiRect = cross;
+        var marker = gameplayUI.CreateChild("Hit Marker").AddComponent<Image>();
+        marker.Place(Ui.Center, Vector2.Zero, new Vector2(22f, 22f));
+        marker.Shape = ImageShape.Circle;
+        marker.Color = new Color(1f, 0.3f, 0.2f, 0.8f);
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        hud.hitmarkerUiObj = marker.GameObject;
     }
 
     private static GameObject BuildStandIn(GameStateManager g, MissionStandIn standIn)

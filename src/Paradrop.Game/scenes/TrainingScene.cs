@@ -1,0 +1,113 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Npc;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Scenes;
+
+/// <summary>
+/// On foot among patrols: a valley with crates and rocks, soldiers walking their routes, and the
+/// player placed in the middle. Until the insertion arrives this is where the on-foot game plays.
+/// </summary>
+public static class TrainingScene
+{
+    public const string Name = "TrainingGround";
+
+    public static void Register(GameEngine engine, GameContent content) =>
+        engine.Scenes.Register(Name, scene => Build(scene, content.Data, enemies: 8, size: 192f, props: 40));
+
+    /// <summary>Builds the ground, props, patrols and player; returns the roster.</summary>
+    public static EnemyManager Build(Scene scene, GameData data, int enemies, float size, int props)
+    {
+        var e = scene.Engine;
+        var rng = new Random(scene.Engine.Random.Seed);
+        int samples = (int)(size / 2f) + 1;
+        var heights = new float[samples * samples];
+        for (int z = 0; z < samples; z++)
+            for (int x = 0; x < samples; x++)
+                heights[z * samples + x] = 2.5f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f) + 1.5f * MathF.Sin((x + z) * 0.05f) + 2f;
+        var origin = new Vector3(-size / 2f, 0f, -size / 2f);
+
+        var sun = e.CreateObject("Sun", scene);
+        sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Color.FromHex("#fff3dc");
+        var terrain = e.CreateObject("Terrain", scene);
+        terrain.Tag = "Environment";
+        terrain.Transform.Position = origin;
+        var field = terrain.AddComponent<HeightfieldCollider>();
+        field.SetHeights(heights, samples, samples, 2f);
+        var r = terrain.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Terrain(heights, samples, samples, 2f, TerrainPalette.Island with { WaterLevel = -5f }, e.Rendering.Quality.TerrainStep);
+        r.SharedMaterial = new Material("Terrain", Color.White);
+
+        var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
+        var rock = MeshFactory.Sphere(1.3f, 8, 6, Color.FromHex("#7c7468"));
+        var propMaterial = new Material("Props", Color.White);
+        for (int i = 0; i < props; i++)
+        {
+            var p = new Vector3((rng.NextSingle() - 0.5f) * size * 0.8f, 0f, (rng.NextSingle() - 0.5f) * size * 0.8f);
+            if (p.Length() < 6f) continue;
+            p.Y = field.GetHeight(p.X, p.Z);
+            var go = e.CreateObject(i % 2 == 0 ? "Crate" : "Rock", scene);
+            go.Transform.Position = p + new Vector3(0f, i % 2 == 0 ? 0.7f : 0.4f, 0f);
+            go.Transform.EulerAngles = new Vector3(0f, rng.NextSingle() * 360f, 0f);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.Mesh = i % 2 == 0 ? crate : rock;
+            mr.SharedMaterial = propMaterial;
+            if (i % 2 == 0) go.AddComponent<BoxCollider>().Size = new Vector3(1.4f);
+            else go.AddComponent<SphereCollider>().Radius = 1.3f;
+        }
+
+        var g = MissionScene.BuildInterface(scene, data);
+        var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
+        roster.enemyPrefab = GameTemplates.Enemy(e);
+        for (int i = 0; i < enemies; i++)
+        {
+            float a = i * MathF.PI * 2f / enemies;
+            float radius = 18f + (i % 3) * 10f;
+            var centre = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+            var soldier = e.Instantiate(roster.enemyPrefab, Ground(field, centre), Quaternion.Identity, scene);
+            var brain = soldier.GetComponent<NpcBrain>()!;
+            brain.patrolRoute = [Ground(field, centre), Ground(field, centre + new Vector3(8f, 0f, 0f)), Ground(field, centre + new Vector3(8f, 0f, 8f)), Ground(field, centre + new Vector3(0f, 0f, 8f))];
+        }
+        var player = e.Instantiate(data.playerPrefab!, Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
+        player.AddComponent<TrainingStarter>().Manager = g;
+        return roster;
+    }
+
+    private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
+}
+
+/// <summary>Starts the training ground on its first frame: the on-foot controls, the patrols, the cursor capture.</summary>
+public sealed class TrainingStarter : Component
+{
+    public GameStateManager? Manager { get; set; }
+    /// <summary>Walks the player forward by itself (the command line's autoplay).</summary>
+    public static bool Autowalk;
+
+    protected override void OnStart()
+    {
+        Manager?.ShowShootingControls();
+        Manager?.pauseButton?.SetActive(true);
+        EnemyManager.instance?.ActivateAllEnemies();
+        Engine.Input.CursorLocked = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Autowalk) Engine.Input.SetVirtualAxis("Vertical", 0.6f);
+        if (Engine.Input.GetKeyDown(Key.Escape) && Manager != null && !(Manager.gamePauseScreen?.ActiveSelf ?? false))
+        {
+            Engine.Input.CursorLocked = false;
+            Manager.PauseGame();
+        }
+        else if (Engine.Time.TimeScale > 0f && !(Manager?.gamePauseScreen?.ActiveSelf ?? false) && Manager?.Ended == MissionEnd.None) Engine.Input.CursorLocked = true;
+        if (Manager != null && Manager.Ended != MissionEnd.None) Engine.Input.CursorLocked = false;
+    }
+}
