@@ -1,0 +1,198 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Tests.Mission;
+
+public class RosterTests
+{
+    private static List<GameObject> Spawn(MissionFixture m, int count)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+            list.Add(m.Engine.Instantiate(GameTemplates.Enemy(m.Engine), new Vector3(i * 3f - 6f, 8f, 30f), Quaternion.Identity));
+        m.Host.Run(1); // their first frame registers them
+        return list;
+    }
+
+    private static void Kill(GameObject enemy) =>
+        enemy.GetComponent<NpcDamage>()!.ApplyDamage(500f, Vector3.UnitZ, Vector3.Zero, null, isPlayer: true, isExplosion: false);
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(2, 0)]
+    public void FiveEnemiesDieInTurnAndTheMissionIsCompletedFiveSecondsAfterTheLast(int mode, int cashPerKill)
+    {
+        using var m = new MissionFixture();
+        PlayerPrefsManager.SetGameMode(mode);
+        var roster = EnemyManager.instance!;
+        var enemies = Spawn(m, 5);
+        Assert.Equal(5, roster.activeEnemies.Count);
+        roster.ActivateAllEnemies();
+        m.RunSeconds(0.6f);
+        int cash = PlayerPrefsManager.GetCash();
+        foreach (var enemy in enemies)
+        {
+            Kill(enemy);
+            m.Host.Run(1);
+            if (cashPerKill > 0) Assert.Equal("You got 10 cash", m.Manager.objectiveDuringGameplay!.Value);
+        }
+        Assert.Empty(roster.activeEnemies);
+        Assert.Equal(cash + 5 * cashPerKill, PlayerPrefsManager.GetCash());
+        m.RunSeconds(4.8f);
+        Assert.False(m.Manager.levelCompletedScreen!.ActiveSelf);
+        m.RunSeconds(0.4f);
+        Assert.True(m.Manager.levelCompletedScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADeathReportForAnObjectThatNeverRegisteredChangesNothing()
+    {
+        using var m = new MissionFixture();
+        var roster = EnemyManager.instance!;
+        Spawn(m, 2);
+        var stranger = m.Engine.CreateObject("stranger");
+        roster.EnemyDead(stranger);
+        Assert.Equal(2, roster.activeEnemies.Count);
+        Assert.False(m.Manager.IsInvoking(nameof(GameStateManager.LevelCompleted)));
+    }
+
+    [Fact]
+    public void TwoDeathsInOneFrameScheduleOneCompletion()
+    {
+        using var m = new MissionFixture();
+        var enemies = Spawn(m, 2);
+        EnemyManager.instance!.ActivateAllEnemies();
+        m.RunSeconds(0.6f);
+        int pending = m.Engine.Scheduler.PendingCallCount;
+        Kill(enemies[0]);
+        Kill(enemies[1]);
+        Assert.Equal(pending + 1, m.Engine.Scheduler.PendingCallCount);
+    }
+
+    [Fact]
+    public void ASpawnedEnemyStandsStillUntilHalfASecondAfterActivation()
+    {
+        using var m = new MissionFixture();
+        var enemy = Spawn(m, 1)[0];
+        Assert.False(enemy.GetComponent<NpcBrain>()!.Enabled);
+        EnemyManager.instance!.ActivateAllEnemies();
+        m.RunSeconds(0.4f);
+        Assert.False(enemy.GetComponent<NpcBrain>()!.Enabled || enemy.GetComponent<NpcDamage>()!.Enabled || enemy.GetComponent<NpcAttack>()!.Enabled || enemy.GetComponent<MinimapMarker>()!.Enabled);
+        m.RunSeconds(0.2f);
+        Assert.True(enemy.GetComponent<NpcBrain>()!.Enabled && enemy.GetComponent<NpcDamage>()!.Enabled && enemy.GetComponent<NpcAttack>()!.Enabled && enemy.GetComponent<MinimapMarker>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheDeathEventFiresOnceHoweverMuchDamageFollows()
+    {
+        using var m = new MissionFixture();
+        var enemy = Spawn(m, 2)[0]; // one stays alive, so the mission does not end and stop the clock
+        NpcTemplates.Activate(enemy, 1);
+        var damage = enemy.GetComponent<NpcDamage>()!;
+        int deaths = 0;
+        damage.Died += () => deaths++;
+        for (int i = 0; i < 4; i++) Kill(enemy);
+        damage.ApplyExplosion(enemy.Transform.Position, 10f, 300f, 20f);
+        Assert.Equal(1, deaths);
+        Assert.True(damage.IsDead);
+        m.RunSeconds(damage.removeBodyAfter + 0.2f);
+        Assert.True(enemy.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(BodyPart.Head, 20f)]
+    [InlineData(BodyPart.Torso, 10f)]
+    [InlineData(BodyPart.Limb, 6f)]
+    public void HitZonesScaleTheDamageThatReachesTheirCharacter(BodyPart part, float lost)
+    {
+        using var m = new MissionFixture();
+        var enemy = Spawn(m, 1)[0];
+        NpcTemplates.Activate(enemy, 1);
+        var zone = enemy.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == part);
+        Assert.True(zone.CompareTag("Flesh"));
+        Assert.Equal(Layers.Characters, zone.GameObject.Layer);
+        zone.ApplyDamage(10f, Vector3.UnitZ, Vector3.Zero, null, true, false);
+        Assert.Equal(100f - lost, enemy.GetComponent<NpcDamage>()!.hitPoints, 3);
+    }
+
+    [Fact]
+    public void ThePlayersDeathFailsTheMissionOnceThreeSecondsLater()
+    {
+        using var m = new MissionFixture();
+        var rig = m.Engine.Instantiate(GameTemplates.Player(m.Engine), new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        m.Host.Run(1);
+        var player = rig.GetComponent<FpsPlayer>()!;
+        player.ApplyDamage(60f);
+        Assert.Equal(40f, player.hitPoints);
+        player.ApplyDamage(60f);
+        player.ApplyDamage(60f);
+        Assert.True(player.IsDead);
+        m.RunSeconds(2.9f);
+        Assert.False(m.Manager.levelFailScreen!.ActiveSelf);
+        m.RunSeconds(0.2f);
+        Assert.True(m.Manager.levelFailScreen.ActiveSelf);
+        Assert.Equal(MissionEnd.Failed, m.Manager.Ended);
+        Assert.False(m.Manager.IsInvoking(nameof(GameStateManager.LevelFailed)));
+    }
+
+    [Fact]
+    public void TheLookTakesSensitivityAndTheCameraFarWhenEnabled()
+    {
+        using var m = new MissionFixture();
+        PlayerPrefsManager.SetSensitivity(4.25f);
+        PlayerPrefsManager.SetFAR(275);
+        var rig = m.Engine.Instantiate(GameTemplates.Player(m.Engine), new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        Assert.Equal(4.25f, rig.GetComponent<FpsLook>()!.sensitivity);
+        var camera = rig.GetComponentInChildren<Paradrop.Engine.Rendering.Camera>()!;
+        Assert.Equal(275f, camera.FarClip);
+        Assert.Same(rig, camera.GetComponent<FpsCamera>()!.playerObj);
+        var hud = PlayerUIManager.instance!;
+        Assert.Same(hud.healthUiObj, rig.GetComponent<FpsPlayer>()!.healthUiObj);
+        Assert.Equal(Layers.Player, rig.Layer);
+        Assert.True(rig.CompareTag("Player"));
+    }
+
+    [Fact]
+    public void ASoldierThatSeesThePlayerShootsAndOneBehindAWallDoesNot()
+    {
+        using var m = new MissionFixture();
+        var e = m.Engine;
+        var rig = e.Instantiate(GameTemplates.Player(e), new Vector3(0f, 10f, -10f), Quaternion.Identity);
+        var seer = e.Instantiate(GameTemplates.Enemy(e), new Vector3(0f, 10f, 10f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
+        var blind = e.Instantiate(GameTemplates.Enemy(e), new Vector3(30f, 10f, -10f), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0f, 0f));
+        var wall = e.CreateObject("wall");
+        wall.Transform.Position = new Vector3(20f, 10f, -10f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 30f, 10f);
+        m.Host.Run(1);
+        NpcTemplates.Activate(seer, 3);
+        NpcTemplates.Activate(blind, 3);
+        m.RunSeconds(3f);
+        Assert.True(seer.GetComponent<NpcAttack>()!.ShotsFired > 0);
+        Assert.Contains(seer.GetComponent<NpcBrain>()!.State, new[] { NpcState.Attack, NpcState.Chase });
+        Assert.True(rig.GetComponent<FpsPlayer>()!.hitPoints < 100f);
+        Assert.Equal(0, blind.GetComponent<NpcAttack>()!.ShotsFired);
+    }
+
+    [Fact]
+    public void APatrolWalksItsRouteOnTheTerrain()
+    {
+        using var m = new MissionFixture();
+        var e = m.Engine;
+        var soldier = e.Instantiate(GameTemplates.Enemy(e), new Vector3(0f, 12f, 20f), Quaternion.Identity);
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        var field = e.FindFirst<HeightfieldCollider>()!;
+        Vector3 G(float x, float z) => new(x, field.GetHeight(x, z), z);
+        brain.patrolRoute = [G(0f, 20f), G(10f, 20f)];
+        m.Host.Run(1);
+        NpcTemplates.Activate(soldier, 1);
+        m.RunSeconds(4f);
+        Assert.Equal(NpcState.Patrol, brain.State);
+        Assert.True(soldier.Transform.Position.X > 3f, $"walked towards the second point: {soldier.Transform.Position}");
+        Assert.True(MathF.Abs(soldier.Transform.Position.Y - field.GetHeight(soldier.Transform.Position.X, soldier.Transform.Position.Z)) < 0.2f, "on the ground");
+    }
+}
