@@ -14,8 +14,6 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? AudioCapture { get; private set; }
     public bool Autoplay { get; private set; }
-    /// <summary>How the bot ends a mission: "win" (the default) or "lose".</summary>
-    public string AutoplayEnding { get; private set; } = "win";
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
     public int? Quality { get; private set; }
@@ -32,7 +30,7 @@ internal sealed class CommandLine
           --screenshot FILE     save a PNG of the last frame
           --audio-capture FILE  also write the game's sound into a WAV file
           --mute                run without sound
-          --autoplay [win|lose] a bot plays (for now it ends each mission as a win or a loss)
+          --autoplay            a bot plays (for now it flies the insertion and walks the training ground)
           --scene NAME          start in the named scene
           --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and MSAA
           --perf FILE           write a frame-time report (JSON) at exit
@@ -56,21 +54,7 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h": line.Help = true; break;
                 case "--fullscreen": line.Fullscreen = true; break;
-                case "--autoplay":
-                {
-                    line.Autoplay = true;
-                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        string how = args[++i];
-                        if (how is not ("win" or "lose"))
-                        {
-                            error = $"--autoplay takes win or lose, not '{how}'.";
-                            return null;
-                        }
-                        line.AutoplayEnding = how;
-                    }
-                    break;
-                }
+                case "--autoplay": line.Autoplay = true; break;
                 case "--mute": line.Mute = true; break;
                 case "--size":
                 {

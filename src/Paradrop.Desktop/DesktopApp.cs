@@ -41,7 +41,7 @@ internal static class DesktopApp
             return 2;
         }
         ParadropGame.Setup(engine, content);
-        MissionStandIn.AutoplayEnding = line.Autoplay ? line.AutoplayEnding : null;
+        InsertionBot.Autoplay = line.Autoplay;
         TrainingStarter.Autowalk = line.Autoplay;
         string scene = line.Scene ?? ParadropGame.FirstScene;
         if (engine.Scenes.Find(scene) == null)

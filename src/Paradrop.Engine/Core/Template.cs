@@ -6,6 +6,8 @@ namespace Paradrop.Engine.Core;
 public sealed class Template(string name, Func<Scene, GameObject> build)
 {
     public string Name { get; } = name;
+    /// <summary>The template's own rotation, for callers that create it "with the template's rotation".</summary>
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
     internal Func<Scene, GameObject> Build { get; } = build;
 
     public override string ToString() => Name;
@@ -19,9 +21,11 @@ public sealed class TemplateRegistry
 
     internal TemplateRegistry(GameEngine engine) => this.engine = engine;
 
-    public Template Register(string name, Func<Scene, GameObject> build)
+    public Template Register(string name, Func<Scene, GameObject> build) => Register(name, build, Quaternion.Identity);
+
+    public Template Register(string name, Func<Scene, GameObject> build, Quaternion rotation)
     {
-        var template = new Template(name, build);
+        var template = new Template(name, build) { Rotation = rotation };
         byName[name] = template;
         return template;
     }

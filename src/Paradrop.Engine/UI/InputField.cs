@@ -171,7 +171,7 @@ public sealed class InputField : Selectable
         return true;
     }
 
-    internal override void Paint(IUIPainter painter, Rect rect)
+    protected internal override void Paint(IUIPainter painter, Rect rect)
     {
         PaintBackground(painter, rect);
         float size = FontSize * CanvasScale;

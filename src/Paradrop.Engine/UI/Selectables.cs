@@ -64,7 +64,7 @@ public sealed class Button : Selectable
 
     internal override void Click() => Press();
 
-    internal override void Paint(IUIPainter painter, Rect rect) => PaintBackground(painter, rect);
+    protected internal override void Paint(IUIPainter painter, Rect rect) => PaintBackground(painter, rect);
 }
 
 /// <summary>On or off; in a group, at most one (or, unless switching off is allowed, exactly one) is on.</summary>
@@ -115,7 +115,7 @@ public sealed class Toggle : Selectable
         OnValueChanged.Invoke(false);
     }
 
-    internal override void Paint(IUIPainter painter, Rect rect)
+    protected internal override void Paint(IUIPainter painter, Rect rect)
     {
         var box = new Rect(rect.X, rect.Y + (rect.Height - rect.Height * 0.8f) / 2f, rect.Height * 0.8f, rect.Height * 0.8f);
         float r = CornerRadius * CanvasScale * 0.6f;
@@ -210,7 +210,7 @@ public sealed class Slider : Selectable
         return false;
     }
 
-    internal override void Paint(IUIPainter painter, Rect rect)
+    protected internal override void Paint(IUIPainter painter, Rect rect)
     {
         float h = MathF.Max(4f, rect.Height * 0.3f);
         var track = new Rect(rect.X, rect.Y + (rect.Height - h) / 2f, rect.Width, h);

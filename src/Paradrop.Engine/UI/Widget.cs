@@ -93,7 +93,7 @@ public class Widget : Component
     /// <summary>Scale of its canvas: reference units to pixels.</summary>
     public float CanvasScale => GetComponentInParent<Canvas>(includeInactive: true)?.Scale ?? 1f;
 
-    internal virtual void Paint(IUIPainter painter, Rect rect) { }
+    protected internal virtual void Paint(IUIPainter painter, Rect rect) { }
 }
 
 public enum ImageShape
@@ -129,7 +129,7 @@ public class Image : Widget
     /// <summary>Horizontal from the right, vertical from the top, radial anticlockwise.</summary>
     public bool FillReversed { get; set; }
 
-    internal override void Paint(IUIPainter painter, Rect rect) => PaintImage(painter, rect, Color);
+    protected internal override void Paint(IUIPainter painter, Rect rect) => PaintImage(painter, rect, Color);
 
     internal void PaintImage(IUIPainter painter, Rect rect, Color color)
     {
@@ -197,7 +197,7 @@ public sealed class Text : Widget
     public Color? Outline { get; set; }
     public Color? Shadow { get; set; }
 
-    internal override void Paint(IUIPainter painter, Rect rect)
+    protected internal override void Paint(IUIPainter painter, Rect rect)
     {
         if (string.IsNullOrEmpty(Value)) return;
         float size = FontSize * CanvasScale;

@@ -1,12 +1,13 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
+using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Mission;
 
 /// <summary>
 /// The mission's display registry that the player rig takes its objects from when it is placed,
-/// and the owner of the fire, automatic-fire and jump controls (which come with the insertion).
+/// and the owner of the fire button, the automatic-fire toggle and the jump button.
 /// </summary>
 public sealed class PlayerUIManager : HudRegistry
 {
@@ -15,6 +16,7 @@ public sealed class PlayerUIManager : HudRegistry
     public GameObject? fireButton;
     public Toggle? autoFireToggle;
     public GameObject? jumpButton;
+    public bool jumped;
 
     protected override void OnCreate()
     {
@@ -22,9 +24,66 @@ public sealed class PlayerUIManager : HudRegistry
         instance = this;
     }
 
+    protected override void OnEnable()
+    {
+        InitAutoFireButton();
+        InitToggleButton();
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (instance == this) instance = null;
+    }
+
+    public void InitAutoFireButton() => fireButton?.SetActive(!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
+
+    public void InitToggleButton() => autoFireToggle?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
+
+    public void ShowJumpButton() => jumpButton?.SetActive(true);
+
+    /// <summary>Starts the parachute phase, once per mission.</summary>
+    public void Jump()
+    {
+        if (jumped) return;
+        jumped = true;
+        LevelManager.instance?.SpawnParachute();
+    }
+
+    /// <summary>Stores the toggle and shows or hides the fire button; the weapon re-reads the choice when weapons exist.</summary>
+    public void ToggleAutoFire()
+    {
+        PlayerPrefsManager.SetAutoFireMode(autoFireToggle != null && autoFireToggle.IsOn ? PlayerPrefsManager.Yes : PlayerPrefsManager.No);
+        InitAutoFireButton();
+    }
+}
+
+/// <summary>A radial fill that empties over 5 s of game time and then raises <see cref="Radial"/> once.</summary>
+public sealed class LeveFailWaitRadial : Component
+{
+    public static event Action? Radial;
+
+    public bool stop;
+    public Image? radial;
+
+    protected override void OnEnable()
+    {
+        stop = false;
+        radial?.GameObject.SetActive(true);
+        if (radial != null) radial.FillAmount = 1f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (stop || radial == null || radial.FillAmount <= 0f) return;
+        radial.FillAmount = MathF.Max(0f, radial.FillAmount - Time.DeltaTime / 5f);
+        if (radial.FillAmount <= 0f) Radial?.Invoke();
+    }
+
+    public void Stop()
+    {
+        stop = true;
+        radial?.GameObject.SetActive(false);
+        if (radial != null) radial.FillAmount = 1f;
     }
 }

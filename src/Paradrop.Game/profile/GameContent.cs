@@ -20,6 +20,10 @@ public sealed class GameContent
     /// <summary>Story one's levels (index n - 1 for level n), then story two's.</summary>
     public required LevelSetup[] StoryOneLevels { get; init; }
     public required LevelSetup[] StoryTwoLevels { get; init; }
+    public required MapDefinition StoryOneMap { get; init; }
+    public required MapDefinition StoryTwoMap { get; init; }
+
+    public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
     public LevelSetup[] LevelsOf(int story) => story == 2 ? StoryTwoLevels : StoryOneLevels;
 
@@ -38,7 +42,8 @@ public sealed class GameContent
     {
         var data = ReadGameData(Path.Combine(folder, GameDataFile));
         var (one, two) = ReadLevels(Path.Combine(folder, LevelsFile), data);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two };
+        var (mapOne, mapTwo) = MapContent.Load(folder);
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo };
     }
 
     private static JsonElement Parse(string path)

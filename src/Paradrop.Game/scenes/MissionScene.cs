@@ -4,6 +4,8 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Cameras;
+using Paradrop.Framework.Map;
+using Paradrop.Framework.Touch;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
@@ -28,22 +30,17 @@ public static class MissionScene
     public static void Build(Scene scene, GameContent content, int story)
     {
         var e = scene.Engine;
-        Backdrop.Island(scene);
-        var cam = e.CreateObject("Main Camera", scene);
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().FarClip = 400f;
-        cam.AddComponent<AudioListener>();
-        var orbit = cam.AddComponent<OrbitAround>();
-        orbit.Center = new Vector3(0f, 6f, -20f);
-        orbit.Distance = 60f;
-        orbit.Height = 28f;
-        orbit.Speed = 4f;
-
         var gsm = BuildInterface(scene, content.Data);
-        e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>().enemyPrefab = GameTemplates.Enemy(e);
+        var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
+        roster.enemyPrefab = GameTemplates.Enemy(e);
+        var map = MapBuilder.Build(scene, content.MapOf(story), content.Data, roster.enemyPrefab);
+        var minimap = e.FindFirst<Minimap>(includeInactive: true);
+        minimap?.SetTerrain(map.Terrain, map.WaterLevel, Color.FromHex("#4f7a3a"), Color.FromHex("#c9c19a"));
 
-        var levelObject = e.CreateObject("Level Manager", scene);
-        var lm = levelObject.AddComponent<LevelManager>();
+        // The level: inactive until the loader's first frame switches it on.
+        var level = e.CreateObject("Level", scene);
+        level.SetActive(false);
+        var lm = level.AddComponent<LevelManager>();
         var levels = content.LevelsOf(story);
         foreach (var l in levels) lm.levels.Add(l.attributes.Clone());
         int number = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
@@ -52,10 +49,19 @@ public static class MissionScene
         lm.minutes = setup.minutes;
         lm.seconds = setup.seconds;
         lm.useMinimap = setup.useMinimap;
-
-        // Until the enemies and the insertion arrive, a stand-in ends the mission on request.
-        var standIn = gsm.GameObject.AddComponent<MissionStandIn>();
-        standIn.Panel = BuildStandIn(gsm, standIn);
+        lm.helicopter = map.Helicopter;
+        lm.helicopterCamera = map.HelicopterCamera;
+        lm.heliInsPos = map.Starts;
+        lm.heliPaths = map.Paths;
+        lm.areas = map.Areas;
+        lm.parachute = Insertion.Parachute(e);
+        lm.parachuteCamera = Insertion.ParachuteCamera(e);
+        var loader = e.CreateObject("Level Loader", scene).AddComponent<LevelLoader>();
+        loader.mapNumber = story;
+        loader.environment = map.Terrain.GameObject;
+        loader.level = level;
+        if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
+        if (InsertionBot.Autoplay) gsm.GameObject.AddComponent<InsertionBot>();
     }
 
     /// <summary>Every screen and control set of the mission, wired to a new mission state manager.</summary>
@@ -95,8 +101,10 @@ public static class MissionScene
         g.objectiveDuringGameplay.Shadow = new Color(0f, 0f, 0f, 0.7f);
         g.objectiveDuringGameplay.GameObject.SetActive(false);
 
-        g.miniMap = Ui.Panel(hud, "Minimap", Ui.TopLeft, new Vector2(16f, 16f), new Vector2(200f, 200f), new Color(0.1f, 0.2f, 0.12f, 0.6f), 12f).GameObject;
-        Ui.Label(g.miniMap, "North", "N", Ui.Top, new Vector2(0f, 4f), new Vector2(40f, 24f), 18f, color: Ui.Accent);
+        var minimap = hud.CreateChild("Minimap").AddComponent<Minimap>();
+        minimap.Place(Ui.TopLeft, new Vector2(16f, 16f), new Vector2(210f, 210f));
+        g.miniMap = minimap.GameObject;
+        Ui.Label(g.miniMap, "North", "N", Ui.Top, new Vector2(0f, -2f), new Vector2(40f, 24f), 18f, color: Ui.Accent).Outline = new Color(0f, 0f, 0f, 0.7f);
 
         // The three control sets and the on-foot interface; the controls inside arrive with the insertion and the weapons.
         g.helicopterControls = Ui.Group(hud, "Helicopter Controls");
@@ -104,6 +112,7 @@ public static class MissionScene
         g.shootingControls = Ui.Group(hud, "Shooting Controls");
         g.gameplayUI = Ui.Group(hud, "Gameplay UI");
         BuildHud(canvas, g.gameplayUI);
+        BuildControls(canvas.GetComponent<PlayerUIManager>()!, g);
 
         // Pause screen.
         var pause = Ui.Screen(canvas, "Pause Screen");
@@ -210,43 +219,38 @@ public static class MissionScene
         hud.hitmarkerUiObj = marker.GameObject;
     }
 
-    private static GameObject BuildStandIn(GameStateManager g, MissionStandIn standIn)
+    /// <summary>The jump button, the parachute's stick with the drop aids, and the fire button with its automatic-fire switch.</summary>
+    private static void BuildControls(PlayerUIManager ui, GameStateManager g)
     {
-        var parent = g.gameplayUI!.Transform.Parent!.GameObject;
-        var panel = Ui.Panel(parent, "Stand-in Ending", Ui.BottomRight, new Vector2(-16f, -16f), new Vector2(330f, 120f), Ui.PanelColor with { A = 0.75f }, 12f).GameObject;
-        Ui.Label(panel, "Text", "Until the enemies arrive:", Ui.Top, new Vector2(0f, 8f), new Vector2(300f, 30f), 20f);
-        Ui.Button(panel, "Win", "Win", Ui.Top, new Vector2(-75f, 48f), new Vector2(130f, 52f), standIn.Win, Ui.GoColor);
-        Ui.Button(panel, "Lose", "Lose", Ui.Top, new Vector2(75f, 48f), new Vector2(130f, 52f), standIn.Lose, Color.FromHex("#8a3b33"));
-        return panel;
-    }
-}
+        var jump = Ui.Button(g.helicopterControls!, "Jump Button", "JUMP", Ui.BottomRight, new Vector2(-40f, -40f), new Vector2(200f, 90f), ui.Jump, Color.FromHex("#e4572e"), 40f);
+        jump.GameObject.SetActive(false);
+        ui.jumpButton = jump.GameObject;
+        g.helicopterControls!.AddComponent<JumpKey>().Ui = ui;
+        Ui.Label(g.helicopterControls, "Hint", "Watch the smoke marker: jump when the button comes up.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(800f, 36f), 24f).Shadow = new Color(0f, 0f, 0f, 0.7f);
 
-/// <summary>
-/// Ends a mission on request while there are no enemies to clear: Win asks for a completion and
-/// Lose for a failure, with the delays the roster and the player's death will use.
-/// </summary>
-public sealed class MissionStandIn : Component
-{
-    /// <summary>Set from the command line's autoplay: the bot presses this after a moment.</summary>
-    public static string? AutoplayEnding;
+        var stick = g.parachuteControls!.CreateChild("Glider Stick").AddComponent<OnScreenStick>();
+        stick.horizontalAxis = "Horizontal Glider";
+        stick.verticalAxis = "Vertical Glider";
+        stick.Place(Ui.BottomLeft, new Vector2(50f, -50f), new Vector2(220f, 220f));
+        var aids = g.parachuteControls.AddComponent<DropAids>();
+        aids.altimeter = Ui.Label(g.parachuteControls, "Altimeter", "", Ui.Top, new Vector2(0f, 84f), new Vector2(600f, 40f), 30f);
+        aids.altimeter.Outline = new Color(0f, 0f, 0f, 0.7f);
+        aids.warning = Ui.Label(g.parachuteControls, "Water Warning", "Water ahead! Turn away.", Ui.Center, new Vector2(0f, -120f), new Vector2(700f, 50f), 40f, color: Color.FromHex("#ff6b5b"));
+        aids.warning.Outline = new Color(0f, 0f, 0f, 0.8f);
+        aids.warning.GameObject.SetActive(false);
+        Ui.Label(g.parachuteControls, "Hint", "Steer with W A S D, the stick or the pad; land on the marked area.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(900f, 36f), 22f).Shadow = new Color(0f, 0f, 0f, 0.7f);
 
-    public GameObject? Panel { get; set; }
-
-    protected override void OnStart()
-    {
-        if (AutoplayEnding == "win") Invoke(nameof(Win), 1.5f);
-        else if (AutoplayEnding == "lose") Invoke(nameof(Lose), 1.5f);
-    }
-
-    public void Win()
-    {
-        Panel?.SetActive(false);
-        GameStateManager.instance?.LevelCompleted(0.5f);
-    }
-
-    public void Lose()
-    {
-        Panel?.SetActive(false);
-        GameStateManager.instance?.LevelFailed(0.5f);
+        var fire = g.shootingControls!.CreateChild("Fire Button").AddComponent<OnScreenButton>();
+        fire.buttonName = "Fire1";
+        fire.label = "FIRE";
+        fire.Place(Ui.BottomRight, new Vector2(-50f, -60f), new Vector2(150f, 150f));
+        ui.fireButton = fire.GameObject;
+        var auto = g.shootingControls.CreateChild("Auto Fire Toggle").AddComponent<Toggle>();
+        auto.Place(Ui.BottomRight, new Vector2(-40f, -230f), new Vector2(200f, 40f));
+        Ui.Label(auto.GameObject, "Label", "Auto fire", Ui.TopLeft, new Vector2(44f, 0f), new Vector2(150f, 40f), 22f, TextAnchor.MiddleLeft);
+        ui.autoFireToggle = auto;
+        auto.OnValueChanged.AddListener(_ => ui.ToggleAutoFire());
+        ui.InitAutoFireButton();
+        ui.InitToggleButton();
     }
 }

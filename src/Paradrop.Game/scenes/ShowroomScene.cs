@@ -65,18 +65,18 @@ public static class ShowroomScene
                 new PoseKey(2f + i * 0.3f, Vector3.Zero, new Vector3(0f, 180f, 0f))));
         }
 
-        BuildHelicopter(scene, new Vector3(6f, Height(6f - origin.X, Row + 14f - origin.Z) + 10f, Row + 14f));
+        Props.Helicopter(scene, new Vector3(6f, Height(6f - origin.X, Row + 14f - origin.Z) + 10f, Row + 14f));
 
         // A campfire: flames added on top of what is behind, smoke blended over it.
         var fireAt = new Vector3(-8f, Height(-8f - origin.X, Row + 8f - origin.Z), Row + 8f);
         var fire = e.CreateObject("Fire", scene);
         fire.Transform.Position = fireAt;
         fire.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
-        Emitter(fire, rate: 60f, life: 0.8f, speed: (1f, 2.5f), size: (0.7f, 0.1f), "#ffb030ff", "#ff300000", cone: 30f, additive: true);
+        Props.Emitter(fire, rate: 60f, life: 0.8f, speed: (1f, 2.5f), size: (0.7f, 0.1f), "#ffb030ff", "#ff300000", cone: 30f, additive: true);
         var smoke = e.CreateObject("Smoke", scene);
         smoke.Transform.Position = fireAt + new Vector3(0f, 1f, 0f);
         smoke.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
-        Emitter(smoke, rate: 12f, life: 4f, speed: (0.8f, 1.4f), size: (0.8f, 3f), "#55555599", "#99999900", cone: 20f, additive: false);
+        Props.Emitter(smoke, rate: 12f, life: 4f, speed: (0.8f, 1.4f), size: (0.8f, 3f), "#55555599", "#99999900", cone: 20f, additive: false);
         var glow = fire.AddComponent<Light>();
         glow.Type = LightType.Point;
         glow.Color = Color.FromHex("#ff9a40");
@@ -120,7 +120,7 @@ public static class ShowroomScene
         ShowroomPanel.Build(scene, music);
     }
 
-    private static AudioSource Loop(GameObject go, string clip, float volume, bool spatial)
+    public static AudioSource Loop(GameObject go, string clip, float volume, bool spatial)
     {
         var source = go.AddComponent<AudioSource>();
         source.Clip = go.Engine.Audio.Clip(clip);
@@ -131,57 +131,5 @@ public static class ShowroomScene
         source.MaxDistance = 250f;
         source.PlayOnEnable = true; // the scene is still being built: it plays once it is live
         return source;
-    }
-
-    private static void BuildHelicopter(Scene scene, Vector3 at)
-    {
-        var e = scene.Engine;
-        var body = new Material("Helicopter", Color.FromHex("#4d5a3a"));
-        var dark = new Material("Rotor", Color.FromHex("#222222"));
-        var heli = e.CreateObject("Helicopter", scene);
-        heli.Transform.Position = at;
-        Part(heli, "Cabin", MeshFactory.Capsule(1.3f, 5f), body, Vector3.Zero, new Vector3(90f, 0f, 0f));
-        Part(heli, "Tail", MeshFactory.Cylinder(0.3f, 5f), body, new Vector3(0f, 0.4f, -4.5f), new Vector3(90f, 0f, 0f));
-        Part(heli, "Fin", MeshFactory.Box(new Vector3(0.2f, 1.4f, 0.8f)), body, new Vector3(0f, 1f, -6.8f), Vector3.Zero);
-        Part(heli, "Skid L", MeshFactory.Box(new Vector3(0.15f, 0.15f, 4f)), dark, new Vector3(-1f, -1.6f, 0f), Vector3.Zero);
-        Part(heli, "Skid R", MeshFactory.Box(new Vector3(0.15f, 0.15f, 4f)), dark, new Vector3(1f, -1.6f, 0f), Vector3.Zero);
-        var rotor = Part(heli, "Rotor", MeshFactory.Box(new Vector3(9f, 0.06f, 0.35f)), dark, new Vector3(0f, 1.5f, 0f), Vector3.Zero);
-        rotor.AddComponent<Spin>().Speed = 720f;
-        var cross = Part(rotor, "Rotor 2", MeshFactory.Box(new Vector3(0.35f, 0.06f, 9f)), dark, Vector3.Zero, Vector3.Zero);
-        _ = cross;
-        var tailRotor = Part(heli, "Tail Rotor", MeshFactory.Box(new Vector3(0.05f, 1.6f, 0.2f)), dark, new Vector3(0.3f, 0.9f, -6.8f), Vector3.Zero);
-        tailRotor.AddComponent<Spin>().Axis = Vector3.UnitX;
-        Loop(heli, "rotor", 0.9f, spatial: true);
-        var hover = heli.AddComponent<Animator>();
-        hover.AddClip(new AnimationClip("Hover", 4f, true,
-            new PoseKey(0f, Vector3.Zero, new Vector3(0f, 0f, 0f)),
-            new PoseKey(2f, new Vector3(0f, 0.8f, 0f), new Vector3(3f, 20f, 2f)),
-            new PoseKey(4f, Vector3.Zero, new Vector3(0f, 0f, 0f))));
-    }
-
-    private static void Emitter(GameObject go, float rate, float life, (float Min, float Max) speed, (float Start, float End) size, string from, string to, float cone, bool additive)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.EmissionRate = rate;
-        ps.StartLifetime = life;
-        ps.StartSpeedMin = speed.Min;
-        ps.StartSpeedMax = speed.Max;
-        ps.StartSize = size.Start;
-        ps.EndSize = size.End;
-        ps.StartColor = Color.FromHex(from);
-        ps.EndColor = Color.FromHex(to);
-        ps.ConeAngle = cone;
-        ps.Additive = additive;
-    }
-
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 local, Vector3 euler)
-    {
-        var go = parent.CreateChild(name);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalEulerAngles = euler;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return go;
     }
 }

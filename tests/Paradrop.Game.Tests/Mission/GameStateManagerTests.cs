@@ -12,7 +12,9 @@ public class GameStateManagerTests
     {
         using var m = new MissionFixture();
         var g = m.Manager;
-        Assert.False(g.helicopterControls!.ActiveSelf || g.parachuteControls!.ActiveSelf || g.shootingControls!.ActiveSelf || g.gameplayUI!.ActiveSelf);
+        // The manager hid everything on its first frame; the level manager then started the helicopter phase.
+        Assert.False(g.parachuteControls!.ActiveSelf || g.shootingControls!.ActiveSelf || g.gameplayUI!.ActiveSelf);
+        Assert.True(g.helicopterControls!.ActiveSelf);
         Assert.True(g.timeCheck && g.timeBar!.ActiveSelf && g.pauseButton!.ActiveSelf);
         Assert.Equal(MissionFixture.Content.Data.levelCash_StoryOne[0], g.levelCash);
     }
@@ -149,8 +151,9 @@ public class GameStateManagerTests
                 Assert.Equal(cash + MissionFixture.Content.Data.levelCash_StoryOne[3], PlayerPrefsManager.GetCash());
                 Assert.Equal(1, m.Engine.Audio.VoicesPlaying(m.Manager.winEffect!));
             }
-            var line = File.ReadAllLines(file).Single();
-            using var doc = JsonDocument.Parse(line);
+            var lines = File.ReadAllLines(file);
+            Assert.Contains("\"level_start_1\"", lines[0], StringComparison.Ordinal);
+            using var doc = JsonDocument.Parse(lines.Single(l => l.Contains("level_complete", StringComparison.Ordinal)));
             Assert.Equal("level_complete_1", doc.RootElement.GetProperty("event").GetString());
             Assert.Equal("4", doc.RootElement.GetProperty("parameters").GetProperty("level_index").GetString());
         }

@@ -162,11 +162,16 @@ public class RosterTests
     {
         using var m = new MissionFixture();
         var e = m.Engine;
-        var rig = e.Instantiate(GameTemplates.Player(e), new Vector3(0f, 10f, -10f), Quaternion.Identity);
-        var seer = e.Instantiate(GameTemplates.Enemy(e), new Vector3(0f, 10f, 10f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
-        var blind = e.Instantiate(GameTemplates.Enemy(e), new Vector3(30f, 10f, -10f), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0f, 0f));
+        // On a platform high above the map, so nothing but the wall stands between them.
+        var floor = e.CreateObject("platform");
+        floor.Transform.Position = new Vector3(0f, 300f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        var at = new Vector3(0f, 300.6f, 0f);
+        var rig = e.Instantiate(GameTemplates.Player(e), at + new Vector3(0f, 0f, -10f), Quaternion.Identity);
+        var seer = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(0f, 0f, 10f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
+        var blind = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(24f, 0f, -10f), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0f, 0f));
         var wall = e.CreateObject("wall");
-        wall.Transform.Position = new Vector3(20f, 10f, -10f);
+        wall.Transform.Position = at + new Vector3(14f, 0f, -10f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 30f, 10f);
         m.Host.Run(1);
         NpcTemplates.Activate(seer, 3);
@@ -183,16 +188,17 @@ public class RosterTests
     {
         using var m = new MissionFixture();
         var e = m.Engine;
-        var soldier = e.Instantiate(GameTemplates.Enemy(e), new Vector3(0f, 12f, 20f), Quaternion.Identity);
-        var brain = soldier.GetComponent<NpcBrain>()!;
         var field = e.FindFirst<HeightfieldCollider>()!;
-        Vector3 G(float x, float z) => new(x, field.GetHeight(x, z), z);
-        brain.patrolRoute = [G(0f, 20f), G(10f, 20f)];
+        var c = LevelManager.instance!.areas[0].Transform.Position;
+        Vector3 G(float x, float z) => new(c.X + x, field.GetHeight(c.X + x, c.Z + z), c.Z + z);
+        var soldier = e.Instantiate(GameTemplates.Enemy(e), G(0f, 0f) + Vector3.UnitY, Quaternion.Identity);
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        brain.patrolRoute = [G(0f, 0f), G(10f, 0f)];
         m.Host.Run(1);
         NpcTemplates.Activate(soldier, 1);
         m.RunSeconds(4f);
         Assert.Equal(NpcState.Patrol, brain.State);
-        Assert.True(soldier.Transform.Position.X > 3f, $"walked towards the second point: {soldier.Transform.Position}");
+        Assert.True(soldier.Transform.Position.X > c.X + 3f, $"walked towards the second point: {soldier.Transform.Position}");
         Assert.True(MathF.Abs(soldier.Transform.Position.Y - field.GetHeight(soldier.Transform.Position.X, soldier.Transform.Position.Z)) < 0.2f, "on the ground");
     }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Npc;
+
+namespace Paradrop.Framework.Map;
+
+/// <summary>
+/// A north-up map of the terrain in a corner panel: land by height, water in blue, the followed
+/// transform as an arrow, extra markers (the chosen landing area) and the enemies' markers.
+/// </summary>
+public sealed class Minimap : Widget
+{
+    public const int Cells = 24;
+
+    private readonly Color[] cells = new Color[Cells * Cells];
+    private readonly List<(Transform Where, Color Color)> markers = [];
+    private readonly Vector2[] arrow = new Vector2[6];
+    private HeightfieldCollider? field;
+    private float waterLevel;
+
+    /// <summary>The player, the helicopter or the glider: whatever is followed now.</summary>
+    public Transform? target;
+
+    /// <summary>Reads the terrain once into coloured cells.</summary>
+    public void SetTerrain(HeightfieldCollider terrain, float water, Color low, Color high)
+    {
+        field = terrain;
+        waterLevel = water;
+        var o = terrain.Transform.Position;
+        float max = float.MinValue, min = float.MaxValue;
+        foreach (float h in terrain.Heights) { max = MathF.Max(max, h + o.Y); min = MathF.Min(min, h + o.Y); }
+        for (int z = 0; z < Cells; z++)
+            for (int x = 0; x < Cells; x++)
+            {
+                float wx = o.X + (x + 0.5f) / Cells * terrain.SizeX, wz = o.Z + (z + 0.5f) / Cells * terrain.SizeZ;
+                float h = terrain.GetHeight(wx, wz);
+                cells[z * Cells + x] = h < water ? Color.FromHex("#2d6d9bdd") : Color.Lerp(low, high, (h - min) / MathF.Max(1f, max - min)).WithAlpha(0.87f);
+            }
+    }
+
+    public void AddMarker(Transform where, Color color) => markers.Add((where, color));
+    public void RemoveMarker(Transform where) => markers.RemoveAll(m => m.Where == where);
+    public void ClearMarkers() => markers.Clear();
+
+    /// <summary>A world position to its point on the panel (north, +Z, up).</summary>
+    public Vector2 ToPanel(Rect rect, Vector3 world)
+    {
+        if (field == null) return rect.Center;
+        var o = field.Transform.Position;
+        float u = (world.X - o.X) / field.SizeX, v = (world.Z - o.Z) / field.SizeZ;
+        return new Vector2(rect.X + Math.Clamp(u, 0f, 1f) * rect.Width, rect.Bottom - Math.Clamp(v, 0f, 1f) * rect.Height);
+    }
+
+    protected override void Paint(IUIPainter painter, Rect rect)
+    {
+        painter.Rect(rect, new Color(0f, 0f, 0f, 0.5f), 10f * CanvasScale);
+        if (field == null) return;
+        var inner = rect.Inset(4f * CanvasScale);
+        float cw = inner.Width / Cells, ch = inner.Height / Cells;
+        for (int z = 0; z < Cells; z++)
+            for (int x = 0; x < Cells; x++)
+                painter.Rect(new Rect(inner.X + x * cw, inner.Bottom - (z + 1) * ch, cw + 0.5f, ch + 0.5f), cells[z * Cells + x]);
+        foreach (var (where, color) in markers)
+        {
+            if (where.GameObject.IsDestroyed || !where.GameObject.ActiveInHierarchy) continue;
+            painter.Circle(ToPanel(inner, where.Position), 5f * CanvasScale, color);
+        }
+        var brains = NpcWorld.Of(Engine).Brains;
+        for (int i = 0; i < brains.Count; i++)
+        {
+            var marker = brains[i].GetComponent<MinimapMarker>();
+            if (marker == null || !marker.IsActiveAndEnabled) continue;
+            painter.Circle(ToPanel(inner, brains[i].Transform.Position), marker.size * 0.5f * CanvasScale, marker.color);
+        }
+        if (target != null && !target.GameObject.IsDestroyed)
+        {
+            var at = ToPanel(inner, target.Position);
+            var f = target.Forward;
+            var d = Vector2.Normalize(new Vector2(f.X, -f.Z) + new Vector2(1e-4f, 0f));
+            var side = new Vector2(-d.Y, d.X);
+            float s = 9f * CanvasScale;
+            arrow[0] = at;
+            arrow[1] = at + d * s;
+            arrow[2] = at - d * s * 0.6f + side * s * 0.6f;
+            arrow[3] = at - d * s * 0.3f;
+            arrow[4] = at - d * s * 0.6f - side * s * 0.6f;
+            arrow[5] = at + d * s;
+            painter.Fan(arrow, Color.White);
+        }
+    }
+}
