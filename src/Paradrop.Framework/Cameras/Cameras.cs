@@ -34,7 +34,8 @@ public sealed class OrbitCamera : Component
         distance = Math.Clamp(distance - input.MouseWheel * 2f, minDistance, maxDistance);
         float y = yaw * MathF.PI / 180f, p = pitch * MathF.PI / 180f;
         var centre = target.Position + offset;
-        var dir = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+        // Pitch above the horizon puts the camera above the target, looking down on it.
+        var dir = new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
         Transform.Position = centre - dir * distance;
         Transform.LookAt(centre);
     }

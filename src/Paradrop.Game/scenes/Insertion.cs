@@ -100,11 +100,14 @@ public sealed class DropAids : Component
             shownSeconds = s;
             altimeter.Value = $"{h.ToString(CultureInfo.InvariantCulture)} m  ·  touchdown in {s.ToString(CultureInfo.InvariantCulture)} s";
         }
-        // Where the glide meets the ground or the water along its flight line.
-        var f = para.Transform.Forward;
-        bool hitsWater = physics.Raycast(p, f, out var w, 600f, WaterMask, QueryTriggerInteraction.Collide);
-        bool hitsGround = physics.Raycast(p, f, out var g, 600f, GroundMask, QueryTriggerInteraction.Ignore);
-        WaterAhead = hitsWater && (!hitsGround || w.Distance < g.Distance);
+        // Where the glide comes down at its present speed and sink: water there (or on the way) is a warning.
+        var velocity = rb?.Velocity ?? para.Transform.Forward * 10f;
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        var landing = p + flat * (height / sink);
+        var above = new Vector3(landing.X, p.Y + 5f, landing.Z);
+        bool water = physics.Raycast(above, -Vector3.UnitY, out var w, 3000f, WaterMask, QueryTriggerInteraction.Collide);
+        bool ground = physics.Raycast(above, -Vector3.UnitY, out var g, 3000f, GroundMask, QueryTriggerInteraction.Ignore);
+        WaterAhead = water && (!ground || w.Distance < g.Distance);
         warning?.GameObject.SetActive(WaterAhead);
     }
 }

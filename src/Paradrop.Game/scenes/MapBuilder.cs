@@ -180,7 +180,7 @@ public static class MapBuilder
         if (map.SeaLevel > -50f)
         {
             WaterVolume(scene, "Sea", new Vector3(0f, map.SeaLevel - 15f, 0f), new Vector3(map.Size * 2f, 30f, map.Size * 2f), Quaternion.Identity);
-            WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), map.Size * 1.6f, blue, 56);
+            WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), map.Size * 4f, blue, 64);
         }
         foreach (var lake in map.Lakes)
         {

@@ -34,7 +34,8 @@ public static class MissionScene
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
         var map = MapBuilder.Build(scene, content.MapOf(story), content.Data, roster.enemyPrefab);
-        var minimap = e.FindFirst<Minimap>(includeInactive: true);
+        // The scene is still being built, so the minimap is reached through the interface, not a search.
+        var minimap = gsm.miniMap!.GetComponent<Minimap>();
         minimap?.SetTerrain(map.Terrain, map.WaterLevel, Color.FromHex("#4f7a3a"), Color.FromHex("#c9c19a"));
 
         // The level: inactive until the loader's first frame switches it on.
