@@ -11,10 +11,10 @@ internal sealed class MissionFixture : IDisposable
 {
     public static readonly GameContent Content = GameContent.Load(GameContent.FindFolder());
 
-    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null)
+    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null, int seed = 1)
     {
         // 50 frames a second, so seconds count in whole frames.
-        Host = new HeadlessHost(frameTime: 0.02f);
+        Host = new HeadlessHost(seed: seed, frameTime: 0.02f);
         if (analyticsFile != null) Engine.Analytics = new JsonLinesAnalyticsSink(analyticsFile);
         ParadropGame.Setup(Engine, Content);
         PlayerPrefsManager.SetSMap(story);

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Paths;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Tests.Mission;
+
+public class InsertionTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void StartPointIAlwaysFliesPathI(int seed)
+    {
+        using var m = new MissionFixture(seed: seed);
+        var lm = LevelManager.instance!;
+        int i = lm.StartIndex;
+        Assert.InRange(i, 0, lm.heliInsPos.Length - 1);
+        Assert.Same(lm.heliPaths[i].GetComponent<WaypointPath>(), lm.helicopter!.GetComponent<PathFollower>()!.path);
+        Assert.True(Vector3.Distance(lm.heliInsPos[i].Transform.Position, lm.helicopter.Transform.Position) < 5f);
+        Assert.True(lm.areas[lm.j].mapObject!.ActiveSelf, "the chosen area's marker shows from the air");
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(5, 2, 6)]
+    [InlineData(5, 1, 5)]
+    [InlineData(3, 3, 3)]
+    public void TheLandingPlacesThePlayerAndTheLevelsEnemiesInBatches(int enemies, int batch, int spawned)
+    {
+        using var m = new MissionFixture();
+        var lm = LevelManager.instance!;
+        lm.levels[0].numberOfEnemies = enemies;
+        lm.levels[0].minEnemiesInArea = batch;
+        var area = lm.areas[lm.j];
+        var marker = area.mapObject;
+        var spot = m.Engine.CreateObject("landing spot");
+        spot.Transform.Position = area.Transform.Position + Vector3.UnitY;
+        lm.SpawnPlayer(spot.Transform);
+        m.Host.Run(1);
+        Assert.NotNull(m.Engine.FindFirst<FpsPlayer>());
+        Assert.Equal(spawned, EnemyManager.instance!.activeEnemies.Count);
+        Assert.True(m.Manager.shootingControls!.ActiveSelf);
+        Assert.Equal(enemies == 0, marker.Exists() && marker!.ActiveSelf);
+        Assert.Equal(enemies > 0, lm.mapCheck);
+    }
+
+    [Fact]
+    public void StoryTwosLandingStepPlacesNobody()
+    {
+        using var m = new MissionFixture(story: 2);
+        var lm = LevelManager.instance!;
+        var spot = m.Engine.CreateObject("landing spot");
+        spot.Transform.Position = lm.areas[lm.j].Transform.Position + Vector3.UnitY;
+        lm.SpawnPlayer(spot.Transform);
+        Assert.True(m.Manager.shootingControls!.ActiveSelf);
+        Assert.Null(m.Engine.FindFirst<FpsPlayer>());
+        Assert.Empty(EnemyManager.instance!.activeEnemies);
+    }
+
+    [Fact]
+    public void TheLKeySpawnsThreeInEveryArea()
+    {
+        using var m = new MissionFixture();
+        int areas = LevelManager.instance!.areas.Length;
+        m.Engine.Input.Raw.Keys[(int)Paradrop.Engine.Input.Key.L] = true;
+        m.Host.Run(1);
+        m.Engine.Input.Raw.Keys[(int)Paradrop.Engine.Input.Key.L] = false;
+        m.Host.Run(2);
+        Assert.Equal(3 * areas, EnemyManager.instance!.activeEnemies.Count);
+    }
+
+    [Fact]
+    public void JumpingTwiceOrAfterTheForcedJumpMakesOneParachute()
+    {
+        using var m = new MissionFixture();
+        var ui = PlayerUIManager.instance!;
+        ui.ShowJumpButton();
+        Assert.True(ui.jumpButton!.ActiveSelf);
+        ui.Jump();
+        var first = LevelManager.instance!.para;
+        ui.Jump();
+        m.Host.Run(1);
+        ui.Jump(); // the path's forced jump arriving later
+        Assert.Same(first, LevelManager.instance.para);
+        Assert.Single(m.Engine.FindAll<FlightScript>());
+        Assert.True(m.Manager.parachuteControls!.ActiveSelf);
+        Assert.False(LevelManager.instance.helicopterCamera!.ActiveSelf);
+    }
+
+    private static FlightScript Glide(MissionFixture m)
+    {
+        PlayerUIManager.instance!.Jump();
+        m.RunSeconds(0.7f); // it hangs still for half a second
+        return m.Engine.FindFirst<FlightScript>()!;
+    }
+
+    [Fact]
+    public void AStickInsideTheDeadZoneDoesNotSteerAndTheVelocityIsForwardTimesTen()
+    {
+        using var m = new MissionFixture();
+        var flight = Glide(m);
+        var rb = flight.Body!;
+        Assert.False(rb.IsKinematic);
+        m.Engine.Input.SetVirtualAxis("Horizontal Glider", 0.05f);
+        for (int i = 0; i < 20; i++)
+        {
+            m.Host.Run(1);
+            Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+            // Forward × 10, give or take the one step of gravity the physics adds after the glider sets it.
+            Assert.True(Vector3.Distance(rb.Velocity, flight.Transform.Forward * 10f) < 0.25f, $"{rb.Velocity} vs {flight.Transform.Forward * 10f}");
+        }
+        m.Engine.Input.SetVirtualAxis("Horizontal Glider", 0.6f);
+        m.Host.Run(3);
+        Assert.NotEqual(Vector3.Zero, rb.AngularVelocity);
+    }
+
+    [Fact]
+    public void PushingTheStickForwardSpeedsTheDriveAndTheWindPitch()
+    {
+        using var m = new MissionFixture();
+        var flight = Glide(m);
+        var wind = flight.GetComponent<Paradrop.Engine.Audio.AudioSource>()!;
+        m.Engine.Input.SetVirtualAxis("Vertical Glider", 1f);
+        m.RunSeconds(1f);
+        Assert.True(flight.moveSpeed > 12f);
+        Assert.True(wind.Pitch > 1f);
+        m.Engine.Input.SetVirtualAxis("Vertical Glider", 0f);
+        float fast = flight.moveSpeed;
+        m.RunSeconds(1f);
+        Assert.True(flight.moveSpeed < fast);
+    }
+
+    [Fact]
+    public void OnlyGroundWhoseRootIsTaggedEnvironmentLandsAndWaterFailsTwoSecondsLater()
+    {
+        using var m = new MissionFixture();
+        var flight = Glide(m);
+        var rock = m.Engine.CreateObject("loose rock");
+        rock.Transform.Position = flight.Transform.Position + flight.Transform.Forward * 3f;
+        rock.AddComponent<BoxCollider>().Size = new Vector3(8f);
+        m.RunSeconds(1.5f);
+        Assert.True(LevelManager.instance!.para!.ActiveSelf, "an untagged rock is no landing");
+
+        var water = m.Engine.CreateObject("pond");
+        water.Tag = "Water";
+        water.Layer = Layers.Water;
+        water.Transform.Position = flight.Transform.Position;
+        var box = water.AddComponent<BoxCollider>();
+        box.Size = new Vector3(40f);
+        box.IsTrigger = true;
+        m.RunSeconds(1.9f);
+        Assert.False(m.Manager.levelFailScreen!.ActiveSelf);
+        m.RunSeconds(0.3f);
+        Assert.True(m.Manager.levelFailScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheRadialCountdownStandsStillAtTimeScaleZeroAndEmptiesInFiveSeconds()
+    {
+        using var m = new MissionFixture();
+        var go = m.Engine.CreateObject("countdown");
+        var radial = go.CreateChild("radial").AddComponent<Paradrop.Engine.UI.Image>();
+        go.SetActive(false);
+        var countdown = go.AddComponent<LeveFailWaitRadial>();
+        countdown.radial = radial;
+        int raised = 0;
+        void OnRadial() => raised++;
+        LeveFailWaitRadial.Radial += OnRadial;
+        try
+        {
+            m.Engine.Time.TimeScale = 0f;
+            go.SetActive(true);
+            m.RunSeconds(3f);
+            Assert.Equal(1f, radial.FillAmount);
+            m.Engine.Time.TimeScale = 1f;
+            m.RunSeconds(2.5f);
+            Assert.InRange(radial.FillAmount, 0.45f, 0.55f);
+            m.RunSeconds(2.6f);
+            Assert.Equal(0f, radial.FillAmount);
+            Assert.Equal(1, raised);
+            countdown.Stop();
+            go.SetActive(false);
+            go.SetActive(true);
+            Assert.Equal(1f, radial.FillAmount);
+        }
+        finally
+        {
+            LeveFailWaitRadial.Radial -= OnRadial;
+        }
+    }
+
+    [Fact]
+    public void AFreshProfileHidesTheFireButtonAndTurnsTheToggleOn()
+    {
+        using var m = new MissionFixture();
+        var ui = PlayerUIManager.instance!;
+        Assert.False(ui.fireButton!.ActiveSelf);
+        Assert.True(ui.autoFireToggle!.IsOn);
+        ui.autoFireToggle.IsOn = false;
+        Assert.True(ui.fireButton.ActiveSelf);
+        Assert.Equal(0, PlayerPrefsManager.GetAutoFireMode());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void ASeededMissionFliesFromTheHelicopterToALandingWithThePlayerAndEnemiesActive(int seed)
+    {
+        InsertionBot.Autoplay = false;
+        using var m = new MissionFixture(seed: seed);
+        m.Manager.GameObject.AddComponent<InsertionBot>(); // jumps at the jump waypoint and steers the stick
+        bool landed = m.Host.RunUntil(() => m.Engine.FindFirst<FpsPlayer>() != null, maxFrames: 50 * 120);
+        Assert.True(landed, "landed within two minutes");
+        Assert.True(PlayerUIManager.instance!.jumped);
+        Assert.False(LevelManager.instance!.para!.ActiveSelf);
+        m.RunSeconds(1f);
+        var enemies = EnemyManager.instance!.activeEnemies;
+        Assert.Equal(4, enemies.Count); // level 1: 3 enemies in batches of 2
+        Assert.All(enemies, e => Assert.True(e.GetComponent<NpcBrain>()!.Enabled));
+        Assert.Equal(MissionEnd.None, m.Manager.Ended);
+        Assert.True(m.Manager.shootingControls!.ActiveSelf);
+    }
+}
