@@ -71,6 +71,9 @@ public sealed class GameStateManager : Component
     public Image? loadingRadial;
     public Text? loadingText;
 
+    private int shownWhole = int.MinValue;
+    private float shownMinutes = float.NaN;
+
     /// <summary>The first ending that ran; later requests to end are dropped.</summary>
     public MissionEnd Ended { get; private set; }
 
@@ -148,12 +151,18 @@ public sealed class GameStateManager : Component
         if (seconds > 0f)
         {
             seconds -= Time.DeltaTime;
-            string m = minutes.ToString(CultureInfo.InvariantCulture);
-            if (minutes < 10f) m = "0" + m;
             int whole = (int)MathF.Floor(seconds);
-            string s = whole.ToString(CultureInfo.InvariantCulture);
-            if (seconds < 10f) s = "0" + s;
-            if (timeText != null) timeText.Value = m + ":" + s;
+            // The text changes once a second: build it only then, so the clock costs nothing per frame.
+            if (timeText != null && (whole != shownWhole || minutes != shownMinutes || timeText.Value.Length == 0))
+            {
+                shownWhole = whole;
+                shownMinutes = minutes;
+                string m = minutes.ToString(CultureInfo.InvariantCulture);
+                if (minutes < 10f) m = "0" + m;
+                string s = whole.ToString(CultureInfo.InvariantCulture);
+                if (seconds < 10f) s = "0" + s;
+                timeText.Value = m + ":" + s;
+            }
         }
         else
         {
