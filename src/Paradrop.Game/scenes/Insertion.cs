@@ -22,6 +22,11 @@ public static class Insertion
     public const float ParachuteMass = 90f;
     public const float RotSpeed = 40f;
 
+    // Shared by every parachute made: building meshes at each jump would be wasted work.
+    private static readonly Mesh CanopyMesh = MeshFactory.Sphere(1f, 16, 8);
+    private static readonly Mesh JumperMesh = MeshFactory.Capsule(0.3f, 1.7f);
+    private static readonly Mesh LineMesh = MeshFactory.Cylinder(0.02f, 4.8f, 4);
+
     public static Template Parachute(GameEngine e) => e.Templates.Find(ParachuteName) ?? e.Templates.Register(ParachuteName, scene =>
     {
         var root = e.CreateObject(ParachuteName, scene);
@@ -45,12 +50,12 @@ public static class Insertion
 
         var cloth = new Material("Canopy", Color.FromHex("#e4572e"));
         var dark = new Material("Harness", Color.FromHex("#2d3a2a"));
-        var canopy = Props.Part(root, "Canopy", MeshFactory.Sphere(1f, 16, 8), cloth, new Vector3(0f, 5f, 0f), Vector3.Zero);
+        var canopy = Props.Part(root, "Canopy", CanopyMesh, cloth, new Vector3(0f, 5f, 0f), Vector3.Zero);
         canopy.Transform.LocalScale = new Vector3(4.2f, 0.7f, 1.8f);
-        Props.Part(root, "Jumper", MeshFactory.Capsule(0.3f, 1.7f), dark, new Vector3(0f, 0.2f, 0f), Vector3.Zero);
+        Props.Part(root, "Jumper", JumperMesh, dark, new Vector3(0f, 0.2f, 0f), Vector3.Zero);
         foreach (float side in new[] { -1f, 1f })
         {
-            var line = Props.Part(root, "Lines", MeshFactory.Cylinder(0.02f, 4.8f, 4), dark, new Vector3(side * 1.8f, 2.8f, 0f), new Vector3(0f, 0f, side * 32f));
+            var line = Props.Part(root, "Lines", LineMesh, dark, new Vector3(side * 1.8f, 2.8f, 0f), new Vector3(0f, 0f, side * 32f));
             line.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
         return root;

@@ -97,6 +97,18 @@ public static class MapBuilder
     /// <summary>The map's height at a world point, from its recipe (deterministic: the same numbers give the same land).</summary>
     public static float Height(MapDefinition map, float x, float z)
     {
+        float h = NaturalHeight(map, x, z);
+        // Flat ground at every area, so there is somewhere to land and stand.
+        foreach (var a in map.Areas)
+        {
+            float d = MathF.Sqrt((x - a.X) * (x - a.X) + (z - a.Z) * (z - a.Z));
+            if (d < 32f) h = float.Lerp(AreaLevel(map, a), h, Smooth(12f, 32f, d));
+        }
+        return h;
+    }
+
+    private static float NaturalHeight(MapDefinition map, float x, float z)
+    {
         var t = map.Terrain;
         float half = map.Size / 2f;
         float n = Fbm(x * 0.012f, z * 0.012f, t.Seed);
@@ -120,19 +132,12 @@ public static class MapBuilder
                 h = float.Lerp(lake.Level - 5f, h, Smooth(0.55f, 1.25f, d));
             }
         }
-        // Flat ground at every area, so there is somewhere to land and stand.
-        foreach (var a in map.Areas)
-        {
-            float d = MathF.Sqrt((x - a.X) * (x - a.X) + (z - a.Z) * (z - a.Z));
-            if (d < 32f) h = float.Lerp(AreaLevel(map, a), h, Smooth(12f, 32f, d));
-        }
         return h;
     }
 
     private static float AreaLevel(MapDefinition map, AreaDefinition a)
     {
-        var copy = new MapDefinition { Size = map.Size, Terrain = map.Terrain, Lakes = map.Lakes, SeaLevel = map.SeaLevel };
-        float h = Height(copy, a.X, a.Z);
+        float h = NaturalHeight(map, a.X, a.Z);
         float water = MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel);
         return MathF.Max(h, water + 3f);
     }
