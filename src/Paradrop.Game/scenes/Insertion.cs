@@ -183,6 +183,15 @@ public sealed class InsertionBot : Component
             return;
         }
         input.SetVirtualAxis("Horizontal Glider", Steer(para.Transform, lm.areas[lm.j].Transform.Position, GetComponentInChildren<DropAids>(includeInactive: true)?.WaterAhead ?? false));
+        input.SetVirtualAxis("Vertical Glider", HoldPitch(para.Transform));
+    }
+
+    /// <summary>Pulls back when turns have tipped the nose down past the glide pitch, as a pilot would.</summary>
+    public static float HoldPitch(Transform glider)
+    {
+        float down = MathF.Asin(Math.Clamp(-glider.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        float v = Math.Clamp((Insertion.GlidePitchDegrees - down) / 8f, -1f, 0f);
+        return MathF.Abs(v) < 0.12f ? 0f : v;
     }
 
     /// <summary>The stick that turns a glider towards a point: proportional, at most 0.7, and hard right when water is ahead.</summary>

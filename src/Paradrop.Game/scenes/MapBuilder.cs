@@ -201,7 +201,7 @@ public static class MapBuilder
                 float yaw = MathF.Atan2(x1 - x0, 16f);
                 WaterVolume(scene, "River", mid - Vector3.UnitY * 5f, new Vector3(river.Width, 10f, 18f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
                 var strip = WaterSurface(scene, "River Surface", mid, 1f, blue, 4);
-                strip.Transform.LocalScale = new Vector3(river.Width * 1.6f, 1f, 20f);
+                strip.Transform.LocalScale = new Vector3(river.Width * 1.6f, 1f, 26f);
                 strip.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
             }
         }

@@ -211,12 +211,13 @@ public class InsertionTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void ASeededMissionFliesFromTheHelicopterToALandingWithThePlayerAndEnemiesActive(int seed)
+    [InlineData(1, 1, 4)]  // story one, level 1: 3 enemies in batches of 2
+    [InlineData(1, 7, 4)]
+    [InlineData(2, 3, 6)]  // story two, level 1: 5 in batches of 2, placed by its own arrival
+    public void ASeededMissionFliesFromTheHelicopterToALandingWithThePlayerAndEnemiesActive(int story, int seed, int enemyCount)
     {
         InsertionBot.Autoplay = false;
-        using var m = new MissionFixture(seed: seed);
+        using var m = new MissionFixture(story: story, seed: seed);
         m.Manager.GameObject.AddComponent<InsertionBot>(); // jumps at the jump waypoint and steers the stick
         bool landed = m.Host.RunUntil(() => m.Engine.FindFirst<FpsPlayer>() != null, maxFrames: 50 * 120);
         Assert.True(landed, "landed within two minutes");
@@ -224,7 +225,7 @@ public class InsertionTests
         Assert.False(LevelManager.instance!.para!.ActiveSelf);
         m.RunSeconds(1f);
         var enemies = EnemyManager.instance!.activeEnemies;
-        Assert.Equal(4, enemies.Count); // level 1: 3 enemies in batches of 2
+        Assert.Equal(enemyCount, enemies.Count);
         Assert.All(enemies, e => Assert.True(e.GetComponent<NpcBrain>()!.Enabled));
         Assert.Equal(MissionEnd.None, m.Manager.Ended);
         Assert.True(m.Manager.shootingControls!.ActiveSelf);
