@@ -62,6 +62,7 @@ public static class MissionScene
         loader.environment = map.Terrain.GameObject;
         loader.level = level;
         if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
+        gsm.GameObject.AddComponent<PlayCursor>();
         if (InsertionBot.Autoplay) gsm.GameObject.AddComponent<InsertionBot>();
     }
 

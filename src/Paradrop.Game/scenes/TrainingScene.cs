@@ -1,6 +1,5 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
-using Paradrop.Engine.Input;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Npc;
@@ -96,18 +95,11 @@ public sealed class TrainingStarter : Component
         Manager?.ShowShootingControls();
         Manager?.pauseButton?.SetActive(true);
         EnemyManager.instance?.ActivateAllEnemies();
-        Engine.Input.CursorLocked = true;
+        if (GetComponent<PlayCursor>() == null) GameObject.AddComponent<PlayCursor>();
     }
 
     protected override void OnUpdate()
     {
         if (Autowalk) Engine.Input.SetVirtualAxis("Vertical", 0.6f);
-        if (Engine.Input.GetKeyDown(Key.Escape) && Manager != null && !(Manager.gamePauseScreen?.ActiveSelf ?? false))
-        {
-            Engine.Input.CursorLocked = false;
-            Manager.PauseGame();
-        }
-        else if (Engine.Time.TimeScale > 0f && !(Manager?.gamePauseScreen?.ActiveSelf ?? false) && Manager?.Ended == MissionEnd.None) Engine.Input.CursorLocked = true;
-        if (Manager != null && Manager.Ended != MissionEnd.None) Engine.Input.CursorLocked = false;
     }
 }

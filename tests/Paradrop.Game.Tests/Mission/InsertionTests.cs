@@ -230,4 +230,32 @@ public class InsertionTests
         Assert.Equal(MissionEnd.None, m.Manager.Ended);
         Assert.True(m.Manager.shootingControls!.ActiveSelf);
     }
+
+    [Fact]
+    public void EscPausesAndResumesAndTheCursorIsHeldOnlyOnFoot()
+    {
+        using var m = new MissionFixture();
+        var input = m.Engine.Input;
+        Assert.False(input.CursorLocked); // in the helicopter
+        void Press(Paradrop.Engine.Input.Key k)
+        {
+            input.Raw.Keys[(int)k] = true;
+            m.Host.Run(1);
+            input.Raw.Keys[(int)k] = false;
+            m.Host.Run(1);
+        }
+        Press(Paradrop.Engine.Input.Key.Escape);
+        Assert.True(m.Manager.gamePauseScreen!.ActiveSelf);
+        Assert.Equal(0f, m.Engine.Time.TimeScale);
+        Press(Paradrop.Engine.Input.Key.Escape);
+        Assert.False(m.Manager.gamePauseScreen.ActiveSelf);
+        Assert.Equal(1f, m.Engine.Time.TimeScale);
+
+        m.Manager.ShowShootingControls();
+        m.Host.Run(1);
+        Assert.True(input.CursorLocked);
+        m.Manager.LevelFailed();
+        m.Host.Run(1);
+        Assert.False(input.CursorLocked); // free for the end screen's buttons
+    }
 }

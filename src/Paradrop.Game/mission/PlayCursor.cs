@@ -1,0 +1,29 @@
+using Paradrop.Engine.Core;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// The keyboard's pause and the mouse capture of a mission: the cursor is held for looking while the
+/// player is on foot and the mission runs, and freed on the pause and end screens and in the air.
+/// </summary>
+public sealed class PlayCursor : Component
+{
+    protected override void OnUpdate()
+    {
+        var g = GameStateManager.instance;
+        var input = Engine.Input;
+        if (g == null) return;
+        bool paused = g.gamePauseScreen?.ActiveSelf ?? false;
+        bool running = g.Ended == MissionEnd.None;
+        if (input.GetButtonDown("Pause") && running && (g.pauseButton?.ActiveSelf ?? false))
+        {
+            if (paused) g.ResumeGame();
+            else g.PauseGame();
+            paused = !paused;
+        }
+        bool onFoot = g.shootingControls?.ActiveSelf ?? false;
+        input.CursorLocked = onFoot && running && !paused;
+    }
+
+    protected override void OnDisable() => Engine.Input.CursorLocked = false;
+}
