@@ -17,7 +17,7 @@ public static class ParadropGame
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
         GameTemplates.Register(engine, content.Data);
-        MenusScene.Register(engine);
+        MenusScene.Register(engine, content);
         MissionScene.Register(engine, content);
         ShowroomScene.Register(engine);
         TrainingScene.Register(engine, content);

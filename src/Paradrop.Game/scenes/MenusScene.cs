@@ -16,9 +16,9 @@ public static class MenusScene
 {
     public const string Name = "Menus";
 
-    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(GameEngine engine, GameContent content) => engine.Scenes.Register(Name, scene => Build(scene, content));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent content)
     {
         var e = scene.Engine;
         Backdrop.Island(scene);
@@ -37,8 +37,12 @@ public static class MenusScene
         Ui.Label(canvas, "Subtitle", "Jump. Glide. Land. Clear the zone.", Ui.Top, new Vector2(0f, 180f), new Vector2(900f, 40f), 30f).Shadow = new Color(0f, 0f, 0f, 0.6f);
 
         var panel = Ui.Panel(canvas, "Panel", Ui.Center, new Vector2(0f, 90f), new Vector2(520f, 300f)).GameObject;
-        Ui.Button(panel, "Story One", "Story one: Island valley", Ui.Top, new Vector2(0f, 28f), new Vector2(440f, 66f), () => Start(e, 1), Ui.GoColor, 28f);
-        Ui.Button(panel, "Story Two", "Story two: Desert canyon", Ui.Top, new Vector2(0f, 110f), new Vector2(440f, 66f), () => Start(e, 2), Ui.GoColor, 28f);
+        // Retry and Next come back here with "Next" = 3: carry on with the level they chose.
+        bool carryOn = PlayerPrefsManager.GetNext() == 3;
+        PlayerPrefsManager.SetNext(0);
+        int one = LevelToPlay(1, carryOn, content.Data.levelsOfStoryOne), two = LevelToPlay(2, carryOn, content.Data.levelsOfStoryTwo);
+        Ui.Button(panel, "Story One", $"Island valley · level {one}", Ui.Top, new Vector2(0f, 28f), new Vector2(440f, 66f), () => Start(e, 1, one), Ui.GoColor, 28f);
+        Ui.Button(panel, "Story Two", $"Desert canyon · level {two}", Ui.Top, new Vector2(0f, 110f), new Vector2(440f, 66f), () => Start(e, 2, two), Ui.GoColor, 28f);
         Ui.Button(panel, "Training", "Training ground", Ui.Top, new Vector2(-140f, 200f), new Vector2(260f, 54f), () => e.Scenes.LoadScene(TrainingScene.Name));
         Ui.Button(panel, "Showroom", "Showroom", Ui.Top, new Vector2(140f, 200f), new Vector2(240f, 54f), () => e.Scenes.LoadScene(ShowroomScene.Name));
         var cash = Ui.Label(canvas, "Cash", "", Ui.TopRight, new Vector2(-24f, 20f), new Vector2(320f, 40f), 28f, TextAnchor.MiddleRight, Ui.Accent);
@@ -59,12 +63,24 @@ public static class MenusScene
         if (story == 2 && PlayerPrefsManager.GetCurrentLevelOfStoryTwo() < 1) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(1);
     }
 
-    /// <summary>Level 1 of a story, as the level screen will hand it over: story, level, then the mission scene.</summary>
-    public static void Start(GameEngine e, int story)
+    /// <summary>
+    /// The level a story's button starts: the one chosen before when coming back from Retry or Next,
+    /// otherwise the newest unlocked; never past the story's last level.
+    /// </summary>
+    public static int LevelToPlay(int story, bool carryOn, int levelsInStory)
+    {
+        int current = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
+        int unlocked = story == 1 ? PlayerPrefsManager.GetLevelsOfStory_One() : PlayerPrefsManager.GetLevelsOfStory_Two();
+        int level = carryOn && current >= 1 ? Math.Min(current, unlocked) : unlocked;
+        return Math.Clamp(level, 1, Math.Max(1, levelsInStory));
+    }
+
+    /// <summary>A level of a story, as the level screen will hand it over: story, level, then the mission scene.</summary>
+    public static void Start(GameEngine e, int story, int level = 1)
     {
         PlayerPrefsManager.SetSMap(story);
-        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(1);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(1);
+        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
+        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
         e.Scenes.LoadScene(story == 1 ? MissionScene.StoryOne : MissionScene.StoryTwo);
     }
 }

@@ -202,9 +202,10 @@ public class GameStateManagerTests
         }
         Assert.Equal(1f, m.Engine.Time.TimeScale);
         Assert.True(m.Manager.loading!.ActiveSelf);
+        Assert.Equal(next, PlayerPrefsManager.GetNext());
         m.Host.Run(2);
         Assert.Equal(MenusScene.Name, m.Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(next, PlayerPrefsManager.GetNext());
+        Assert.Equal(0, PlayerPrefsManager.GetNext()); // the menu read it and reset it
         Assert.Equal(levelAfter, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
     }
 
@@ -269,5 +270,18 @@ public class GameStateManagerTests
         Assert.Equal(MenusScene.Name, m.Engine.Scenes.ActiveScene.Name);
         Assert.Equal("100%", seen[^1]);
         Assert.All(seen, v => Assert.EndsWith("%", v, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3, 4, true, 3)]    // Retry: the level chosen
+    [InlineData(5, 4, true, 4)]    // Next past the newest unlocked: the newest
+    [InlineData(2, 4, false, 4)]   // from the main menu: the newest unlocked
+    [InlineData(0, 16, false, 15)] // all done: the last level
+    public void TheMenuStartsTheLevelAPlayerExpects(int current, int unlocked, bool carryOn, int expected)
+    {
+        using var m = new MissionFixture();
+        PlayerPrefsManager.SetCurrentLevelOfStoryOne(current);
+        PlayerPrefsManager.SetLevelsOfStory_One(unlocked);
+        Assert.Equal(expected, MenusScene.LevelToPlay(1, carryOn, MissionFixture.Content.Data.levelsOfStoryOne));
     }
 }
