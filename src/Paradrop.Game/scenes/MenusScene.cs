@@ -43,8 +43,8 @@ public static class MenusScene
         int one = LevelToPlay(1, carryOn, content.Data.levelsOfStoryOne), two = LevelToPlay(2, carryOn, content.Data.levelsOfStoryTwo);
         Ui.Button(panel, "Story One", $"Island valley · level {one}", Ui.Top, new Vector2(0f, 28f), new Vector2(440f, 66f), () => Start(e, 1, one), Ui.GoColor, 28f);
         Ui.Button(panel, "Story Two", $"Desert canyon · level {two}", Ui.Top, new Vector2(0f, 110f), new Vector2(440f, 66f), () => Start(e, 2, two), Ui.GoColor, 28f);
-        Ui.Button(panel, "Training", "Training ground", Ui.Top, new Vector2(-140f, 200f), new Vector2(260f, 54f), () => e.Scenes.LoadScene(TrainingScene.Name));
-        Ui.Button(panel, "Showroom", "Showroom", Ui.Top, new Vector2(140f, 200f), new Vector2(240f, 54f), () => e.Scenes.LoadScene(ShowroomScene.Name));
+        Ui.Button(panel, "Training", "Training ground", Ui.Top, new Vector2(-115f, 200f), new Vector2(220f, 54f), () => e.Scenes.LoadScene(TrainingScene.Name));
+        Ui.Button(panel, "Showroom", "Showroom", Ui.Top, new Vector2(115f, 200f), new Vector2(200f, 54f), () => e.Scenes.LoadScene(ShowroomScene.Name));
         var cash = Ui.Label(canvas, "Cash", "", Ui.TopRight, new Vector2(-24f, 20f), new Vector2(320f, 40f), 28f, TextAnchor.MiddleRight, Ui.Accent);
         cash.Value = "Cash: " + PlayerPrefsManager.GetCash().ToString(CultureInfo.InvariantCulture);
         cash.Shadow = new Color(0f, 0f, 0f, 0.6f);
