@@ -76,6 +76,8 @@ public sealed class NpcAttack : Component
         var dir = Spread(Vector3.Normalize(aim), skill.SpreadDegrees);
         ShotsFired++;
         GetComponent<SoldierPoses>()?.Recoil();
+        // Gunfire carries: other soldiers within earshot come to look.
+        NpcWorld.Of(Engine).Noise(Transform.Position, 40f);
         if (voice != null && voice.Clip != null) voice.PlayOneShot(voice.Clip, 0.9f);
         var end = muzzle + dir * range;
         if (Engine.Physics.Raycast(muzzle, dir, out var hit, range, ShotMask, QueryTriggerInteraction.Ignore))

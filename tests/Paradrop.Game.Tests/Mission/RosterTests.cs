@@ -201,4 +201,26 @@ public class RosterTests
         Assert.True(soldier.Transform.Position.X > c.X + 3f, $"walked towards the second point: {soldier.Transform.Position}");
         Assert.True(MathF.Abs(soldier.Transform.Position.Y - field.GetHeight(soldier.Transform.Position.X, soldier.Transform.Position.Z)) < 0.2f, "on the ground");
     }
+
+    [Fact]
+    public void GunfireBringsSoldiersWithinEarshotAndNotThoseFarAway()
+    {
+        using var m = new MissionFixture();
+        var e = m.Engine;
+        var floor = e.CreateObject("platform");
+        floor.Transform.Position = new Vector3(0f, 300f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 300f);
+        var at = new Vector3(0f, 300.6f, 0f);
+        e.Instantiate(GameTemplates.Player(e), at + new Vector3(0f, 0f, -10f), Quaternion.Identity).GetComponent<FpsPlayer>()!.invulnerable = true;
+        var shooter = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(0f, 0f, 10f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
+        // Both face away, so neither sees the player; one is near enough to hear the shots.
+        var near = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(20f, 0f, 30f), Quaternion.Identity);
+        var far = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(120f, 0f, 60f), Quaternion.Identity);
+        m.Host.Run(1);
+        foreach (var s in new[] { shooter, near, far }) NpcTemplates.Activate(s, 3);
+        m.RunSeconds(2f);
+        Assert.True(shooter.GetComponent<NpcAttack>()!.ShotsFired > 0);
+        Assert.NotEqual(NpcState.Idle, near.GetComponent<NpcBrain>()!.State);
+        Assert.Equal(NpcState.Idle, far.GetComponent<NpcBrain>()!.State);
+    }
 }
