@@ -167,10 +167,26 @@ public sealed class NpcBrain : Component
         }
         if (cc == null || !cc.IsActiveAndEnabled) { Speed = 0f; return; }
         fallSpeed = cc.IsGrounded ? 2f : fallSpeed + 9.81f * dt;
+        // Blocked by a prop: walk along it for a moment, always round the same side.
+        if (detour > 0f)
+        {
+            detour -= dt;
+            var side = new Vector3(velocity.Z, 0f, -velocity.X) * detourSign;
+            velocity = velocity * 0.3f + side;
+        }
         var before = Transform.Position;
-        cc.Move((velocity - Vector3.UnitY * fallSpeed) * dt);
+        var flags = cc.Move((velocity - Vector3.UnitY * fallSpeed) * dt);
         Speed = Flat(Transform.Position - before).Length() / dt;
+        float wanted = Flat(velocity).Length();
+        if (detour <= 0f && wanted > 0.5f && (flags & CollisionFlags.Sides) != 0 && Speed < wanted * 0.35f)
+        {
+            detour = 1.2f;
+            if (Engine.Random.Value < 0.3f) detourSign = -detourSign;
+        }
     }
+
+    private float detour;
+    private float detourSign = 1f;
 
     private void Perceive()
     {

@@ -223,4 +223,24 @@ public class RosterTests
         Assert.NotEqual(NpcState.Idle, near.GetComponent<NpcBrain>()!.State);
         Assert.Equal(NpcState.Idle, far.GetComponent<NpcBrain>()!.State);
     }
+
+    [Fact]
+    public void APatrolWalksRoundAPropInItsWay()
+    {
+        using var m = new MissionFixture();
+        var e = m.Engine;
+        var floor = e.CreateObject("platform");
+        floor.Transform.Position = new Vector3(0f, 300f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        var crate = e.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0f, 301.5f, 6f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 1f);
+        var soldier = e.Instantiate(GameTemplates.Enemy(e), new Vector3(0f, 300.6f, 0f), Quaternion.Identity);
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        brain.patrolRoute = [new Vector3(0f, 300.5f, 14f), new Vector3(0f, 300.5f, 0f)];
+        m.Host.Run(1);
+        NpcTemplates.Activate(soldier, 1);
+        bool passed = m.Host.RunUntil(() => soldier.Transform.Position.Z > 9f, 50 * 20);
+        Assert.True(passed, $"got past the crate: {soldier.Transform.Position}");
+    }
 }
