@@ -71,7 +71,7 @@ public sealed class Minimap : Widget
         var brains = NpcWorld.Of(Engine).Brains;
         for (int i = 0; i < brains.Count; i++)
         {
-            var marker = brains[i].GetComponent<MinimapMarker>();
+            var marker = brains[i].Marker;
             if (marker == null || !marker.IsActiveAndEnabled) continue;
             painter.Circle(ToPanel(inner, brains[i].Transform.Position), marker.size * 0.5f * CanvasScale, marker.color);
         }

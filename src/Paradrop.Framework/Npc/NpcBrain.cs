@@ -51,10 +51,13 @@ public sealed class NpcBrain : Component
     /// <summary>Horizontal speed of the last move, for the walk pose.</summary>
     public float Speed { get; private set; }
     public bool Aiming => State == NpcState.Attack && CanSeePlayer;
+    /// <summary>Its minimap marker, found once.</summary>
+    public MinimapMarker? Marker { get; private set; }
 
     protected override void OnEnable()
     {
         cc = GetComponent<CharacterController>();
+        Marker = GetComponent<MinimapMarker>();
         NpcWorld.Of(Engine).Add(this);
         perceiveTimer = Engine.Random.Range(0f, PerceiveEvery);
         if (State == NpcState.Idle && patrolRoute.Length > 0) Enter(NpcState.Patrol);

@@ -18,17 +18,19 @@ public sealed class FpsLook : Component
     public Transform? pivot;
 
     private float yaw;
+    private FpsInput? input;
+    private FpsPlayer? player;
 
     protected override void OnEnable()
     {
+        input = GetComponent<FpsInput>();
+        player = GetComponent<FpsPlayer>();
         if (Engine.Store.HasKey(SensitivityKey)) sensitivity = Engine.Store.GetFloat(SensitivityKey);
         yaw = Transform.EulerAngles.Y;
     }
 
     protected override void OnUpdate()
     {
-        var input = GetComponent<FpsInput>();
-        var player = GetComponent<FpsPlayer>();
         if (input == null || (player != null && player.IsDead)) return;
         float k = sensitivity * (player != null && player.zoomed ? 0.5f : 1f);
         yaw += input.look.X * k + recoilX;

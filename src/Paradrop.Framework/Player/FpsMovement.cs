@@ -34,6 +34,7 @@ public sealed class FpsMovement : Component
 
     private CharacterController? cc;
     private FpsInput? input;
+    private FpsPlayer? player;
     private float verticalSpeed;
     private float highestPoint;
     private int waterVolumes;
@@ -48,6 +49,7 @@ public sealed class FpsMovement : Component
         GameObject.Tag = PlayerTag;
         cc = GetComponent<CharacterController>();
         input = GetComponent<FpsInput>();
+        player = GetComponent<FpsPlayer>();
         breathLeft = holdBreathDuration;
     }
 
@@ -65,7 +67,6 @@ public sealed class FpsMovement : Component
     {
         float dt = Time.DeltaTime;
         if (cc == null || dt <= 0f) return;
-        var player = GetComponent<FpsPlayer>();
         bool alive = player == null || !player.IsDead;
         var i = input;
         inputX = alive && i != null ? i.move.X : 0f;

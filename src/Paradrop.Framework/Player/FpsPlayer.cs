@@ -27,6 +27,8 @@ public sealed class FpsPlayer : Component, IDamageable
 
     private float pain;
     private float hitMarker;
+    private Image? painImage;
+    private Text? healthReadout;
 
     public bool IsDead { get; private set; }
     /// <summary>Raised once, when the hit points first reach 0.</summary>
@@ -57,6 +59,8 @@ public sealed class FpsPlayer : Component, IDamageable
         crosshairUiImage = hud.crosshairUiImage;
         crosshairUiRect = hud.crosshairUiRect;
         hitmarkerUiObj = hud.hitmarkerUiObj;
+        painImage = painFadeObj?.GetComponent<Image>();
+        healthReadout = healthUiObj?.GetComponent<Text>();
     }
 
     protected override void OnEnable() => NpcWorld.Of(Engine).Player = this;
@@ -96,10 +100,10 @@ public sealed class FpsPlayer : Component, IDamageable
         if (painFadeObj != null)
         {
             painFadeObj.SetActive(pain > 0f);
-            if (painFadeObj.GetComponent<Image>() is { } flash) flash.Color = new Color(0.7f, 0f, 0f, 0.45f * pain);
+            if (painImage != null) painImage.Color = new Color(0.7f, 0f, 0f, 0.45f * pain);
         }
         hitmarkerUiObj?.SetActive(hitMarker > 0f);
-        if (healthUiObj?.GetComponent<Text>() is { } health) health.Value = HealthText();
+        if (healthReadout != null) healthReadout.Value = HealthText();
     }
 
     private int shownHealth = -1;

@@ -21,34 +21,11 @@ public static class Backdrop
             for (int x = 0; x < Samples; x++)
                 heights[z * Samples + x] = ShowroomScene.Height(x * Cell, z * Cell);
 
-        var settings = e.Rendering.Settings;
-        settings.SkyTop = Color.FromHex("#2f6fc4");
-        settings.SkyHorizon = Color.FromHex("#cfe3f2");
-        settings.FogColor = Color.FromHex("#cfe3f2");
-
-        var sun = e.CreateObject("Sun", scene);
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.Type = LightType.Directional;
-        sunLight.Color = Color.FromHex("#fff3dc");
-        sunLight.Intensity = 1.1f;
-
-        var terrain = e.CreateObject("Terrain", scene);
-        terrain.Tag = "Environment";
-        terrain.Transform.Position = origin;
-        terrain.AddComponent<HeightfieldCollider>().SetHeights(heights, Samples, Samples, Cell);
-        var terrainRenderer = terrain.AddComponent<MeshRenderer>();
-        terrainRenderer.Mesh = MeshFactory.Terrain(heights, Samples, Samples, Cell, TerrainPalette.Island with { WaterLevel = 0.5f, SnowLevel = 22f }, e.Rendering.Quality.TerrainStep);
-        terrainRenderer.SharedMaterial = new Material("Terrain", Color.White);
-
-        var water = e.CreateObject("Lake", scene);
+        Props.SkyAndSun(scene, "#2f6fc4", "#cfe3f2", new Vector3(50f, 30f, 0f));
+        Props.Terrain(scene, origin, heights, Samples, Cell, TerrainPalette.Island with { WaterLevel = 0.5f, SnowLevel = 22f });
+        var water = Props.WaterSurface(scene, "Lake", new Vector3(0f, 0.5f, 0f), size, Color.FromHex("#2a6f9acc"));
         water.Tag = "Water";
         water.Layer = Layers.Water;
-        water.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        var waterRenderer = water.AddComponent<MeshRenderer>();
-        waterRenderer.Mesh = MeshFactory.Water(size, Color.FromHex("#2a6f9acc"));
-        waterRenderer.SharedMaterial = new Material("Water", Color.White, BlendMode.Transparent);
-        waterRenderer.CastShadows = false;
 
         return origin;
     }

@@ -83,6 +83,7 @@ public sealed class DropAids : Component
     private static readonly int WaterMask = Layers.Mask(Layers.Water);
     private static readonly int GroundMask = Layers.DefaultCastMask & ~Layers.Mask(Layers.Water, Layers.Characters, Layers.Player);
     private int shownHeight = -1, shownSeconds = -1;
+    private Rigidbody? body;
 
     public Text? altimeter;
     public Text? warning;
@@ -96,7 +97,8 @@ public sealed class DropAids : Component
         var p = para.Transform.Position;
         var physics = Engine.Physics;
         float height = physics.Raycast(p, -Vector3.UnitY, out var below, 2000f, GroundMask, QueryTriggerInteraction.Ignore) ? below.Distance : 0f;
-        var rb = para.GetComponent<Rigidbody>();
+        if (para != body?.GameObject) body = para.GetComponent<Rigidbody>();
+        var rb = body;
         float sink = rb != null ? MathF.Max(0.5f, -rb.Velocity.Y) : 3f;
         int h = (int)height, s = (int)(height / sink);
         if (altimeter != null && (h != shownHeight || s != shownSeconds))
@@ -168,6 +170,7 @@ public sealed class JumpKey : Component
 public sealed class InsertionBot : Component
 {
     public static bool Autoplay;
+    private DropAids? aids;
 
     protected override void OnUpdate()
     {
@@ -182,7 +185,8 @@ public sealed class InsertionBot : Component
             input.SetVirtualAxis("Horizontal Glider", 0f);
             return;
         }
-        input.SetVirtualAxis("Horizontal Glider", Steer(para.Transform, lm.areas[lm.j].Transform.Position, GetComponentInChildren<DropAids>(includeInactive: true)?.WaterAhead ?? false));
+        aids ??= Engine.FindFirst<DropAids>(includeInactive: true);
+        input.SetVirtualAxis("Horizontal Glider", Steer(para.Transform, lm.areas[lm.j].Transform.Position, aids?.WaterAhead ?? false));
         input.SetVirtualAxis("Vertical Glider", HoldPitch(para.Transform));
     }
 

@@ -36,27 +36,11 @@ public static class MapBuilder
             for (int x = 0; x < samples; x++)
                 heights[z * samples + x] = Height(map, origin.X + x * map.Cell, origin.Z + z * map.Cell);
 
-        var s = e.Rendering.Settings;
-        s.SkyTop = Color.FromHex(map.Sky.Top);
-        s.SkyHorizon = Color.FromHex(map.Sky.Horizon);
-        s.FogColor = s.SkyHorizon;
-        var sun = e.CreateObject("Sun", scene);
-        sun.Transform.EulerAngles = new Vector3(52f, 40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Color.FromHex("#fff3dc");
-        light.Intensity = 1.1f;
-
-        var terrain = e.CreateObject("Terrain", scene);
-        terrain.Tag = "Environment";
-        terrain.Transform.Position = origin;
-        var field = terrain.AddComponent<HeightfieldCollider>();
-        field.SetHeights(heights, samples, samples, map.Cell);
+        Props.SkyAndSun(scene, map.Sky.Top, map.Sky.Horizon, new Vector3(52f, 40f, 0f));
         var palette = new TerrainPalette(MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel), map.Palette.SnowLevel,
             Color.FromHex(map.Palette.Sand), Color.FromHex(map.Palette.Grass), Color.FromHex(map.Palette.Rock), Color.FromHex(map.Palette.Snow));
-        var tr = terrain.AddComponent<MeshRenderer>();
-        tr.Mesh = MeshFactory.Terrain(heights, samples, samples, map.Cell, palette, e.Rendering.Quality.TerrainStep);
-        tr.SharedMaterial = new Material("Terrain", Color.White);
+        var field = Props.Terrain(scene, origin, heights, samples, map.Cell, palette);
+        var terrain = field.GameObject;
 
         Water(scene, map);
         var areas = BuildAreas(scene, map, field, data, enemy, rng);
@@ -180,17 +164,16 @@ public static class MapBuilder
 
     private static void Water(Scene scene, MapDefinition map)
     {
-        var e = scene.Engine;
         var blue = Color.FromHex("#2a6f9acc");
         if (map.SeaLevel > -50f)
         {
             WaterVolume(scene, "Sea", new Vector3(0f, map.SeaLevel - 15f, 0f), new Vector3(map.Size * 2f, 30f, map.Size * 2f), Quaternion.Identity);
-            WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), map.Size * 4f, blue, 64);
+            Props.WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), map.Size * 4f, blue, 64);
         }
         foreach (var lake in map.Lakes)
         {
             WaterVolume(scene, "Lake", new Vector3(lake.X, lake.Level - 8f, lake.Z), new Vector3(lake.Radius * 1.6f, 16f, lake.Radius * 1.6f), Quaternion.Identity);
-            WaterSurface(scene, "Lake Surface", new Vector3(lake.X, lake.Level, lake.Z), lake.Radius * 2.4f, blue, 24);
+            Props.WaterSurface(scene, "Lake Surface", new Vector3(lake.X, lake.Level, lake.Z), lake.Radius * 2.4f, blue, 24);
         }
         foreach (var river in map.Rivers)
         {
@@ -200,12 +183,11 @@ public static class MapBuilder
                 var mid = new Vector3((x0 + x1) / 2f, river.Level, z + 8f);
                 float yaw = MathF.Atan2(x1 - x0, 16f);
                 WaterVolume(scene, "River", mid - Vector3.UnitY * 5f, new Vector3(river.Width, 10f, 18f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
-                var strip = WaterSurface(scene, "River Surface", mid, 1f, blue, 4);
+                var strip = Props.WaterSurface(scene, "River Surface", mid, 1f, blue, 4);
                 strip.Transform.LocalScale = new Vector3(river.Width * 1.6f, 1f, 26f);
                 strip.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
             }
         }
-        _ = e;
     }
 
     private static float Channel(float z) => 60f * MathF.Sin(z * 0.011f) + 25f * MathF.Sin(z * 0.027f + 1f);
@@ -219,17 +201,6 @@ public static class MapBuilder
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
-    }
-
-    private static GameObject WaterSurface(Scene scene, string name, Vector3 at, float size, Color color, int divisions)
-    {
-        var go = scene.Engine.CreateObject(name, scene);
-        go.Transform.Position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Water(size, color, divisions);
-        r.SharedMaterial = new Material("Water", Color.White, BlendMode.Transparent);
-        r.CastShadows = false;
-        return go;
     }
 
     private static Area[] BuildAreas(Scene scene, MapDefinition map, HeightfieldCollider field, GameData data, Template enemy, Random rng)

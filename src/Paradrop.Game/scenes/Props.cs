@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 
@@ -62,6 +63,49 @@ public static class Props
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>The sky's colours (the fog takes the horizon's) and the sun, a directional light at the given angles.</summary>
+    public static Light SkyAndSun(Scene scene, string top, string horizon, Vector3 sunAngles)
+    {
+        var s = scene.Engine.Rendering.Settings;
+        s.SkyTop = Color.FromHex(top);
+        s.SkyHorizon = Color.FromHex(horizon);
+        s.FogColor = s.SkyHorizon;
+        var sun = scene.Engine.CreateObject("Sun", scene);
+        sun.Transform.EulerAngles = sunAngles;
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Color.FromHex("#fff3dc");
+        light.Intensity = 1.1f;
+        return light;
+    }
+
+    /// <summary>Ground from a height grid: collider and coloured mesh on one root tagged "Environment".</summary>
+    public static HeightfieldCollider Terrain(Scene scene, Vector3 origin, float[] heights, int samples, float cell, TerrainPalette palette)
+    {
+        var e = scene.Engine;
+        var terrain = e.CreateObject("Terrain", scene);
+        terrain.Tag = "Environment";
+        terrain.Transform.Position = origin;
+        var field = terrain.AddComponent<HeightfieldCollider>();
+        field.SetHeights(heights, samples, samples, cell);
+        var r = terrain.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Terrain(heights, samples, samples, cell, palette, e.Rendering.Quality.TerrainStep);
+        r.SharedMaterial = new Material("Terrain", Color.White);
+        return field;
+    }
+
+    /// <summary>An animated, see-through water surface (only the look: water volumes are triggers of their own).</summary>
+    public static GameObject WaterSurface(Scene scene, string name, Vector3 at, float size, Color color, int divisions = 48)
+    {
+        var go = scene.Engine.CreateObject(name, scene);
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Water(size, color, divisions);
+        r.SharedMaterial = new Material("Water", Color.White, BlendMode.Transparent);
+        r.CastShadows = false;
         return go;
     }
 }

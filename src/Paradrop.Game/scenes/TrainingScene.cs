@@ -31,19 +31,8 @@ public static class TrainingScene
                 heights[z * samples + x] = 2.5f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f) + 1.5f * MathF.Sin((x + z) * 0.05f) + 2f;
         var origin = new Vector3(-size / 2f, 0f, -size / 2f);
 
-        var sun = e.CreateObject("Sun", scene);
-        sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Color.FromHex("#fff3dc");
-        var terrain = e.CreateObject("Terrain", scene);
-        terrain.Tag = "Environment";
-        terrain.Transform.Position = origin;
-        var field = terrain.AddComponent<HeightfieldCollider>();
-        field.SetHeights(heights, samples, samples, 2f);
-        var r = terrain.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Terrain(heights, samples, samples, 2f, TerrainPalette.Island with { WaterLevel = -5f }, e.Rendering.Quality.TerrainStep);
-        r.SharedMaterial = new Material("Terrain", Color.White);
+        Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(48f, 35f, 0f));
+        var field = Props.Terrain(scene, origin, heights, samples, 2f, TerrainPalette.Island with { WaterLevel = -5f });
 
         var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
         var rock = MeshFactory.Sphere(1.3f, 8, 6, Color.FromHex("#7c7468"));

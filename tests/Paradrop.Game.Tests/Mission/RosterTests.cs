@@ -19,6 +19,14 @@ public class RosterTests
         return list;
     }
 
+    // A flat floor high above the map, so nothing but what a test puts there stands in the way.
+    private static void Platform(GameEngine e, float size)
+    {
+        var floor = e.CreateObject("platform");
+        floor.Transform.Position = new Vector3(0f, 300f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+    }
+
     private static void Kill(GameObject enemy) =>
         enemy.GetComponent<NpcDamage>()!.ApplyDamage(500f, Vector3.UnitZ, Vector3.Zero, null, isPlayer: true, isExplosion: false);
 
@@ -163,9 +171,7 @@ public class RosterTests
         using var m = new MissionFixture();
         var e = m.Engine;
         // On a platform high above the map, so nothing but the wall stands between them.
-        var floor = e.CreateObject("platform");
-        floor.Transform.Position = new Vector3(0f, 300f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        Platform(e, 100f);
         var at = new Vector3(0f, 300.6f, 0f);
         var rig = e.Instantiate(GameTemplates.Player(e), at + new Vector3(0f, 0f, -10f), Quaternion.Identity);
         var seer = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(0f, 0f, 10f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
@@ -207,9 +213,7 @@ public class RosterTests
     {
         using var m = new MissionFixture();
         var e = m.Engine;
-        var floor = e.CreateObject("platform");
-        floor.Transform.Position = new Vector3(0f, 300f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 300f);
+        Platform(e, 300f);
         var at = new Vector3(0f, 300.6f, 0f);
         e.Instantiate(GameTemplates.Player(e), at + new Vector3(0f, 0f, -10f), Quaternion.Identity).GetComponent<FpsPlayer>()!.invulnerable = true;
         var shooter = e.Instantiate(GameTemplates.Enemy(e), at + new Vector3(0f, 0f, 10f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
@@ -229,9 +233,7 @@ public class RosterTests
     {
         using var m = new MissionFixture();
         var e = m.Engine;
-        var floor = e.CreateObject("platform");
-        floor.Transform.Position = new Vector3(0f, 300f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        Platform(e, 100f);
         var crate = e.CreateObject("crate");
         crate.Transform.Position = new Vector3(0f, 301.5f, 6f);
         crate.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 1f);
