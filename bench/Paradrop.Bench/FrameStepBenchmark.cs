@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
 
 namespace Paradrop.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
 
 namespace Paradrop.Bench;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
 using Paradrop.Framework.Player;
 using Paradrop.Game;
-using Paradrop.Game.Profile;
+using Paradrop.Game.Content;
 using Paradrop.Game.Scenes;
 
 namespace Paradrop.Bench;

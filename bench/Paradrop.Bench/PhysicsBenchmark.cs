@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
 using Paradrop.Engine.Physics;
 
 namespace Paradrop.Bench;

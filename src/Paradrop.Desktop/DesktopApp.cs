@@ -3,7 +3,8 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Platform;
 using Paradrop.Game;
-using Paradrop.Game.Profile;
+using Paradrop.Game.Content;
+using Paradrop.Game.Dev;
 using Paradrop.Game.Scenes;
 using Raylib_cs;
 

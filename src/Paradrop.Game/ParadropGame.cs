@@ -1,4 +1,5 @@
 using Paradrop.Engine.Core;
+using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;

@@ -1,17 +1,9 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
+using Paradrop.Framework.Map;
 
 namespace Paradrop.Framework.Npc;
-
-public enum NpcState
-{
-    Idle,
-    Patrol,
-    Chase,
-    Attack,
-    Search,
-}
 
 /// <summary>
 /// What a soldier does: stands or patrols its route; hears loud shots nearby; sees the player in its

@@ -4,13 +4,6 @@ using Paradrop.Engine.Physics;
 
 namespace Paradrop.Framework.Npc;
 
-public enum BodyPart
-{
-    Torso,
-    Head,
-    Limb,
-}
-
 /// <summary>
 /// A character's hit points. Damage makes it flinch and turn on its attacker; the first time its
 /// points reach 0 it raises <see cref="Died"/> once, falls, and is removed a while later.
@@ -72,26 +65,4 @@ public sealed class NpcDamage : Component
         else Transform.Position += push * dt;
         push *= MathF.Max(0f, 1f - 4f * dt);
     }
-}
-
-/// <summary>A part of a character's body; its apply-damage reaches the character, scaled for the part.</summary>
-public sealed class BodyPartHitZone : Component
-{
-    public BodyPart Part { get; set; }
-
-    /// <summary>Head 2, torso 1, limbs 0.6.</summary>
-    public float Multiplier => Part switch { BodyPart.Head => 2f, BodyPart.Torso => 1f, _ => 0.6f };
-
-    public NpcDamage? Owner => GetComponentInParent<NpcDamage>(includeInactive: true);
-
-    /// <summary>The six-value apply-damage of a shot.</summary>
-    public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker, bool isPlayer, bool isExplosion) =>
-        Owner?.ApplyDamage(damage * Multiplier, attackDirection, attackerPosition, attacker, isPlayer, isExplosion);
-}
-
-/// <summary>Shows its object on the minimap.</summary>
-public sealed class MinimapMarker : Component
-{
-    public Paradrop.Engine.Rendering.Color color = Paradrop.Engine.Rendering.Color.FromHex("#ff4b3e");
-    public float size = 6f;
 }

@@ -74,6 +74,3 @@ public static class SoldierModel
         go.AddComponent<BodyPartHitZone>().Part = part;
     }
 }
-
-/// <summary>The moving parts of a soldier.</summary>
-public sealed record SoldierParts(Transform Body, Transform Torso, Transform Head, Transform ArmL, Transform ArmR, Transform LegL, Transform LegR, Transform Gun);

@@ -3,26 +3,6 @@ using Paradrop.Engine.Core;
 
 namespace Paradrop.Framework.Paths;
 
-/// <summary>A route of waypoints; each may carry actions run when a follower reaches it.</summary>
-public sealed class WaypointPath : Component
-{
-    public List<Vector3> waypoints = [];
-    private readonly Dictionary<int, List<Action>> events = [];
-
-    /// <summary>Adds an action to run when a follower reaches waypoint <paramref name="index"/>.</summary>
-    public void OnReach(int index, Action action)
-    {
-        if (!events.TryGetValue(index, out var list)) events[index] = list = [];
-        list.Add(action);
-    }
-
-    internal void Reached(int index)
-    {
-        if (!events.TryGetValue(index, out var list)) return;
-        foreach (var a in list.ToArray()) a();
-    }
-}
-
 /// <summary>Flies or drives its object along a path at a speed, turning smoothly towards the next waypoint.</summary>
 public sealed class PathFollower : Component
 {

@@ -4,9 +4,9 @@ using Paradrop.Engine.Physics;
 using Paradrop.Framework.Npc;
 using Paradrop.Framework.Paths;
 using Paradrop.Framework.Player;
+using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
-using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Tests.Mission;
 

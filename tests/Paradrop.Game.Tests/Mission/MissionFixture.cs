@@ -1,5 +1,6 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Platform;
+using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;

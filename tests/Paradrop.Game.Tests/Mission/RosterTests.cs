@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
+using Paradrop.Framework.Map;
 using Paradrop.Framework.Npc;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+
+namespace Paradrop.Framework.Cameras;
+
+/// <summary>Trails a target from behind and above; an empty target stops it where it is.</summary>
+public sealed class FollowCamera : Component
+{
+    public Transform? target;
+    public float distance = 7f;
+    public float height = 2.5f;
+    public float damping = 4f;
+
+    protected override void OnLateUpdate()
+    {
+        if (target == null || target.GameObject.IsDestroyed) return;
+        float dt = Time.DeltaTime;
+        var back = target.Forward;
+        back.Y = 0f;
+        back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        var want = target.Position - back * distance + Vector3.UnitY * height;
+        Transform.Position = dt > 0f ? Vector3.Lerp(Transform.Position, want, MathF.Min(1f, damping * dt)) : want;
+        Transform.LookAt(target.Position + Vector3.UnitY * 0.5f);
+    }
+
+    /// <summary>Jumps to the trailing place at once (when it starts following).</summary>
+    public void Snap()
+    {
+        if (target == null) return;
+        var back = target.Forward;
+        back.Y = 0f;
+        back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        Transform.Position = target.Position - back * distance + Vector3.UnitY * height;
+        Transform.LookAt(target.Position);
+    }
+}

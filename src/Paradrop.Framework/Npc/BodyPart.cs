@@ -1,0 +1,9 @@
+
+namespace Paradrop.Framework.Npc;
+
+public enum BodyPart
+{
+    Torso,
+    Head,
+    Limb,
+}

@@ -1,0 +1,11 @@
+
+namespace Paradrop.Framework.Npc;
+
+public enum NpcState
+{
+    Idle,
+    Patrol,
+    Chase,
+    Attack,
+    Search,
+}

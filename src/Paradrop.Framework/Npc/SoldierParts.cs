@@ -1,0 +1,6 @@
+using Paradrop.Engine.Core;
+
+namespace Paradrop.Framework.Npc;
+
+/// <summary>The moving parts of a soldier.</summary>
+public sealed record SoldierParts(Transform Body, Transform Torso, Transform Head, Transform ArmL, Transform ArmR, Transform LegL, Transform LegR, Transform Gun);

@@ -1,0 +1,38 @@
+using Paradrop.Engine.Core;
+
+namespace Paradrop.Framework.Player;
+
+/// <summary>
+/// The player's camera on its pivot: far clip from "FAR" when enabled, eye height following the
+/// stance, the player and weapon objects the weapons look up, and third-person and zoom settings.
+/// </summary>
+public sealed class FpsCamera : Component
+{
+    public const string FarKey = "FAR";
+
+    public GameObject? playerObj;
+    public GameObject? weaponObj;
+    public bool thirdPersonActive;
+    public bool rotating;
+    public float zoomDistance = 3f;
+
+    private FpsMovement? movement;
+
+    protected override void OnEnable()
+    {
+        var cam = GetComponent<Engine.Rendering.Camera>();
+        if (cam != null && Engine.Store.HasKey(FarKey)) cam.FarClip = Engine.Store.GetInt(FarKey);
+        movement = playerObj?.GetComponent<FpsMovement>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var pivot = Transform.Parent;
+        if (movement == null || pivot == null) return;
+        var local = pivot.LocalPosition;
+        float target = movement.EyeHeight;
+        local.Y += (target - local.Y) * MathF.Min(1f, Time.DeltaTime * 10f);
+        pivot.LocalPosition = local;
+        Transform.LocalPosition = thirdPersonActive ? new System.Numerics.Vector3(0f, 0.3f, -zoomDistance) : System.Numerics.Vector3.Zero;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Text.Json;
+
+namespace Paradrop.Game.Content;
+
+/// <summary>The game's content, read from content/ and checked once at start.</summary>
+public sealed class GameContent
+{
+    public const string GameDataFile = "gamedata.json";
+    public const string LevelsFile = "levels.json";
+
+    public required GameData Data { get; init; }
+    /// <summary>Story one's levels (index n - 1 for level n), then story two's.</summary>
+    public required LevelSetup[] StoryOneLevels { get; init; }
+    public required LevelSetup[] StoryTwoLevels { get; init; }
+    public required MapDefinition StoryOneMap { get; init; }
+    public required MapDefinition StoryTwoMap { get; init; }
+
+    public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
+
+    public LevelSetup[] LevelsOf(int story) => story == 2 ? StoryTwoLevels : StoryOneLevels;
+
+    /// <summary>The content folder beside the program, or found above it (running from a source tree).</summary>
+    public static string FindFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, GameDataFile))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    public static GameContent Load(string folder)
+    {
+        var data = ReadGameData(Path.Combine(folder, GameDataFile));
+        var (one, two) = ReadLevels(Path.Combine(folder, LevelsFile), data);
+        var (mapOne, mapTwo) = MapContent.Load(folder);
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo };
+    }
+
+    private static JsonElement Parse(string path)
+    {
+        string name = Path.GetFileName(path);
+        if (!File.Exists(path)) throw new ContentException(name, "(file)", $"missing (looked in {Path.GetDirectoryName(path)})");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(name, "(file)", "the top level must be an object");
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(name, "(file)", $"not valid JSON at line {e.LineNumber + 1}: {e.Message}");
+        }
+    }
+
+    private static GameData ReadGameData(string path)
+    {
+        var root = Parse(path);
+        var r = new Reader(Path.GetFileName(path), root);
+        var d = new GameData
+        {
+            levelsOfStoryOne = r.Int("levelsOfStoryOne", min: 1),
+            levelsOfStoryTwo = r.Int("levelsOfStoryTwo", min: 1),
+            gunNames = r.Strings("gunNames"),
+            characterNames = r.Strings("characterNames"),
+        };
+        d.levelObjectives_StoryOne = r.Strings("levelObjectives_StoryOne", d.levelsOfStoryOne);
+        d.levelObjectives_StoryTwo = r.Strings("levelObjectives_StoryTwo", d.levelsOfStoryTwo);
+        d.levelHints_StoryOne = r.Strings("levelHints_StoryOne", d.levelsOfStoryOne);
+        d.levelHints_StoryTwo = r.Strings("levelHints_StoryTwo", d.levelsOfStoryTwo);
+        d.levelCash_StoryOne = r.Ints("levelCash_StoryOne", d.levelsOfStoryOne, min: 0);
+        d.levelCash_StoryTwo = r.Ints("levelCash_StoryTwo", d.levelsOfStoryTwo, min: 0);
+        d.levelExperience_StoryOne = r.Ints("levelExperience_StoryOne", d.levelsOfStoryOne, min: 0);
+        d.levelExperience_StoryTwo = r.Ints("levelExperience_StoryTwo", d.levelsOfStoryTwo, min: 0);
+        d.energyCostOfLevel_StoryOne = r.Ints("energyCostOfLevel_StoryOne", d.levelsOfStoryOne, min: 0);
+        d.energyCostOfLevel_StoryTwo = r.Ints("energyCostOfLevel_StoryTwo", d.levelsOfStoryTwo, min: 0);
+        d.characterPrices = r.Ints("characterPrices", d.characterNames.Length, min: 0);
+        d.gunPrice = r.Ints("gunPrice", d.gunNames.Length, min: 0);
+        return d;
+    }
+
+    private static (LevelSetup[] One, LevelSetup[] Two) ReadLevels(string path, GameData data)
+    {
+        var root = Parse(path);
+        string file = Path.GetFileName(path);
+        return (Story(file, root, "storyOne", data.levelsOfStoryOne), Story(file, root, "storyTwo", data.levelsOfStoryTwo));
+    }
+
+    private static LevelSetup[] Story(string file, JsonElement root, string name, int levels)
+    {
+        if (!root.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array)
+            throw new ContentException(file, name, "missing or not a list");
+        if (array.GetArrayLength() < levels)
+            throw new ContentException(file, name, $"has {array.GetArrayLength()} levels, the story has {levels}");
+        var result = new LevelSetup[array.GetArrayLength()];
+        int i = 0;
+        foreach (var e in array.EnumerateArray())
+        {
+            string at = $"{name}[{i}]";
+            if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "must be an object");
+            var r = new Reader(file, e, at + ".");
+            var level = new LevelSetup
+            {
+                useTime = r.Bool("useTime", true),
+                minutes = r.Int("minutes", min: 0, absent: 0),
+                seconds = r.Int("seconds", min: 0, absent: 59),
+                useMinimap = r.Bool("useMinimap", true),
+                attributes = new PlayerLevelAtributes
+                {
+                    playerSpawnArea = r.Int("playerSpawnArea", min: 0, absent: 0),
+                    numberOfEnemies = r.Int("numberOfEnemies", min: 0),
+                    minEnemiesInArea = r.Int("minEnemiesInArea", min: 0),
+                },
+            };
+            if (level.seconds > 59) throw new ContentException(file, at + ".seconds", $"is {level.seconds}; seconds run from 0 to 59");
+            if (level.attributes.numberOfEnemies > 0 && level.attributes.minEnemiesInArea < 1)
+                throw new ContentException(file, at + ".minEnemiesInArea", $"is {level.attributes.minEnemiesInArea}; with enemies to place the batch size must be at least 1");
+            result[i++] = level;
+        }
+        return result;
+    }
+
+    /// <summary>Typed reads of one JSON object that name the field in every complaint.</summary>
+    private readonly struct Reader(string file, JsonElement obj, string prefix = "")
+    {
+        private JsonElement Get(string field, out bool present)
+        {
+            present = obj.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+            return v;
+        }
+
+        private ContentException Bad(string field, string problem) => new(file, prefix + field, problem);
+
+        public int Int(string field, int min = int.MinValue, int? absent = null)
+        {
+            var v = Get(field, out bool present);
+            if (!present)
+            {
+                if (absent is int a) return a;
+                throw Bad(field, "missing");
+            }
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Bad(field, $"must be a whole number, not {v}");
+            if (n < min) throw Bad(field, $"is {n}; it must be at least {min}");
+            return n;
+        }
+
+        public bool Bool(string field, bool absent)
+        {
+            var v = Get(field, out bool present);
+            if (!present) return absent;
+            return v.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Bad(field, $"must be true or false, not {v}"),
+            };
+        }
+
+        public string[] Strings(string field, int atLeast = 0)
+        {
+            var v = Get(field, out bool present);
+            if (!present || v.ValueKind != JsonValueKind.Array) throw Bad(field, "missing or not a list");
+            var list = new List<string>();
+            int i = 0;
+            foreach (var e in v.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.String) throw Bad($"{field}[{i}]", "must be text");
+                list.Add(e.GetString()!);
+                i++;
+            }
+            if (list.Count < atLeast) throw Bad(field, $"has {list.Count} entries; it needs at least {atLeast}");
+            return [.. list];
+        }
+
+        public int[] Ints(string field, int atLeast, int min)
+        {
+            var v = Get(field, out bool present);
+            if (!present || v.ValueKind != JsonValueKind.Array) throw Bad(field, "missing or not a list");
+            var list = new List<int>();
+            int i = 0;
+            foreach (var e in v.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n)) throw Bad($"{field}[{i}]", $"must be a whole number, not {e}");
+                if (n < min) throw Bad($"{field}[{i}]", $"is {n}; it must be at least {min}");
+                list.Add(n);
+                i++;
+            }
+            if (list.Count < atLeast) throw Bad(field, $"has {list.Count} entries; it needs at least {atLeast}");
+            return [.. list];
+        }
+    }
+}

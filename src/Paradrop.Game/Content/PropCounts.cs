@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Paradrop.Game.Content;
+
+public sealed class PropCounts
+{
+    public int Huts { get; set; }
+    public int Crates { get; set; }
+    public int Fences { get; set; }
+    public int Towers { get; set; }
+    public int Rocks { get; set; }
+    public int Trees { get; set; }
+}

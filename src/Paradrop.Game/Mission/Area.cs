@@ -1,0 +1,72 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Framework.Map;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Content;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>A spawn area: enemy spawn points with their patrol routes, and a marker shown from the air.</summary>
+public sealed class Area : Component
+{
+    public GameData? gameData;
+    public Transform[] spawnPositions = [];
+    public EnemyDifficulty difficulty;
+    public Vector3[][] EnemyPaths = [];
+    public Template? enemyPrefab;
+    public GameObject? mapObject;
+
+    protected override void OnStart()
+    {
+        foreach (var p in spawnPositions) p.GameObject.SetActive(false);
+    }
+
+    public void ShowMap()
+    {
+        if (mapObject == null) return;
+        mapObject.Transform.SetParent(null, true);
+        mapObject.SetActive(true);
+        Engine.FindFirst<Minimap>(includeInactive: true)?.AddMarker(mapObject.Transform, Paradrop.Engine.Rendering.Color.FromHex("#ffd166"));
+    }
+
+    public void HideMap()
+    {
+        if (mapObject == null) return;
+        Engine.FindFirst<Minimap>(includeInactive: true)?.RemoveMarker(mapObject.Transform);
+        Engine.Destroy(mapObject);
+        mapObject = null;
+    }
+
+    public void SpawnPlayer(Transform trans)
+    {
+        Engine.Log.Line(Name + " Player");
+        if (gameData?.playerPrefab == null) return;
+        Engine.Instantiate(gameData.playerPrefab, trans.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(trans.Forward.X, trans.Forward.Z), 0f, 0f), GameObject.Scene);
+        var player = Engine.FindFirst<FpsPlayer>();
+        var map = Engine.FindFirst<Minimap>(includeInactive: true);
+        if (map != null && player != null) map.target = player.Transform;
+    }
+
+    public void SpawnEnemies(int numbers)
+    {
+        Engine.Log.Line(Name + " Enemy");
+        if (enemyPrefab != null && spawnPositions.Length > 0)
+        {
+            for (int i = 0; i < numbers; i++)
+            {
+                int k = Engine.Random.Range(0, spawnPositions.Length);
+                var at = spawnPositions[k];
+                var enemy = Engine.Instantiate(enemyPrefab, at.Position, at.Rotation, GameObject.Scene);
+                if (k < EnemyPaths.Length && EnemyPaths[k].Length > 0 && enemy.GetComponent<NpcBrain>() is { } brain) brain.patrolRoute = EnemyPaths[k];
+            }
+        }
+        EnemyManager.instance?.ActivateAllEnemies();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Engine.Input.GetKeyDown(Key.L)) SpawnEnemies(3);
+    }
+}

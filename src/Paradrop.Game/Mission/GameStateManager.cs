@@ -1,0 +1,406 @@
+using System.Collections;
+using System.Globalization;
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Content;
+using Paradrop.Game.Menus;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// The one component of a mission that knows whether it is running, paused, won or lost: the time
+/// limit, the control sets, the end screens, the pay and unlock, the analytics, and the way back to
+/// the menu. Reached through <see cref="instance"/>.
+/// </summary>
+public sealed class GameStateManager : Component
+{
+    public static GameStateManager? instance;
+    public static int rateScreenCounter = 1;
+    public static int adsCounter;
+
+    public AudioSource? buttonAudioSource;
+    public AudioSource? bgMusicAudioSource;
+    public GameData? gameData;
+    public GameObject? pauseButton;
+    public GameObject? timeBar;
+    public GameObject? gameplayUI;
+    public GameObject? helicopterControls;
+    public GameObject? parachuteControls;
+    public GameObject? shootingControls;
+    public bool useTimeLimit;
+    public Text? timeText;
+    public Text? objectiveDuringGameplay;
+    public float seconds = 59f;
+    public float minutes;
+    public AudioSource? source;
+    public AudioClip? winEffect;
+    public AudioClip? loseEffect;
+    public AudioClip? alarm;
+    public bool alarmCheck;
+    public GameObject? gamePauseScreen;
+    public bool timeCheck;
+    public Component? sliderSettings;
+    public Toggle? ambientSound;
+    public Toggle? ambientMusic;
+    public GameObject? levelCompletedScreen;
+    public GameObject? gameRateScreen;
+    public int levelCash;
+    public int cashForCurrentLevel;
+    public Text? currentEarnedCash;
+    public GameObject? doubleRewardBtn;
+    public GameObject? levelFailScreen;
+    public Text? timesUpText;
+    public GameObject? miniMap;
+    public bool useMinimap;
+    public GameObject? skipLevel;
+    public GameObject? doubleReward;
+    public InfoDialoge? infoDialoge;
+    public string canvasSceneName = "Menus";
+    public AsyncLoad? ao;
+    public GameObject? loading;
+    public Image? loadingRadial;
+    public Text? loadingText;
+
+    private int shownWhole = int.MinValue;
+    private float shownMinutes = float.NaN;
+
+    /// <summary>The first ending that ran; later requests to end are dropped.</summary>
+    public MissionEnd Ended { get; private set; }
+
+    /// <summary>The run starts again (a new application run or a test): the counters that outlive scenes go back to their first values.</summary>
+    public static void ResetRun()
+    {
+        rateScreenCounter = 1;
+        adsCounter = 0;
+    }
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnEnable() => InitializeSettings();
+
+    protected override void OnStart()
+    {
+        source = GetComponent<AudioSource>();
+        timeCheck = false;
+        timeBar?.SetActive(false);
+        pauseButton?.SetActive(false);
+        gameplayUI?.SetActive(false);
+        helicopterControls?.SetActive(false);
+        parachuteControls?.SetActive(false);
+        shootingControls?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (useTimeLimit) TimeDown();
+        RewardPoll();
+    }
+
+    private static int Story => PlayerPrefsManager.GetMap();
+
+    /// <summary>The level number being played in the current story; 0 for a story that is neither.</summary>
+    public static int CurrentLevel => Story switch
+    {
+        1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
+        2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
+        _ => 0,
+    };
+
+    public void SetCurrentLevelObjective(LevelManager currentLevel)
+    {
+        Engine.Time.TimeScale = 1f;
+        useTimeLimit = currentLevel.useTime;
+        seconds = currentLevel.seconds;
+        minutes = currentLevel.minutes;
+        useMinimap = currentLevel.useMinimap;
+        int level = CurrentLevel;
+        if (gameData != null && level >= 1)
+        {
+            if (Story == 1 && level <= gameData.levelCash_StoryOne.Length) levelCash = gameData.levelCash_StoryOne[level - 1];
+            else if (Story == 2 && level <= gameData.levelCash_StoryTwo.Length) levelCash = gameData.levelCash_StoryTwo[level - 1];
+        }
+        OkButton();
+    }
+
+    public void OkButton()
+    {
+        timeCheck = true;
+        timeBar?.SetActive(useTimeLimit);
+        pauseButton?.SetActive(true);
+        ShowBanner();
+    }
+
+    public void TimeDown()
+    {
+        if (!timeCheck) return;
+        if (seconds > 0f)
+        {
+            seconds -= Time.DeltaTime;
+            int whole = (int)MathF.Floor(seconds);
+            // The text changes once a second: build it only then, so the clock costs nothing per frame.
+            if (timeText != null && (whole != shownWhole || minutes != shownMinutes || timeText.Value.Length == 0))
+            {
+                shownWhole = whole;
+                shownMinutes = minutes;
+                string m = minutes.ToString(CultureInfo.InvariantCulture);
+                if (minutes < 10f) m = "0" + m;
+                string s = whole.ToString(CultureInfo.InvariantCulture);
+                if (seconds < 10f) s = "0" + s;
+                timeText.Value = m + ":" + s;
+            }
+        }
+        else
+        {
+            seconds = 59f;
+            if (minutes >= 1f) minutes -= 1f;
+            else
+            {
+                minutes = 0f;
+                seconds = 0f;
+                if (timeText != null) timeText.Value = "0:00";
+            }
+        }
+        if (minutes <= 0f && seconds <= 10f && !alarmCheck)
+        {
+            alarmCheck = true;
+            if (alarm != null) source?.PlayOneShot(alarm);
+        }
+        if (minutes <= 0f && seconds <= 0f)
+        {
+            if (loseEffect != null) source?.PlayOneShot(loseEffect);
+            TimeFailed();
+        }
+    }
+
+    public void TimeFailed()
+    {
+        if (!BeginEnding(MissionEnd.TimedOut)) return;
+        Engine.Time.TimeScale = 1f;
+        timeCheck = false;
+        HideBanner();
+        levelFailScreen?.SetActive(true);
+        if (timesUpText != null)
+        {
+            timesUpText.GameObject.SetActive(true);
+            timesUpText.Value = "Time Over.";
+        }
+        if (timeText != null) timeText.Value = "00:00";
+    }
+
+    public void LevelCompleted(float time)
+    {
+        timeCheck = false;
+        Invoke(nameof(LevelCompleted), time);
+    }
+
+    public void LevelFailed(float time)
+    {
+        timeCheck = false;
+        Invoke(nameof(LevelFailed), time);
+    }
+
+    public void LevelFailed()
+    {
+        if (!BeginEnding(MissionEnd.Failed)) return;
+        timeCheck = false;
+        HideBanner();
+        SendAnalytics("level_fail_");
+        levelFailScreen?.SetActive(true);
+        Engine.Time.TimeScale = 0f;
+        timesUpText?.GameObject.SetActive(false);
+    }
+
+    public void LevelCompleted()
+    {
+        if (!BeginEnding(MissionEnd.Completed)) return;
+        timeCheck = false;
+        HideBanner();
+        RatingRequest();
+        SendAnalytics("level_complete_");
+        rateScreenCounter++;
+        int level = CurrentLevel;
+        if (Story == 1 && level == PlayerPrefsManager.GetLevelsOfStory_One()) PlayerPrefsManager.SetLevelsOfStory_One(level + 1);
+        else if (Story == 2 && level == PlayerPrefsManager.GetLevelsOfStory_Two()) PlayerPrefsManager.SetLevelsOfStory_Two(level + 1);
+        int earned = GetTotalCash();
+        if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + earned.ToString(CultureInfo.InvariantCulture);
+        PlayerPrefsManager.SetCash(earned);
+        levelCompletedScreen?.SetActive(true);
+        if (winEffect != null) source?.PlayOneShot(winEffect);
+        Engine.Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// A mission ends once: the first ending that runs wins, and ending requests that come due later
+    /// are dropped, so no mission pays twice and no two end screens show together.
+    /// </summary>
+    private bool BeginEnding(MissionEnd how)
+    {
+        if (Ended != MissionEnd.None) return false;
+        Ended = how;
+        return true;
+    }
+
+    private void RatingRequest()
+    {
+        if (!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetRateGame()) && rateScreenCounter % 2 == 0) gameRateScreen?.SetActive(true);
+    }
+
+    private void SendAnalytics(string prefix)
+    {
+        var sink = Engine.Analytics;
+        int story = Story;
+        if (sink == null || story is not (1 or 2)) return;
+        sink.LogEvent(prefix + story.ToString(CultureInfo.InvariantCulture),
+            new Dictionary<string, string> { ["level_index"] = CurrentLevel.ToString(CultureInfo.InvariantCulture) });
+    }
+
+    private float survivalCash;
+
+    public void SurvivalComplete(float time, int enemyKillCounter)
+    {
+        timeCheck = false;
+        survivalCash = enemyKillCounter * 30;
+        Invoke(nameof(FinishSurvival), time);
+    }
+
+    private void FinishSurvival()
+    {
+        if (!BeginEnding(MissionEnd.Completed)) return;
+        HideBanner();
+        RatingRequest();
+        rateScreenCounter++;
+        int cash = (int)survivalCash;
+        if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + cash.ToString(CultureInfo.InvariantCulture);
+        SaveScore(cash);
+        levelCompletedScreen?.SetActive(true);
+        SetScoreToLB();
+        UnlockAchivement();
+        if (winEffect != null) source?.PlayOneShot(winEffect);
+        Engine.Time.TimeScale = 0f;
+    }
+
+    public void SetScoreToLB() { }
+    public void UnlockAchivement() { }
+
+    public void CalculateCashForLevel(int c) => cashForCurrentLevel += c;
+    public int GetTotalCash() => levelCash + cashForCurrentLevel;
+    public void SaveScore(int s) => PlayerPrefsManager.SetCash(s);
+
+    public void PauseGame()
+    {
+        gamePauseScreen?.SetActive(true);
+        Engine.Time.TimeScale = 0f;
+        PauseHook();
+    }
+
+    public void ResumeGame()
+    {
+        Engine.Time.TimeScale = 1f;
+        timeCheck = true;
+        gamePauseScreen?.SetActive(false);
+        ShowBanner();
+    }
+
+    public void RetryButton() => Leave(3);
+    public void MainMenuButton() => Leave(0);
+    public void LevelsButton() => Leave(2);
+
+    public void NextButton()
+    {
+        if (Story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1);
+        else if (Story == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1);
+        PlayerPrefsManager.SetNext(3);
+        loading?.SetActive(true);
+        Engine.Time.TimeScale = 1f;
+        DisplayAds();
+        Engine.Scenes.LoadScene(canvasSceneName);
+    }
+
+    private void Leave(int next)
+    {
+        DisplayAds();
+        loading?.SetActive(true);
+        Engine.Time.TimeScale = 1f;
+        PlayerPrefsManager.SetNext(next);
+        Engine.Scenes.LoadScene(canvasSceneName);
+    }
+
+    public void ShowHeliCopterControls() => ShowControls(helicopter: true, parachute: false, shooting: false, minimap: true);
+    public void ShowParachuteControls() => ShowControls(helicopter: false, parachute: true, shooting: false, minimap: useMinimap);
+    public void ShowShootingControls() => ShowControls(helicopter: false, parachute: false, shooting: true, minimap: useMinimap);
+
+    private void ShowControls(bool helicopter, bool parachute, bool shooting, bool minimap)
+    {
+        helicopterControls?.SetActive(helicopter);
+        parachuteControls?.SetActive(parachute);
+        shootingControls?.SetActive(shooting);
+        gameplayUI?.SetActive(shooting);
+        miniMap?.SetActive(minimap);
+    }
+
+    public void SetObjectiveInGameplay(string s)
+    {
+        if (objectiveDuringGameplay == null) return;
+        objectiveDuringGameplay.Value = "";
+        objectiveDuringGameplay.Value = s;
+        objectiveDuringGameplay.GameObject.SetActive(true);
+    }
+
+    public void SetObjectiveInGameplay(string s, float hideTime)
+    {
+        SetObjectiveInGameplay(s);
+        Invoke(nameof(HideObjGPText), hideTime);
+    }
+
+    public void HideObjGPText()
+    {
+        if (objectiveDuringGameplay == null) return;
+        objectiveDuringGameplay.Value = "";
+        objectiveDuringGameplay.GameObject.SetActive(false);
+    }
+
+    public void SkipCutScene() => Engine.Time.TimeScale = 1f;
+
+    public void SetTrue(GameObject target) => target.SetActive(true);
+    public void SetFalse(GameObject target) => target.SetActive(false);
+    public void ToggleObject(GameObject target) => target.SetActive(!target.ActiveSelf);
+
+    public IEnumerator LoadTheLevel(int a) => Load(Engine.Scenes.LoadSceneAsync(a));
+    public IEnumerator LoadTheLevel(string a) => Load(Engine.Scenes.LoadSceneAsync(a));
+
+    private IEnumerator Load(AsyncLoad load)
+    {
+        ao = load;
+        ao.AllowSceneActivation = false;
+        if (loadingRadial != null) loadingRadial.FillAmount = 0f;
+        if (loadingText != null) loadingText.Value = "";
+        loading?.SetActive(true);
+        while (!ao.IsDone)
+        {
+            if (loadingRadial != null) loadingRadial.FillAmount = ao.Progress;
+            if (loadingText != null) loadingText.Value = ((int)(ao.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            if (ao.Progress == 0.9f)
+            {
+                if (loadingRadial != null) loadingRadial.FillAmount = 1f;
+                if (loadingText != null) loadingText.Value = "100%";
+                ao.AllowSceneActivation = true;
+            }
+            yield return null;
+        }
+    }
+
+    // The settings, banner, pause, interstitial and reward hooks; the settings and ads work fills them in.
+    public void InitializeSettings() { }
+    private void ShowBanner() { }
+    private void HideBanner() { }
+    private void PauseHook() { }
+    public void DisplayAds() { }
+    private void RewardPoll() { }
+}

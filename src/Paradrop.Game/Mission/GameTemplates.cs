@@ -1,0 +1,32 @@
+using Paradrop.Engine.Core;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Content;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>The game's templates: the enemy (the framework's soldier with its roster registration) and the player rig.</summary>
+public static class GameTemplates
+{
+    public static Template Enemy(GameEngine engine) => engine.Templates.Find(NpcTemplates.Soldier) ?? engine.Templates.Register(NpcTemplates.Soldier, scene =>
+    {
+        var soldier = NpcTemplates.BuildSoldier(scene);
+        var reg = soldier.AddComponent<NPCEnemey>();
+        soldier.GetComponent<NpcDamage>()!.Died += reg.Dead;
+        return soldier;
+    });
+
+    /// <summary>The player rig; its death fails the mission 3 s later.</summary>
+    public static Template Player(GameEngine engine) => engine.Templates.Find(PlayerRig.TemplateName) ?? engine.Templates.Register(PlayerRig.TemplateName, scene =>
+    {
+        var rig = PlayerRig.Build(scene);
+        rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f);
+        return rig;
+    });
+
+    public static void Register(GameEngine engine, GameData data)
+    {
+        Enemy(engine);
+        data.playerPrefab = Player(engine);
+    }
+}

@@ -1,0 +1,128 @@
+using Paradrop.Engine.Core;
+using Paradrop.Framework.Cameras;
+using Paradrop.Framework.Map;
+using Paradrop.Framework.Paths;
+using Paradrop.Game.Content;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// The insertion: the helicopter on one of its paths with the chosen area's marker showing, the
+/// parachute and its camera at the jump, and at landing the player and the level's enemies.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? instance;
+
+    public bool useTime = true;
+    public float seconds = 59f;
+    public float minutes;
+    public GameObject? helicopter;
+    public GameObject? helicopterCamera;
+    public Template? parachute;
+    public Template? parachuteCamera;
+    public GameObject[] heliPaths = [];
+    public GameObject[] heliInsPos = [];
+    public bool useMinimap;
+    public bool mapCheck;
+    public List<PlayerLevelAtributes> levels = [];
+    public Area[] areas = [];
+    public bool testingGame;
+    public int levelNumber;
+    public int j;
+    public GameObject? para;
+    public GameObject? paraCam;
+    /// <summary>Which start point (and path) this mission took.</summary>
+    public int StartIndex { get; private set; } = -1;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        SpawnHelicopter();
+        GameStateManager.instance?.SetCurrentLevelObjective(this);
+    }
+
+    private Minimap? FindMinimap() => Engine.FindFirst<Minimap>(includeInactive: true);
+
+    public void SpawnHelicopter()
+    {
+        GameStateManager.instance?.ShowHeliCopterControls();
+        if (heliInsPos.Length > 0 && helicopter != null)
+        {
+            int a = Engine.Random.Range(0, heliInsPos.Length);
+            StartIndex = a;
+            var start = heliInsPos[a].Transform;
+            helicopter.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+            helicopter.SetActive(true);
+            helicopterCamera?.SetActive(true);
+            if (a < heliPaths.Length) helicopter.GetComponent<PathFollower>()?.SetPath(heliPaths[a].GetComponent<WaypointPath>());
+            var orbit = helicopterCamera?.GetComponent<OrbitCamera>();
+            if (orbit != null) orbit.target = helicopter.Transform;
+            var map = FindMinimap();
+            if (map != null) map.target = helicopterCamera != null ? helicopterCamera.Transform : helicopter.Transform;
+        }
+        if (areas.Length > 0)
+        {
+            j = Engine.Random.Range(0, areas.Length);
+            areas[j].ShowMap();
+        }
+    }
+
+    public void SpawnParachute()
+    {
+        GameStateManager.instance?.ShowParachuteControls();
+        helicopterCamera?.SetActive(false);
+        if (parachute == null || helicopter == null) return;
+        var scene = GameObject.Scene;
+        para = Engine.Instantiate(parachute, helicopter.Transform.Position, parachute.Rotation, scene);
+        if (parachuteCamera != null)
+        {
+            paraCam = Engine.Instantiate(parachuteCamera, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene);
+            var follow = paraCam.GetComponent<FollowCamera>();
+            if (follow != null)
+            {
+                follow.target = para.GetComponent<FlightScript>()?.cameraFollowPoint ?? para.Transform;
+                follow.Snap();
+            }
+        }
+        var map = FindMinimap();
+        if (map != null) map.target = para.Transform;
+    }
+
+    public void SpawnPlayer(Transform t)
+    {
+        para?.SetActive(false);
+        paraCam?.SetActive(false);
+        GameStateManager.instance?.ShowShootingControls();
+        if (PlayerPrefsManager.GetMap() != 1) return;
+        int n = PlayerPrefsManager.GetCurrentLevelOfStoryOne();
+        if (areas.Length == 0 || n < 1 || n > levels.Count) return;
+        var area = areas[j];
+        area.SpawnPlayer(t);
+        var record = levels[n - 1];
+        while (record.numberOfEnemies > 0)
+        {
+            area.SpawnEnemies(record.minEnemiesInArea);
+            if (!mapCheck)
+            {
+                mapCheck = true;
+                area.HideMap();
+            }
+            record.numberOfEnemies -= record.minEnemiesInArea;
+        }
+    }
+
+    public void ParachuteCrashed()
+    {
+        var follow = paraCam?.GetComponent<FollowCamera>();
+        if (follow != null) follow.target = null;
+        GameStateManager.instance?.LevelFailed(2f);
+    }
+}

@@ -1,0 +1,59 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// The mission's display registry that the player rig takes its objects from when it is placed,
+/// and the owner of the fire button, the automatic-fire toggle and the jump button.
+/// </summary>
+public sealed class PlayerUIManager : HudRegistry
+{
+    public static PlayerUIManager? instance;
+
+    public GameObject? fireButton;
+    public Toggle? autoFireToggle;
+    public GameObject? jumpButton;
+    public bool jumped;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        InitAutoFireButton();
+        InitToggleButton();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
+    public void InitAutoFireButton() => fireButton?.SetActive(!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
+
+    public void InitToggleButton() => autoFireToggle?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
+
+    public void ShowJumpButton() => jumpButton?.SetActive(true);
+
+    /// <summary>Starts the parachute phase, once per mission.</summary>
+    public void Jump()
+    {
+        if (jumped) return;
+        jumped = true;
+        LevelManager.instance?.SpawnParachute();
+    }
+
+    /// <summary>Stores the toggle and shows or hides the fire button; the weapon re-reads the choice when weapons exist.</summary>
+    public void ToggleAutoFire()
+    {
+        PlayerPrefsManager.SetAutoFireMode(autoFireToggle != null && autoFireToggle.IsOn ? PlayerPrefsManager.Yes : PlayerPrefsManager.No);
+        InitAutoFireButton();
+    }
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Cameras;
+using Paradrop.Framework.Paths;
+using Paradrop.Game.Content;
+using Paradrop.Game.Mission;
+
+namespace Paradrop.Game.Scenes;
+
+/// <summary>Builds a story's map from its definition: terrain, water, props, areas, helicopter, paths.</summary>
+public static class MapBuilder
+{
+    public static BuiltMap Build(Scene scene, MapDefinition map, GameData data, Template enemy)
+    {
+        var e = scene.Engine;
+        var rng = new Random(map.Terrain.Seed);
+        int samples = (int)(map.Size / map.Cell) + 1;
+        float half = map.Size / 2f;
+        var origin = new Vector3(-half, 0f, -half);
+        var heights = new float[samples * samples];
+        for (int z = 0; z < samples; z++)
+            for (int x = 0; x < samples; x++)
+                heights[z * samples + x] = Height(map, origin.X + x * map.Cell, origin.Z + z * map.Cell);
+
+        Props.SkyAndSun(scene, map.Sky.Top, map.Sky.Horizon, new Vector3(52f, 40f, 0f));
+        var palette = new TerrainPalette(MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel), map.Palette.SnowLevel,
+            Color.FromHex(map.Palette.Sand), Color.FromHex(map.Palette.Grass), Color.FromHex(map.Palette.Rock), Color.FromHex(map.Palette.Snow));
+        var field = Props.Terrain(scene, origin, heights, samples, map.Cell, palette);
+        var terrain = field.GameObject;
+
+        Water(scene, map);
+        var areas = BuildAreas(scene, map, field, data, enemy, rng);
+        BuildProps(scene, map, field, terrain, areas, rng);
+
+        var starts = new GameObject[map.HeliStarts.Count];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            var st = map.HeliStarts[i];
+            starts[i] = e.CreateObject("Heli Start " + i, scene);
+            starts[i].Transform.SetPositionAndRotation(new Vector3(st.X, st.Y, st.Z), Quaternion.CreateFromYawPitchRoll(st.Yaw * MathF.PI / 180f, 0f, 0f));
+        }
+        var paths = new GameObject[map.Paths.Count];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var def = map.Paths[i];
+            paths[i] = e.CreateObject("Heli Path " + i, scene);
+            var wp = paths[i].AddComponent<WaypointPath>();
+            foreach (var p in def.Points) wp.waypoints.Add(new Vector3(p[0], p[1], p[2]));
+            wp.OnReach(def.JumpAt, () => PlayerUIManager.instance?.ShowJumpButton());
+            wp.OnReach(def.ForceAt, () => PlayerUIManager.instance?.Jump());
+        }
+
+        var heli = Props.Helicopter(scene, Vector3.Zero);
+        heli.AddComponent<PathFollower>().speed = 24f;
+        heli.SetActive(false);
+        var heliCam = e.CreateObject("Helicopter Camera", scene);
+        heliCam.Tag = Camera.MainCameraTag;
+        heliCam.AddComponent<Camera>().FarClip = 700f;
+        heliCam.AddComponent<Paradrop.Engine.Audio.AudioListener>();
+        var orbit = heliCam.AddComponent<OrbitCamera>();
+        orbit.distance = 26f;
+        orbit.pitch = 14f;
+        heliCam.SetActive(false);
+        return new BuiltMap { Terrain = field, Helicopter = heli, HelicopterCamera = heliCam, Starts = starts, Paths = paths, Areas = areas, WaterLevel = palette.WaterLevel };
+    }
+
+    /// <summary>The map's height at a world point, from its recipe (deterministic: the same numbers give the same land).</summary>
+    public static float Height(MapDefinition map, float x, float z)
+    {
+        float h = NaturalHeight(map, x, z);
+        // Flat ground at every area, so there is somewhere to land and stand.
+        foreach (var a in map.Areas)
+        {
+            float d = MathF.Sqrt((x - a.X) * (x - a.X) + (z - a.Z) * (z - a.Z));
+            if (d < 32f) h = float.Lerp(AreaLevel(map, a), h, Smooth(12f, 32f, d));
+        }
+        return h;
+    }
+
+    private static float NaturalHeight(MapDefinition map, float x, float z)
+    {
+        var t = map.Terrain;
+        float half = map.Size / 2f;
+        float n = Fbm(x * 0.012f, z * 0.012f, t.Seed);
+        float h;
+        if (t.Kind == "canyon")
+        {
+            float channel = 60f * MathF.Sin(z * 0.011f) + 25f * MathF.Sin(z * 0.027f + 1f);
+            float dx = MathF.Abs(x - channel);
+            float plateau = 16f + n * t.Height * 0.5f + 10f * Smooth(80f, 160f, MathF.Abs(x));
+            float floor = 0.5f + n * 1.5f;
+            h = float.Lerp(floor, plateau, Smooth(10f, 48f, dx));
+        }
+        else
+        {
+            float r = MathF.Sqrt(x * x + z * z) / half;
+            float land = 1f - Smooth(0.55f, 0.95f, r);
+            h = -10f + land * (12f + n * t.Height);
+            foreach (var lake in map.Lakes)
+            {
+                float d = MathF.Sqrt((x - lake.X) * (x - lake.X) + (z - lake.Z) * (z - lake.Z)) / lake.Radius;
+                h = float.Lerp(lake.Level - 5f, h, Smooth(0.55f, 1.25f, d));
+            }
+        }
+        return h;
+    }
+
+    private static float AreaLevel(MapDefinition map, AreaDefinition a)
+    {
+        float h = NaturalHeight(map, a.X, a.Z);
+        float water = MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel);
+        return MathF.Max(h, water + 3f);
+    }
+
+    private static float Smooth(float a, float b, float v)
+    {
+        float t = Math.Clamp((v - a) / (b - a), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    // Value noise, four octaves, 0 to about 1.
+    private static float Fbm(float x, float z, int seed)
+    {
+        float sum = 0f, amp = 0.55f, freq = 1f;
+        for (int o = 0; o < 4; o++)
+        {
+            sum += amp * ValueNoise(x * freq, z * freq, seed + o * 101);
+            amp *= 0.5f;
+            freq *= 2.1f;
+        }
+        return sum;
+    }
+
+    private static float ValueNoise(float x, float z, int seed)
+    {
+        int ix = (int)MathF.Floor(x), iz = (int)MathF.Floor(z);
+        float fx = x - ix, fz = z - iz;
+        fx = fx * fx * (3f - 2f * fx);
+        fz = fz * fz * (3f - 2f * fz);
+        float a = Hash(ix, iz, seed), b = Hash(ix + 1, iz, seed), c = Hash(ix, iz + 1, seed), d = Hash(ix + 1, iz + 1, seed);
+        return float.Lerp(float.Lerp(a, b, fx), float.Lerp(c, d, fx), fz);
+    }
+
+    private static float Hash(int x, int z, int seed)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 2147483647);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return (h ^ (h >> 16)) / (float)uint.MaxValue;
+    }
+
+    private static void Water(Scene scene, MapDefinition map)
+    {
+        var blue = Color.FromHex("#2a6f9acc");
+        if (map.SeaLevel > -50f)
+        {
+            WaterVolume(scene, "Sea", new Vector3(0f, map.SeaLevel - 15f, 0f), new Vector3(map.Size * 2f, 30f, map.Size * 2f), Quaternion.Identity);
+            Props.WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), map.Size * 4f, blue, 64);
+        }
+        foreach (var lake in map.Lakes)
+        {
+            WaterVolume(scene, "Lake", new Vector3(lake.X, lake.Level - 8f, lake.Z), new Vector3(lake.Radius * 1.6f, 16f, lake.Radius * 1.6f), Quaternion.Identity);
+            Props.WaterSurface(scene, "Lake Surface", new Vector3(lake.X, lake.Level, lake.Z), lake.Radius * 2.4f, blue, 24);
+        }
+        foreach (var river in map.Rivers)
+        {
+            for (float z = -map.Size / 2f; z < map.Size / 2f; z += 16f)
+            {
+                float x0 = Channel(z), x1 = Channel(z + 16f);
+                var mid = new Vector3((x0 + x1) / 2f, river.Level, z + 8f);
+                float yaw = MathF.Atan2(x1 - x0, 16f);
+                WaterVolume(scene, "River", mid - Vector3.UnitY * 5f, new Vector3(river.Width, 10f, 18f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
+                var strip = Props.WaterSurface(scene, "River Surface", mid, 1f, blue, 4);
+                strip.Transform.LocalScale = new Vector3(river.Width * 1.6f, 1f, 26f);
+                strip.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+            }
+        }
+    }
+
+    private static float Channel(float z) => 60f * MathF.Sin(z * 0.011f) + 25f * MathF.Sin(z * 0.027f + 1f);
+
+    private static void WaterVolume(Scene scene, string name, Vector3 centre, Vector3 size, Quaternion rotation)
+    {
+        var go = scene.Engine.CreateObject(name, scene);
+        go.Tag = "Water";
+        go.Layer = Layers.Water;
+        go.Transform.SetPositionAndRotation(centre, rotation);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+    }
+
+    private static Area[] BuildAreas(Scene scene, MapDefinition map, HeightfieldCollider field, GameData data, Template enemy, Random rng)
+    {
+        var e = scene.Engine;
+        var areas = new Area[map.Areas.Count];
+        var smoke = new Material("Marker", Color.FromHex("#ff5a36c0"), BlendMode.Additive);
+        var pillar = MeshFactory.Cylinder(0.6f, 60f, 10, Color.White);
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var def = map.Areas[i];
+            var centre = new Vector3(def.X, field.GetHeight(def.X, def.Z), def.Z);
+            var go = e.CreateObject(def.Name, scene);
+            go.Transform.Position = centre;
+            var area = go.AddComponent<Area>();
+            area.gameData = data;
+            area.enemyPrefab = enemy;
+            int n = 6;
+            area.spawnPositions = new Transform[n];
+            area.EnemyPaths = new Vector3[n][];
+            for (int k = 0; k < n; k++)
+            {
+                float a = k * MathF.PI * 2f / n + (float)rng.NextDouble() * 0.4f;
+                float r = 7f + (float)rng.NextDouble() * 8f;
+                var p = Ground(field, centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
+                var sp = go.CreateChild("Spawn " + k);
+                sp.Transform.Position = p;
+                sp.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-a, 0f, 0f);
+                area.spawnPositions[k] = sp.Transform;
+                // A beat round the camp: four corners of a square near the spawn point.
+                float s = 6f + k % 3 * 2f;
+                area.EnemyPaths[k] = k % 5 == 4 ? [] : [p, Ground(field, p + new Vector3(s, 0f, 0f)), Ground(field, p + new Vector3(s, 0f, s)), Ground(field, p + new Vector3(0f, 0f, s))];
+            }
+            var marker = go.CreateChild("Marker");
+            marker.Transform.LocalPosition = new Vector3(0f, 30f, 0f);
+            var mr = marker.AddComponent<MeshRenderer>();
+            mr.Mesh = pillar;
+            mr.SharedMaterial = smoke;
+            mr.CastShadows = false;
+            marker.SetActive(false);
+            area.mapObject = marker;
+            areas[i] = area;
+        }
+        return areas;
+    }
+
+    private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
+
+    private static void BuildProps(Scene scene, MapDefinition map, HeightfieldCollider field, GameObject root, Area[] areas, Random rng)
+    {
+        var wood = new Material("Wood", Color.FromHex("#8a6a3f"));
+        var roof = new Material("Roof", Color.FromHex("#6b3b2a"));
+        var stone = new Material("Stone", Color.FromHex("#80776a"));
+        var leaves = new Material("Leaves", Color.FromHex("#3f7a34"));
+        var bark = new Material("Bark", Color.FromHex("#5a4630"));
+        var box = MeshFactory.Box(Vector3.One);
+        var cone = MeshFactory.Cone(1f, 1f, 10);
+        var cyl = MeshFactory.Cylinder(0.5f, 1f, 8);
+        var rockMesh = MeshFactory.Sphere(1f, 8, 6);
+        float water = MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel);
+        var c = map.Props;
+        foreach (var area in areas)
+        {
+            var at = area.Transform.Position;
+            for (int i = 0; i < c.Huts; i++) Hut(root, field, at + Offset(rng, 10f, 16f), rng, box, cone, wood, roof);
+            for (int i = 0; i < c.Crates; i++) Solid(root, "Crate", field, at + Offset(rng, 4f, 14f), new Vector3(1.3f), box, wood, rng, 0.65f);
+            for (int i = 0; i < c.Fences; i++) Solid(root, "Fence", field, at + Offset(rng, 14f, 20f), new Vector3(8f, 1.2f, 0.15f), box, wood, rng, 0.6f);
+            for (int i = 0; i < c.Towers; i++) Tower(root, field, at + Offset(rng, 16f, 22f), box, wood);
+        }
+        float half = map.Size / 2f * 0.85f;
+        for (int i = 0; i < c.Rocks + c.Trees; i++)
+        {
+            var p = new Vector3(((float)rng.NextDouble() * 2f - 1f) * half, 0f, ((float)rng.NextDouble() * 2f - 1f) * half);
+            float h = field.GetHeight(p.X, p.Z);
+            if (h < water + 1f || areas.Any(a => Vector3.Distance(new Vector3(a.Transform.Position.X, 0f, a.Transform.Position.Z), p) < 12f)) continue;
+            p.Y = h;
+            if (i < c.Rocks) Solid(root, "Rock", field, p, new Vector3(1.2f + (float)rng.NextDouble() * 2f), rockMesh, stone, rng, 0.3f, sphere: true);
+            else Tree(root, p, rng, cyl, cone, bark, leaves);
+        }
+    }
+
+    private static Vector3 Offset(Random rng, float min, float max)
+    {
+        float a = (float)rng.NextDouble() * MathF.PI * 2f, r = min + (float)rng.NextDouble() * (max - min);
+        return new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+    }
+
+    private static GameObject Solid(GameObject root, string name, HeightfieldCollider field, Vector3 at, Vector3 size, Mesh mesh, Material m, Random rng, float lift, bool sphere = false)
+    {
+        var go = root.CreateChild(name);
+        at.Y = field.GetHeight(at.X, at.Z) + size.Y * lift;
+        go.Transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * MathF.PI * 2f, 0f, 0f));
+        go.Transform.LocalScale = sphere ? size * 0.5f : size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = m;
+        if (sphere) go.AddComponent<SphereCollider>().Radius = 1f;
+        else go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    private static void Hut(GameObject root, HeightfieldCollider field, Vector3 at, Random rng, Mesh box, Mesh cone, Material wood, Material roofMat)
+    {
+        var hut = Solid(root, "Hut", field, at, new Vector3(4f, 2.6f, 3.5f), box, wood, rng, 0.5f);
+        var top = hut.CreateChild("Roof");
+        top.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        top.Transform.LocalScale = new Vector3(0.8f, 0.5f, 0.9f);
+        var r = top.AddComponent<MeshRenderer>();
+        r.Mesh = cone;
+        r.SharedMaterial = roofMat;
+    }
+
+    private static void Tower(GameObject root, HeightfieldCollider field, Vector3 at, Mesh box, Material wood)
+    {
+        at.Y = field.GetHeight(at.X, at.Z);
+        var tower = root.CreateChild("Watchtower");
+        tower.Transform.Position = at;
+        for (int k = 0; k < 4; k++)
+        {
+            var leg = tower.CreateChild("Leg");
+            leg.Transform.LocalPosition = new Vector3(k % 2 == 0 ? -1.2f : 1.2f, 3f, k < 2 ? -1.2f : 1.2f);
+            leg.Transform.LocalScale = new Vector3(0.25f, 6f, 0.25f);
+            leg.AddComponent<MeshRenderer>().Mesh = box;
+            leg.GetComponent<MeshRenderer>()!.SharedMaterial = wood;
+            leg.AddComponent<BoxCollider>();
+        }
+        var deck = tower.CreateChild("Deck");
+        deck.Transform.LocalPosition = new Vector3(0f, 6.1f, 0f);
+        deck.Transform.LocalScale = new Vector3(3.2f, 0.25f, 3.2f);
+        deck.AddComponent<MeshRenderer>().Mesh = box;
+        deck.GetComponent<MeshRenderer>()!.SharedMaterial = wood;
+        deck.AddComponent<BoxCollider>();
+    }
+
+    private static void Tree(GameObject root, Vector3 at, Random rng, Mesh cyl, Mesh cone, Material bark, Material leaves)
+    {
+        float s = 0.8f + (float)rng.NextDouble() * 0.7f;
+        var trunk = root.CreateChild("Tree");
+        trunk.Transform.Position = at + new Vector3(0f, 1.5f * s, 0f);
+        trunk.Transform.LocalScale = new Vector3(0.5f * s, 3f * s, 0.5f * s);
+        var r = trunk.AddComponent<MeshRenderer>();
+        r.Mesh = cyl;
+        r.SharedMaterial = bark;
+        var c = trunk.AddComponent<CapsuleCollider>();
+        c.Radius = 0.5f;
+        c.Height = 1f;
+        var crown = root.CreateChild("Crown");
+        crown.Transform.Position = at + new Vector3(0f, 4.6f * s, 0f);
+        crown.Transform.LocalScale = new Vector3(2.6f * s, 4.5f * s, 2.6f * s);
+        var cr = crown.AddComponent<MeshRenderer>();
+        cr.Mesh = cone;
+        cr.SharedMaterial = leaves;
+    }
+}

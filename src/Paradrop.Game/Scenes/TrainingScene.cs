@@ -1,0 +1,74 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Npc;
+using Paradrop.Game.Content;
+using Paradrop.Game.Dev;
+using Paradrop.Game.Mission;
+
+namespace Paradrop.Game.Scenes;
+
+/// <summary>
+/// On foot among patrols: a valley with crates and rocks, soldiers walking their routes, and the
+/// player placed in the middle. Until the insertion arrives this is where the on-foot game plays.
+/// </summary>
+public static class TrainingScene
+{
+    public const string Name = "TrainingGround";
+
+    public static void Register(GameEngine engine, GameContent content) =>
+        engine.Scenes.Register(Name, scene => Build(scene, content.Data, enemies: 8, size: 192f, props: 40));
+
+    /// <summary>Builds the ground, props, patrols and player; returns the roster.</summary>
+    public static EnemyManager Build(Scene scene, GameData data, int enemies, float size, int props)
+    {
+        var e = scene.Engine;
+        var rng = new Random(scene.Engine.Random.Seed);
+        int samples = (int)(size / 2f) + 1;
+        var heights = new float[samples * samples];
+        for (int z = 0; z < samples; z++)
+            for (int x = 0; x < samples; x++)
+                heights[z * samples + x] = 2.5f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f) + 1.5f * MathF.Sin((x + z) * 0.05f) + 2f;
+        var origin = new Vector3(-size / 2f, 0f, -size / 2f);
+
+        Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(48f, 35f, 0f));
+        var field = Props.Terrain(scene, origin, heights, samples, 2f, TerrainPalette.Island with { WaterLevel = -5f });
+
+        var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
+        var rock = MeshFactory.Sphere(1.3f, 8, 6, Color.FromHex("#7c7468"));
+        var propMaterial = new Material("Props", Color.White);
+        for (int i = 0; i < props; i++)
+        {
+            var p = new Vector3((rng.NextSingle() - 0.5f) * size * 0.8f, 0f, (rng.NextSingle() - 0.5f) * size * 0.8f);
+            if (p.Length() < 6f) continue;
+            p.Y = field.GetHeight(p.X, p.Z);
+            var go = e.CreateObject(i % 2 == 0 ? "Crate" : "Rock", scene);
+            go.Transform.Position = p + new Vector3(0f, i % 2 == 0 ? 0.7f : 0.4f, 0f);
+            go.Transform.EulerAngles = new Vector3(0f, rng.NextSingle() * 360f, 0f);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.Mesh = i % 2 == 0 ? crate : rock;
+            mr.SharedMaterial = propMaterial;
+            if (i % 2 == 0) go.AddComponent<BoxCollider>().Size = new Vector3(1.4f);
+            else go.AddComponent<SphereCollider>().Radius = 1.3f;
+        }
+
+        var g = MissionScene.BuildInterface(scene, data);
+        var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
+        roster.enemyPrefab = GameTemplates.Enemy(e);
+        for (int i = 0; i < enemies; i++)
+        {
+            float a = i * MathF.PI * 2f / enemies;
+            float radius = 18f + (i % 3) * 10f;
+            var centre = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+            var soldier = e.Instantiate(roster.enemyPrefab, Ground(field, centre), Quaternion.Identity, scene);
+            var brain = soldier.GetComponent<NpcBrain>()!;
+            brain.patrolRoute = [Ground(field, centre), Ground(field, centre + new Vector3(8f, 0f, 0f)), Ground(field, centre + new Vector3(8f, 0f, 8f)), Ground(field, centre + new Vector3(0f, 0f, 8f))];
+        }
+        var player = e.Instantiate(data.playerPrefab!, Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
+        player.AddComponent<TrainingStarter>().Manager = g;
+        return roster;
+    }
+
+    private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
+}
