@@ -37,6 +37,10 @@ public sealed class AudioMixer : IFrameSystem
     }
 
     public int OutputRate { get; }
+    internal GameEngine Engine => engine;
+
+    /// <summary>A voice was started or scheduled: its source, clip and the audio-clock time it begins at.</summary>
+    public event Action<AudioSource?, AudioClip, double>? VoiceStarted;
     /// <summary>Seconds of sound rendered so far: the audio clock.</summary>
     public double Time => renderedFrames / (double)OutputRate;
     public long RenderedFrames => renderedFrames;
@@ -83,14 +87,17 @@ public sealed class AudioMixer : IFrameSystem
             }
             if (slot < 0) return -1;
         }
-        voices[slot] = new Voice { Active = true, Clip = clip, Source = source, StartFrame = Math.Max(startFrame, renderedFrames), VolumeScale = volumeScale, OneShot = oneShot };
+        long start = Math.Max(startFrame, renderedFrames);
+        voices[slot] = new Voice { Active = true, Clip = clip, Source = source, StartFrame = start, VolumeScale = volumeScale, OneShot = oneShot };
         UpdateGains(ref voices[slot]);
+        VoiceStarted?.Invoke(source, clip, start / (double)OutputRate);
         return slot;
     }
 
-    internal void Stop(int slot)
+    // A slot is reused once its voice ends, so a source stops only a voice that is still its own.
+    internal void Stop(int slot, AudioSource source)
     {
-        if ((uint)slot < MaxVoices) voices[slot].Active = false;
+        if (IsActive(slot, source)) voices[slot].Active = false;
     }
 
     internal void StopAll(AudioSource source)

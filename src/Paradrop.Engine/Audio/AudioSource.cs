@@ -10,7 +10,20 @@ public sealed class AudioSource : Component
 {
     private int voice = -1;
 
-    public AudioClip? Clip { get; set; }
+    private AudioClip? clip;
+
+    /// <summary>The main clip; setting it (to another clip or to none) stops what the source plays.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (voice >= 0) Engine.Audio.Stop(voice, this);
+            voice = -1;
+            Paused = false;
+            clip = value;
+        }
+    }
     public float Volume { get; set; } = 1f;
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
@@ -35,7 +48,7 @@ public sealed class AudioSource : Component
     public void PlayScheduled(double time)
     {
         if (!IsActiveAndEnabled || Clip == null) return;
-        Engine.Audio.Stop(voice);
+        Engine.Audio.Stop(voice, this);
         Paused = false;
         voice = Engine.Audio.Start(this, Clip, Engine.Audio.FrameOf(time), 1f, oneShot: false);
     }
@@ -47,9 +60,10 @@ public sealed class AudioSource : Component
         Engine.Audio.Start(this, clip, Engine.Audio.FrameOf(Engine.Audio.Time), volumeScale, oneShot: true);
     }
 
+    /// <summary>Stops the main clip and every one-shot of this source.</summary>
     public void Stop()
     {
-        Engine.Audio.Stop(voice);
+        Engine.Audio.StopAll(this);
         voice = -1;
         Paused = false;
     }

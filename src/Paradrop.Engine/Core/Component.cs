@@ -93,6 +93,8 @@ public abstract class Component
 
     // Timed routines. The first part runs at once; a routine ends when its object is deactivated or destroyed.
     public Routine? StartRoutine(IEnumerator routine, string? name = null) => Engine.Scheduler.Start(this, routine, name);
+    /// <summary>Starts a routine from a delegate under a name (stoppable by that name), with no look-up by reflection.</summary>
+    public Routine? StartRoutine(Func<IEnumerator> body, string name) => Engine.Scheduler.Start(this, body(), name);
     /// <summary>Starts the parameterless routine operation of this component with that name.</summary>
     public Routine? StartRoutine(string operation) => Engine.Scheduler.StartByName(this, operation);
     public void StopRoutine(string operation) => Engine.Scheduler.Stop(this, operation);

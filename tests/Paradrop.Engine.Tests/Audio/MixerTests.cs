@@ -127,6 +127,57 @@ public class MixerTests
     }
 
     [Fact]
+    public void SettingAClipStopsThePlayingOneAndStopEndsOneShotsToo()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var s = Source(e);
+        var other = Source(e, "other");
+        s.Clip = Dc(1f);
+        s.Play();
+        other.Clip = Dc(1f);
+        other.Play();
+        s.Clip = Dc(1f, 0.5f);
+        Assert.False(s.IsPlaying);
+        Assert.True(other.IsPlaying, "a clip change stops only its own source");
+        s.Clip = null;
+        Assert.Equal(1, e.Audio.ActiveVoices);
+
+        s.Clip = Dc(1f);
+        s.Play();
+        s.PlayOneShot(Dc(1f), 1f);
+        s.PlayOneShot(Dc(1f), 1f);
+        Assert.Equal(4, e.Audio.ActiveVoices);
+        s.Stop();
+        Assert.Equal(1, e.Audio.ActiveVoices);
+        Assert.True(other.IsPlaying);
+    }
+
+    [Fact]
+    public void ThePumpMovesTheClockWithRealTimeAndReportsWhenScheduledVoicesStart()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var e = host.Engine;
+        AudioPump.Attach(e);
+        Assert.Same(e.GetSystem<AudioPump>(), AudioPump.Attach(e));
+        var starts = new List<double>();
+        e.Audio.VoiceStarted += (_, _, at) => starts.Add(at);
+        var s = Source(e);
+        s.Clip = Dc(0.05f);
+        host.Run(10);
+        Assert.Equal(0.2, e.Audio.Time, 9);
+        s.PlayScheduled(0.5);
+        s.PlayScheduled(0.1); // in the past: starts now
+        e.Time.TimeScale = 0f;
+        host.Run(10);
+        e.Time.TimeScale = 1f;
+        Assert.Equal(0.4, e.Audio.Time, 9);
+        Assert.Equal([0.5, 0.2], starts);
+        host.Run(20);
+        Assert.False(s.IsPlaying, "a pumped voice ends");
+    }
+
+    [Fact]
     public void PlacedSoundsPanAndFadeWithDistanceFromTheListener()
     {
         using var host = new HeadlessHost();

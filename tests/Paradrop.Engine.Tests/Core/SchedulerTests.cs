@@ -34,6 +34,19 @@ public class SchedulerTests
             Journal.Add("outer done");
         }
 
+        private readonly WaitSeconds pause = Wait.Seconds(0f);
+
+        /// <summary>One wait instance yielded again with another duration each time.</summary>
+        public IEnumerator Reused()
+        {
+            for (int i = 1; i <= 3; i++)
+            {
+                pause.Duration = i * 0.2f;
+                yield return pause;
+                Journal.Add($"{i}@{Time.FrameTime:0.0}");
+            }
+        }
+
         private IEnumerator Inner()
         {
             Journal.Add("inner");
@@ -133,6 +146,23 @@ public class SchedulerTests
         host.Run(30);
         Assert.DoesNotContain("liftoff", t.Journal);
         Assert.True(handle!.IsDone);
+    }
+
+    [Fact]
+    public void ARoutineStartedByDelegateStopsByItsNameAndAReusedWaitKeepsEachDuration()
+    {
+        var (host, t) = Make();
+        using var _ = host;
+        Func<IEnumerator> body = t.Reused;
+        t.StartRoutine(body, "reused");
+        host.Run(12);
+        // 0.2 s, then 0.4 s, then 0.6 s after each other, on 0.1 s frames.
+        Assert.Equal(["1@0.2", "2@0.6", "3@1.2"], t.Journal);
+        t.Journal.Clear();
+        t.StartRoutine(body, "reused");
+        t.StopRoutine("reused");
+        host.Run(20);
+        Assert.Empty(t.Journal);
     }
 
     [Fact]
