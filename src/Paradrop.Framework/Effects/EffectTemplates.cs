@@ -83,11 +83,19 @@ public static class EffectTemplates
     private static ParticleSystem Burst(GameObject parent, string name, int max, float life, (float Min, float Max) speed, (float Start, float End) size, string from, string to, float gravity, bool additive)
     {
         var ps = parent.CreateChild(name).AddComponent<ParticleSystem>();
+        Look(ps, life, speed, size, from, to, additive);
         ps.MaxParticles = max;
         ps.EmissionRate = 0f;
         ps.PlayOnEnable = false;
         ps.Looping = false;
         ps.Shape = ParticleShape.Sphere;
+        ps.GravityModifier = gravity;
+        return ps;
+    }
+
+    /// <summary>Sets how a particle system's particles live and look: life, speed, size and colour from start to end.</summary>
+    public static void Look(ParticleSystem ps, float life, (float Min, float Max) speed, (float Start, float End) size, string from, string to, bool additive)
+    {
         ps.StartLifetime = life;
         ps.StartSpeedMin = speed.Min;
         ps.StartSpeedMax = speed.Max;
@@ -95,21 +103,6 @@ public static class EffectTemplates
         ps.EndSize = size.End;
         ps.StartColor = Color.FromHex(from);
         ps.EndColor = Color.FromHex(to);
-        ps.GravityModifier = gravity;
         ps.Additive = additive;
-        return ps;
-    }
-}
-
-/// <summary>A pooled impact puff: one burst on spawn, back to the pool once its particles are gone.</summary>
-public sealed class PuffFx : Component, IPoolable
-{
-    public ParticleSystem? burst;
-
-    public void OnSpawned()
-    {
-        if (burst == null) return;
-        burst.Emit(burst.MaxParticles);
-        GetComponent<PooledObject>()?.ReturnAfter(burst.StartLifetime + 0.1f);
     }
 }

@@ -1,6 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Effects;
 
 namespace Paradrop.Framework.Player;
 
@@ -22,6 +23,8 @@ public sealed class FpsPlayer : Component, IDamageable
     public GameObject? canvasObj, painFadeObj, levelLoadFadeObj, healthUiObj, healthUiObjShadow, ammoUiObj, ammoUiObjShadow;
     public GameObject? hungerUiObj, hungerUiObjShadow, thirstUiObj, thirstUiObjShadow, helpGuiObj, helpGuiObjShadow;
     public GameObject? waveUiObj, waveUiObjShadow, warmupUiObj, warmupUiObjShadow, crosshairUiObj, hitmarkerUiObj;
+    /// <summary>The scene's shot and blast effects; found on first use when not set.</summary>
+    public ImpactEffects? impactEffects;
     public Image? crosshairUiImage;
     public Widget? crosshairUiRect;
 
@@ -29,6 +32,9 @@ public sealed class FpsPlayer : Component, IDamageable
     private float hitMarker;
     private Image? painImage;
     private Text? healthReadout;
+
+    /// <summary>The impact effects the player's weapons draw with: the one set, else the scene's, looked up once.</summary>
+    public ImpactEffects? Effects => impactEffects.Exists() ? impactEffects : impactEffects = Engine.FindFirst<ImpactEffects>();
 
     public bool IsDead { get; private set; }
     /// <summary>Raised once, when the hit points first reach 0.</summary>

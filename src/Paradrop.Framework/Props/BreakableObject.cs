@@ -43,12 +43,7 @@ public sealed class BreakableObject : Component, IDamageable
             effects.ImpactEffect(splinters, centre + Vector3.UnitX * 0.3f, Vector3.UnitX);
             effects.ImpactEffect(splinters, centre - Vector3.UnitX * 0.3f, -Vector3.UnitX);
         }
-        GameObject.GetComponentsInChildren(colliders);
-        foreach (var c in colliders) c.Enabled = false;
-        GameObject.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) r.Enabled = false;
-        colliders.Clear();
-        renderers.Clear();
+        PropParts.Hide(GameObject, colliders, renderers);
         Broken?.Invoke();
     }
 }

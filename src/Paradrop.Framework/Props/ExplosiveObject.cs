@@ -49,12 +49,7 @@ public sealed class ExplosiveObject : Component, IDamageable
         IsDetonated = true;
         var centre = Transform.Position + Vector3.UnitY * 0.6f;
         // Hidden and out of the way first, so its own shape neither blocks nor takes the blast.
-        GameObject.GetComponentsInChildren(colliders);
-        foreach (var c in colliders) c.Enabled = false;
-        GameObject.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) r.Enabled = false;
-        colliders.Clear();
-        renderers.Clear();
+        PropParts.Hide(GameObject, colliders, renderers);
         effects ??= Engine.FindFirst<ImpactEffects>();
         effects?.ExplosionEffect(centre);
         explosion.Blast(Engine, centre, radius, explosionDamage, blastForce, GameObject);

@@ -3,6 +3,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Effects;
 using Paradrop.Framework.Map;
 using Paradrop.Framework.Touch;
 using Paradrop.Game.Content;
@@ -34,6 +35,7 @@ public static class MissionScene
         var gsm = BuildInterface(scene, content.Data);
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
+        ImpactEffects.Create(scene, e.Audio.Clip("explosion"));
         var map = MapBuilder.Build(scene, content.MapOf(story), content.Data, roster.enemyPrefab);
         // The scene is still being built, so the minimap is reached through the interface, not a search.
         var minimap = gsm.miniMap!.GetComponent<Minimap>();

@@ -3,6 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
+using Paradrop.Framework.Effects;
 
 namespace Paradrop.Game.Scenes;
 
@@ -42,16 +43,9 @@ public static class Props
     public static void Emitter(GameObject go, float rate, float life, (float Min, float Max) speed, (float Start, float End) size, string from, string to, float cone, bool additive)
     {
         var ps = go.AddComponent<ParticleSystem>();
+        EffectTemplates.Look(ps, life, speed, size, from, to, additive);
         ps.EmissionRate = rate;
-        ps.StartLifetime = life;
-        ps.StartSpeedMin = speed.Min;
-        ps.StartSpeedMax = speed.Max;
-        ps.StartSize = size.Start;
-        ps.EndSize = size.End;
-        ps.StartColor = Color.FromHex(from);
-        ps.EndColor = Color.FromHex(to);
         ps.ConeAngle = cone;
-        ps.Additive = additive;
     }
 
 

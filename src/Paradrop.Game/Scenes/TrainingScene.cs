@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Effects;
 using Paradrop.Framework.Npc;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
@@ -53,6 +54,7 @@ public static class TrainingScene
             else go.AddComponent<SphereCollider>().Radius = 1.3f;
         }
 
+        ImpactEffects.Create(scene, e.Audio.Clip("explosion"));
         var g = MissionScene.BuildInterface(scene, data);
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
