@@ -3,6 +3,7 @@ using Paradrop.Engine.Input;
 using Raylib_cs;
 using GamepadAxis = Paradrop.Engine.Input.GamepadAxis;
 using GamepadButton = Paradrop.Engine.Input.GamepadButton;
+using MouseButton = Paradrop.Engine.Input.MouseButton;
 
 namespace Paradrop.Desktop;
 
@@ -10,6 +11,13 @@ namespace Paradrop.Desktop;
 internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeyByCode = KeyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    private static readonly (MouseButton Button, Raylib_cs.MouseButton Raylib)[] MouseMap =
+    [
+        (MouseButton.Left, Raylib_cs.MouseButton.Left),
+        (MouseButton.Right, Raylib_cs.MouseButton.Right),
+        (MouseButton.Middle, Raylib_cs.MouseButton.Middle),
+    ];
     private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
     [
         (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
@@ -58,9 +66,16 @@ internal sealed class RaylibInput
     {
         var raw = input.Raw;
         foreach (var (key, rl) in KeyMap) raw.Keys[(int)key] = Raylib.IsKeyDown(rl);
-        raw.MouseButtons[0] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        raw.MouseButtons[1] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        raw.MouseButtons[2] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        // The window's key queue keeps every press since the last frame, even a tap already released.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyByCode.TryGetValue(code, out var key)) raw.Press(key);
+        }
+        foreach (var (button, rl) in MouseMap)
+        {
+            raw.MouseButtons[(int)button] = Raylib.IsMouseButtonDown(rl);
+            if (Raylib.IsMouseButtonPressed(rl)) raw.Press(button);
+        }
         raw.MousePosition = Raylib.GetMousePosition();
         // Capturing or releasing the cursor warps it: that jump is not a look.
         if (skipDelta > 0) skipDelta--;
@@ -73,7 +88,11 @@ internal sealed class RaylibInput
         raw.PadConnected = Raylib.IsGamepadAvailable(0);
         if (raw.PadConnected)
         {
-            foreach (var (button, rl) in PadMap) raw.PadButtons[(int)button] = Raylib.IsGamepadButtonDown(0, rl);
+            foreach (var (button, rl) in PadMap)
+            {
+                raw.PadButtons[(int)button] = Raylib.IsGamepadButtonDown(0, rl);
+                if (Raylib.IsGamepadButtonPressed(0, rl)) raw.Press(button);
+            }
             raw.PadAxes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
             raw.PadAxes[(int)GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
             raw.PadAxes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);

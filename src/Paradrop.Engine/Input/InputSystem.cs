@@ -35,8 +35,9 @@ public sealed class VirtualButton(string button)
 
 /// <summary>
 /// Keys, mouse, gamepad, named axes and buttons, and on-screen controls, for one frame at a time.
-/// The backend writes <see cref="Raw"/>; each frame starts by taking it, so "pressed this frame"
-/// holds for exactly one frame.
+/// The backend writes <see cref="Raw"/>, held state and the presses it saw since the last frame; each
+/// frame starts by taking it, so "pressed this frame" holds for exactly one frame and for every press,
+/// even one released again before the frame came.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -47,6 +48,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly Dictionary<string, float> keyAxisValues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> buttonsNow = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> buttonsBefore = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> buttonsPressed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     private readonly HashSet<string> virtualButtons = new(StringComparer.Ordinal);
     private readonly List<VirtualStick> sticks = [];
@@ -76,26 +78,26 @@ public sealed class InputSystem : IFrameSystem
     public Vector2 Touch(int index) => now.Touches[index];
 
     public bool GetKey(Key key) => now.Keys[(int)key];
-    public bool GetKeyDown(Key key) => now.Keys[(int)key] && !before.Keys[(int)key];
+    public bool GetKeyDown(Key key) => now.Keys[(int)key] && (!before.Keys[(int)key] || now.KeysPressed[(int)key]);
     public bool GetKeyUp(Key key) => !now.Keys[(int)key] && before.Keys[(int)key];
     public bool GetMouseButton(MouseButton b) => now.MouseButtons[(int)b];
-    public bool GetMouseButtonDown(MouseButton b) => now.MouseButtons[(int)b] && !before.MouseButtons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => now.MouseButtons[(int)b] && (!before.MouseButtons[(int)b] || now.MouseButtonsPressed[(int)b]);
     public bool GetMouseButtonUp(MouseButton b) => !now.MouseButtons[(int)b] && before.MouseButtons[(int)b];
     public bool GetPadButton(GamepadButton b) => now.PadButtons[(int)b];
-    public bool GetPadButtonDown(GamepadButton b) => now.PadButtons[(int)b] && !before.PadButtons[(int)b];
+    public bool GetPadButtonDown(GamepadButton b) => now.PadButtons[(int)b] && (!before.PadButtons[(int)b] || now.PadButtonsPressed[(int)b]);
     public float GetPadAxis(GamepadAxis a) => now.PadAxes[(int)a];
 
     public bool AnyKeyDown
     {
         get
         {
-            for (int i = 1; i < InputState.KeyCount; i++) if (now.Keys[i] && !before.Keys[i]) return true;
+            for (int i = 1; i < InputState.KeyCount; i++) if (now.Keys[i] && (!before.Keys[i] || now.KeysPressed[i])) return true;
             return false;
         }
     }
 
     public bool GetButton(string name) => buttonsNow.TryGetValue(name, out bool v) && v;
-    public bool GetButtonDown(string name) => GetButton(name) && !(buttonsBefore.TryGetValue(name, out bool b) && b);
+    public bool GetButtonDown(string name) => GetButton(name) && (!(buttonsBefore.TryGetValue(name, out bool b) && b) || (buttonsPressed.TryGetValue(name, out bool p) && p));
     public bool GetButtonUp(string name) => !GetButton(name) && buttonsBefore.TryGetValue(name, out bool b) && b;
 
     /// <summary>A named axis, smoothed for keys; -1 to 1 for keys and sticks, unbounded for the mouse.</summary>
@@ -129,6 +131,9 @@ public sealed class InputSystem : IFrameSystem
         Array.Clear(Raw.MouseButtons);
         Array.Clear(Raw.PadButtons);
         Array.Clear(Raw.PadAxes);
+        Array.Clear(Raw.KeysPressed);
+        Array.Clear(Raw.MouseButtonsPressed);
+        Array.Clear(Raw.PadButtonsPressed);
         virtualAxes.Clear();
         virtualButtons.Clear();
     }
@@ -143,7 +148,11 @@ public sealed class InputSystem : IFrameSystem
         foreach (var (name, axis) in Bindings.Axes) SmoothKeys(name, axis, dt);
         buttonsBefore.Clear();
         foreach (var (k, v) in buttonsNow) buttonsBefore[k] = v;
-        foreach (var (name, button) in Bindings.Buttons) buttonsNow[name] = Held(button) || virtualButtons.Contains(name);
+        foreach (var (name, button) in Bindings.Buttons)
+        {
+            buttonsNow[name] = Held(button) || virtualButtons.Contains(name);
+            buttonsPressed[name] = PressedAgain(button);
+        }
         foreach (var name in virtualButtons) buttonsNow[name] = true;
     }
 
@@ -156,6 +165,15 @@ public sealed class InputSystem : IFrameSystem
             foreach (var p in b.Gamepad) if (now.PadButtons[(int)p]) return true;
             if (b.Trigger is GamepadAxis t && now.PadAxes[(int)t] > 0.5f) return true;
         }
+        return false;
+    }
+
+    // A new press of a bound key or button that was already held a frame ago (released and pressed between frames).
+    private bool PressedAgain(ButtonBinding b)
+    {
+        foreach (var k in b.Keys) if (now.KeysPressed[(int)k]) return true;
+        foreach (var m in b.Mouse) if (now.MouseButtonsPressed[(int)m] && !PointerOnControl()) return true;
+        if (now.PadConnected) foreach (var p in b.Gamepad) if (now.PadButtonsPressed[(int)p]) return true;
         return false;
     }
 
@@ -213,7 +231,7 @@ public sealed class InputSystem : IFrameSystem
     private void UpdateOnScreenControls()
     {
         bool mouseDown = now.MouseButtons[0];
-        bool pressedNow = mouseDown && !pointerWasDown;
+        bool pressedNow = mouseDown && (!pointerWasDown || now.MouseButtonsPressed[0]);
         pointerWasDown = mouseDown;
         foreach (var s in sticks)
         {

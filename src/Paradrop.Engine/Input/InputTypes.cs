@@ -34,13 +34,22 @@ public enum GamepadAxis
     LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
 }
 
-/// <summary>What the devices report this frame; the backend fills it before each frame step.</summary>
+/// <summary>
+/// What the devices report this frame; the backend fills it before each frame step. Besides the held
+/// state, the backend queues each press it saw since the last frame (<see cref="Press(Key)"/>...), so a
+/// press and release that both fall between two frames is still a press.
+/// </summary>
 public sealed class InputState
 {
     public const int KeyCount = (int)Key.Grave + 1;
+    public const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
     public readonly bool[] Keys = new bool[KeyCount];
     public readonly bool[] MouseButtons = new bool[3];
-    public readonly bool[] PadButtons = new bool[(int)GamepadButton.DPadRight + 1];
+    public readonly bool[] PadButtons = new bool[PadButtonCount];
+    /// <summary>Pressed at least once since the last frame, whether or not still held.</summary>
+    public readonly bool[] KeysPressed = new bool[KeyCount];
+    public readonly bool[] MouseButtonsPressed = new bool[3];
+    public readonly bool[] PadButtonsPressed = new bool[PadButtonCount];
     public readonly float[] PadAxes = new float[(int)GamepadAxis.RightTrigger + 1];
     /// <summary>Pixels from the top left of the window.</summary>
     public Vector2 MousePosition;
@@ -52,11 +61,22 @@ public sealed class InputState
     /// <summary>Touch points in pixels (held this frame).</summary>
     public readonly List<Vector2> Touches = [];
 
+    public void Press(Key key) { Keys[(int)key] = true; KeysPressed[(int)key] = true; }
+    public void Release(Key key) => Keys[(int)key] = false;
+    public void Press(MouseButton b) { MouseButtons[(int)b] = true; MouseButtonsPressed[(int)b] = true; }
+    public void Release(MouseButton b) => MouseButtons[(int)b] = false;
+    public void Press(GamepadButton b) { PadButtons[(int)b] = true; PadButtonsPressed[(int)b] = true; }
+    public void Release(GamepadButton b) => PadButtons[(int)b] = false;
+
+    /// <summary>
+    /// Copies the state, with every press queued since the last frame counted as held for this frame:
+    /// a tap released before the frame came is down for one frame and up the next.
+    /// </summary>
     public void CopyTo(InputState other)
     {
-        Array.Copy(Keys, other.Keys, Keys.Length);
-        Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
-        Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
+        Merge(Keys, KeysPressed, other.Keys, other.KeysPressed);
+        Merge(MouseButtons, MouseButtonsPressed, other.MouseButtons, other.MouseButtonsPressed);
+        Merge(PadButtons, PadButtonsPressed, other.PadButtons, other.PadButtonsPressed);
         Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
         other.MousePosition = MousePosition;
         other.MouseDelta = MouseDelta;
@@ -68,9 +88,21 @@ public sealed class InputState
         other.Touches.AddRange(Touches);
     }
 
-    /// <summary>Clears what is per frame (deltas, typed text) once the engine took it.</summary>
+    private static void Merge(bool[] held, bool[] pressed, bool[] toHeld, bool[] toPressed)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            toHeld[i] = held[i] || pressed[i];
+            toPressed[i] = pressed[i];
+        }
+    }
+
+    /// <summary>Clears what is per frame (deltas, typed text, queued presses) once the engine took it.</summary>
     public void EndFrame()
     {
+        Array.Clear(KeysPressed);
+        Array.Clear(MouseButtonsPressed);
+        Array.Clear(PadButtonsPressed);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         Text.Clear();

@@ -24,6 +24,82 @@ public class InputTests
         Assert.False(input.GetKeyUp(Key.Space));
     }
 
+    public enum Device { Key, Mouse, Pad }
+
+    [Theory]
+    [InlineData(Device.Key, "Jump")]
+    [InlineData(Device.Mouse, "Fire1")]
+    [InlineData(Device.Pad, "Jump")]
+    public void ATapPressedAndReleasedBetweenTwoFramesIsDownForOneFrameAndUpTheNext(Device device, string button)
+    {
+        using var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        var raw = input.Raw;
+        raw.PadConnected = true;
+        host.Run(1);
+        bool Down() => device switch
+        {
+            Device.Key => input.GetKeyDown(Key.Space),
+            Device.Mouse => input.GetMouseButtonDown(MouseButton.Left),
+            _ => input.GetPadButtonDown(GamepadButton.South),
+        };
+        void Tap()
+        {
+            switch (device)
+            {
+                case Device.Key: raw.Press(Key.Space); raw.Release(Key.Space); break;
+                case Device.Mouse: raw.Press(MouseButton.Left); raw.Release(MouseButton.Left); break;
+                default: raw.Press(GamepadButton.South); raw.Release(GamepadButton.South); break;
+            }
+        }
+        Tap();
+        host.Run(1);
+        Assert.True(Down());
+        Assert.True(input.GetButtonDown(button));
+        host.Run(1);
+        Assert.False(Down());
+        Assert.True(input.GetButtonUp(button));
+
+        // Held, then released and pressed again between two frames: a second press.
+        switch (device)
+        {
+            case Device.Key: raw.Press(Key.Space); break;
+            case Device.Mouse: raw.Press(MouseButton.Left); break;
+            default: raw.Press(GamepadButton.South); break;
+        }
+        host.Run(2);
+        Assert.False(input.GetButtonDown(button));
+        Tap();
+        switch (device)
+        {
+            case Device.Key: raw.Press(Key.Space); break;
+            case Device.Mouse: raw.Press(MouseButton.Left); break;
+            default: raw.Press(GamepadButton.South); break;
+        }
+        host.Run(1);
+        Assert.True(Down());
+        Assert.True(input.GetButtonDown(button));
+    }
+
+    [Fact]
+    public void AOneFrameClickOnAButtonClicksIt()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var canvas = e.CreateObject("canvas");
+        canvas.AddComponent<Paradrop.Engine.UI.Canvas>();
+        var b = canvas.CreateChild("button").AddComponent<Paradrop.Engine.UI.Button>();
+        b.Stretch();
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        host.Run(1);
+        e.Input.Raw.MousePosition = new Vector2(100f, 100f);
+        e.Input.Raw.Press(MouseButton.Left);
+        e.Input.Raw.Release(MouseButton.Left);
+        host.Run(2);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void KeyAxesRiseAndFallSmoothlyWhileRawAxesSnap()
     {
