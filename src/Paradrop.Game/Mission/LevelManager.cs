@@ -81,7 +81,10 @@ public sealed class LevelManager : Component
         helicopterCamera?.SetActive(false);
         if (parachute == null || helicopter == null) return;
         var scene = GameObject.Scene;
-        para = Engine.Instantiate(parachute, helicopter.Transform.Position, parachute.Rotation, scene);
+        // The template's rotation taken in the helicopter's frame (its heading only): the jumper leaves facing where it flies.
+        var heading = helicopter.Transform.Forward;
+        var yaw = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
+        para = Engine.Instantiate(parachute, helicopter.Transform.Position, yaw * parachute.Rotation, scene);
         if (parachuteCamera != null)
         {
             paraCam = Engine.Instantiate(parachuteCamera, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene);

@@ -14,9 +14,10 @@ public static class Insertion
     public const string ParachuteName = "Parachute";
     public const string ParachuteCameraName = "Parachute Camera";
 
-    // Tuned so a glide comes down at about 2 to 4 m/s while it covers 10 m/s: the nose sits 12° down, and turns tip it further.
-    public const float GlidePitchDegrees = 12f;
+    // The template hangs at the glider's trim pitch, so the first levelling has nothing to undo.
+    public const float GlidePitchDegrees = 15.5f;
     public const float ParachuteMass = 90f;
+    // About 34°/s of turn at full stick, with a 20° bank.
     public const float RotSpeed = 40f;
 
     // Shared by every parachute made: building meshes at each jump would be wasted work.

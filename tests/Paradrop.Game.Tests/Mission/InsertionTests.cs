@@ -114,7 +114,7 @@ public class InsertionTests
         for (int i = 0; i < 20; i++)
         {
             m.Host.Run(1);
-            Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+            Assert.True(rb.AngularVelocity.Length() < 1e-6f, $"spin {rb.AngularVelocity}"); // float noise of a heading off the axes, no steering
             // Forward × 10, give or take the one step of gravity the physics adds after the glider sets it.
             Assert.True(Vector3.Distance(rb.Velocity, flight.Transform.Forward * 10f) < 0.25f, $"{rb.Velocity} vs {flight.Transform.Forward * 10f}");
         }
