@@ -19,6 +19,7 @@ internal sealed class CommandLine
     public int? Quality { get; private set; }
     public string? Perf { get; private set; }
     public bool Help { get; private set; }
+    public bool Headless { get; private set; }
 
     public const string Usage = """
         Usage: Paradrop.Desktop [options]
@@ -34,6 +35,7 @@ internal sealed class CommandLine
           --scene NAME          start in the named scene
           --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and MSAA
           --perf FILE           write a frame-time report (JSON) at exit
+          --headless            no window, no sound device: the fixed 60 Hz step as fast as it goes (needs --frames)
           --help                this text
         """;
 
@@ -56,6 +58,7 @@ internal sealed class CommandLine
                 case "--fullscreen": line.Fullscreen = true; break;
                 case "--autoplay": line.Autoplay = true; break;
                 case "--mute": line.Mute = true; break;
+                case "--headless": line.Headless = true; break;
                 case "--size":
                 {
                     var v = Value();
@@ -136,6 +139,13 @@ internal sealed class CommandLine
                     error = $"Unknown option '{arg}'.";
                     return null;
             }
+        }
+        if (line.Headless)
+        {
+            if (line.Frames == null) error = "--headless runs a set number of frames: add --frames N.";
+            else if (line.Screenshot != null) error = "--headless has no window to take a --screenshot of.";
+            else if (line.AudioCapture != null) error = "--headless has no sound device to --audio-capture from.";
+            if (error != null) return null;
         }
         return line;
     }

@@ -11,16 +11,34 @@ public static class ParadropGame
 {
     public static string FirstScene => MenusScene.Name;
 
-    public static void Setup(GameEngine engine, GameContent content)
+    /// <summary>The game on the engine with no helpers switched on; no scene is loaded yet.</summary>
+    public static void Setup(GameEngine engine, GameContent content) => Setup(engine, new GameOptions { Content = content });
+
+    public static void Setup(GameEngine engine, GameOptions options)
     {
+        var content = options.Content;
         PlayerPrefsManager.Use(engine.Store);
         GameStateManager.ResetRun();
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
         GameTemplates.Register(engine, content.Data);
         MenusScene.Register(engine, content);
-        MissionScene.Register(engine, content);
+        MissionScene.Register(engine, content, options.Autoplay);
         ShowroomScene.Register(engine);
-        TrainingScene.Register(engine, content);
+        TrainingScene.Register(engine, content, options.Autoplay);
+    }
+
+    /// <summary>
+    /// Sets the game up and loads its first scene. A mission scene started directly gets what the
+    /// menu would have handed it. An unknown scene name throws before anything is loaded.
+    /// </summary>
+    public static void Start(GameEngine engine, GameOptions options)
+    {
+        string scene = options.Scene ?? FirstScene;
+        Setup(engine, options);
+        if (engine.Scenes.Find(scene) == null)
+            throw new ArgumentException($"There is no scene '{scene}'; the scenes are {string.Join(", ", engine.Scenes.BuildOrder.Select(d => d.Name))}.", nameof(options));
+        MenusScene.PrepareDirectStart(scene);
+        engine.Scenes.LoadScene(scene);
     }
 }

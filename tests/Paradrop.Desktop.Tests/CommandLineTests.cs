@@ -10,7 +10,7 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.NotNull(line);
         Assert.Equal((800, 600), (line.Width, line.Height));
-        Assert.True(line.Fullscreen && line.Autoplay && line.Mute);
+        Assert.True(line.Fullscreen && line.Autoplay && line.Mute && !line.Headless);
         Assert.Equal("/tmp/p", line.ProfileDir);
         Assert.Equal(-5, line.Seed);
         Assert.Equal(12, line.Frames);
@@ -51,6 +51,38 @@ public class CommandLineTests
         var line = CommandLine.Parse(args, out var error);
         Assert.Null(line);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, "add --frames N")]
+    [InlineData(new[] { "--headless", "--frames", "10", "--screenshot", "x.png" }, "no window to take a --screenshot")]
+    [InlineData(new[] { "--frames", "10", "--audio-capture", "x.wav", "--headless" }, "no sound device to --audio-capture")]
+    public void HeadlessRefusesWhatNeedsAWindowOrRunsForever(string[] args, string message)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AHeadlessRunWithTheBotPlaysAMissionAndWritesItsPerfReport()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "paradrop-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string perf = Path.Combine(folder, "perf.json");
+            var line = CommandLine.Parse(["--headless", "--autoplay", "--scene", "StoryOne_Levels", "--seed", "3", "--frames", "300", "--profile-dir", folder, "--perf", perf], out var error);
+            Assert.Null(error);
+            Assert.True(line!.Headless);
+            Assert.Equal(0, DesktopApp.Run(line));
+            var report = File.ReadAllText(perf);
+            Assert.Contains("\"mode\": \"headless\"", report, StringComparison.Ordinal);
+            Assert.Contains("\"simulationMeanMs\"", report, StringComparison.Ordinal);
+            Assert.Contains("\"frames\": 290", report, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 
     [Fact]

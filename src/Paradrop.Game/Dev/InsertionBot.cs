@@ -11,7 +11,6 @@ namespace Paradrop.Game.Dev;
 /// </summary>
 public sealed class InsertionBot : Component
 {
-    public static bool Autoplay;
     private DropAids? aids;
 
     protected override void OnUpdate()

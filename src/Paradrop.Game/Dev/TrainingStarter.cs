@@ -8,7 +8,7 @@ public sealed class TrainingStarter : Component
 {
     public GameStateManager? Manager { get; set; }
     /// <summary>Walks the player forward by itself (the command line's autoplay).</summary>
-    public static bool Autowalk;
+    public bool Autowalk { get; set; }
 
     protected override void OnStart()
     {

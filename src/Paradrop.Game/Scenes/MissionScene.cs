@@ -23,13 +23,14 @@ public static class MissionScene
     public const string StoryOne = "StoryOne_Levels";
     public const string StoryTwo = "StoryTwo_Levels";
 
-    public static void Register(GameEngine engine, GameContent content)
+    /// <summary>Both stories' scenes; with <paramref name="autoplay"/> a bot flies each insertion.</summary>
+    public static void Register(GameEngine engine, GameContent content, bool autoplay = false)
     {
-        engine.Scenes.Register(StoryOne, scene => Build(scene, content, 1));
-        engine.Scenes.Register(StoryTwo, scene => Build(scene, content, 2));
+        engine.Scenes.Register(StoryOne, scene => Build(scene, content, 1, autoplay));
+        engine.Scenes.Register(StoryTwo, scene => Build(scene, content, 2, autoplay));
     }
 
-    public static void Build(Scene scene, GameContent content, int story)
+    public static void Build(Scene scene, GameContent content, int story, bool autoplay = false)
     {
         var e = scene.Engine;
         var gsm = BuildInterface(scene, content.Data);
@@ -66,7 +67,7 @@ public static class MissionScene
         loader.level = level;
         if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
         gsm.GameObject.AddComponent<PlayCursor>();
-        if (InsertionBot.Autoplay) gsm.GameObject.AddComponent<InsertionBot>();
+        if (autoplay) gsm.GameObject.AddComponent<InsertionBot>();
     }
 
     /// <summary>Every screen and control set of the mission, wired to a new mission state manager.</summary>

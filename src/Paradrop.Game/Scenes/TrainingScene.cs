@@ -18,11 +18,12 @@ public static class TrainingScene
 {
     public const string Name = "TrainingGround";
 
-    public static void Register(GameEngine engine, GameContent content) =>
-        engine.Scenes.Register(Name, scene => Build(scene, content.Data, enemies: 8, size: 192f, props: 40));
+    /// <summary>The training ground; with <paramref name="autowalk"/> the player walks forward by itself.</summary>
+    public static void Register(GameEngine engine, GameContent content, bool autowalk = false) =>
+        engine.Scenes.Register(Name, scene => Build(scene, content.Data, enemies: 8, size: 192f, props: 40, autowalk));
 
     /// <summary>Builds the ground, props, patrols and player; returns the roster.</summary>
-    public static EnemyManager Build(Scene scene, GameData data, int enemies, float size, int props)
+    public static EnemyManager Build(Scene scene, GameData data, int enemies, float size, int props, bool autowalk = false)
     {
         var e = scene.Engine;
         var rng = new Random(scene.Engine.Random.Seed);
@@ -68,7 +69,9 @@ public static class TrainingScene
             brain.patrolRoute = [Ground(field, centre), Ground(field, centre + new Vector3(8f, 0f, 0f)), Ground(field, centre + new Vector3(8f, 0f, 8f)), Ground(field, centre + new Vector3(0f, 0f, 8f))];
         }
         var player = e.Instantiate(data.playerPrefab!, Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
-        player.AddComponent<TrainingStarter>().Manager = g;
+        var starter = player.AddComponent<TrainingStarter>();
+        starter.Manager = g;
+        starter.Autowalk = autowalk;
         return roster;
     }
 

@@ -216,7 +216,6 @@ public class InsertionTests
     [InlineData(2, 3, 6)]  // story two, level 1: 5 in batches of 2, placed by its own arrival
     public void ASeededMissionFliesFromTheHelicopterToALandingWithThePlayerAndEnemiesActive(int story, int seed, int enemyCount)
     {
-        InsertionBot.Autoplay = false;
         using var m = new MissionFixture(story: story, seed: seed);
         m.Manager.GameObject.AddComponent<InsertionBot>(); // jumps at the jump waypoint and steers the stick
         bool landed = m.Host.RunUntil(() => m.Engine.FindFirst<FpsPlayer>() != null, maxFrames: 50 * 120);

@@ -1,0 +1,102 @@
+using Paradrop.Desktop.Rendering;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
+using Raylib_cs;
+
+namespace Paradrop.Desktop;
+
+/// <summary>The window backend: Raylib's devices in, its sound device and screen out.</summary>
+internal sealed class RaylibBackend : IHostBackend, IDisposable
+{
+    private readonly Font font;
+    private readonly RaylibInput input = new();
+    private readonly RaylibPainter painter;
+    private readonly SceneRenderer renderer;
+    private readonly AudioOutput audio;
+
+    private RaylibBackend(GameEngine engine, Font font, AudioOutput audio)
+    {
+        this.font = font;
+        this.audio = audio;
+        painter = new RaylibPainter(font);
+        engine.UI.TextMeasure = painter;
+        engine.UI.Clipboard = painter;
+        engine.Gui.Painter = painter;
+        renderer = new SceneRenderer(engine);
+    }
+
+    /// <summary>Opens the window and the sound device; null (with a log line) when there is no display.</summary>
+    public static RaylibBackend? Open(GameEngine engine, CommandLine line)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (line.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (engine.Rendering.Quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(line.Width, line.Height, "Paradrop");
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Line("The window could not be opened (is there a display?).");
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var font = FontLoader.Load(engine.Log);
+        return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture));
+    }
+
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool BeginFrame(GameEngine engine)
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            Raylib.ToggleFullscreen();
+        input.Feed(engine.Input);
+        engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+
+    public void PumpAudio(GameEngine engine, float frameSeconds) => audio.Pump(frameSeconds);
+
+    public void BeginPresent(GameEngine engine)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        painter.Begin();
+        engine.UI.Paint(painter);
+    }
+
+    public void EndPresent(GameEngine engine)
+    {
+        painter.End();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the frame last presented as a PNG.</summary>
+    public static void SaveScreenshot(string path, Log log)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) log.Line($"Screenshot {full} could not be written.");
+            else log.Line($"Screenshot saved to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        audio.Dispose();
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Paradrop.Engine.Hosting;
+
+/// <summary>
+/// Per frame: the whole frame's time, the simulation's share of it (the engine's step), and the
+/// managed bytes allocated on the frame's thread. Written as JSON at exit.
+/// </summary>
+public sealed class FramePerf(int expectedFrames)
+{
+    private readonly List<double> frameMs = new(Math.Max(16, expectedFrames));
+    private readonly List<double> simulationMs = new(Math.Max(16, expectedFrames));
+    private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch simulationClock = new();
+    private long allocatedAtFrame;
+    private long allocatedInFrames;
+    private int framesMeasured;
+
+    /// <summary>The first frames load and compile; they are left out of the figures.</summary>
+    public int WarmupFrames { get; init; } = 10;
+
+    public int FramesMeasured => framesMeasured;
+    public long AllocatedBytesPerFrame => framesMeasured == 0 ? 0 : allocatedInFrames / framesMeasured;
+
+    public void BeginFrame()
+    {
+        allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+        frameClock.Restart();
+    }
+
+    public void BeginSimulation() => simulationClock.Restart();
+
+    public void EndSimulation() => simulationClock.Stop();
+
+    public void EndFrame(int frameNumber)
+    {
+        double ms = frameClock.Elapsed.TotalMilliseconds;
+        if (frameNumber <= WarmupFrames) return;
+        frameMs.Add(ms);
+        simulationMs.Add(simulationClock.Elapsed.TotalMilliseconds);
+        allocatedInFrames += GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame;
+        framesMeasured++;
+    }
+
+    /// <summary>The report; <paramref name="extra"/> adds what the host knows (quality, window size, mode).</summary>
+    public string ToJson(IReadOnlyDictionary<string, object>? extra = null)
+    {
+        var report = new Dictionary<string, object>
+        {
+            ["frames"] = framesMeasured,
+            ["warmupFrames"] = WarmupFrames,
+        };
+        if (extra != null)
+        {
+            foreach (var (key, value) in extra) report[key] = value;
+        }
+        AddFigures(report, "", frameMs);
+        AddFigures(report, "simulation", simulationMs);
+        report["allocatedBytesPerFrame"] = AllocatedBytesPerFrame;
+        return JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static void AddFigures(Dictionary<string, object> report, string prefix, List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        string Key(string name) => prefix.Length == 0 ? name : prefix + char.ToUpperInvariant(name[0]) + name[1..];
+        report[Key("meanMs")] = Math.Round(sorted.Length == 0 ? 0 : sorted.Average(), 4);
+        report[Key("p50Ms")] = Math.Round(P(0.50), 4);
+        report[Key("p95Ms")] = Math.Round(P(0.95), 4);
+        report[Key("p99Ms")] = Math.Round(P(0.99), 4);
+        report[Key("maxMs")] = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 4);
+    }
+
+    /// <summary>Writes the report; a folder that cannot be written is logged, not thrown.</summary>
+    public void Write(string path, Core.Log log, IReadOnlyDictionary<string, object>? extra = null)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, ToJson(extra));
+            log.Line($"Frame-time report saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"Frame-time report {path} could not be written: {e.Message}");
+        }
+    }
+}
