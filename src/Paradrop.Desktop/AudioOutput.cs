@@ -18,12 +18,14 @@ internal sealed unsafe class AudioOutput : IDisposable
     private readonly WavWriter? capture;
     private AudioStream stream;
     private readonly bool device;
+    private readonly AudioPacer pacer;
     private double owedFrames;
 
     public AudioOutput(AudioMixer mixer, Log log, bool mute, string? capturePath)
     {
         this.mixer = mixer;
         this.log = log;
+        pacer = new AudioPacer(mixer.OutputRate, Block);
         if (!mute)
         {
             Raylib.InitAudioDevice();
@@ -52,12 +54,13 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public bool HasDevice => device;
 
-    /// <summary>Once a frame: fills what the device has played; without one, what the capture is owed.</summary>
+    /// <summary>Once a frame: fills what the device has played, up to what the frame's time asks for; without one, what the capture is owed.</summary>
     public void Pump(float frameSeconds)
     {
         if (device)
         {
-            while (Raylib.IsAudioStreamProcessed(stream))
+            pacer.Advance(frameSeconds);
+            while (Raylib.IsAudioStreamProcessed(stream) && pacer.TryTakeBlock())
             {
                 mixer.Render(buffer, Block);
                 fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, Block);

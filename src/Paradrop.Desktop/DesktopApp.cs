@@ -41,8 +41,9 @@ internal static class DesktopApp
             return 2;
         }
         if (line.Quality is int q) engine.Platform.SetQualityLevel(q);
-        engine.Input.Bindings = InputBindings.Load(Path.Combine(profileFolder, "input.json"), out string? bindingProblem);
-        if (bindingProblem != null) log.Line(bindingProblem);
+        var bindingProblems = new List<string>();
+        engine.Input.Bindings = InputBindings.Load(Path.Combine(profileFolder, "input.json"), bindingProblems);
+        foreach (var problem in bindingProblems) log.Line(problem);
         try
         {
             ParadropGame.Start(engine, new GameOptions { Content = content, Scene = line.Scene, Autoplay = line.Autoplay });

@@ -9,7 +9,8 @@ internal static class FontLoader
 {
     public static Font Load(Log log, int size = 48)
     {
-        string? path = Find("DejaVu Sans:style=Bold") ?? Find("sans-serif:style=Bold") ?? Find("sans-serif");
+        var spent = Stopwatch.StartNew();
+        string? path = Find("DejaVu Sans:style=Bold", spent) ?? Find("sans-serif:style=Bold", spent) ?? Find("sans-serif", spent);
         if (path != null && File.Exists(path))
         {
             // Latin-1 covers the names and texts the game shows.
@@ -26,24 +27,53 @@ internal static class FontLoader
         return Raylib.GetFontDefault();
     }
 
+    /// <summary>All look-ups together may take this long; a hung fontconfig costs a slower start, never a hang.</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(3);
+
     // fc-match started directly, no shell: the pattern is ours, not the user's.
-    private static string? Find(string pattern)
+    private static string? Find(string pattern, Stopwatch spent)
     {
+        var left = Limit - spent.Elapsed;
+        return left <= TimeSpan.Zero ? null : Run("fc-match", ["-f", "%{file}", pattern], left) is string output
+            && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? output : null;
+    }
+
+    /// <summary>
+    /// The trimmed standard output of a program that exited with 0, or null. The time limit covers the
+    /// whole child: its start, its output up to the end of the stream and its exit; past it the child
+    /// and anything it started are killed.
+    /// </summary>
+    internal static string? Run(string program, IReadOnlyList<string> arguments, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
         try
         {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
+            var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in arguments) start.ArgumentList.Add(a);
             using var p = Process.Start(start);
             if (p == null) return null;
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            return p.ExitCode == 0 && output.Length > 0 && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? output : null;
+            var output = p.StandardOutput.ReadToEndAsync();
+            // Drained, never read: a child that fills the error pipe would otherwise block.
+            var errors = p.StandardError.ReadToEndAsync();
+            bool done = p.WaitForExit(Remaining(limit, clock)) && output.Wait(Remaining(limit, clock)) && errors.Wait(Remaining(limit, clock));
+            if (!done)
+            {
+                try { p.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { } // already gone
+                return null;
+            }
+            string text = output.Result.Trim();
+            return p.ExitCode == 0 && text.Length > 0 ? text : null;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
         {
             return null;
         }
+    }
+
+    private static TimeSpan Remaining(TimeSpan limit, Stopwatch clock)
+    {
+        var left = limit - clock.Elapsed;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 }

@@ -117,4 +117,152 @@ public sealed class StoreTests : IDisposable
         }
         Assert.Equal(4, new PersistentStore(log, folder).GetInt("Next"));
     }
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        // the bad entry as written in the file → a word of the log line
+        { """{"int":"12345"}""", "whole number" },
+        { """{"int":1.5}""", "whole number" },
+        { """{"int":1e10}""", "whole number" },
+        { """{"float":1e300}""", "finite" },
+        { """{"float":"0.5"}""", "number" },
+        { """{"string":5}""", "text" },
+        { """{"string":"\uD800"}""", "UTF-8" },
+        { """{"bool":true}""", "no int" },
+        { """{}""", "no int" },
+        { """5""", "not an object" },
+        { """null""", "not an object" },
+        { """[{"int":1}]""", "not an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void AValueOfTheWrongKindIsDroppedAndTheRestOfTheProfileStays(string bad, string why)
+    {
+        Directory.CreateDirectory(folder);
+        string content = """{"format":1,"values":{"Bad":""" + bad + ""","Cash":{"int":1500},"PlayerName":{"string":"Ana"},"Sensitivity":{"float":0.5}}}""";
+        File.WriteAllText(ProfilePath, content);
+        var store = new PersistentStore(log, folder);
+        Assert.False(store.HasKey("Bad"));
+        Assert.Equal(1500, store.GetInt("Cash"));
+        Assert.Equal("Ana", store.GetString("PlayerName"));
+        Assert.Equal(0.5f, store.GetFloat("Sensitivity"));
+        Assert.Contains(log.Recent, l => l.Contains("\"Bad\"", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        // The original stays beside it for the dropped value; the cleaned profile replaces it.
+        var aside = Assert.Single(Directory.GetFiles(folder, PersistentStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(store.IsDirty);
+        Assert.True(store.Save());
+        var again = new PersistentStore(log, folder);
+        Assert.Equal(3, again.Count);
+        Assert.Single(Directory.GetFiles(folder, PersistentStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8DropOnlyTheirValueAndABomIsAccepted()
+    {
+        Directory.CreateDirectory(folder);
+        byte[] bom = [0xEF, 0xBB, 0xBF];
+        var good = System.Text.Encoding.UTF8.GetBytes("""{"format":1,"values":{"Cash":{"int":7},"Name":{"string":"X"},"Ké""");
+        byte[] rest = [.. "y\":{\"int\":1},\"Text\":{\"string\":\""u8, 0xC3, 0x28, .. "\"}}}"u8];
+        File.WriteAllBytes(ProfilePath, [.. bom, .. good[..^1], 0xFF, .. rest]);
+        var store = new PersistentStore(log, folder);
+        Assert.Equal(7, store.GetInt("Cash"));
+        Assert.Equal("X", store.GetString("Name"));
+        Assert.Equal(2, store.Count);
+        Assert.True(log.Contains("not valid UTF-8"));
+
+        File.WriteAllBytes(ProfilePath, [.. bom, .. """{"format":1,"values":{"Cash":{"int":9}}}"""u8]);
+        var clean = new PersistentStore(log, folder);
+        Assert.Equal(9, clean.GetInt("Cash"));
+        Assert.False(clean.IsDirty);
+    }
+
+    [Fact]
+    public void AFileCutShortKeepsTheValuesBeforeTheCut()
+    {
+        Directory.CreateDirectory(folder);
+        string content = """{"format":1,"values":{"Cash":{"int":1500},"Energy":{"int":4},"Next":{"int":15""";
+        File.WriteAllText(ProfilePath, content);
+        var store = new PersistentStore(log, folder);
+        Assert.Equal(1500, store.GetInt("Cash"));
+        Assert.Equal(4, store.GetInt("Energy"));
+        Assert.False(store.HasKey("Next"));
+        var aside = Assert.Single(Directory.GetFiles(folder, PersistentStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void ANonFiniteFloatIsNeverWritten(float value)
+    {
+        var store = new PersistentStore(log, folder);
+        store.SetFloat("Sensitivity", 0.25f);
+        store.SetFloat("Sensitivity", value);
+        Assert.Equal(0.25f, store.GetFloat("Sensitivity"));
+        Assert.True(log.Contains("\"Sensitivity\""));
+        Assert.True(store.Save());
+        Assert.Equal(0.25f, new PersistentStore(log, folder).GetFloat("Sensitivity"));
+    }
+
+    [Fact]
+    public void BrokenTextIsRepairedSoTheSaveStillWorks()
+    {
+        var store = new PersistentStore(log, folder);
+        store.SetString("PlayerName", "Ana\uD800");
+        store.SetInt("Bad\uDC00Key", 1);
+        Assert.True(store.Save());
+        var again = new PersistentStore(log, folder);
+        Assert.Equal("Ana\uFFFD", again.GetString("PlayerName"));
+        Assert.Equal(1, again.Count);
+    }
+
+    [Fact]
+    public void ASaveThatKeepsFailingNeverThrowsAndThePlayerIsToldOnScreenAndAtExit()
+    {
+        // The profile folder sits below a plain file, so it can never be made.
+        Directory.CreateDirectory(folder);
+        string blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "");
+        using var host = new HeadlessHost(profileFolder: Path.Combine(blocker, "profile"));
+        var store = host.Engine.Store;
+        for (int i = 1; i <= PersistentStore.FailuresBeforeWarning; i++)
+        {
+            store.SetInt("Cash", i);
+            Assert.False(store.Save());
+            Assert.Equal(i == PersistentStore.FailuresBeforeWarning, store.SaveWarning != null);
+        }
+        Assert.Single(host.Engine.Log.Recent, l => l.StartsWith("Profile not saved", StringComparison.Ordinal));
+        host.Run(90); // the frame's own saves fail quietly
+        Assert.Contains("not being saved", store.SaveWarning, StringComparison.Ordinal);
+        host.Engine.Shutdown();
+        Assert.True(host.Engine.Log.Contains("Progress of this run could not be saved"));
+    }
+
+    [Fact]
+    public void AFolderNameThePlatformRefusesNeverThrows()
+    {
+        var store = new PersistentStore(log, "bad\0folder");
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        Assert.True(log.Contains("Profile not saved"));
+    }
+
+    [Fact]
+    public void SavingAgainAfterAFailureIsLogged()
+    {
+        Directory.CreateDirectory(folder);
+        string sub = Path.Combine(folder, "later");
+        File.WriteAllText(sub, "");
+        var store = new PersistentStore(log, sub);
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        File.Delete(sub);
+        Assert.True(store.Save());
+        Assert.Null(store.SaveWarning);
+        Assert.True(log.Contains("saved again"));
+        Assert.False(File.Exists(Path.Combine(sub, PersistentStore.FileName + ".tmp")));
+    }
 }

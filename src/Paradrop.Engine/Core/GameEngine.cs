@@ -249,10 +249,20 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The immediate-mode UI pass, after the frame is drawn.</summary>
-    public void RunGui() => Lifecycle.RunGuis();
+    public void RunGui()
+    {
+        Lifecycle.RunGuis();
+        if (Store.SaveWarning is string warning)
+        {
+            var screen = UI.ScreenSize;
+            Gui.Box(new Rect(screen.X / 2f - 380f, screen.Y - 44f, 760f, 34f), warning, saveWarningStyle);
+        }
+    }
+
+    private readonly GuiStyle saveWarningStyle = new() { Background = new Color(0.45f, 0.05f, 0.05f, 0.85f), Alignment = TextAnchor.MiddleCenter, FontSize = 18f };
 
     /// <summary>Saves the profile; call once at exit.</summary>
-    public void Shutdown() => Store.Save();
+    public void Shutdown() => Store.SaveAtExit();
 
     public void Dispose()
     {

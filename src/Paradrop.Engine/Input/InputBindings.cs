@@ -73,25 +73,38 @@ public sealed class InputBindings
     };
 
     /// <summary>
-    /// The defaults with a settings file's entries laid over them. A missing file is fine; a broken one
-    /// leaves the defaults and sets <paramref name="problem"/> to a message naming it.
+    /// The defaults with a settings file's entries laid over them. A missing file is fine; a broken
+    /// entry keeps its default and <paramref name="problems"/> gets one line naming it.
     /// </summary>
-    public static InputBindings Load(string? path, out string? problem)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    public static InputBindings Load(string? path, ICollection<string> problems)
     {
-        problem = null;
+        var found = problems;
         var bindings = Default();
         if (path == null || !File.Exists(path)) return bindings;
         try
         {
-            var file = JsonSerializer.Deserialize<InputBindings>(File.ReadAllText(path), Json);
-            if (file == null) return bindings;
-            foreach (var (name, axis) in file.Axes) bindings.Axes[name] = axis;
-            foreach (var (name, button) in file.Buttons) bindings.Buttons[name] = button;
+            var bytes = File.ReadAllBytes(path).AsMemory();
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var lines = new List<string>();
+            BindingsReader.Apply(doc.RootElement, bindings, lines);
+            foreach (var line in lines) found.Add($"Input settings {path}: {line}.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            problem = $"Input settings {path} could not be read ({e.Message}); using the default bindings.";
+            found.Add($"Input settings {path} could not be read ({e.Message}); using the default bindings.");
         }
+        return bindings;
+    }
+
+    /// <summary>As <see cref="Load(string?, ICollection{string})"/>, with every problem in one text (null when none).</summary>
+    public static InputBindings Load(string? path, out string? problem)
+    {
+        var problems = new List<string>();
+        var bindings = Load(path, problems);
+        problem = problems.Count == 0 ? null : string.Join(Environment.NewLine, problems);
         return bindings;
     }
 

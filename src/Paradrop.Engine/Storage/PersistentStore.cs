@@ -9,22 +9,24 @@ namespace Paradrop.Engine.Storage;
 /// Typed key-value store of the player's profile. Absent keys read 0, 0.0 and "", and a value
 /// stored with one kind reads as absent with another. Backed by one JSON file, saved when
 /// changed (at most once a second) and at exit by write-to-temporary, flush, rename, so a crash
-/// never leaves half a file. A damaged file is moved aside, never overwritten.
+/// never leaves half a file. A damaged file is kept beside it, never overwritten: a value that
+/// cannot be read is dropped with a line naming its key and the rest of the profile stays.
 /// </summary>
 public sealed class PersistentStore
 {
     public const string FileName = "profile.json";
     private const float SaveInterval = 1f;
+    /// <summary>Failed saves in a row (about a second apart) before the player is told.</summary>
+    public const int FailuresBeforeWarning = 3;
+    private const int DroppedLinesLogged = 20;
 
-    private enum Kind : byte { Int, Float, String }
-
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
-
-    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool dirty;
     private double lastSave = double.NegativeInfinity;
-    private bool saveFailedLogged;
+    private string? lastFailure;
+    private string lastStep = "";
+    private string? memoryOnlyReason;
 
     /// <summary>A store that lives in memory only.</summary>
     public PersistentStore(Log log)
@@ -43,19 +45,48 @@ public sealed class PersistentStore
     public string? FilePath { get; private set; }
     public int Count => values.Count;
     public bool IsDirty => dirty;
+    /// <summary>Saves that failed since the last one that worked.</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>What the player is told while progress is not being saved; null while saves work.</summary>
+    public string? SaveWarning =>
+        memoryOnlyReason != null ? "Progress is not being saved: the damaged profile could not be kept aside (see the log)."
+        : FailedSaves >= FailuresBeforeWarning ? $"Progress is not being saved: the profile could not be {lastStep} (see the log)."
+        : null;
 
     public int GetInt(string key, int absent = 0) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : absent;
+        values.TryGetValue(key, out var e) && e.Kind == StoredKind.Int ? e.Int : absent;
 
     public float GetFloat(string key, float absent = 0f) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : absent;
+        values.TryGetValue(key, out var e) && e.Kind == StoredKind.Float ? e.Float : absent;
 
     public string GetString(string key, string absent = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : absent;
+        values.TryGetValue(key, out var e) && e.Kind == StoredKind.String ? e.Text! : absent;
 
-    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0f, null));
-    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
-    public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public void SetInt(string key, int value) => Put(key, new StoredValue(StoredKind.Int, value, 0f, null));
+
+    /// <summary>Stores a float; infinity and NaN cannot be written to the file, so they are refused with a log line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Line($"Profile value \"{key}\" not stored: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
+            return;
+        }
+        Put(key, new StoredValue(StoredKind.Float, 0, value, null));
+    }
+
+    /// <summary>Stores text; broken UTF-16 (a lone surrogate) cannot be written as JSON, so it becomes U+FFFD.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (!IsWellFormed(value))
+        {
+            log.Line($"Profile value \"{key}\" held broken characters; they were replaced.");
+            value = Repair(value);
+        }
+        Put(key, new StoredValue(StoredKind.String, 0, 0f, value));
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -71,12 +102,40 @@ public sealed class PersistentStore
         dirty = true;
     }
 
-    private void Put(string key, Entry entry)
+    private void Put(string key, StoredValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWellFormed(key))
+        {
+            log.Line($"Profile key \"{Repair(key)}\" not stored: it holds broken characters.");
+            return;
+        }
         if (values.TryGetValue(key, out var old) && old == entry) return;
         values[key] = entry;
         dirty = true;
+    }
+
+    internal static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(c)) return false;
+        }
+        return true;
+    }
+
+    private static string Repair(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) sb.Append(c).Append(text[++i]);
+            else sb.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
+        }
+        return sb.ToString();
     }
 
     /// <summary>Saves when changed and a second has passed since the last save. Called once a frame.</summary>
@@ -87,35 +146,65 @@ public sealed class PersistentStore
         Save();
     }
 
-    /// <summary>Writes the file now if anything changed. Returns false when the write failed.</summary>
+    /// <summary>Writes the file now if anything changed. Returns false when the write failed; never throws.</summary>
     public bool Save()
     {
         if (!dirty) return true;
         if (FilePath == null)
         {
-            dirty = false;
-            return true;
+            // In memory by choice (tests, tools) or because the damaged file could not be kept.
+            if (memoryOnlyReason == null) dirty = false;
+            return memoryOnlyReason == null;
         }
         string temporary = FilePath + ".tmp";
+        string step = "written";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Serialize());
+                step = "synced to disk";
                 stream.Flush(flushToDisk: true);
             }
+            step = "renamed into place";
             File.Move(temporary, FilePath, overwrite: true);
-            dirty = false;
-            saveFailedLogged = false;
-            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            if (!saveFailedLogged) log.Line($"Profile could not be saved to {FilePath}: {e.Message}; it will be tried again.");
-            saveFailedLogged = true;
+            lastStep = step;
+            Failed($"the profile could not be {step} ({FilePath}: {e.Message})");
+            TryDelete(temporary);
             return false;
         }
+        dirty = false;
+        if (FailedSaves > 0) log.Line($"Profile saved again to {FilePath} after {FailedSaves} failed attempts.");
+        FailedSaves = 0;
+        lastFailure = null;
+        return true;
+    }
+
+    private void Failed(string reason)
+    {
+        FailedSaves++;
+        // Each new reason once, so a full disk does not fill the log.
+        if (reason != lastFailure) log.Line($"Profile not saved: {reason}; it will be tried again.");
+        lastFailure = reason;
+        if (FailedSaves == FailuresBeforeWarning) log.Line($"Profile saves keep failing ({FailedSaves} in a row); the player is told on screen.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+    }
+
+    /// <summary>The last save at exit: says in the log (and so on stderr) what is lost when it fails.</summary>
+    public void SaveAtExit()
+    {
+        if (Save()) return;
+        string why = memoryOnlyReason ?? lastFailure ?? "unknown";
+        log.Line($"Progress of this run could not be saved: {why}.");
     }
 
     private byte[] Serialize()
@@ -131,8 +220,8 @@ public sealed class PersistentStore
                 json.WriteStartObject(key);
                 switch (e.Kind)
                 {
-                    case Kind.Int: json.WriteNumber("int", e.Int); break;
-                    case Kind.Float: json.WriteNumber("float", e.Float); break;
+                    case StoredKind.Int: json.WriteNumber("int", e.Int); break;
+                    case StoredKind.Float: json.WriteNumber("float", e.Float); break;
                     default: json.WriteString("string", e.Text); break;
                 }
                 json.WriteEndObject();
@@ -147,49 +236,52 @@ public sealed class PersistentStore
     {
         var path = FilePath!;
         if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            MoveAside(path, e.Message);
+            SetAside(path, e.Message, keepCopy: false);
+            return;
         }
+        var dropped = new List<string>();
+        string? damage = ProfileReader.Read(bytes, values, dropped);
+        for (int i = 0; i < dropped.Count && i < DroppedLinesLogged; i++) log.Line($"Profile {path}: {dropped[i]}; dropped it, the rest of the profile stays.");
+        if (dropped.Count > DroppedLinesLogged) log.Line($"Profile {path}: {dropped.Count - DroppedLinesLogged} more values dropped.");
+        if (damage == null && dropped.Count == 0) return;
+        string reason = damage ?? (dropped.Count == 1 ? "one value could not be read" : $"{dropped.Count} values could not be read");
+        // Whichever keeps more: what could be read stays in play and the file is copied aside for
+        // the rest; with nothing readable the whole file is set aside and play starts fresh.
+        SetAside(path, reason, keepCopy: values.Count > 0);
     }
 
-    private void Parse(byte[] bytes)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            throw new FormatException("no \"values\" object");
-        foreach (var p in entries.EnumerateObject())
-        {
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{p.Name}\" is not an object");
-            if (v.TryGetProperty("int", out var i) && i.TryGetInt32(out int iv)) values[p.Name] = new Entry(Kind.Int, iv, 0f, null);
-            else if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number) values[p.Name] = new Entry(Kind.Float, 0, f.GetSingle(), null);
-            else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) values[p.Name] = new Entry(Kind.String, 0, 0f, s.GetString());
-            else throw new FormatException($"\"{p.Name}\" has no int, float or string value");
-        }
-    }
-
-    private void MoveAside(string path, string reason)
+    private void SetAside(string path, string reason, bool keepCopy)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
-            log.Line($"Profile {path} could not be read ({reason}); kept it as {aside} and started a fresh profile.");
+            if (keepCopy)
+            {
+                File.Copy(path, aside);
+                dirty = true; // write the cleaned profile, so the next start does not copy it again
+                log.Line($"Profile {path} was partly damaged ({reason}); kept a copy as {aside} and play goes on with the {values.Count} values that could be read.");
+            }
+            else
+            {
+                values.Clear();
+                File.Move(path, aside);
+                log.Line($"Profile {path} could not be read ({reason}); kept it as {aside} and started a fresh profile.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Never overwrite what could not be moved: keep this run's profile in memory only.
-            log.Line($"Profile {path} could not be read ({reason}) nor moved aside ({e.Message}); this run's profile will not be saved.");
+            // Never overwrite what could not be kept: this run's profile stays in memory only.
+            log.Line($"Profile {path} could not be read ({reason}) nor kept aside ({e.Message}); this run's profile will not be saved.");
+            memoryOnlyReason = $"the damaged profile {path} could not be kept aside ({e.Message})";
             FilePath = null;
         }
     }
@@ -197,7 +289,7 @@ public sealed class PersistentStore
     public override string ToString()
     {
         var sb = new StringBuilder();
-        foreach (var (k, e) in values) sb.Append(k).Append('=').Append(e.Kind switch { Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture), Kind.Float => e.Float.ToString(CultureInfo.InvariantCulture), _ => e.Text }).Append(' ');
+        foreach (var (k, e) in values) sb.Append(k).Append('=').Append(e.Kind switch { StoredKind.Int => e.Int.ToString(CultureInfo.InvariantCulture), StoredKind.Float => e.Float.ToString(CultureInfo.InvariantCulture), _ => e.Text }).Append(' ');
         return sb.ToString();
     }
 }
