@@ -45,6 +45,8 @@ public sealed class AudioMixer : IFrameSystem
     public double Time => renderedFrames / (double)OutputRate;
     public long RenderedFrames => renderedFrames;
     public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
     public bool Muted { get; set; }
     public int ActiveVoices
     {
@@ -137,7 +139,7 @@ public sealed class AudioMixer : IFrameSystem
         var s = v.Source;
         if (s != null)
         {
-            volume *= s.Volume;
+            volume *= s.Volume * (s.Group == AudioGroup.Music ? MusicVolume : EffectsVolume);
             float blend = Math.Clamp(s.SpatialBlend, 0f, 1f);
             if (blend > 0f && Listener(out var at, out var right))
             {

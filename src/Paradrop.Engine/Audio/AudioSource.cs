@@ -35,6 +35,8 @@ public sealed class AudioSource : Component
     public float MaxDistance { get; set; } = 500f;
     public bool PlayOnEnable { get; set; }
     public bool Paused { get; private set; }
+    /// <summary>Which of the mixer's volumes it answers to besides the master.</summary>
+    public AudioGroup Group { get; set; }
 
     /// <summary>True while its main clip (not a one-shot) is playing or waiting for its scheduled time.</summary>
     public bool IsPlaying => IsActiveAndEnabled && !Paused && Engine.Audio.IsActive(voice, this);

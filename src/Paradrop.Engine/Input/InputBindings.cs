@@ -109,4 +109,28 @@ public sealed class InputBindings
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>
+    /// Writes the whole table to a settings file through a temporary file and a rename, so a crash
+    /// never leaves half a file. Returns a message naming the file when it could not be written.
+    /// </summary>
+    public string? Save(string path)
+    {
+        string temporary = path + ".tmp";
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(temporary, ToJson());
+            File.Move(temporary, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Input settings {path} could not be written ({e.Message}).";
+        }
+    }
+
+    /// <summary>A deep copy, so a changed table never shares lists with the defaults it came from.</summary>
+    public InputBindings Clone() => JsonSerializer.Deserialize<InputBindings>(ToJson(), Json) ?? Default();
 }

@@ -24,6 +24,7 @@ public sealed class PlatformServices
     public int QualityLevel { get; private set; } = 3;
     public int VibrationCount { get; private set; }
     public IReadOnlyList<string> QualityNames { get; } = ["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"];
+    public DisplaySettings Display { get; } = new();
 
     public event Action? Vibrated;
     public event Action<int>? QualityChanged;

@@ -3,12 +3,13 @@ using Paradrop.Engine.Core;
 namespace Paradrop.Framework.Player;
 
 /// <summary>
-/// The player's camera on its pivot: far clip from "FAR" when enabled, eye height following the
+/// The player's camera on its pivot: far clip from "FAR" and field of view from "FieldOfView" when enabled, eye height following the
 /// stance, the player and weapon objects the weapons look up, and third-person and zoom settings.
 /// </summary>
 public sealed class FpsCamera : Component
 {
     public const string FarKey = "FAR";
+    public const string FieldOfViewKey = "FieldOfView";
 
     public GameObject? playerObj;
     public GameObject? weaponObj;
@@ -22,6 +23,7 @@ public sealed class FpsCamera : Component
     {
         var cam = GetComponent<Engine.Rendering.Camera>();
         if (cam != null && Engine.Store.HasKey(FarKey)) cam.FarClip = Engine.Store.GetInt(FarKey);
+        if (cam != null && Engine.Store.HasKey(FieldOfViewKey)) cam.FieldOfView = Engine.Store.GetFloat(FieldOfViewKey);
         movement = playerObj?.GetComponent<FpsMovement>();
     }
 

@@ -2,12 +2,21 @@ using Paradrop.Engine.Core;
 
 namespace Paradrop.Framework.Player;
 
-/// <summary>Turns the body left and right and the camera pivot up and down; sensitivity comes from "Sensitivity" when enabled.</summary>
+/// <summary>
+/// Turns the body left and right and the camera pivot up and down; sensitivity comes from
+/// "Sensitivity" when enabled, the zoomed sensitivity and the inverted vertical look from theirs.
+/// </summary>
 public sealed class FpsLook : Component
 {
     public const string SensitivityKey = "Sensitivity";
+    public const string ZoomSensitivityKey = "ZoomSensitivity";
+    public const string InvertLookKey = "InvertLook";
 
     public float sensitivity = 2.5f;
+    /// <summary>Sensitivity while aiming; 0 or less aims at half the normal sensitivity.</summary>
+    public float zoomedSensitivity;
+    /// <summary>Mouse up looks down.</summary>
+    public bool invertY;
     public float minimumY = -80f;
     public float maximumY = 85f;
     /// <summary>Kicks from the weapons' recoil, consumed each frame.</summary>
@@ -26,15 +35,19 @@ public sealed class FpsLook : Component
         input = GetComponent<FpsInput>();
         player = GetComponent<FpsPlayer>();
         if (Engine.Store.HasKey(SensitivityKey)) sensitivity = Engine.Store.GetFloat(SensitivityKey);
+        if (Engine.Store.HasKey(ZoomSensitivityKey)) zoomedSensitivity = Engine.Store.GetFloat(ZoomSensitivityKey);
+        invertY = Engine.Store.GetInt(InvertLookKey) == 3;
         yaw = Transform.EulerAngles.Y;
     }
 
     protected override void OnUpdate()
     {
         if (input == null || (player != null && player.IsDead)) return;
-        float k = sensitivity * (player != null && player.zoomed ? 0.5f : 1f);
+        bool zoomed = player != null && player.zoomed;
+        float k = !zoomed ? sensitivity : zoomedSensitivity > 0f ? zoomedSensitivity : sensitivity * 0.5f;
         yaw += input.look.X * k + recoilX;
-        verticalLookAngle = Math.Clamp(verticalLookAngle + input.look.Y * k + recoilY, minimumY, maximumY);
+        float up = invertY ? -input.look.Y : input.look.Y;
+        verticalLookAngle = Math.Clamp(verticalLookAngle + up * k + recoilY, minimumY, maximumY);
         recoilX = recoilY = 0f;
         Transform.EulerAngles = new System.Numerics.Vector3(0f, yaw, 0f);
         if (pivot != null) pivot.LocalEulerAngles = new System.Numerics.Vector3(-verticalLookAngle, 0f, 0f);

@@ -139,6 +139,40 @@ public sealed class PlayerPrefsManager : Component
     public static int GetGDPRValue() => Int("GDPRValue");
     public static void SetGDPRValue(int value) => Int("GDPRValue", value);
 
+    // The desktop's own settings; a key never written reads as the default the game starts with.
+    private static float Float(string key, float absent) => Store.HasKey(key) ? Store.GetFloat(key) : absent;
+
+    public static float GetFieldOfView() => Float("FieldOfView", 60f);
+    public static void SetFieldOfView(float value) => Store.SetFloat("FieldOfView", value);
+
+    /// <summary>0 aims at half the look sensitivity.</summary>
+    public static float GetZoomSensitivity() => Float("ZoomSensitivity", 0f);
+    public static void SetZoomSensitivity(float value) => Store.SetFloat("ZoomSensitivity", value);
+
+    public static int GetInvertLook() => Int("InvertLook");
+    public static void SetInvertLook(int value) => Int("InvertLook", value);
+
+    public static float GetMasterVolume() => Float("MasterVolume", 1f);
+    public static void SetMasterVolume(float value) => Store.SetFloat("MasterVolume", value);
+
+    public static float GetMusicVolume() => Float("MusicVolume", 1f);
+    public static void SetMusicVolume(float value) => Store.SetFloat("MusicVolume", value);
+
+    public static float GetEffectsVolume() => Float("EffectsVolume", 1f);
+    public static void SetEffectsVolume(float value) => Store.SetFloat("EffectsVolume", value);
+
+    public static int GetFullscreen() => Int("Fullscreen");
+    public static void SetFullscreen(int value) => Int("Fullscreen", value);
+
+    /// <summary>0 when the player never chose a window size.</summary>
+    public static int GetWindowWidth() => Int("WindowWidth");
+    public static int GetWindowHeight() => Int("WindowHeight");
+    public static void SetWindowSize(int width, int height)
+    {
+        Int("WindowWidth", width);
+        Int("WindowHeight", height);
+    }
+
     /// <summary>Empties the whole store.</summary>
     public static void DeleteAllData() => Store.DeleteAll();
 }

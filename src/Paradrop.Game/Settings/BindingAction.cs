@@ -1,0 +1,7 @@
+namespace Paradrop.Game.Settings;
+
+/// <summary>
+/// One line of the key bindings: a named button, or one direction of a named axis. The twin axis
+/// (the parachute's steering beside walking) takes the same key.
+/// </summary>
+public sealed record BindingAction(string Label, string Name, bool IsAxis = false, bool Positive = false, string? Twin = null);

@@ -1,0 +1,48 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+
+namespace Paradrop.Game.Settings;
+
+/// <summary>The bindings file input.json beside the profile: read at start, written by each rebinding.</summary>
+public static class BindingsFile
+{
+    public const string FileName = "input.json";
+
+    /// <summary>Where the file is; null when the profile lives in memory only.</summary>
+    public static string? PathOf(GameEngine engine)
+    {
+        string? profile = engine.Store.FilePath;
+        return profile == null ? null : Path.Combine(Path.GetDirectoryName(profile)!, FileName);
+    }
+
+    /// <summary>The defaults with the file laid over them; a broken file is reported in the log.</summary>
+    public static void Load(GameEngine engine)
+    {
+        engine.Input.Bindings = InputBindings.Load(PathOf(engine), out string? problem);
+        if (problem != null) engine.Log.Line(problem);
+    }
+
+    public static void Save(GameEngine engine)
+    {
+        string? path = PathOf(engine);
+        if (path == null) return;
+        string? problem = engine.Input.Bindings.Save(path);
+        if (problem != null) engine.Log.Line(problem);
+    }
+
+    /// <summary>Back to the defaults: the file goes, so later defaults apply too.</summary>
+    public static void Reset(GameEngine engine)
+    {
+        engine.Input.Bindings = InputBindings.Default();
+        string? path = PathOf(engine);
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Line($"Input settings {path} could not be removed ({e.Message}).");
+        }
+    }
+}

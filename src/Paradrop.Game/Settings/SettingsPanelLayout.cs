@@ -1,0 +1,150 @@
+using System.Numerics;
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Settings;
+
+/// <summary>Builds the settings panel on a full-screen dimmer: three pages behind tabs, and a close button.</summary>
+public static class SettingsPanelLayout
+{
+    private const float RowHeight = 58f;
+    private const float LabelWidth = 250f;
+    private static readonly Vector2 PanelSize = new(980f, 640f);
+
+    /// <summary>
+    /// The panel, hidden, under <paramref name="parent"/>. <paramref name="click"/> is the scene's click,
+    /// whose object the sound switch turns on and off; <paramref name="music"/> the scene's music, if any.
+    /// </summary>
+    public static SettingsPanel Build(GameObject parent, AudioSource? click, AudioSource? music)
+    {
+        var screen = Ui.Screen(parent, "Settings Panel");
+        var frame = Ui.Panel(screen, "Panel", Ui.Center, Vector2.Zero, PanelSize).GameObject;
+        Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(300f, 54f), 40f, TextAnchor.MiddleLeft, Ui.Accent);
+
+        var settings = frame.AddComponent<Settings>();
+        settings.buttonAudioSource = click;
+        settings.bgMusicAudioSource = music;
+        var sliders = frame.AddComponent<SlidersScript>();
+        sliders.source = click;
+        var keys = frame.AddComponent<KeyBindingsPage>();
+        var panel = screen.AddComponent<SettingsPanel>();
+        panel.settings = settings;
+        panel.sliders = sliders;
+        panel.keys = keys;
+
+        string[] names = ["Game", "Sound and window", "Keys"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int index = i;
+            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(340f + i * 190f, 24f), new Vector2(180f, 46f), () => panel.ShowPage(index), fontSize: 22f));
+            panel.pages.Add(Ui.Group(frame, "Page " + names[i]));
+        }
+        Ui.Button(frame, "Close", "Back", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(110f, 46f), panel.Close, Ui.GoColor);
+
+        GamePage(panel.pages[0], panel, settings, sliders);
+        SoundPage(panel.pages[1], panel, settings);
+        KeysPage(panel.pages[2], keys);
+
+        settings.Bind();
+        sliders.Bind();
+        panel.Bind();
+        foreach (var t in panel.valueTexts) t.Bind();
+        screen.SetActive(false);
+        return panel;
+    }
+
+    private static void GamePage(GameObject page, SettingsPanel panel, Settings settings, SlidersScript sliders)
+    {
+        var quality = Choices(page, "Quality", 0, ["Low", "Medium", "High"]);
+        (settings.lowQualityToggle, settings.midQualityToggle, settings.highQualityToggle) = (quality[0], quality[1], quality[2]);
+        var resolution = Choices(page, "Resolution", 1, ["506", "720", "1080"]);
+        (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (resolution[0], resolution[1], resolution[2]);
+        settings.amplifyColor = Switch(page, "Colour effect", new Vector2(40f, Row(2)));
+        panel.invertLook = Switch(page, "Invert vertical look", new Vector2(500f, Row(2)));
+        sliders.sensitivitySlider = SliderRow(page, panel, "Look sensitivity", 3, 0.5f, 10f, "0.0");
+        var zoomed = SliderRow(page, panel, "Zoomed sensitivity", 4, 0f, 10f, "0.0");
+        panel.valueTexts[^1].atMinimum = "half of look";
+        panel.zoomSensitivity = zoomed;
+        panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, "0", "°");
+        sliders.farSlider = SliderRow(page, panel, "View distance", 6, 100f, 1000f, "0", " m");
+    }
+
+    private static void SoundPage(GameObject page, SettingsPanel panel, Settings settings)
+    {
+        settings.AmbientSound = Switch(page, "Sound", new Vector2(40f, Row(0)));
+        settings.AmbientMusic = Switch(page, "Music", new Vector2(500f, Row(0)));
+        panel.masterVolume = SliderRow(page, panel, "Master volume", 1, 0f, 1f, "0", "%", 100f);
+        panel.musicVolume = SliderRow(page, panel, "Music volume", 2, 0f, 1f, "0", "%", 100f);
+        panel.effectsVolume = SliderRow(page, panel, "Effects volume", 3, 0f, 1f, "0", "%", 100f);
+        panel.fullscreen = Switch(page, "Fullscreen", new Vector2(40f, Row(4)));
+        var sizes = new string[PlayerOptions.WindowSizes.Length];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = PlayerOptions.WindowSizes[i].Width + " × " + PlayerOptions.WindowSizes[i].Height;
+        panel.windowSizes.AddRange(Choices(page, "Window size", 5, sizes));
+    }
+
+    private static void KeysPage(GameObject page, KeyBindingsPage keys)
+    {
+        var actions = KeyBindings.Actions;
+        int perColumn = (actions.Length + 1) / 2;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            int index = i;
+            float x = i < perColumn ? 40f : 500f;
+            float y = 96f + (i % perColumn) * 58f;
+            Ui.Label(page, "Label " + actions[i].Label, actions[i].Label, Ui.TopLeft, new Vector2(x, y), new Vector2(220f, 48f), 24f, TextAnchor.MiddleLeft);
+            var b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(x + 230f, y), new Vector2(200f, 48f), () => keys.Listen(index), fontSize: 22f);
+            keys.keyTexts.Add(b.GameObject.GetComponentInChildren<Text>()!);
+        }
+        keys.hint = Ui.Label(page, "Hint", keys.idleHint, Ui.BottomLeft, new Vector2(40f, -30f), new Vector2(640f, 44f), 22f, TextAnchor.MiddleLeft, Ui.Accent);
+        Ui.Button(page, "Reset Keys", "Reset to defaults", Ui.BottomRight, new Vector2(-36f, -26f), new Vector2(240f, 50f), keys.ResetToDefaults);
+    }
+
+    private static float Row(int row) => 100f + row * RowHeight;
+
+    /// <summary>A labelled row of exclusive choices.</summary>
+    private static List<Toggle> Choices(GameObject page, string label, int row, string[] choices)
+    {
+        Ui.Label(page, label, label, Ui.TopLeft, new Vector2(40f, Row(row)), new Vector2(LabelWidth, 44f), 24f, TextAnchor.MiddleLeft);
+        var holder = page.CreateChild(label + " Choices");
+        holder.AddComponent<Widget>().Stretch();
+        var group = holder.AddComponent<ToggleGroup>();
+        var list = new List<Toggle>();
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var t = Switch(holder, choices[i], new Vector2(40f + LabelWidth + i * 200f, Row(row)), 190f);
+            t.Group = group;
+            list.Add(t);
+        }
+        return list;
+    }
+
+    private static Toggle Switch(GameObject parent, string label, Vector2 at, float width = 420f)
+    {
+        var t = parent.CreateChild(label + " Toggle").AddComponent<Toggle>();
+        t.Place(Ui.TopLeft, at, new Vector2(width, 44f));
+        Ui.Label(t.GameObject, "Label", label, Ui.TopLeft, new Vector2(48f, 0f), new Vector2(width - 48f, 44f), 24f, TextAnchor.MiddleLeft);
+        return t;
+    }
+
+    private static Slider SliderRow(GameObject page, SettingsPanel panel, string label, int row, float min, float max, string format, string suffix = "", float scale = 1f)
+    {
+        float y = Row(row);
+        Ui.Label(page, label, label, Ui.TopLeft, new Vector2(40f, y), new Vector2(LabelWidth, 44f), 24f, TextAnchor.MiddleLeft);
+        var s = page.CreateChild(label + " Slider").AddComponent<Slider>();
+        s.Place(Ui.TopLeft, new Vector2(40f + LabelWidth, y + 8f), new Vector2(460f, 28f));
+        s.MinValue = min;
+        s.MaxValue = max;
+        var text = Ui.Label(page, label + " Value", "", Ui.TopLeft, new Vector2(40f + LabelWidth + 480f, y), new Vector2(160f, 44f), 24f, TextAnchor.MiddleLeft, Ui.Accent);
+        var value = text.GameObject.AddComponent<SliderValueText>();
+        value.slider = s;
+        value.text = text;
+        value.format = format;
+        value.suffix = suffix;
+        value.scale = scale;
+        panel.valueTexts.Add(value);
+        return s;
+    }
+}

@@ -1,0 +1,79 @@
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Settings;
+
+/// <summary>The look-sensitivity and view-distance sliders: stored in the profile and applied to the player's look and the main camera.</summary>
+public sealed class SlidersScript : Component
+{
+    public AudioSource? source;
+    public Slider? sensitivitySlider;
+    public float sensitivityValue;
+    public Slider? farSlider;
+    public float farValue;
+
+    public void Bind()
+    {
+        sensitivitySlider?.OnValueChanged.AddListener(_ => OnChangeSensitivity());
+        farSlider?.OnValueChanged.AddListener(_ => OnChangeFOV());
+    }
+
+    protected override void OnEnable() => Initialization();
+
+    public void Initialization()
+    {
+        InitSensitivity();
+        InitFOV();
+    }
+
+    // The sliders are loaded without notifying: loading is not a change, so it neither clicks nor stores.
+    public void InitSensitivity()
+    {
+        if (sensitivitySlider == null) return;
+        sensitivityValue = PlayerPrefsManager.GetSensitivity();
+        sensitivitySlider.SetValueWithoutNotify(sensitivityValue);
+        LoadSensitivitySettings();
+    }
+
+    public void InitFOV()
+    {
+        if (farSlider == null) return;
+        farValue = PlayerPrefsManager.GetFAR();
+        farSlider.SetValueWithoutNotify(farValue);
+        LoadFOVSettings();
+    }
+
+    public void LoadSensitivitySettings()
+    {
+        var look = Engine.FindFirst<FpsLook>();
+        if (look != null) look.sensitivity = PlayerPrefsManager.GetSensitivity();
+    }
+
+    public void LoadFOVSettings()
+    {
+        var camera = Engine.Rendering.MainCamera;
+        if (camera != null) camera.FarClip = PlayerPrefsManager.GetFAR();
+    }
+
+    public void OnChangeSensitivity()
+    {
+        if (sensitivitySlider == null) return;
+        source?.Play();
+        PlayerPrefsManager.SetSensitivity(sensitivitySlider.Value);
+        LoadSensitivitySettings();
+    }
+
+    public void OnChangeFOV()
+    {
+        if (farSlider == null) return;
+        source?.Play();
+        PlayerPrefsManager.SetFAR(RoundFar(farSlider.Value));
+        LoadFOVSettings();
+    }
+
+    /// <summary>To the nearest whole metre, halves to the even neighbour: 349.5 and 350.5 are both 350.</summary>
+    public static int RoundFar(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+}
