@@ -8,6 +8,8 @@ internal sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>--size or --fullscreen was given: the window the settings stored is not used.</summary>
+    public bool DisplayGiven { get; private set; }
     public string? ProfileDir { get; private set; }
     public int? Seed { get; private set; }
     public int? Frames { get; private set; }
@@ -55,7 +57,7 @@ internal sealed class CommandLine
             switch (arg)
             {
                 case "--help" or "-h": line.Help = true; break;
-                case "--fullscreen": line.Fullscreen = true; break;
+                case "--fullscreen": line.Fullscreen = line.DisplayGiven = true; break;
                 case "--autoplay": line.Autoplay = true; break;
                 case "--mute": line.Mute = true; break;
                 case "--headless": line.Headless = true; break;
@@ -70,6 +72,7 @@ internal sealed class CommandLine
                     }
                     line.Width = w;
                     line.Height = h;
+                    line.DisplayGiven = true;
                     break;
                 }
                 case "--seed":

@@ -41,9 +41,10 @@ internal static class DesktopApp
             return 2;
         }
         if (line.Quality is int q) engine.Platform.SetQualityLevel(q);
-        var bindingProblems = new List<string>();
-        engine.Input.Bindings = InputBindings.Load(Path.Combine(profileFolder, "input.json"), bindingProblems);
-        foreach (var problem in bindingProblems) log.Line(problem);
+        // The game reads the bindings file beside the profile and the window the settings stored;
+        // the command line's window wins over the stored one.
+        var display = engine.Platform.Display;
+        display.Start(line.Fullscreen, line.Width, line.Height);
         try
         {
             ParadropGame.Start(engine, new GameOptions { Content = content, Scene = line.Scene, Autoplay = line.Autoplay });
@@ -54,6 +55,7 @@ internal static class DesktopApp
             return 2;
         }
 
+        if (line.DisplayGiven) display.Start(line.Fullscreen, line.Width, line.Height);
         var perf = line.Perf != null ? new FramePerf(line.Frames ?? 3600) : null;
         return line.Headless ? RunHeadless(engine, line, perf) : RunWindow(engine, line, perf);
     }

@@ -1,6 +1,7 @@
 using Paradrop.Desktop.Rendering;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Hosting;
+using Paradrop.Engine.Platform;
 using Raylib_cs;
 
 namespace Paradrop.Desktop;
@@ -13,6 +14,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly RaylibPainter painter;
     private readonly SceneRenderer renderer;
     private readonly AudioOutput audio;
+    private int displayRevision;
 
     private RaylibBackend(GameEngine engine, Font font, AudioOutput audio)
     {
@@ -23,6 +25,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         engine.UI.Clipboard = painter;
         engine.Gui.Painter = painter;
         renderer = new SceneRenderer(engine);
+        displayRevision = engine.Platform.Display.Revision;
     }
 
     /// <summary>Opens the window and the sound device; null (with a log line) when there is no display.</summary>
@@ -30,10 +33,11 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (line.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        var display = engine.Platform.Display;
+        if (display.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         if (engine.Rendering.Quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(line.Width, line.Height, "Paradrop");
+        Raylib.InitWindow(display.Width, display.Height, "Paradrop");
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Line("The window could not be opened (is there a display?).");
@@ -52,11 +56,25 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     public bool BeginFrame(GameEngine engine)
     {
         if (Raylib.WindowShouldClose()) return false;
+        var display = engine.Platform.Display;
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-            Raylib.ToggleFullscreen();
+            display.SetFullscreen(!display.Fullscreen);
+        if (display.Revision != displayRevision)
+        {
+            displayRevision = display.Revision;
+            Apply(display);
+        }
         input.Feed(engine.Input);
         engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return true;
+    }
+
+    /// <summary>What the game asked of the window: fullscreen, or a window of its size.</summary>
+    private static void Apply(DisplaySettings display)
+    {
+        if (Raylib.IsWindowFullscreen() != display.Fullscreen) Raylib.ToggleFullscreen();
+        if (!display.Fullscreen && (Raylib.GetScreenWidth() != display.Width || Raylib.GetScreenHeight() != display.Height))
+            Raylib.SetWindowSize(display.Width, display.Height);
     }
 
     public void PumpAudio(GameEngine engine, float frameSeconds) => audio.Pump(frameSeconds);

@@ -3,6 +3,7 @@ using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game;
 
@@ -21,6 +22,9 @@ public static class ParadropGame
         GameStateManager.ResetRun();
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
+        BindingsFile.Load(engine);
+        PlayerOptions.Apply(engine);
+        PlayerOptions.ApplyDisplay(engine);
         GameTemplates.Register(engine, content.Data);
         MenusScene.Register(engine, content);
         MissionScene.Register(engine, content, options.Autoplay);

@@ -130,7 +130,4 @@ public sealed class InputBindings
             return $"Input settings {path} could not be written ({e.Message}).";
         }
     }
-
-    /// <summary>A deep copy, so a changed table never shares lists with the defaults it came from.</summary>
-    public InputBindings Clone() => JsonSerializer.Deserialize<InputBindings>(ToJson(), Json) ?? Default();
 }

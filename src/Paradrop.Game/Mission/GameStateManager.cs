@@ -6,6 +6,7 @@ using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission;
 
@@ -41,7 +42,7 @@ public sealed class GameStateManager : Component
     public bool alarmCheck;
     public GameObject? gamePauseScreen;
     public bool timeCheck;
-    public Component? sliderSettings;
+    public SlidersScript? sliderSettings;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
     public GameObject? levelCompletedScreen;
@@ -65,6 +66,8 @@ public sealed class GameStateManager : Component
 
     private int shownWhole = int.MinValue;
     private float shownMinutes = float.NaN;
+
+    private bool endingRequested;
 
     /// <summary>The first ending that ran; later requests to end are dropped.</summary>
     public MissionEnd Ended { get; private set; }
@@ -197,12 +200,14 @@ public sealed class GameStateManager : Component
     public void LevelCompleted(float time)
     {
         timeCheck = false;
+        endingRequested = true;
         Invoke(nameof(LevelCompleted), time);
     }
 
     public void LevelFailed(float time)
     {
         timeCheck = false;
+        endingRequested = true;
         Invoke(nameof(LevelFailed), time);
     }
 
@@ -266,6 +271,7 @@ public sealed class GameStateManager : Component
     public void SurvivalComplete(float time, int enemyKillCounter)
     {
         timeCheck = false;
+        endingRequested = true;
         survivalCash = enemyKillCounter * 30;
         Invoke(nameof(FinishSurvival), time);
     }
@@ -303,7 +309,9 @@ public sealed class GameStateManager : Component
     public void ResumeGame()
     {
         Engine.Time.TimeScale = 1f;
-        timeCheck = true;
+        // Once the mission has ended, or an ending is on its way, the clock stays stopped: restarted at
+        // zero it would time out every frame, and during a delay it could time out a mission being won.
+        timeCheck = Ended == MissionEnd.None && !endingRequested;
         gamePauseScreen?.SetActive(false);
         ShowBanner();
     }
@@ -397,7 +405,33 @@ public sealed class GameStateManager : Component
     }
 
     // The settings, banner, pause, interstitial and reward hooks; the settings and ads work fills them in.
-    public void InitializeSettings() { }
+    public void InitializeSettings()
+    {
+        sliderSettings?.Initialization();
+        // Loading the switches is not a change: it neither stores nor clicks.
+        ambientSound?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientSound()));
+        ambientMusic?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientMusic()));
+        TurnSound();
+        TurnMusic();
+    }
+
+    public void Set_AmbientSound()
+    {
+        PlayerPrefsManager.SetAmbientSound(Settings.Settings.Flag(ambientSound));
+        TurnSound();
+        buttonAudioSource?.Play();
+    }
+
+    public void Set_AmbientMusic()
+    {
+        PlayerPrefsManager.SetAmbientMusic(Settings.Settings.Flag(ambientMusic));
+        TurnMusic();
+        buttonAudioSource?.Play();
+    }
+
+    public void TurnSound() => Settings.Settings.Switch(buttonAudioSource, ambientSound);
+    public void TurnMusic() => Settings.Settings.Switch(bgMusicAudioSource, ambientMusic);
+
     private void ShowBanner() { }
     private void HideBanner() { }
     private void PauseHook() { }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Content;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Scenes;
 
@@ -37,7 +39,7 @@ public static class MenusScene
         title.Outline = new Color(0f, 0f, 0f, 0.55f);
         Ui.Label(canvas, "Subtitle", "Jump. Glide. Land. Clear the zone.", Ui.Top, new Vector2(0f, 180f), new Vector2(900f, 40f), 30f).Shadow = new Color(0f, 0f, 0f, 0.6f);
 
-        var panel = Ui.Panel(canvas, "Panel", Ui.Center, new Vector2(0f, 90f), new Vector2(520f, 300f)).GameObject;
+        var panel = Ui.Panel(canvas, "Panel", Ui.Center, new Vector2(0f, 110f), new Vector2(520f, 370f)).GameObject;
         // Retry and Next come back here with "Next" = 3: carry on with the level they chose.
         bool carryOn = PlayerPrefsManager.GetNext() == 3;
         PlayerPrefsManager.SetNext(0);
@@ -46,9 +48,29 @@ public static class MenusScene
         Ui.Button(panel, "Story Two", $"Desert canyon · level {two}", Ui.Top, new Vector2(0f, 110f), new Vector2(440f, 66f), () => Start(e, 2, two), Ui.GoColor, 28f);
         Ui.Button(panel, "Training", "Training ground", Ui.Top, new Vector2(-115f, 200f), new Vector2(220f, 54f), () => e.Scenes.LoadScene(TrainingScene.Name));
         Ui.Button(panel, "Showroom", "Showroom", Ui.Top, new Vector2(115f, 200f), new Vector2(200f, 54f), () => e.Scenes.LoadScene(ShowroomScene.Name));
+        var settings = BuildSettings(scene, canvas);
+        Ui.Button(panel, "Settings", "Settings", Ui.Top, new Vector2(0f, 272f), new Vector2(440f, 54f), settings.Open);
         var cash = Ui.Label(canvas, "Cash", "", Ui.TopRight, new Vector2(-24f, 20f), new Vector2(320f, 40f), 28f, TextAnchor.MiddleRight, Ui.Accent);
         cash.Value = "Cash: " + PlayerPrefsManager.GetCash().ToString(CultureInfo.InvariantCulture);
         cash.Shadow = new Color(0f, 0f, 0f, 0.6f);
+    }
+
+    /// <summary>The menu's click and music, and the settings panel that switches them; the menu applies the settings when it opens.</summary>
+    private static SettingsPanel BuildSettings(Scene scene, GameObject canvas)
+    {
+        var e = scene.Engine;
+        var click = e.CreateObject("Button Sound", scene).AddComponent<AudioSource>();
+        click.Clip = e.Audio.Clip("click");
+        var music = e.CreateObject("Background Music", scene).AddComponent<AudioSource>();
+        music.Clip = e.Audio.Clip("music");
+        music.Loop = true;
+        music.Volume = 0.3f;
+        music.Group = AudioGroup.Music;
+        music.PlayOnEnable = true;
+        music.Play();
+        var panel = SettingsPanelLayout.Build(canvas, click, music);
+        panel.settings!.Initialization();
+        return panel;
     }
 
     /// <summary>

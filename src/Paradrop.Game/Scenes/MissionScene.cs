@@ -11,6 +11,7 @@ using Paradrop.Game.Dev;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Scenes;
 
@@ -74,7 +75,9 @@ public static class MissionScene
     public static GameStateManager BuildInterface(Scene scene, GameData data)
     {
         var e = scene.Engine;
+        // Woken once its interface is wired, so its enabling hook finds the settings controls.
         var root = e.CreateObject("Game State Manager", scene);
+        root.SetActive(false);
         var g = root.AddComponent<GameStateManager>();
         root.AddComponent<AudioSource>();
         g.gameData = data;
@@ -88,8 +91,10 @@ public static class MissionScene
         var music = e.CreateObject("Background Music", scene).AddComponent<AudioSource>();
         music.Clip = e.Audio.Clip("music");
         music.Loop = true;
+        music.Group = AudioGroup.Music;
         music.Volume = 0.3f;
         music.PlayOnEnable = true;
+        music.Play();
         g.bgMusicAudioSource = music;
 
         var canvas = Ui.Canvas(scene, "Mission UI");
@@ -123,11 +128,12 @@ public static class MissionScene
         // Pause screen.
         var pause = Ui.Screen(canvas, "Pause Screen");
         g.gamePauseScreen = pause;
-        var pausePanel = Ui.Panel(pause, "Panel", Ui.Center, Vector2.Zero, new Vector2(460f, 380f)).GameObject;
+        var pausePanel = Ui.Panel(pause, "Panel", Ui.Center, Vector2.Zero, new Vector2(760f, 420f)).GameObject;
         Ui.Label(pausePanel, "Title", "Paused", Ui.Top, new Vector2(0f, 24f), new Vector2(400f, 50f), 40f);
-        Ui.Button(pausePanel, "Resume", "Resume", Ui.Top, new Vector2(0f, 100f), new Vector2(300f, 58f), g.ResumeGame, Ui.GoColor);
-        Ui.Button(pausePanel, "Main Menu", "Main menu", Ui.Top, new Vector2(0f, 172f), new Vector2(300f, 58f), g.MainMenuButton);
-        Ui.Group(pausePanel, "Settings Slot");
+        Ui.Button(pausePanel, "Resume", "Resume", Ui.TopLeft, new Vector2(40f, 110f), new Vector2(280f, 58f), g.ResumeGame, Ui.GoColor);
+        Ui.Button(pausePanel, "Main Menu", "Main menu", Ui.TopLeft, new Vector2(40f, 190f), new Vector2(280f, 58f), g.MainMenuButton);
+        var slot = pausePanel.CreateChild("Settings Slot");
+        slot.AddComponent<Widget>().Place(Ui.TopLeft, new Vector2(350f, 100f), new Vector2(400f, 300f));
         pause.SetActive(false);
 
         // Completed screen.
@@ -179,6 +185,10 @@ public static class MissionScene
         dialog.SetActive(false);
         g.infoDialoge = info;
 
+        // The whole settings panel, opened from the pause screen.
+        var settings = SettingsPanelLayout.Build(canvas, click, music);
+        PauseSettingsLayout.Build(slot, g, settings);
+
         // Loading panel.
         var loading = Ui.Screen(canvas, "Loading");
         g.loading = loading;
@@ -189,6 +199,7 @@ public static class MissionScene
         g.loadingRadial = ring;
         g.loadingText = Ui.Label(loading, "Percent", "", Ui.Center, new Vector2(0f, 120f), new Vector2(200f, 40f), 28f);
         loading.SetActive(false);
+        root.SetActive(true);
         return g;
     }
 

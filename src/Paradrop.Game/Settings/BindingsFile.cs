@@ -18,8 +18,9 @@ public static class BindingsFile
     /// <summary>The defaults with the file laid over them; a broken file is reported in the log.</summary>
     public static void Load(GameEngine engine)
     {
-        engine.Input.Bindings = InputBindings.Load(PathOf(engine), out string? problem);
-        if (problem != null) engine.Log.Line(problem);
+        var problems = new List<string>();
+        engine.Input.Bindings = InputBindings.Load(PathOf(engine), problems);
+        foreach (var problem in problems) engine.Log.Line(problem);
     }
 
     public static void Save(GameEngine engine)

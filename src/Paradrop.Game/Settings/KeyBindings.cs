@@ -74,6 +74,19 @@ public static class KeyBindings
         else keys.Add(key);
     }
 
+    /// <summary>What an action's button shows: its main key, or the mouse button that holds it when it has no key.</summary>
+    public static string Describe(InputBindings bindings, BindingAction action)
+    {
+        var key = MainKey(bindings, action);
+        if (key != Key.None || action.IsAxis || !bindings.Buttons.TryGetValue(action.Name, out var b) || b.Mouse.Count == 0) return KeyName(key);
+        return b.Mouse[0] switch
+        {
+            MouseButton.Left => "Left mouse",
+            MouseButton.Right => "Right mouse",
+            _ => "Middle mouse",
+        };
+    }
+
     /// <summary>How a key reads on its button: letters and digits as they are, the rest by name.</summary>
     public static string KeyName(Key key) => key switch
     {

@@ -98,7 +98,7 @@ public sealed class KeyBindingsPage : Component
         var bindings = Engine.Input.Bindings;
         for (int i = 0; i < keyTexts.Count && i < KeyBindings.Actions.Length; i++)
         {
-            keyTexts[i].Value = i == listening ? "press a key" : KeyBindings.KeyName(KeyBindings.MainKey(bindings, KeyBindings.Actions[i]));
+            keyTexts[i].Value = i == listening ? "press a key" : KeyBindings.Describe(bindings, KeyBindings.Actions[i]);
         }
     }
 }

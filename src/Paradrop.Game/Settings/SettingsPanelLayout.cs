@@ -35,11 +35,11 @@ public static class SettingsPanelLayout
         panel.sliders = sliders;
         panel.keys = keys;
 
-        string[] names = ["Game", "Sound and window", "Keys"];
+        string[] names = ["Game", "Sound & screen", "Keys"];
         for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(340f + i * 190f, 24f), new Vector2(180f, 46f), () => panel.ShowPage(index), fontSize: 22f));
+            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(300f + i * 176f, 24f), new Vector2(168f, 46f), () => panel.ShowPage(index), fontSize: 20f));
             panel.pages.Add(Ui.Group(frame, "Page " + names[i]));
         }
         Ui.Button(frame, "Close", "Back", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(110f, 46f), panel.Close, Ui.GoColor);
@@ -81,7 +81,7 @@ public static class SettingsPanelLayout
         panel.effectsVolume = SliderRow(page, panel, "Effects volume", 3, 0f, 1f, "0", "%", 100f);
         panel.fullscreen = Switch(page, "Fullscreen", new Vector2(40f, Row(4)));
         var sizes = new string[PlayerOptions.WindowSizes.Length];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = PlayerOptions.WindowSizes[i].Width + " × " + PlayerOptions.WindowSizes[i].Height;
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = PlayerOptions.WindowSizes[i].Width + "×" + PlayerOptions.WindowSizes[i].Height;
         panel.windowSizes.AddRange(Choices(page, "Window size", 5, sizes));
     }
 

@@ -285,3 +285,39 @@ public class GameStateManagerTests
         Assert.Equal(expected, MenusScene.LevelToPlay(1, carryOn, MissionFixture.Content.Data.levelsOfStoryOne));
     }
 }
+
+public class ResumeAfterEndingTests
+{
+    // Resuming from the pause button after the clock ran out must not start it again at zero, which
+    // would play the lose sound every frame.
+    [Fact]
+    public void ResumingAfterATimeOutKeepsTheClockStopped()
+    {
+        using var m = new MissionFixture();
+        m.Limit(0f, 1f);
+        m.RunSeconds(1.2f);
+        var g = m.Manager;
+        Assert.Equal(MissionEnd.TimedOut, g.Ended);
+        g.PauseGame();
+        g.ResumeGame();
+        Assert.False(g.timeCheck);
+        m.RunSeconds(1f);
+        Assert.Equal(1, m.Engine.Audio.VoicesPlaying(g.loseEffect!));
+        Assert.Equal("00:00", g.timeText!.Value);
+    }
+
+    // A pause during the delay before a win must not restart the clock, which could then time out the mission being won.
+    [Fact]
+    public void ResumingDuringAnEndingsDelayKeepsTheClockStopped()
+    {
+        using var m = new MissionFixture();
+        m.Limit(0f, 2f);
+        var g = m.Manager;
+        g.LevelCompleted(3f);
+        g.PauseGame();
+        g.ResumeGame();
+        Assert.False(g.timeCheck);
+        m.RunSeconds(3.2f);
+        Assert.Equal(MissionEnd.Completed, g.Ended);
+    }
+}
