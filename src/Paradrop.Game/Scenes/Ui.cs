@@ -39,6 +39,14 @@ public static class Ui
         return go;
     }
 
+    /// <summary>A screen with its component and a centred panel for the layout to fill; the layout hides it when done.</summary>
+    public static (T Screen, GameObject Panel) Screen<T>(GameObject canvas, string name, Vector2 panelSize) where T : Component, new()
+    {
+        var root = Screen(canvas, name);
+        var screen = root.AddComponent<T>();
+        return (screen, Panel(root, "Panel", Center, Vector2.Zero, panelSize).GameObject);
+    }
+
     public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float radius = 18f)
     {
         var img = parent.CreateChild(name).AddComponent<Image>();

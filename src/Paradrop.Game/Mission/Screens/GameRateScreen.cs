@@ -1,0 +1,9 @@
+using Paradrop.Engine.Core;
+
+namespace Paradrop.Game.Mission.Screens;
+
+/// <summary>The rating request shown above the end screens; "Later" closes it.</summary>
+public sealed class GameRateScreen : Component
+{
+    public void Later() => GameObject.SetActive(false);
+}

@@ -1,0 +1,11 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+
+namespace Paradrop.Game.Mission.Screens;
+
+/// <summary>The lost screen: why (the clock's line), retry, levels, menu, and the skip-level offer.</summary>
+public sealed class LevelFailScreen : Component
+{
+    public Text? timesUp;
+    public GameObject? skipLevel;
+}

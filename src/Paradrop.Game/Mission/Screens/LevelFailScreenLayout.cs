@@ -1,0 +1,24 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Mission.Screens;
+
+public static class LevelFailScreenLayout
+{
+    public static LevelFailScreen Build(GameObject canvas, GameStateManager g)
+    {
+        var (screen, panel) = Ui.Screen<LevelFailScreen>(canvas, "Level Fail Screen", new Vector2(560f, 400f));
+        Ui.Label(panel, "Title", "Mission failed", Ui.Top, new Vector2(0f, 24f), new Vector2(520f, 54f), 44f, color: Color.FromHex("#ff6b5b"));
+        screen.timesUp = Ui.Label(panel, "Times Up", "Time Over.", Ui.Top, new Vector2(0f, 92f), new Vector2(520f, 40f), 30f);
+        screen.timesUp.GameObject.SetActive(false);
+        Ui.Button(panel, "Retry", "Retry", Ui.Top, new Vector2(0f, 156f), new Vector2(320f, 62f), g.RetryButton, Ui.GoColor, 30f);
+        Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(-90f, 236f), new Vector2(160f, 52f), g.LevelsButton);
+        Ui.Button(panel, "Main Menu", "Main menu", Ui.Top, new Vector2(90f, 236f), new Vector2(160f, 52f), g.MainMenuButton);
+        screen.skipLevel = Ui.Group(panel, "Skip Level Offer");
+        Ui.Button(screen.skipLevel, "Skip Level Button", "Watch a video: skip this level", Ui.Top, new Vector2(0f, 316f), new Vector2(440f, 54f), () => { }, Color.FromHex("#7a5cc2"), 22f).Interactable = false;
+        screen.GameObject.SetActive(false);
+        return screen;
+    }
+}

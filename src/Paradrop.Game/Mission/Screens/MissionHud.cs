@@ -1,0 +1,19 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Map;
+
+namespace Paradrop.Game.Mission.Screens;
+
+/// <summary>The in-play layer: the time bar, the pause button, the message line, the minimap and the four control sets.</summary>
+public sealed class MissionHud : Component
+{
+    public GameObject? timeBar;
+    public Text? timeText;
+    public GameObject? pauseButton;
+    public Text? messageLine;
+    public Minimap? minimap;
+    public GameObject? helicopterControls;
+    public GameObject? parachuteControls;
+    public GameObject? shootingControls;
+    public GameObject? gameplayUI;
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Map;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Mission.Screens;
+
+/// <summary>Builds the <see cref="MissionHud"/>; the control sets are empty groups the control layouts fill.</summary>
+public static class MissionHudLayout
+{
+    public static MissionHud Build(GameObject canvas, GameStateManager g)
+    {
+        var root = canvas.CreateChild("HUD");
+        root.AddComponent<Widget>().Stretch();
+        var hud = root.AddComponent<MissionHud>();
+
+        hud.timeBar = Ui.Panel(root, "Time Bar", Ui.Top, new Vector2(0f, 16f), new Vector2(180f, 54f), Ui.PanelColor with { A = 0.7f }, 14f).GameObject;
+        hud.timeText = Ui.Label(hud.timeBar, "Time", "00:00", Ui.Center, Vector2.Zero, new Vector2(180f, 54f), 32f);
+        hud.timeText.Outline = new Color(0f, 0f, 0f, 0.5f);
+        hud.pauseButton = Ui.Button(root, "Pause Button", "II", Ui.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 54f), g.PauseGame).GameObject;
+
+        hud.messageLine = Ui.Label(root, "Message Line", "", Ui.Top, new Vector2(0f, 84f), new Vector2(900f, 40f), 26f);
+        hud.messageLine.Shadow = new Color(0f, 0f, 0f, 0.7f);
+        hud.messageLine.GameObject.SetActive(false);
+
+        hud.minimap = root.CreateChild("Minimap").AddComponent<Minimap>();
+        hud.minimap.Place(Ui.TopLeft, new Vector2(16f, 16f), new Vector2(210f, 210f));
+        Ui.Label(hud.minimap.GameObject, "North", "N", Ui.Top, new Vector2(0f, -2f), new Vector2(40f, 24f), 18f, color: Ui.Accent).Outline = new Color(0f, 0f, 0f, 0.7f);
+
+        hud.helicopterControls = Ui.Group(root, "Helicopter Controls");
+        hud.parachuteControls = Ui.Group(root, "Parachute Controls");
+        hud.shootingControls = Ui.Group(root, "Shooting Controls");
+        hud.gameplayUI = Ui.Group(root, "Gameplay UI");
+        return hud;
+    }
+}

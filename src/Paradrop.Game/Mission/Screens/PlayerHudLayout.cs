@@ -1,0 +1,47 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Mission.Screens;
+
+/// <summary>
+/// Builds the display objects the player rig takes when it is placed (pain flash, health, ammo,
+/// crosshair, hit marker) into the on-foot group, and the <see cref="PlayerUIManager"/> that lists them.
+/// </summary>
+public static class PlayerHudLayout
+{
+    public static PlayerUIManager Build(GameObject canvas, GameObject gameplayUI)
+    {
+        var hud = canvas.AddComponent<PlayerUIManager>();
+        hud.canvasObj = canvas;
+        var pain = gameplayUI.CreateChild("Pain Fade").AddComponent<Image>();
+        pain.Stretch();
+        pain.Color = new Color(0.7f, 0f, 0f, 0f);
+        pain.RaycastTarget = false;
+        pain.GameObject.SetActive(false);
+        hud.painFadeObj = pain.GameObject;
+        var health = Ui.Label(gameplayUI, "Health", "+ 100", Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleLeft);
+        health.Outline = new Color(0f, 0f, 0f, 0.6f);
+        hud.healthUiObj = health.GameObject;
+        var ammo = Ui.Label(gameplayUI, "Ammo", "", Ui.BottomRight, new Vector2(-24f, -150f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleRight);
+        ammo.Outline = new Color(0f, 0f, 0f, 0.6f);
+        hud.ammoUiObj = ammo.GameObject;
+        var cross = gameplayUI.CreateChild("Crosshair").AddComponent<Image>();
+        cross.Place(Ui.Center, Vector2.Zero, new Vector2(6f, 6f));
+        cross.Shape = ImageShape.Circle;
+        cross.RaycastTarget = false;
+        hud.crosshairUiObj = cross.GameObject;
+        hud.crosshairUiImage = cross;
+        hud.crosshairUiRect = cross;
+        var marker = gameplayUI.CreateChild("Hit Marker").AddComponent<Image>();
+        marker.Place(Ui.Center, Vector2.Zero, new Vector2(22f, 22f));
+        marker.Shape = ImageShape.Circle;
+        marker.Color = new Color(1f, 0.3f, 0.2f, 0.8f);
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        hud.hitmarkerUiObj = marker.GameObject;
+        return hud;
+    }
+}
