@@ -54,6 +54,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly List<VirtualStick> sticks = [];
     private readonly List<VirtualButton> pads = [];
     private bool pointerWasDown;
+    private readonly List<object> blockers = [];
 
     public InputSystem(GameEngine engine)
     {
@@ -69,8 +70,21 @@ public sealed class InputSystem : IFrameSystem
     /// key pressed does not also pause, jump or fire.
     /// </summary>
     public bool NamedInputSuspended { get; set; }
-    /// <summary>Asked for by first-person play; the backend hides and holds the cursor while true.</summary>
-    public bool CursorLocked { get; set; }
+    /// <summary>Asked for by first-person play; the backend hides and holds the cursor while true. A block frees it.</summary>
+    public bool CursorLocked { get => field && blockers.Count == 0; set; }
+
+    /// <summary>
+    /// True while a full-screen modal holds the input: named buttons and axes (what play reads, the
+    /// pause key among them) read as idle. Keys and the pointer still reach the UI, so the modal works.
+    /// </summary>
+    public bool Blocked => blockers.Count > 0;
+
+    public void Block(object owner)
+    {
+        if (!blockers.Contains(owner)) blockers.Add(owner);
+    }
+
+    public void Unblock(object owner) => blockers.Remove(owner);
     public Vector2 MousePosition => now.MousePosition;
     public Vector2 MouseDelta => now.MouseDelta;
     public float MouseWheel => now.MouseWheel;
@@ -101,9 +115,9 @@ public sealed class InputSystem : IFrameSystem
         }
     }
 
-    public bool GetButton(string name) => buttonsNow.TryGetValue(name, out bool v) && v;
+    public bool GetButton(string name) => blockers.Count == 0 && buttonsNow.TryGetValue(name, out bool v) && v;
     public bool GetButtonDown(string name) => GetButton(name) && (!(buttonsBefore.TryGetValue(name, out bool b) && b) || (buttonsPressed.TryGetValue(name, out bool p) && p));
-    public bool GetButtonUp(string name) => !GetButton(name) && buttonsBefore.TryGetValue(name, out bool b) && b;
+    public bool GetButtonUp(string name) => blockers.Count == 0 && !GetButton(name) && buttonsBefore.TryGetValue(name, out bool b) && b;
 
     /// <summary>A named axis, smoothed for keys; -1 to 1 for keys and sticks, unbounded for the mouse.</summary>
     public float GetAxis(string name) => Axis(name, raw: false);
@@ -214,6 +228,7 @@ public sealed class InputSystem : IFrameSystem
 
     private float Axis(string name, bool raw)
     {
+        if (blockers.Count > 0) return 0f;
         if (virtualAxes.TryGetValue(name, out float v)) return v;
         if (!Bindings.Axes.TryGetValue(name, out var axis)) return 0f;
         float value = raw ? KeyTarget(axis) : keyAxisValues.GetValueOrDefault(name);

@@ -118,18 +118,20 @@ public sealed class UISystem : IFrameSystem
         var sel = Selected;
         if (sel != null && (!sel.IsActiveAndEnabled || sel.IsDestroyed)) { Select(null); sel = null; }
         if (sel != null && sel.Keys(input)) return;
+        // Under a modal only the control it selected takes keys: no moving to the ones behind it, no cancel.
+        bool free = !input.Blocked;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Tab)) { Step(shift ? -1 : 1); return; }
-        if (Nav(input, Key.Down, GamepadButton.DPadDown, new Vector2(0f, 1f))) return;
-        if (Nav(input, Key.Up, GamepadButton.DPadUp, new Vector2(0f, -1f))) return;
-        if (Nav(input, Key.Right, GamepadButton.DPadRight, new Vector2(1f, 0f))) return;
-        if (Nav(input, Key.Left, GamepadButton.DPadLeft, new Vector2(-1f, 0f))) return;
+        if (free && input.GetKeyDown(Key.Tab)) { Step(shift ? -1 : 1); return; }
+        if (free && Nav(input, Key.Down, GamepadButton.DPadDown, new Vector2(0f, 1f))) return;
+        if (free && Nav(input, Key.Up, GamepadButton.DPadUp, new Vector2(0f, -1f))) return;
+        if (free && Nav(input, Key.Right, GamepadButton.DPadRight, new Vector2(1f, 0f))) return;
+        if (free && Nav(input, Key.Left, GamepadButton.DPadLeft, new Vector2(-1f, 0f))) return;
         if (sel != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(GamepadButton.South)))
         {
             if (sel.Interactable) sel.Submit();
             return;
         }
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East)) Cancelled?.Invoke();
+        if (free && (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East))) Cancelled?.Invoke();
     }
 
     private bool Nav(InputSystem input, Key key, GamepadButton pad, Vector2 dir)

@@ -1,0 +1,7 @@
+namespace Paradrop.Framework.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    RewardedVideo,
+}

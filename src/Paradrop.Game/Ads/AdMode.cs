@@ -1,0 +1,7 @@
+namespace Paradrop.Game.Ads;
+
+public enum AdMode
+{
+    TestMode = 0,
+    LiveMode = 1,
+}
