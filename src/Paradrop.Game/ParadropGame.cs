@@ -1,4 +1,6 @@
 using Paradrop.Engine.Core;
+using Paradrop.Framework.Ads;
+using Paradrop.Game.Ads;
 using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
@@ -20,6 +22,9 @@ public static class ParadropGame
         var content = options.Content;
         PlayerPrefsManager.Use(engine.Store);
         GameStateManager.ResetRun();
+        AdsManager.ResetRun();
+        SimulatedAds.Install(engine, content.Ads.Networks);
+        AdsManager.Register(engine, content.Ads.Ids);
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
         BindingsFile.Load(engine);

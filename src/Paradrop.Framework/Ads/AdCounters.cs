@@ -12,6 +12,8 @@ public sealed class AdCounters
     /// <summary>Show calls that found the screen taken by another ad.</summary>
     public int ShowsRefused { get; internal set; }
     public int CompletedViews { get; internal set; }
+    /// <summary>Rewarded videos seen to the end: each one is owed exactly one reward.</summary>
+    public int CompletedRewardedViews { get; internal set; }
     public int EarlyCloses { get; internal set; }
     public int Clicks { get; internal set; }
     /// <summary>Ad objects created and not yet disposed.</summary>

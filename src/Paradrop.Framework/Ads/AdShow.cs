@@ -89,7 +89,9 @@ public sealed class AdShow
         if (!Completed && Elapsed >= Length)
         {
             Completed = true;
-            ads.Counters(Network).CompletedViews++;
+            var counters = ads.Counters(Network);
+            counters.CompletedViews++;
+            if (Format == AdFormat.RewardedVideo) counters.CompletedRewardedViews++;
             if (Completion != null) ads.Post(Completion);
         }
     }

@@ -47,27 +47,33 @@ public sealed class PulseInterstitial
         loaded = false;
         showing = show;
         show.Click = () => LeftApplication?.Invoke();
-        show.Closed = _ => Closed?.Invoke();
-        show.Aborted = () => Closed?.Invoke();
+        show.Closed = _ => Ended();
+        show.Aborted = Ended;
         ads.Post(() => Opened?.Invoke());
     }
 
+    private void Ended()
+    {
+        Closed?.Invoke();
+        if (destroyed) Free();
+        else showing = null;
+    }
+
     /// <summary>
-    /// Frees the interstitial: it answers nothing more. One on screen stays there until the player
-    /// closes it, as a real ad's own screen would, but reports nothing.
+    /// Frees the interstitial: it loads nothing more. One on screen stays until the player closes it,
+    /// as a real ad's own screen would, reports that close, and is freed then.
     /// </summary>
     public void Destroy()
     {
         if (destroyed) return;
         destroyed = true;
-        ads.Counters(AdSettings.PulseNetwork).LiveObjects--;
         ads.Cancel(this);
-        if (showing != null)
-        {
-            showing.Click = null;
-            showing.Closed = null;
-            showing.Aborted = null;
-            showing = null;
-        }
+        if (showing == null || showing.Ended) Free();
+    }
+
+    private void Free()
+    {
+        showing = null;
+        ads.Counters(AdSettings.PulseNetwork).LiveObjects--;
     }
 }

@@ -3,25 +3,34 @@ using Paradrop.Framework.Ads;
 namespace Paradrop.Game.Ads;
 
 // Results of the reel network's rewarded shows, one handler per purpose. The screens' success and
-// failure operations are reached from here once those screens exist; until then only the log line.
+// failure operations are reached from here once those screens exist; until then the result is
+// recorded and the finished line logged.
 public sealed partial class AdsManager
 {
-    public void AdCallbackhandlerForDoubleReward(ReelShowResult result) { }
+    /// <summary>The purpose and result of the last reel rewarded show that reported.</summary>
+    public (int Purpose, ReelShowResult Result)? LastEngineResult { get; private set; }
+    /// <summary>Reel rewarded results reported so far.</summary>
+    public int EngineResultCount { get; private set; }
 
-    public void AdCallbackhandlerForSkipLevel(ReelShowResult result) { }
+    public void AdCallbackhandlerForDoubleReward(ReelShowResult result) => Handled(3, result, null);
 
-    public void AdCallbackhandlerForGameplayCoins(ReelShowResult result) => Finished(result, "Gameplay Coins Handler");
+    public void AdCallbackhandlerForSkipLevel(ReelShowResult result) => Handled(2, result, null);
 
-    public void AdCallbackhandlerForCharacterSelectCoins(ReelShowResult result) => Finished(result, "Character Select Handler");
+    public void AdCallbackhandlerForGameplayCoins(ReelShowResult result) => Handled(1, result, "Gameplay Coins Handler");
 
-    public void AdCallbackhandlerForGunSelectCoins(ReelShowResult result) { }
+    public void AdCallbackhandlerForCharacterSelectCoins(ReelShowResult result) => Handled(4, result, "Character Select Handler");
 
-    public void AdCallbackhandlerForMainMenu(ReelShowResult result) => Finished(result, "Main Menu Handler");
+    public void AdCallbackhandlerForGunSelectCoins(ReelShowResult result) => Handled(7, result, null);
 
-    public void AdCallbackhandlerForLevelSelection(ReelShowResult result) => Finished(result, "Level Selection Handler");
+    public void AdCallbackhandlerForMainMenu(ReelShowResult result) => Handled(5, result, "Main Menu Handler");
 
-    private void Finished(ReelShowResult result, string line)
+    public void AdCallbackhandlerForLevelSelection(ReelShowResult result) => Handled(6, result, "Level Selection Handler");
+
+    private void Handled(int purpose, ReelShowResult result, string? finishedLine)
     {
-        if (result == ReelShowResult.Finished) Log(line);
+        if (result is not (ReelShowResult.Failed or ReelShowResult.Skipped or ReelShowResult.Finished)) return;
+        LastEngineResult = (purpose, result);
+        EngineResultCount++;
+        if (result == ReelShowResult.Finished && finishedLine != null) Log(finishedLine);
     }
 }

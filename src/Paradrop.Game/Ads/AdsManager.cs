@@ -1,5 +1,6 @@
 using Paradrop.Engine.Core;
 using Paradrop.Framework.Ads;
+using Paradrop.Game.Content;
 
 namespace Paradrop.Game.Ads;
 

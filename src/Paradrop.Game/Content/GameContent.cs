@@ -14,6 +14,8 @@ public sealed class GameContent
     public required LevelSetup[] StoryTwoLevels { get; init; }
     public required MapDefinition StoryOneMap { get; init; }
     public required MapDefinition StoryTwoMap { get; init; }
+    /// <summary>The simulated ad networks' behaviour and the ad manager's ids (ads.json).</summary>
+    public AdsContent Ads { get; init; } = AdsContent.Default;
 
     public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
@@ -35,7 +37,8 @@ public sealed class GameContent
         var data = ReadGameData(Path.Combine(folder, GameDataFile));
         var (one, two) = ReadLevels(Path.Combine(folder, LevelsFile), data);
         var (mapOne, mapTwo) = MapContent.Load(folder);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo };
+        var ads = AdsContent.Load(folder);
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads };
     }
 
     private static JsonElement Parse(string path)

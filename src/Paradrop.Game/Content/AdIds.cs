@@ -1,4 +1,6 @@
-namespace Paradrop.Game.Ads;
+using Paradrop.Game.Ads;
+
+namespace Paradrop.Game.Content;
 
 /// <summary>The ad manager's ids and mode, set on its template from the settings file; read-only.</summary>
 public sealed class AdIds

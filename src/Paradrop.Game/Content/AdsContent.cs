@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Paradrop.Framework.Ads;
-using Paradrop.Game.Profile;
+using Paradrop.Game.Ads;
 
-namespace Paradrop.Game.Ads;
+namespace Paradrop.Game.Content;
 
 /// <summary>The ads settings file: how the simulated networks behave, and the manager's ids.</summary>
 public sealed class AdsContent
