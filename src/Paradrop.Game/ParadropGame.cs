@@ -25,6 +25,7 @@ public static class ParadropGame
         AdsManager.ResetRun();
         SimulatedAds.Install(engine, content.Ads.Networks);
         AdsManager.Register(engine, content.Ads.Ids);
+        Settings.LevelReseter.mapCheckerStatic = 0;
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
         BindingsFile.Load(engine);

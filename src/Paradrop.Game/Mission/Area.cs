@@ -67,6 +67,6 @@ public sealed class Area : Component
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.GetKeyDown(Key.L)) SpawnEnemies(3);
+        if (Engine.Input.GetKeyDown(Paradrop.Engine.Input.Key.L)) SpawnEnemies(3);
     }
 }

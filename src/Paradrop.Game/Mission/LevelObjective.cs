@@ -1,0 +1,62 @@
+using System.Globalization;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Typing;
+using Paradrop.Game.Content;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// The level briefing panel of the level screen: the mission number, the objective typed out,
+/// and the level's experience, cash reward and energy cost, all from the game data of the
+/// stored story.
+/// </summary>
+public sealed class LevelObjective : Component
+{
+    public Text? missionCounterText;
+    public TypewriterText? objectiveText;
+    public Text? expText;
+    public Text? levelCashText;
+    public Text? energyCost;
+    public GameData? gameData;
+    public int counter;
+
+    /// <summary>Shows level <paramref name="index"/> + 1 of the stored story.</summary>
+    public void SetObjectiveIndex(int index)
+    {
+        int story = PlayerPrefsManager.GetMap();
+        if (story is 1 or 2 && !InRange(story, index))
+        {
+            // A level button beyond the story's tables shows nothing rather than a wrong level.
+            Engine.Log.Line($"LevelObjective: no level at index {index} in story {story}.");
+            return;
+        }
+        counter = index;
+        if (missionCounterText != null) missionCounterText.Value = "Mission No. " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        var d = gameData;
+        if (d == null) return;
+        if (story == 1) Show(d.levelObjectives_StoryOne[index], d.levelExperience_StoryOne[index], d.levelCash_StoryOne[index], d.energyCostOfLevel_StoryOne[index]);
+        else if (story == 2) Show(d.levelObjectives_StoryTwo[index], d.levelExperience_StoryTwo[index], d.levelCash_StoryTwo[index], d.energyCostOfLevel_StoryTwo[index]);
+    }
+
+    public void StopTexting() => objectiveText?.StopTyping();
+
+    private bool InRange(int story, int index)
+    {
+        var d = gameData;
+        if (index < 0) return false;
+        if (d == null) return true;
+        return story == 1
+            ? index < d.levelObjectives_StoryOne.Length && index < d.levelExperience_StoryOne.Length && index < d.levelCash_StoryOne.Length && index < d.energyCostOfLevel_StoryOne.Length
+            : index < d.levelObjectives_StoryTwo.Length && index < d.levelExperience_StoryTwo.Length && index < d.levelCash_StoryTwo.Length && index < d.energyCostOfLevel_StoryTwo.Length;
+    }
+
+    private void Show(string objective, int experience, int cash, int energy)
+    {
+        objectiveText?.StartTyping(objective, 0.1f);
+        if (expText != null) expText.Value = "Exp +" + experience.ToString(CultureInfo.InvariantCulture);
+        if (levelCashText != null) levelCashText.Value = "Reward " + cash.ToString(CultureInfo.InvariantCulture);
+        if (energyCost != null) energyCost.Value = energy.ToString(CultureInfo.InvariantCulture);
+    }
+}
