@@ -1,6 +1,7 @@
 using Paradrop.Engine.Input;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Settings;
+using Key = Paradrop.Engine.Input.Key;
 
 namespace Paradrop.Game.Tests.Settings;
 
