@@ -2,6 +2,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Framework.Ads;
 using Paradrop.Game.Ads;
 using Paradrop.Game.Content;
+using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
@@ -26,6 +27,7 @@ public static class ParadropGame
         SimulatedAds.Install(engine, content.Ads.Networks);
         AdsManager.Register(engine, content.Ads.Ids);
         Settings.LevelReseter.mapCheckerStatic = 0;
+        EnergyBar.ResetRun();
         FirstRun.ApplyIfNew();
         PlayerPrefsManager.SetNext(0);
         BindingsFile.Load(engine);

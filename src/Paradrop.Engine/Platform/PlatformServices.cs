@@ -2,7 +2,7 @@ using Paradrop.Engine.Core;
 
 namespace Paradrop.Engine.Platform;
 
-/// <summary>What the game asks of the device: quit, browser, identifier, screen sleep, vibration, quality.</summary>
+/// <summary>What the game asks of the device: quit, browser, identifier, screen sleep, vibration, quality, the clock.</summary>
 public sealed class PlatformServices
 {
     public const int HighestQuality = 5;
@@ -23,6 +23,8 @@ public sealed class PlatformServices
     public bool ScreenSleepAllowed { get; set; } = true;
     public int QualityLevel { get; private set; } = 3;
     public int VibrationCount { get; private set; }
+    /// <summary>The device's wall clock; tests put a fixed one here to set "now".</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
     public IReadOnlyList<string> QualityNames { get; } = ["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"];
     public DisplaySettings Display { get; } = new();
 

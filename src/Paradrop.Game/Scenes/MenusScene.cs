@@ -1,19 +1,18 @@
-using System.Globalization;
 using System.Numerics;
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
-using Paradrop.Engine.UI;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Content;
+using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Scenes;
 
 /// <summary>
-/// The menu scene for now: one button per story that starts its first level, and the showroom.
-/// The full menus replace it.
+/// The menu scene: the island behind, the top bar, the first screen, the level, weapon and character
+/// screens with their turntables, the message dialog and the loading overlay.
 /// </summary>
 public static class MenusScene
 {
@@ -33,26 +32,33 @@ public static class MenusScene
         orbit.Distance = 90f;
         orbit.Height = 35f;
         orbit.Speed = 3f;
+        e.CreateObject("Energy", scene).AddComponent<EnergyBar>();
 
         var canvas = Ui.Canvas(scene, "Menu UI");
-        var title = Ui.Label(canvas, "Title", "PARADROP", Ui.Top, new Vector2(0f, 70f), new Vector2(900f, 110f), 96f, color: Ui.Accent);
-        title.Outline = new Color(0f, 0f, 0f, 0.55f);
-        Ui.Label(canvas, "Subtitle", "Jump. Glide. Land. Clear the zone.", Ui.Top, new Vector2(0f, 180f), new Vector2(900f, 40f), 30f).Shadow = new Color(0f, 0f, 0f, 0.6f);
-
-        var panel = Ui.Panel(canvas, "Panel", Ui.Center, new Vector2(0f, 110f), new Vector2(520f, 370f)).GameObject;
-        // Retry and Next come back here with "Next" = 3: carry on with the level they chose.
-        bool carryOn = PlayerPrefsManager.GetNext() == 3;
-        PlayerPrefsManager.SetNext(0);
-        int one = LevelToPlay(1, carryOn, content.Data.levelsOfStoryOne), two = LevelToPlay(2, carryOn, content.Data.levelsOfStoryTwo);
-        Ui.Button(panel, "Story One", $"Island valley · level {one}", Ui.Top, new Vector2(0f, 28f), new Vector2(440f, 66f), () => Start(e, 1, one), Ui.GoColor, 28f);
-        Ui.Button(panel, "Story Two", $"Desert canyon · level {two}", Ui.Top, new Vector2(0f, 110f), new Vector2(440f, 66f), () => Start(e, 2, two), Ui.GoColor, 28f);
-        Ui.Button(panel, "Training", "Training ground", Ui.Top, new Vector2(-115f, 200f), new Vector2(220f, 54f), () => e.Scenes.LoadScene(TrainingScene.Name));
-        Ui.Button(panel, "Showroom", "Showroom", Ui.Top, new Vector2(115f, 200f), new Vector2(200f, 54f), () => e.Scenes.LoadScene(ShowroomScene.Name));
+        var screens = Ui.Group(canvas, "Screens");
+        var (topBar, back) = MenuCommonLayout.TopBar(canvas);
         var settings = BuildSettings(scene, canvas);
-        Ui.Button(panel, "Settings", "Settings", Ui.Top, new Vector2(0f, 272f), new Vector2(440f, 54f), settings.Open);
-        var cash = Ui.Label(canvas, "Cash", "", Ui.TopRight, new Vector2(-24f, 20f), new Vector2(320f, 40f), 28f, TextAnchor.MiddleRight, Ui.Accent);
-        cash.Value = "Cash: " + PlayerPrefsManager.GetCash().ToString(CultureInfo.InvariantCulture);
-        cash.Shadow = new Color(0f, 0f, 0f, 0.6f);
+        var overlays = Ui.Group(canvas, "Overlays");
+        var common = MenuCommonLayout.Overlays(scene, overlays, content.Data, topBar, back);
+
+        var main = MainScreenLayout.Build(screens, common);
+        var levels = LevelSelectLayout.Build(screens, common);
+        var weapons = GearSelectionLayout.Build(scene, screens, common);
+        var characters = CharacterSelectionLayout.Build(scene, screens, common);
+        levels.gearSelection = weapons;
+        weapons.fallbackScreen = levels.GameObject;
+        characters.fallbackScreen = main.GameObject;
+        main.levelScreen = levels.GameObject;
+        main.characterSelection = characters;
+        main.settings = settings;
+
+        var nav = canvas.AddComponent<MenuNavigator>();
+        nav.main = main;
+        nav.levels = levels;
+        nav.weapons = weapons;
+        nav.characters = characters;
+        nav.common = common;
+        back.OnClick.AddListener(nav.Back);
     }
 
     /// <summary>The menu's click and music, and the settings panel that switches them; the menu applies the settings when it opens.</summary>
@@ -90,15 +96,9 @@ public static class MenusScene
     /// The level a story's button starts: the one chosen before when coming back from Retry or Next,
     /// otherwise the newest unlocked; never past the story's last level.
     /// </summary>
-    public static int LevelToPlay(int story, bool carryOn, int levelsInStory)
-    {
-        int current = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
-        int unlocked = story == 1 ? PlayerPrefsManager.GetLevelsOfStory_One() : PlayerPrefsManager.GetLevelsOfStory_Two();
-        int level = carryOn && current >= 1 ? Math.Min(current, unlocked) : unlocked;
-        return Math.Clamp(level, 1, Math.Max(1, levelsInStory));
-    }
+    public static int LevelToPlay(int story, bool carryOn, int levelsInStory) => LevelSelect.LevelToPlay(story, carryOn, levelsInStory);
 
-    /// <summary>A level of a story, as the level screen will hand it over: story, level, then the mission scene.</summary>
+    /// <summary>A level of a story started straight away, as the weapon screen would: story, level, then the mission scene.</summary>
     public static void Start(GameEngine e, int story, int level = 1)
     {
         PlayerPrefsManager.SetSMap(story);

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Menus;
+
+/// <summary>
+/// Lays out the level screen: campaign, mode and difficulty on the left, the pages of level buttons in
+/// the middle, the briefing of the level under the pointer on the right.
+/// </summary>
+public static class LevelSelectLayout
+{
+    public const int ButtonsPerPage = 8;
+    private static readonly Color Locked = Color.FromHex("#2a3340");
+
+    public static LevelSelect Build(GameObject canvas, MenuCommon common)
+    {
+        var root = Ui.Group(canvas, "Level Screen");
+        root.SetActive(false);
+        var s = root.AddComponent<LevelSelect>();
+        s.topBar = common.TopBar;
+        s.infoDialoge = common.Info;
+        s.buttonAudioSource = common.Click;
+        s.Loading = common.Loading;
+        s.loadingRadial = common.LoadingRadial;
+        s.loadingText = common.LoadingText;
+
+        // Left column: campaign, mode, difficulty, free coins.
+        var left = Ui.Panel(root, "Choices", Ui.TopLeft, new Vector2(24f, 84f), new Vector2(300f, 612f)).GameObject;
+        Ui.Label(left, "Campaign Caption", "CAMPAIGN", Ui.Top, new Vector2(0f, 14f), new Vector2(260f, 30f), 20f, color: Ui.Accent);
+        Ui.Button(left, "Story One", "Island valley", Ui.Top, new Vector2(0f, 50f), new Vector2(260f, 50f), () => s.SetMap(1), fontSize: 22f);
+        Ui.Button(left, "Story Two", "Desert canyon", Ui.Top, new Vector2(0f, 108f), new Vector2(260f, 50f), () => s.SetMap(2), fontSize: 22f);
+        Ui.Label(left, "Mode Caption", "MODE", Ui.Top, new Vector2(0f, 174f), new Vector2(260f, 30f), 20f, color: Ui.Accent);
+        Ui.Button(left, "Mode Story", "Story", Ui.Top, new Vector2(-66f, 210f), new Vector2(126f, 46f), () => s.SetGameMode(0), fontSize: 20f);
+        Ui.Button(left, "Mode Bounty", "Bounty", Ui.Top, new Vector2(66f, 210f), new Vector2(126f, 46f), () => s.SetGameMode(1), fontSize: 20f);
+        Ui.Button(left, "Mode Elite", "Elite: level 11", Ui.Top, new Vector2(0f, 264f), new Vector2(260f, 46f), () => s.SetGameMode(3), fontSize: 20f);
+        Ui.Label(left, "Mode Hint", "Bounty pays 10 cash a kill.", Ui.Top, new Vector2(0f, 314f), new Vector2(260f, 26f), 17f, color: new Color(1f, 1f, 1f, 0.65f));
+        Ui.Label(left, "Difficulty Caption", "DIFFICULTY", Ui.Top, new Vector2(0f, 352f), new Vector2(260f, 30f), 20f, color: Ui.Accent);
+        var difficulty = DifficultyScreen(root, s);
+        Ui.Button(left, "Difficulty", "Choose difficulty", Ui.Top, new Vector2(0f, 388f), new Vector2(260f, 50f), () =>
+        {
+            difficulty.SetActive(true);
+            s.ActiveDifficultyScreen();
+        }, fontSize: 22f);
+        Ui.Button(left, "Free Coins", "Watch a video: +50", Ui.Top, new Vector2(0f, 470f), new Vector2(260f, 50f), s.GetFreeCoins, Color.FromHex("#7a5cc2"), 20f);
+        Ui.Button(left, "Weapons", "Weapons", Ui.Top, new Vector2(0f, 536f), new Vector2(260f, 50f), s.CharacterSelection, fontSize: 22f);
+
+        // Middle: the pages.
+        var middle = Ui.Panel(root, "Levels", Ui.Top, new Vector2(-70f, 84f), new Vector2(580f, 612f)).GameObject;
+        var title = Ui.Label(middle, "Title", "", Ui.Top, new Vector2(0f, 14f), new Vector2(540f, 40f), 30f);
+        s.storyOne = Ui.Group(middle, "Story One");
+        s.storyTwo = Ui.Group(middle, "Story Two");
+        var one = Pages(s, s.storyOne, 1, common.Data.levelsOfStoryOne, out s.storyOnePanels);
+        var two = Pages(s, s.storyTwo, 2, common.Data.levelsOfStoryTwo, out s.storyTwoPanels);
+        s.levelsOfStoryOne = Array.ConvertAll(one, b => b.GameObject);
+        s.levelsOfStoryTwo = Array.ConvertAll(two, b => b.GameObject);
+        s.panels = s.storyOnePanels;
+        Ui.Button(middle, "Previous Page", "<", Ui.Bottom, new Vector2(-120f, -20f), new Vector2(90f, 54f), () => { common.Click.Play(); s.PreviousPanel(); }, fontSize: 30f);
+        Ui.Button(middle, "Next Page", ">", Ui.Bottom, new Vector2(120f, -20f), new Vector2(90f, 54f), () => { common.Click.Play(); s.NextPanel(); }, fontSize: 30f);
+        var page = Ui.Label(middle, "Page", "", Ui.Bottom, new Vector2(0f, -20f), new Vector2(140f, 54f), 22f);
+        var follower = root.AddComponent<LevelBriefingFollower>();
+        follower.screen = s;
+        follower.storyOne = one;
+        follower.storyTwo = two;
+        var caption = root.AddComponent<LevelPageCaption>();
+        caption.screen = s;
+        caption.title = title;
+        caption.page = page;
+
+        // Right: the briefing.
+        var brief = Ui.Panel(root, "Briefing", Ui.TopRight, new Vector2(-24f, 84f), new Vector2(320f, 612f)).GameObject;
+        var mission = Ui.Label(brief, "Mission Counter", "", Ui.Top, new Vector2(0f, 18f), new Vector2(290f, 44f), 32f, color: Ui.Accent);
+        var objective = Ui.Label(brief, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(280f, 200f), 23f, TextAnchor.UpperLeft);
+        var exp = Ui.Label(brief, "Experience", "", Ui.Top, new Vector2(0f, 300f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
+        var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
+        var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
+        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 430f), new Vector2(280f, 50f), 18f, color: new Color(1f, 1f, 1f, 0.65f));
+        Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 62f), s.PlayLevel, Ui.GoColor, 28f);
+        s.showBriefing = index => Brief(common.Data, index, mission, objective, exp, cash, energy);
+        return s;
+    }
+
+    // Until the briefing panel of the missions' objectives is in, its texts are filled here.
+    private static void Brief(Paradrop.Game.Content.GameData data, int index, Text mission, Text objective, Text exp, Text cash, Text energy)
+    {
+        bool two = Paradrop.Game.Profile.PlayerPrefsManager.GetMap() == 2;
+        var objectives = two ? data.levelObjectives_StoryTwo : data.levelObjectives_StoryOne;
+        if ((uint)index >= (uint)objectives.Length) return;
+        var inv = CultureInfo.InvariantCulture;
+        mission.Value = "Mission No. " + (index + 1).ToString(inv);
+        objective.Value = objectives[index];
+        exp.Value = "Exp +" + (two ? data.levelExperience_StoryTwo : data.levelExperience_StoryOne)[index].ToString(inv);
+        cash.Value = "Reward " + (two ? data.levelCash_StoryTwo : data.levelCash_StoryOne)[index].ToString(inv);
+        energy.Value = "Energy " + (two ? data.energyCostOfLevel_StoryTwo : data.energyCostOfLevel_StoryOne)[index].ToString(inv);
+    }
+
+    private static Button[] Pages(LevelSelect s, GameObject story, int storyIndex, int levels, out GameObject[] pages)
+    {
+        int count = Math.Max(1, (levels + ButtonsPerPage - 1) / ButtonsPerPage);
+        pages = new GameObject[count];
+        var buttons = new Button[levels];
+        for (int p = 0; p < count; p++)
+        {
+            pages[p] = Ui.Group(story, "Page " + (p + 1).ToString(CultureInfo.InvariantCulture));
+            for (int k = p * ButtonsPerPage; k < Math.Min(levels, (p + 1) * ButtonsPerPage); k++)
+            {
+                int slot = k - p * ButtonsPerPage, level = k + 1;
+                var at = new Vector2(-201f + slot % 4 * 134f, 80f + slot / 4 * 214f);
+                var b = Ui.Button(pages[p], "Level " + level.ToString(CultureInfo.InvariantCulture), level.ToString(CultureInfo.InvariantCulture), Ui.Top, at, new Vector2(122f, 196f), () => s.LoadLevel(level), Locked, 44f);
+                b.Color = Locked;
+                var label = b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+                label.Place(Ui.Bottom, new Vector2(0f, -8f), new Vector2(110f, 56f));
+                MenuCommonLayout.Lock(b.GameObject, Ui.Center, new Vector2(0f, -18f), 54f);
+                var picture = b.GameObject.CreateChild("Picture").AddComponent<Image>();
+                picture.Place(Ui.Top, new Vector2(0f, 8f), new Vector2(106f, 118f));
+                picture.Color = storyIndex == 1 ? Color.FromHex("#3f7a4a") : Color.FromHex("#b88a4a");
+                picture.CornerRadius = 10f;
+                picture.RaycastTarget = false;
+                var mark = picture.GameObject.CreateChild("Marker").AddComponent<Image>();
+                mark.Place(Ui.Center, new Vector2((level * 37 % 50) - 25f, (level * 23 % 40) - 20f), new Vector2(22f, 22f));
+                mark.Shape = ImageShape.Circle;
+                mark.Color = Color.FromHex("#e4572e");
+                mark.RaycastTarget = false;
+                buttons[k] = b;
+            }
+        }
+        return buttons;
+    }
+
+    private static GameObject DifficultyScreen(GameObject root, LevelSelect s)
+    {
+        var screen = Ui.Screen(root, "Game Difficulty Screen");
+        var panel = Ui.Panel(screen, "Panel", Ui.Center, Vector2.Zero, new Vector2(420f, 380f)).GameObject;
+        Ui.Label(panel, "Title", "Difficulty", Ui.Top, new Vector2(0f, 20f), new Vector2(380f, 50f), 36f);
+        var group = panel.AddComponent<ToggleGroup>();
+        string[] names = ["Easy", "Medium", "Hard", "Impossible"];
+        var toggles = new Toggle[4];
+        for (int i = 0; i < 4; i++)
+        {
+            int id = i;
+            var t = panel.CreateChild(names[i]).AddComponent<Toggle>();
+            t.Place(Ui.Top, new Vector2(0f, 84f + i * 60f), new Vector2(260f, 48f));
+            Ui.Label(t.GameObject, "Label", names[i], Ui.TopLeft, new Vector2(56f, 0f), new Vector2(200f, 48f), 26f, TextAnchor.MiddleLeft);
+            t.Group = group;
+            // Switching another one off is not a choice; only switching one on is.
+            t.OnValueChanged.AddListener(on => { if (on) s.SetGameDifficulty(id); });
+            toggles[i] = t;
+        }
+        s.easyToggle = toggles[0];
+        s.mediumToggle = toggles[1];
+        s.HardToggle = toggles[2];
+        s.ImpossibleToggle = toggles[3];
+        s.gameDifficultyScreen = screen;
+        screen.SetActive(false);
+        return screen;
+    }
+}

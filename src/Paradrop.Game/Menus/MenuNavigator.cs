@@ -1,0 +1,81 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Menus;
+
+/// <summary>
+/// Opens the screen the mission handed over in "Next" (3 weapons, 2 levels, else the first screen),
+/// takes Esc, the pad's back button and the top bar's back control one step back, and moves the keys
+/// into a dialog when one opens.
+/// </summary>
+public sealed class MenuNavigator : Component
+{
+    public MainScreen? main;
+    public LevelSelect? levels;
+    public GearSelection? weapons;
+    public CharacterSelection? characters;
+    public MenuCommon? common;
+    private GameObject? shownModal;
+
+    protected override void OnEnable() => Engine.UI.Cancelled += Back;
+
+    protected override void OnDisable() => Engine.UI.Cancelled -= Back;
+
+    protected override void OnStart()
+    {
+        int next = PlayerPrefsManager.GetNext();
+        PlayerPrefsManager.SetNext(0);
+        var open = next switch
+        {
+            3 => weapons?.GameObject,
+            2 => levels?.GameObject,
+            _ => main?.GameObject,
+        };
+        open?.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        var modal = OpenModal();
+        if (modal != shownModal)
+        {
+            shownModal = modal;
+            // PERF: only when a dialog opens.
+            if (modal != null) modal.GetComponentInChildren<Button>()?.Select();
+        }
+        common?.Back.GameObject.SetActive(main == null || !main.GameObject.ActiveSelf);
+    }
+
+    private GameObject? OpenModal()
+    {
+        if (common != null && common.Info.infoDialogeMenu is { ActiveSelf: true } info) return info;
+        if (weapons?.needCashDialoge is { ActiveInHierarchy: true } w) return w;
+        if (characters?.needCashDialoge is { ActiveInHierarchy: true } c) return c;
+        if (levels?.gameDifficultyScreen is { ActiveInHierarchy: true } d) return d;
+        return null;
+    }
+
+    /// <summary>One step back: a dialog closes first, then the screen returns to the one before it.</summary>
+    public void Back()
+    {
+        if (common == null || common.Loading.ActiveSelf) return;
+        if (common.Info.infoDialogeMenu is { ActiveSelf: true })
+        {
+            common.Info.HideDialoges();
+            return;
+        }
+        if (OpenModal() is { } modal)
+        {
+            modal.SetActive(false);
+            return;
+        }
+        if (weapons is { IsActiveAndEnabled: true } && !weapons.ShowcaseRunning) weapons.GoToPreviousScreen();
+        else if (characters is { IsActiveAndEnabled: true } && !characters.ShowcaseRunning) characters.GoToPreviousScreen();
+        else if (levels is { IsActiveAndEnabled: true })
+        {
+            levels.GameObject.SetActive(false);
+            main?.GameObject.SetActive(true);
+        }
+    }
+}

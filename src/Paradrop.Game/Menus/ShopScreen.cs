@@ -1,0 +1,126 @@
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Cameras;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Menus;
+
+/// <summary>
+/// What the weapon and character screens share: the showcase camera, the lock display, buying with
+/// cash, the free-coins reward, the back step and the showcase's hold on the other buttons.
+/// </summary>
+public abstract class ShopScreen : Component
+{
+    public GameObject? rotHand;
+    public GameObject? lockImageOfChar;
+    public GameObject? selectCharacterButton;
+    public GameObject? purchaseCharacterButton;
+    public GameObject? tutorialGuide;
+    public Text? guideText;
+    public TopBarScript? topBar;
+    public AudioSource? buttonAudioSource;
+    public GameObject? needCashDialoge;
+    public InfoDialoge? infoDialoge;
+    /// <summary>Where the back step goes when no screen was handed over.</summary>
+    public GameObject? fallbackScreen;
+    /// <summary>The shown item's name, from the game data.</summary>
+    public Text? itemNameText;
+
+    private GameObject? previousScreen;
+    private GameObject? ownScreen;
+    private GameObject? cam;
+    private readonly ShowcaseLock showcaseLock = new();
+
+    public GameObject? Cam => cam;
+    public GameObject? PreviousScreen => previousScreen;
+    public bool ShowcaseRunning { get; private set; }
+
+    protected override void OnStart() => ownScreen = GameObject;
+
+    protected override void OnDisable()
+    {
+        // The turntable's camera would otherwise keep drawing over the next screen.
+        DropCamera();
+        if (ShowcaseRunning) EndShowcase();
+    }
+
+    protected void Click() => buttonAudioSource?.Play();
+
+    protected void RebuildCamera(Template? template, Transform? at, Transform? viewPos)
+    {
+        DropCamera();
+        if (template == null || at == null) return;
+        cam = Engine.Instantiate(template, at.Position, at.Rotation, GameObject.Scene);
+        var orbit = cam.GetComponent<OrbitCamera>();
+        if (orbit != null) orbit.target = viewPos;
+    }
+
+    private void DropCamera()
+    {
+        if (cam != null) Engine.Destroy(cam);
+        cam = null;
+    }
+
+    /// <summary>Locked: the badge, the buy control and the price tag (the price text's parent); unlocked: the select control.</summary>
+    protected void ShowLocks(bool locked, Text? priceText)
+    {
+        lockImageOfChar?.SetActive(locked);
+        purchaseCharacterButton?.SetActive(locked);
+        priceText?.Transform.Parent?.GameObject.SetActive(locked);
+        selectCharacterButton?.SetActive(!locked);
+    }
+
+    /// <summary>Pays the price and unlocks, or opens the not-enough-cash dialog and vibrates. True when bought.</summary>
+    protected bool TryBuy(int price, Action unlock)
+    {
+        if (PlayerPrefsManager.GetCash() < price)
+        {
+            needCashDialoge?.SetActive(true);
+            Engine.Platform.Vibrate();
+            return false;
+        }
+        unlock();
+        PlayerPrefsManager.DeductCash(price);
+        topBar?.Initialization();
+        return true;
+    }
+
+    protected void GrantReward()
+    {
+        PlayerPrefsManager.SetCash(50);
+        infoDialoge?.ShowInformation(LevelSelect.Rewarded);
+        needCashDialoge?.SetActive(false);
+        topBar?.Initialization();
+    }
+
+    protected void RefuseReward()
+    {
+        needCashDialoge?.SetActive(false);
+        infoDialoge?.ShowInformation(LevelSelect.NoVideo);
+    }
+
+    public void TakeMyReference(GameObject reference) => previousScreen = reference;
+
+    public void GoToPreviousScreen()
+    {
+        var back = previousScreen.Exists() ? previousScreen : fallbackScreen;
+        (ownScreen ?? GameObject).SetActive(false);
+        back?.SetActive(true);
+    }
+
+    protected void BeginShowcase(string greeting)
+    {
+        ShowcaseRunning = true;
+        showcaseLock.Hold(Engine, purchaseCharacterButton?.GetComponent<Button>());
+        tutorialGuide?.SetActive(true);
+        if (guideText != null) guideText.Value = greeting;
+    }
+
+    protected void EndShowcase()
+    {
+        tutorialGuide?.SetActive(false);
+        showcaseLock.Release();
+        ShowcaseRunning = false;
+    }
+}

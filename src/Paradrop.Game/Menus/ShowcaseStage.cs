@@ -1,0 +1,97 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Cameras;
+
+namespace Paradrop.Game.Menus;
+
+/// <summary>
+/// The turntables the shops show their models on, floating above the island: the guns on one, the
+/// soldiers on the other, and the showcase camera template that orbits them.
+/// </summary>
+public static class ShowcaseStage
+{
+    public const string GunCamera = "Gun Showcase Camera";
+    public const string CharacterCamera = "Character Showcase Camera";
+    public static readonly Vector3 GunStand = new(0f, 80f, 0f);
+    public static readonly Vector3 CharacterStand = new(40f, 80f, 0f);
+
+    private static readonly Mesh Disc = MeshFactory.Cylinder(0.5f, 1f, 40);
+
+    public sealed record Stand(GameObject[] Models, Transform CameraAt, Transform ViewPos);
+
+    /// <summary>The showcase camera: drawn over the menu's own camera on the right of the screen, orbiting by drag.</summary>
+    public static Template Camera(GameEngine e, string name, float distance, float offsetY) =>
+        e.Templates.Find(name) ?? e.Templates.Register(name, scene =>
+        {
+            var go = scene.Engine.CreateObject(name, scene);
+            var cam = go.AddComponent<Paradrop.Engine.Rendering.Camera>();
+            cam.Depth = 1f;
+            cam.FieldOfView = 40f;
+            cam.NearClip = 0.05f;
+            cam.FarClip = 600f;
+            cam.Viewport = new Vector4(0.36f, 0f, 0.64f, 1f);
+            var orbit = go.AddComponent<OrbitCamera>();
+            orbit.distance = distance;
+            orbit.minDistance = distance * 0.6f;
+            orbit.maxDistance = distance * 1.8f;
+            orbit.pitch = 12f;
+            orbit.yaw = 235f;
+            orbit.minPitch = -5f;
+            orbit.maxPitch = 50f;
+            orbit.autoTurn = 18f;
+            orbit.offset = new Vector3(0f, offsetY, 0f);
+            return go;
+        });
+
+    public static Stand Guns(Scene scene)
+    {
+        var root = Platform(scene, "Gun Stand", GunStand, 1.6f);
+        var models = new GameObject[GunStandIns.Count];
+        for (int i = 0; i < models.Length; i++)
+        {
+            models[i] = GunStandIns.Build(root, i);
+            models[i].Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+            models[i].SetActive(false);
+        }
+        return new Stand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.45f, 0f)));
+    }
+
+    public static Stand Characters(Scene scene)
+    {
+        var root = Platform(scene, "Character Stand", CharacterStand, 2.4f);
+        var models = new GameObject[CharacterLooks.Count];
+        for (int i = 0; i < models.Length; i++)
+        {
+            models[i] = CharacterLooks.Build(root, i);
+            models[i].SetActive(false);
+        }
+        return new Stand(models, Point(root, "Camera At", new Vector3(0f, 1.5f, -4f)), Point(root, "View", Vector3.Zero));
+    }
+
+    private static GameObject Platform(Scene scene, string name, Vector3 at, float size)
+    {
+        var root = scene.Engine.CreateObject(name, scene);
+        root.Transform.Position = at;
+        var disc = root.CreateChild("Turntable");
+        disc.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
+        disc.Transform.LocalScale = new Vector3(size, 0.12f, size);
+        var r = disc.AddComponent<MeshRenderer>();
+        r.Mesh = Disc;
+        r.SharedMaterial = new Material("Turntable", Color.FromHex("#3b4a5a"));
+        var rim = root.CreateChild("Rim");
+        rim.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        rim.Transform.LocalScale = new Vector3(size * 1.08f, 0.08f, size * 1.08f);
+        var rr = rim.AddComponent<MeshRenderer>();
+        rr.Mesh = Disc;
+        rr.SharedMaterial = new Material("Rim", Color.FromHex("#ffd166"));
+        return root;
+    }
+
+    private static Transform Point(GameObject parent, string name, Vector3 local)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.LocalPosition = local;
+        return go.Transform;
+    }
+}
