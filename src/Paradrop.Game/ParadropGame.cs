@@ -28,7 +28,7 @@ public static class ParadropGame
         AdsManager.Register(engine, content.Ads.Ids);
         Settings.LevelReseter.mapCheckerStatic = 0;
         EnergyBar.ResetRun();
-        FirstRun.ApplyIfNew();
+        FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime);
         PlayerPrefsManager.SetNext(0);
         BindingsFile.Load(engine);
         PlayerOptions.Apply(engine);

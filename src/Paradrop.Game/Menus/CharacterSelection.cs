@@ -163,23 +163,9 @@ public sealed class CharacterSelection : ShopScreen
         StartRoutine(showcaseCHaracter(), nameof(showcaseCHaracter));
     }
 
-    public IEnumerator showcaseCHaracter()
-    {
-        BeginShowcase(GreetingStart + PlayerPrefsManager.GetPlayerName() + GreetingEnd);
-        for (int i = 0; i < characters.Length; i++)
-        {
-            SelectCharacterByIndex(i);
-            yield return Wait.Seconds(GearSelection.ShowcaseStep);
-        }
-        SelectCharacterByIndex(0);
-        EndShowcase();
-    }
+    public IEnumerator showcaseCHaracter() => Showcase(GreetingStart + PlayerPrefsManager.GetPlayerName() + GreetingEnd, characters.Length, SelectCharacterByIndex);
 
-    public void GetFreeCoins()
-    {
-        Click();
-        if (!MenuAds.TryShowRewardedVideo(Purpose)) NoCharacterSelectionReward();
-    }
+    public void GetFreeCoins() => FreeCoins(Purpose, NoCharacterSelectionReward);
 
     public void YesCharacterSelectionReward() => GoogleRewardPlayer();
 

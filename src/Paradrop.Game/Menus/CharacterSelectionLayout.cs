@@ -15,9 +15,8 @@ public static class CharacterSelectionLayout
     public static CharacterSelection Build(Scene scene, GameObject canvas, MenuCommon common)
     {
         var stand = ShowcaseStage.Characters(scene);
-        var root = Ui.Group(canvas, "Character Screen");
-        root.SetActive(false);
-        var s = root.AddComponent<CharacterSelection>();
+        var s = MenuCommonLayout.Screen<CharacterSelection>(canvas, "Character Screen");
+        var root = s.GameObject;
         s.gameData = common.Data;
         s.characters = stand.Models;
         s.charCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.CharacterCamera, 4.2f, 1.0f);

@@ -15,7 +15,6 @@ public sealed class GearSelection : ShopScreen
 {
     public const int Purpose = 7;
     public const string Greeting = " ! Here you can Grab your favourite Weapon";
-    public const float ShowcaseStep = 1.5f;
 
     /// <summary>The three stats lines of a gun; none for an index without them.</summary>
     public static (string Magazine, string Damage, string Accuracy)? StatsOf(int gunID) => gunID switch
@@ -152,23 +151,9 @@ public sealed class GearSelection : ShopScreen
         StartRoutine(showcaseCHaracter(), nameof(showcaseCHaracter));
     }
 
-    public IEnumerator showcaseCHaracter()
-    {
-        BeginShowcase(PlayerPrefsManager.GetPlayerName() + Greeting);
-        for (int i = 0; i < guns.Length; i++)
-        {
-            SelectCharacterByIndex(i);
-            yield return Wait.Seconds(ShowcaseStep);
-        }
-        SelectCharacterByIndex(0);
-        EndShowcase();
-    }
+    public IEnumerator showcaseCHaracter() => Showcase(PlayerPrefsManager.GetPlayerName() + Greeting, guns.Length, SelectCharacterByIndex);
 
-    public void GetFreeCoins()
-    {
-        Click();
-        if (!MenuAds.TryShowRewardedVideo(Purpose)) NoGunSelectionReward();
-    }
+    public void GetFreeCoins() => FreeCoins(Purpose, NoGunSelectionReward);
 
     public void YesGunSelectionReward() => GoogleRewardPlayer();
 

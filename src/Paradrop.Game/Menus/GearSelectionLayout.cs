@@ -15,9 +15,8 @@ public static class GearSelectionLayout
     public static GearSelection Build(Scene scene, GameObject canvas, MenuCommon common)
     {
         var stand = ShowcaseStage.Guns(scene);
-        var root = Ui.Group(canvas, "Weapon Screen");
-        root.SetActive(false);
-        var s = root.AddComponent<GearSelection>();
+        var s = MenuCommonLayout.Screen<GearSelection>(canvas, "Weapon Screen");
+        var root = s.GameObject;
         s.gameData = common.Data;
         s.guns = stand.Models;
         s.gunCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.GunCamera, 1.7f, 0f);

@@ -18,9 +18,8 @@ public static class LevelSelectLayout
 
     public static LevelSelect Build(GameObject canvas, MenuCommon common)
     {
-        var root = Ui.Group(canvas, "Level Screen");
-        root.SetActive(false);
-        var s = root.AddComponent<LevelSelect>();
+        var s = MenuCommonLayout.Screen<LevelSelect>(canvas, "Level Screen");
+        var root = s.GameObject;
         s.topBar = common.TopBar;
         s.infoDialoge = common.Info;
         s.buttonAudioSource = common.Click;

@@ -10,9 +10,8 @@ public static class MainScreenLayout
 {
     public static MainScreen Build(GameObject canvas, MenuCommon common)
     {
-        var root = Ui.Group(canvas, "Main Screen");
-        root.SetActive(false);
-        var s = root.AddComponent<MainScreen>();
+        var s = MenuCommonLayout.Screen<MainScreen>(canvas, "Main Screen");
+        var root = s.GameObject;
         s.buttonAudioSource = common.Click;
         s.topBar = common.TopBar;
         s.infoDialoge = common.Info;

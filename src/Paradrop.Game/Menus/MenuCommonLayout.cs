@@ -14,6 +14,14 @@ public static class MenuCommonLayout
 {
     public static readonly Color Coin = Color.FromHex("#ffd166");
 
+    /// <summary>A screen's root: it fills the canvas, starts hidden and carries the screen's component.</summary>
+    public static T Screen<T>(GameObject canvas, string name) where T : Component, new()
+    {
+        var root = Ui.Group(canvas, name);
+        root.SetActive(false);
+        return root.AddComponent<T>();
+    }
+
     /// <summary>The top bar, built before the screens' dialogs so those cover it.</summary>
     public static (TopBarScript TopBar, Button Back) TopBar(GameObject canvas)
     {

@@ -24,6 +24,8 @@ public sealed class MenuNavigator : Component
 
     protected override void OnStart()
     {
+        // After the energy's own first-frame top-up: the meter shows full.
+        common?.TopBar.InitEnergyBar();
         int next = PlayerPrefsManager.GetNext();
         PlayerPrefsManager.SetNext(0);
         var open = next switch

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Typing;
 using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Menus;
@@ -24,7 +25,9 @@ public static class ShopLayout
         s.rotHand = rot.GameObject;
 
         var guide = Ui.Panel(root, "Tutorial Guide", Ui.Top, new Vector2(250f, 90f), new Vector2(620f, 90f), Color.FromHex("#fff4d6"), 22f).GameObject;
-        s.guideText = Ui.Label(guide, "Text", "", Ui.Center, Vector2.Zero, new Vector2(580f, 80f), 24f, color: Color.FromHex("#1b2430"));
+        var text = Ui.Label(guide, "Text", "", Ui.Center, Vector2.Zero, new Vector2(580f, 80f), 24f, color: Color.FromHex("#1b2430"));
+        s.guideText = text.GameObject.AddComponent<TypewriterText>();
+        s.guideText.target = text;
         guide.SetActive(false);
         s.tutorialGuide = guide;
         return side;

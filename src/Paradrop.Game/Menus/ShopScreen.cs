@@ -1,7 +1,9 @@
+using System.Collections;
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Cameras;
+using Paradrop.Framework.Typing;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Menus;
@@ -12,12 +14,14 @@ namespace Paradrop.Game.Menus;
 /// </summary>
 public abstract class ShopScreen : Component
 {
+    public const float ShowcaseStep = 1.5f;
+
     public GameObject? rotHand;
     public GameObject? lockImageOfChar;
     public GameObject? selectCharacterButton;
     public GameObject? purchaseCharacterButton;
     public GameObject? tutorialGuide;
-    public Text? guideText;
+    public TypewriterText? guideText;
     public TopBarScript? topBar;
     public AudioSource? buttonAudioSource;
     public GameObject? needCashDialoge;
@@ -109,17 +113,38 @@ public abstract class ShopScreen : Component
         back?.SetActive(true);
     }
 
-    protected void BeginShowcase(string greeting)
+    /// <summary>The tutorial's showcase: greets, shows each model for 1.5 s, ends on the first with every button given back.</summary>
+    protected IEnumerator Showcase(string greeting, int count, Action<int> show)
+    {
+        BeginShowcase(greeting);
+        for (int i = 0; i < count; i++)
+        {
+            show(i);
+            yield return Wait.Seconds(ShowcaseStep);
+        }
+        show(0);
+        EndShowcase();
+    }
+
+    /// <summary>Asks for a rewarded video for the purpose; with none to show, the screen's no-reward step runs.</summary>
+    protected void FreeCoins(int purpose, Action none)
+    {
+        Click();
+        if (!MenuAds.TryShowRewardedVideo(purpose)) none();
+    }
+
+    private void BeginShowcase(string greeting)
     {
         ShowcaseRunning = true;
         showcaseLock.Hold(Engine, purchaseCharacterButton?.GetComponent<Button>());
         tutorialGuide?.SetActive(true);
-        if (guideText != null) guideText.Value = greeting;
+        guideText?.StartTyping(greeting);
     }
 
     protected void EndShowcase()
     {
         tutorialGuide?.SetActive(false);
+        guideText?.StopTyping();
         showcaseLock.Release();
         ShowcaseRunning = false;
     }

@@ -18,8 +18,6 @@ public static class ShowcaseStage
 
     private static readonly Mesh Disc = MeshFactory.Cylinder(0.5f, 1f, 40);
 
-    public sealed record Stand(GameObject[] Models, Transform CameraAt, Transform ViewPos);
-
     /// <summary>The showcase camera: drawn over the menu's own camera on the right of the screen, orbiting by drag.</summary>
     public static Template Camera(GameEngine e, string name, float distance, float offsetY) =>
         e.Templates.Find(name) ?? e.Templates.Register(name, scene =>
@@ -44,7 +42,7 @@ public static class ShowcaseStage
             return go;
         });
 
-    public static Stand Guns(Scene scene)
+    public static ShowcaseStand Guns(Scene scene)
     {
         var root = Platform(scene, "Gun Stand", GunStand, 1.6f);
         var models = new GameObject[GunStandIns.Count];
@@ -54,10 +52,10 @@ public static class ShowcaseStage
             models[i].Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
             models[i].SetActive(false);
         }
-        return new Stand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.45f, 0f)));
+        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.45f, 0f)));
     }
 
-    public static Stand Characters(Scene scene)
+    public static ShowcaseStand Characters(Scene scene)
     {
         var root = Platform(scene, "Character Stand", CharacterStand, 2.4f);
         var models = new GameObject[CharacterLooks.Count];
@@ -66,7 +64,7 @@ public static class ShowcaseStage
             models[i] = CharacterLooks.Build(root, i);
             models[i].SetActive(false);
         }
-        return new Stand(models, Point(root, "Camera At", new Vector3(0f, 1.5f, -4f)), Point(root, "View", Vector3.Zero));
+        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1.5f, -4f)), Point(root, "View", Vector3.Zero));
     }
 
     private static GameObject Platform(Scene scene, string name, Vector3 at, float size)

@@ -322,13 +322,16 @@ public sealed class GameStateManager : Component
 
     public void NextButton()
     {
+        // After a story's last level there is no next one: the level screen opens on the same level.
+        int last = Story == 1 ? gameData?.levelsOfStoryOne ?? 0 : Story == 2 ? gameData?.levelsOfStoryTwo ?? 0 : 0;
+        if (last > 0 && CurrentLevel >= last)
+        {
+            Leave(2);
+            return;
+        }
         if (Story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1);
         else if (Story == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1);
-        PlayerPrefsManager.SetNext(3);
-        loading?.SetActive(true);
-        Engine.Time.TimeScale = 1f;
-        DisplayAds();
-        Engine.Scenes.LoadScene(canvasSceneName);
+        Leave(3);
     }
 
     private void Leave(int next)
@@ -337,7 +340,10 @@ public sealed class GameStateManager : Component
         loading?.SetActive(true);
         Engine.Time.TimeScale = 1f;
         PlayerPrefsManager.SetNext(next);
-        Engine.Scenes.LoadScene(canvasSceneName);
+        if (Engine.Scenes.LoadScene(canvasSceneName)) return;
+        // A menu that cannot be loaded must not leave the overlay up for ever.
+        loading?.SetActive(false);
+        infoDialoge?.ShowInformation(SceneLoading.FailedMessage(canvasSceneName));
     }
 
     public void ShowHeliCopterControls() => ShowControls(helicopter: true, parachute: false, shooting: false, minimap: true);
@@ -380,28 +386,14 @@ public sealed class GameStateManager : Component
     public void SetFalse(GameObject target) => target.SetActive(false);
     public void ToggleObject(GameObject target) => target.SetActive(!target.ActiveSelf);
 
-    public IEnumerator LoadTheLevel(int a) => Load(Engine.Scenes.LoadSceneAsync(a));
-    public IEnumerator LoadTheLevel(string a) => Load(Engine.Scenes.LoadSceneAsync(a));
+    public IEnumerator LoadTheLevel(int a) => Load(Engine.Scenes.LoadSceneAsync(a), "#" + a.ToString(CultureInfo.InvariantCulture));
+    public IEnumerator LoadTheLevel(string a) => Load(Engine.Scenes.LoadSceneAsync(a), a);
 
-    private IEnumerator Load(AsyncLoad load)
+    private IEnumerator Load(AsyncLoad load, string asked)
     {
         ao = load;
         ao.AllowSceneActivation = false;
-        if (loadingRadial != null) loadingRadial.FillAmount = 0f;
-        if (loadingText != null) loadingText.Value = "";
-        loading?.SetActive(true);
-        while (!ao.IsDone)
-        {
-            if (loadingRadial != null) loadingRadial.FillAmount = ao.Progress;
-            if (loadingText != null) loadingText.Value = ((int)(ao.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-            if (ao.Progress == 0.9f)
-            {
-                if (loadingRadial != null) loadingRadial.FillAmount = 1f;
-                if (loadingText != null) loadingText.Value = "100%";
-                ao.AllowSceneActivation = true;
-            }
-            yield return null;
-        }
+        return SceneLoading.Run(ao, asked, loading, loadingRadial, loadingText, infoDialoge);
     }
 
     // The settings, banner, pause, interstitial and reward hooks; the settings and ads work fills them in.

@@ -1,0 +1,68 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Menus;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Scenes;
+using Paradrop.Game.Tests.Mission;
+
+namespace Paradrop.Game.Tests.Menus;
+
+/// <summary>The menu scene on the headless host with a fixed clock, opened on the screen "Next" names.</summary>
+internal sealed class MenuFixture : IDisposable
+{
+    public static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
+
+    public MenuFixture(int next = 0, Action? profile = null)
+    {
+        Host = new HeadlessHost(seed: 1, frameTime: 0.02f);
+        Clock = new FixedClock(Now);
+        Engine.Platform.Clock = Clock;
+        ParadropGame.Setup(Engine, MissionFixture.Content);
+        profile?.Invoke();
+        PlayerPrefsManager.SetNext(next);
+        Engine.Scenes.LoadScene(MenusScene.Name);
+        Host.Run(2);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public FixedClock Clock { get; }
+
+    public MenuNavigator Nav => Engine.FindFirst<MenuNavigator>() ?? throw new InvalidOperationException("No menu.");
+    public LevelSelect Levels => Nav.levels!;
+    public GearSelection Weapons => Nav.weapons!;
+    public CharacterSelection Characters => Nav.characters!;
+    public MenuCommon Common => Nav.common!;
+    public InfoDialoge Info => Common.Info;
+    public bool InfoShown => Info.infoDialogeMenu!.ActiveSelf;
+    public string InfoText => Info.infoText!.Value;
+
+    public void RunSeconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>The first button of that name under a root, pressed as a click would.</summary>
+    public static void Press(GameObject root, string name)
+    {
+        var b = Find(root, name) ?? throw new InvalidOperationException($"No button '{name}'.");
+        b.Press();
+    }
+
+    public static Button? Find(GameObject root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            if (b.Name == name) return b;
+        }
+        return null;
+    }
+
+    public void Key(Paradrop.Engine.Input.Key key)
+    {
+        var raw = Engine.Input.Raw;
+        raw.Keys[(int)key] = true;
+        Host.Run(1);
+        raw.Keys[(int)key] = false;
+        Host.Run(1);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
