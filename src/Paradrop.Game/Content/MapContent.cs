@@ -40,6 +40,8 @@ public static class MapContent
         }
         if (m.Areas.Count < 1) throw new ContentException(File, name + ".areas", "needs at least one area");
         if (!(m.Size > 50f) || !(m.Cell > 0.5f)) throw new ContentException(File, name + ".size", "the map must be more than 50 m with cells over 0.5 m");
+        if (!(m.PlayArea >= 0f) || m.PlayArea > m.Size / 2f) throw new ContentException(File, name + ".playArea", $"must be between 0 and half the map's size ({m.Size / 2f} m)");
+        if (!(m.AreaRadius > 0f)) throw new ContentException(File, name + ".areaRadius", "must be more than 0 m");
         return m;
     }
 }

@@ -18,6 +18,13 @@ public sealed class MapDefinition
     public List<PathDefinition> Paths { get; set; } = [];
     public List<AreaDefinition> Areas { get; set; } = [];
     public PropCounts Props { get; set; } = new();
+    /// <summary>Half the side of the square, about the map's centre, that a glide must stay over; 0 means 20 m inside the map's edge.</summary>
+    public float PlayArea { get; set; }
+    /// <summary>How far from an area's centre a parachute landing wakes the area's soldiers, in metres.</summary>
+    public float AreaRadius { get; set; } = 100f;
+
+    /// <summary>The play area's half side as used.</summary>
+    public float PlayHalfSize => PlayArea > 0f ? PlayArea : Size / 2f - 20f;
 }
 
 public sealed record LakeDefinition(float X, float Z, float Radius, float Level);

@@ -53,6 +53,8 @@ public sealed class GameStateManager : Component
     public GameObject? doubleRewardBtn;
     public GameObject? levelFailScreen;
     public Text? timesUpText;
+    /// <summary>The failed screen's line saying why.</summary>
+    public Text? failReasonText;
     public GameObject? miniMap;
     public bool useMinimap;
     public GameObject? skipLevel;
@@ -185,6 +187,8 @@ public sealed class GameStateManager : Component
     public void TimeFailed()
     {
         if (!BeginEnding(MissionEnd.TimedOut)) return;
+        Reason = FailReason.Time;
+        failReasonText?.GameObject.SetActive(false);
         Engine.Time.TimeScale = 1f;
         timeCheck = false;
         HideBanner();
@@ -211,15 +215,37 @@ public sealed class GameStateManager : Component
         Invoke(nameof(LevelFailed), time);
     }
 
+    /// <summary>Fails after <paramref name="time"/> seconds, saying why; the first reason given stands.</summary>
+    public void LevelFailed(float time, FailReason reason)
+    {
+        if (Reason == FailReason.None && Ended == MissionEnd.None) Reason = reason;
+        LevelFailed(time);
+    }
+
+    /// <summary>Fails at once, saying why.</summary>
+    public void LevelFailed(FailReason reason)
+    {
+        if (Reason == FailReason.None && Ended == MissionEnd.None) Reason = reason;
+        LevelFailed();
+    }
+
+    /// <summary>Why the mission failed (or is about to); none until a failure names one.</summary>
+    public FailReason Reason { get; private set; }
+
     public void LevelFailed()
     {
         if (!BeginEnding(MissionEnd.Failed)) return;
         timeCheck = false;
         HideBanner();
-        SendAnalytics("level_fail_");
+        SendAnalytics("level_fail_", Reason);
         levelFailScreen?.SetActive(true);
         Engine.Time.TimeScale = 0f;
         timesUpText?.GameObject.SetActive(false);
+        if (failReasonText != null)
+        {
+            failReasonText.Value = Reason.Text();
+            failReasonText.GameObject.SetActive(Reason != FailReason.None);
+        }
     }
 
     public void LevelCompleted()
@@ -257,13 +283,14 @@ public sealed class GameStateManager : Component
         if (!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetRateGame()) && rateScreenCounter % 2 == 0) gameRateScreen?.SetActive(true);
     }
 
-    private void SendAnalytics(string prefix)
+    private void SendAnalytics(string prefix, FailReason reason = FailReason.None)
     {
         var sink = Engine.Analytics;
         int story = Story;
         if (sink == null || story is not (1 or 2)) return;
-        sink.LogEvent(prefix + story.ToString(CultureInfo.InvariantCulture),
-            new Dictionary<string, string> { ["level_index"] = CurrentLevel.ToString(CultureInfo.InvariantCulture) });
+        var values = new Dictionary<string, string> { ["level_index"] = CurrentLevel.ToString(CultureInfo.InvariantCulture) };
+        if (reason != FailReason.None) values["reason"] = reason.Code();
+        sink.LogEvent(prefix + story.ToString(CultureInfo.InvariantCulture), values);
     }
 
     private float survivalCash;

@@ -20,7 +20,7 @@ public static class GameTemplates
     public static Template Player(GameEngine engine) => engine.Templates.Find(PlayerRig.TemplateName) ?? engine.Templates.Register(PlayerRig.TemplateName, scene =>
     {
         var rig = PlayerRig.Build(scene);
-        rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f);
+        rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f, FailReason.Killed);
         return rig;
     });
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Paradrop.Engine.Core;
 using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Map;
@@ -104,6 +105,12 @@ public sealed class LevelManager : Component
         para?.SetActive(false);
         paraCam?.SetActive(false);
         GameStateManager.instance?.ShowShootingControls();
+        if (areas.Length > 0)
+        {
+            var marked = areas[j].Transform.Position;
+            float metres = new System.Numerics.Vector2(t.Position.X - marked.X, t.Position.Z - marked.Z).Length();
+            Engine.Log.Line("Landed on ground " + ((int)MathF.Round(metres)).ToString(CultureInfo.InvariantCulture) + " m from the marked area");
+        }
         if (PlayerPrefsManager.GetMap() != 1) return;
         int n = PlayerPrefsManager.GetCurrentLevelOfStoryOne();
         if (areas.Length == 0 || n < 1 || n > levels.Count) return;
@@ -126,6 +133,8 @@ public sealed class LevelManager : Component
     {
         var follow = paraCam?.GetComponent<FollowCamera>();
         if (follow != null) follow.target = null;
-        GameStateManager.instance?.LevelFailed(2f);
+        // Down in the sea past the edge, the glide had already left the area: that is why it failed.
+        bool outside = para != null && Engine.FindFirst<AreaBoundary>() is { } edge && edge.PastEdge(para.Transform.Position) > 0f;
+        GameStateManager.instance?.LevelFailed(2f, outside ? FailReason.OutOfArea : FailReason.Water);
     }
 }

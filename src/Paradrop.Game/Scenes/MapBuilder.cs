@@ -31,6 +31,7 @@ public static class MapBuilder
         var terrain = field.GameObject;
 
         Water(scene, map);
+        Floor(scene, map);
         var areas = BuildAreas(scene, map, field, data, enemy, rng);
         BuildProps(scene, map, field, terrain, areas, rng);
 
@@ -150,18 +151,23 @@ public static class MapBuilder
         return (h ^ (h >> 16)) / (float)uint.MaxValue;
     }
 
+    // Every volume reaches from the surface well below the deepest bed and covers all the water that
+    // is drawn, so whatever comes down through the surface is in water, never on the bed below it.
     private static void Water(Scene scene, MapDefinition map)
     {
         var blue = Color.FromHex("#2a6f9acc");
         if (map.SeaLevel > -50f)
         {
-            WaterVolume(scene, "Sea", new Vector3(0f, map.SeaLevel - 15f, 0f), new Vector3(map.Size * 2f, 30f, map.Size * 2f), Quaternion.Identity);
-            Props.WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), map.Size * 4f, blue, 64);
+            float drawn = map.Size * 4f;
+            WaterVolume(scene, "Sea", new Vector3(0f, map.SeaLevel - 40f, 0f), new Vector3(drawn, 80f, drawn), Quaternion.Identity);
+            Props.WaterSurface(scene, "Sea Surface", new Vector3(0f, map.SeaLevel, 0f), drawn, blue, 64);
         }
         foreach (var lake in map.Lakes)
         {
-            WaterVolume(scene, "Lake", new Vector3(lake.X, lake.Level - 8f, lake.Z), new Vector3(lake.Radius * 1.6f, 16f, lake.Radius * 1.6f), Quaternion.Identity);
-            Props.WaterSurface(scene, "Lake Surface", new Vector3(lake.X, lake.Level, lake.Z), lake.Radius * 2.4f, blue, 24);
+            // The basin rises to the shore by 1.25 radii; a box wider than that only holds ground under the surface.
+            float wide = lake.Radius * 2.6f;
+            WaterVolume(scene, "Lake", new Vector3(lake.X, lake.Level - 20f, lake.Z), new Vector3(wide, 40f, wide), Quaternion.Identity);
+            Props.WaterSurface(scene, "Lake Surface", new Vector3(lake.X, lake.Level, lake.Z), wide, blue, 24);
         }
         foreach (var river in map.Rivers)
         {
@@ -170,12 +176,36 @@ public static class MapBuilder
                 float x0 = Channel(z), x1 = Channel(z + 16f);
                 var mid = new Vector3((x0 + x1) / 2f, river.Level, z + 8f);
                 float yaw = MathF.Atan2(x1 - x0, 16f);
-                WaterVolume(scene, "River", mid - Vector3.UnitY * 5f, new Vector3(river.Width, 10f, 18f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
+                // As wide as the ground under the surface on this stretch, and a little more.
+                float half = MathF.Max(river.Width / 2f, MathF.Max(WetHalfWidth(map, x0, z, river.Level), WetHalfWidth(map, x1, z + 16f, river.Level))) + 2f;
+                var turn = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+                WaterVolume(scene, "River", mid - Vector3.UnitY * 20f, new Vector3(half * 2f, 40f, 18f), turn);
                 var strip = Props.WaterSurface(scene, "River Surface", mid, 1f, blue, 4);
-                strip.Transform.LocalScale = new Vector3(river.Width * 1.6f, 1f, 26f);
-                strip.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+                strip.Transform.LocalScale = new Vector3(half * 2f, 1f, 26f);
+                strip.Transform.Rotation = turn;
             }
         }
+    }
+
+    /// <summary>How far either side of a channel point the ground stays under a water level.</summary>
+    private static float WetHalfWidth(MapDefinition map, float x, float z, float level)
+    {
+        float wet = 0f;
+        for (float d = 0f; d < 80f; d += 0.5f)
+        {
+            if (Height(map, x - d, z) < level || Height(map, x + d, z) < level) wet = d;
+            else break;
+        }
+        return wet;
+    }
+
+    /// <summary>A floor far under the world: nothing that falls past the map's edge falls for ever.</summary>
+    private static void Floor(Scene scene, MapDefinition map)
+    {
+        var go = scene.Engine.CreateObject("World Floor", scene);
+        go.Transform.Position = new Vector3(0f, MathF.Min(map.SeaLevel, -10f) - 60f, 0f);
+        go.Layer = Layers.IgnoreRaycast; // no altimeter or shot should find it
+        go.AddComponent<BoxCollider>().Size = new Vector3(map.Size * 6f, 20f, map.Size * 6f);
     }
 
     private static float Channel(float z) => 60f * MathF.Sin(z * 0.011f) + 25f * MathF.Sin(z * 0.027f + 1f);

@@ -65,6 +65,7 @@ public static class MissionScene
         loader.mapNumber = story;
         loader.environment = map.Terrain.GameObject;
         loader.level = level;
+        gsm.GameObject.AddComponent<AreaBoundary>().halfSize = content.MapOf(story).PlayHalfSize;
         if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
         gsm.GameObject.AddComponent<PlayCursor>();
         if (autoplay) gsm.GameObject.AddComponent<InsertionBot>();
@@ -126,6 +127,7 @@ public static class MissionScene
         var fail = LevelFailScreenLayout.Build(canvas, g);
         g.levelFailScreen = fail.GameObject;
         g.timesUpText = fail.timesUp;
+        g.failReasonText = fail.reason;
         g.skipLevel = fail.skipLevel;
         g.gameRateScreen = GameRateScreenLayout.Build(canvas).GameObject;
         g.infoDialoge = InfoDialogeLayout.Build(canvas, root);

@@ -24,6 +24,7 @@ public class GameStateManagerTests
     {
         using var m = new MissionFixture();
         m.Limit(0f, 59f);
+        LevelManager.instance!.helicopter!.SetActive(false); // no forced jump: a hands-off glide would end the mission out of the area first
         var g = m.Manager;
         m.RunSeconds(48.9f);
         Assert.False(g.alarmCheck);

@@ -13,6 +13,8 @@ public static class LevelFailScreenLayout
         Ui.Label(panel, "Title", "Mission failed", Ui.Top, new Vector2(0f, 24f), new Vector2(520f, 54f), 44f, color: Color.FromHex("#ff6b5b"));
         screen.timesUp = Ui.Label(panel, "Times Up", "Time Over.", Ui.Top, new Vector2(0f, 92f), new Vector2(520f, 40f), 30f);
         screen.timesUp.GameObject.SetActive(false);
+        screen.reason = Ui.Label(panel, "Fail Reason", "", Ui.Top, new Vector2(0f, 92f), new Vector2(520f, 40f), 30f);
+        screen.reason.GameObject.SetActive(false);
         Ui.Button(panel, "Retry", "Retry", Ui.Top, new Vector2(0f, 156f), new Vector2(320f, 62f), g.RetryButton, Ui.GoColor, 30f);
         Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(-90f, 236f), new Vector2(160f, 52f), g.LevelsButton);
         Ui.Button(panel, "Main Menu", "Main menu", Ui.Top, new Vector2(90f, 236f), new Vector2(160f, 52f), g.MainMenuButton);
