@@ -1,4 +1,5 @@
 using System.Globalization;
+using Paradrop.Framework.Ads;
 
 namespace Paradrop.Desktop;
 
@@ -22,6 +23,7 @@ internal sealed class CommandLine
     public string? Perf { get; private set; }
     public bool Help { get; private set; }
     public bool Headless { get; private set; }
+    public SimulatedAdsMode? Ads { get; private set; }
 
     public const string Usage = """
         Usage: Paradrop.Desktop [options]
@@ -37,6 +39,7 @@ internal sealed class CommandLine
           --scene NAME          start in the named scene
           --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and MSAA
           --perf FILE           write a frame-time report (JSON) at exit
+          --ads MODE            the simulated ad networks: fill, nofill, slow, error or off
           --headless            no window, no sound device: the fixed 60 Hz step as fast as it goes (needs --frames)
           --help                this text
         """;
@@ -134,6 +137,17 @@ internal sealed class CommandLine
                     line.Perf = Value() ?? Missing(arg, "a file name", out error);
                     if (error != null) return null;
                     break;
+                case "--ads":
+                {
+                    var v = Value();
+                    if (!SimulatedAdsModes.TryParse(v, out var mode))
+                    {
+                        error = $"--ads wants one of {SimulatedAdsModes.Names}, not '{v}'.";
+                        return null;
+                    }
+                    line.Ads = mode;
+                    break;
+                }
                 case "--scene":
                     line.Scene = Value() ?? Missing(arg, "a scene name", out error);
                     if (error != null) return null;

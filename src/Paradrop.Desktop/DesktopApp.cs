@@ -40,14 +40,13 @@ internal static class DesktopApp
             Console.Error.WriteLine($"Content error in {e.Message}");
             return 2;
         }
-        if (line.Quality is int q) engine.Platform.SetQualityLevel(q);
         // The game reads the bindings file beside the profile and the window the settings stored;
         // the command line's window wins over the stored one.
         var display = engine.Platform.Display;
         display.Start(line.Fullscreen, line.Width, line.Height);
         try
         {
-            ParadropGame.Start(engine, new GameOptions { Content = content, Scene = line.Scene, Autoplay = line.Autoplay });
+            ParadropGame.Start(engine, new GameOptions { Content = content, Scene = line.Scene, Autoplay = line.Autoplay, Quality = line.Quality, Ads = line.Ads });
         }
         catch (ArgumentException e)
         {

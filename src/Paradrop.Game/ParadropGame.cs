@@ -13,27 +13,36 @@ namespace Paradrop.Game;
 /// <summary>Puts the game on an engine: the profile, the content, and the scenes in build order.</summary>
 public static class ParadropGame
 {
-    public static string FirstScene => MenusScene.Name;
+    public static string FirstScene => SplashScene.Name;
 
-    /// <summary>The game on the engine with no helpers switched on; no scene is loaded yet.</summary>
-    public static void Setup(GameEngine engine, GameContent content) => Setup(engine, new GameOptions { Content = content });
+    /// <summary>
+    /// The game on the engine with no helpers switched on and a profile as a first start leaves it;
+    /// no scene is loaded yet and no ad manager made.
+    /// </summary>
+    public static void Setup(GameEngine engine, GameContent content)
+    {
+        Setup(engine, new GameOptions { Content = content });
+        FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime);
+        PlayerPrefsManager.SetNext(0);
+    }
 
+    /// <summary>Binds the profile, puts the ad networks on the engine and registers the templates and the scenes in build order.</summary>
     public static void Setup(GameEngine engine, GameOptions options)
     {
         var content = options.Content;
         PlayerPrefsManager.Use(engine.Store);
         GameStateManager.ResetRun();
         AdsManager.ResetRun();
-        SimulatedAds.Install(engine, content.Ads.Networks);
+        var networks = options.Ads is SimulatedAdsMode mode ? content.Ads.Networks.WithMode(mode) : content.Ads.Networks;
+        SimulatedAds.Install(engine, networks).AutoClose = options.Autoplay;
         AdsManager.Register(engine, content.Ads.Ids);
         Settings.LevelReseter.mapCheckerStatic = 0;
         EnergyBar.ResetRun();
-        FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime);
-        PlayerPrefsManager.SetNext(0);
         BindingsFile.Load(engine);
         PlayerOptions.Apply(engine);
         PlayerOptions.ApplyDisplay(engine);
         GameTemplates.Register(engine, content.Data);
+        SplashScene.Register(engine, keepQuality: options.Quality != null);
         MenusScene.Register(engine, content);
         MissionScene.Register(engine, content, options.Autoplay);
         ShowroomScene.Register(engine);
@@ -41,8 +50,11 @@ public static class ParadropGame
     }
 
     /// <summary>
-    /// Sets the game up and loads its first scene. A mission scene started directly gets what the
-    /// menu would have handed it. An unknown scene name throws before anything is loaded.
+    /// Sets the game up and loads its first scene, the splash unless another is named. A scene
+    /// started directly gets what the splash would have done (the first-run profile, "Next" = 0, the
+    /// ad manager) and, for a mission, what the menu would have handed it. The stored quality is
+    /// applied at every start unless the options name one. An unknown scene name throws before
+    /// anything is loaded.
     /// </summary>
     public static void Start(GameEngine engine, GameOptions options)
     {
@@ -50,6 +62,15 @@ public static class ParadropGame
         Setup(engine, options);
         if (engine.Scenes.Find(scene) == null)
             throw new ArgumentException($"There is no scene '{scene}'; the scenes are {string.Join(", ", engine.Scenes.BuildOrder.Select(d => d.Name))}.", nameof(options));
+        engine.Platform.SetQualityLevel(options.Quality ?? PlayerPrefsManager.GetQuality());
+        if (scene != SplashScene.Name)
+        {
+            engine.Time.TimeScale = 1f;
+            if (FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime) && options.Quality == null) engine.Platform.SetQualityLevel(0);
+            PlayerPrefsManager.SetNext(0);
+            var template = engine.Templates.Find(AdsManager.TemplateName)!;
+            engine.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+        }
         MenusScene.PrepareDirectStart(scene);
         engine.Scenes.LoadScene(scene);
     }

@@ -1,3 +1,5 @@
+using Paradrop.Framework.Ads;
+
 namespace Paradrop.Desktop.Tests;
 
 public class CommandLineTests
@@ -31,6 +33,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("fill", SimulatedAdsMode.Fill)]
+    [InlineData("nofill", SimulatedAdsMode.NoFill)]
+    [InlineData("slow", SimulatedAdsMode.Slow)]
+    [InlineData("error", SimulatedAdsMode.Error)]
+    [InlineData("off", SimulatedAdsMode.Off)]
+    public void The_ads_mode_is_read(string value, SimulatedAdsMode mode)
+    {
+        Assert.Equal(mode, CommandLine.Parse(["--ads", value], out _)!.Ads);
+        Assert.Null(CommandLine.Parse([], out _)!.Ads);
+    }
+
+    [Theory]
     [InlineData("--size", "big", "--size wants WIDTHxHEIGHT")]
     [InlineData("--size", "10x10", "--size wants WIDTHxHEIGHT")]
     [InlineData("--frames", "0", "--frames wants a whole number of 1 or more")]
@@ -45,6 +59,8 @@ public class CommandLineTests
     [InlineData("--quality", null, "--quality wants 0, 3 or 5")]
     [InlineData("--perf", null, "--perf wants a file name")]
     [InlineData("--profile-dir", null, "--profile-dir wants a folder")]
+    [InlineData("--ads", "full", "--ads wants one of fill, nofill, slow, error, off")]
+    [InlineData("--ads", null, "--ads wants one of fill, nofill, slow, error, off")]
     public void BadValuesAreRefusedWithAMessage(string option, string? value, string message)
     {
         string[] args = value == null ? [option] : [option, value];

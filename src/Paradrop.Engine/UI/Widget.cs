@@ -190,6 +190,8 @@ public sealed class Text : Widget
     private float laidOutWidth = -1f, laidOutSize = -1f;
 
     public string Value { get; set; } = "";
+    /// <summary>The backend's font of that name; null for its default.</summary>
+    public string? Font { get; set; }
     public float FontSize { get; set; } = 24f;
     public Color Color { get; set; } = Color.White;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
