@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Hosting;
+using Paradrop.Game.Content;
 
 namespace Paradrop.Bench;
 
@@ -22,6 +23,7 @@ public class MixerBenchmark
     {
         host = new HeadlessHost(seed: 1);
         var e = host.Engine;
+        SoundBank.Register(e);
         var clips = new[] { e.Audio.Clip("music"), e.Audio.Clip("wind"), e.Audio.Clip("rotor"), e.Audio.Clip("alarm") };
         for (int i = 0; i < 32; i++)
         {

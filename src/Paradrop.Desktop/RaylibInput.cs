@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Paradrop.Engine.Input;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace Paradrop.Desktop;
 internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
-    private static readonly Dictionary<int, Key> KeyByCode = KeyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    private static readonly FrozenDictionary<int, Key> KeyByCode = KeyMap.ToFrozenDictionary(k => (int)k.Raylib, k => k.Key);
     private static readonly (MouseButton Button, Raylib_cs.MouseButton Raylib)[] MouseMap =
     [
         (MouseButton.Left, Raylib_cs.MouseButton.Left),

@@ -4,12 +4,12 @@ using Raylib_cs;
 
 namespace Paradrop.Desktop;
 
-/// <summary>Draws text through Raylib without converting the same string every frame.</summary>
-internal static unsafe class TextDrawing
+/// <summary>Draws text through Raylib without converting the same string every frame; one per painter.</summary>
+internal sealed unsafe class TextDrawing
 {
-    private static readonly Dictionary<string, byte[]> Encoded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> encoded = new(StringComparer.Ordinal);
 
-    public static void Draw(Font font, string text, Vector2 at, float size, Color color, bool shadow = false)
+    public void Draw(Font font, string text, Vector2 at, float size, Color color, bool shadow = false)
     {
         var bytes = Utf8(text);
         fixed (byte* p = bytes)
@@ -19,19 +19,19 @@ internal static unsafe class TextDrawing
         }
     }
 
-    public static Vector2 Measure(Font font, string text, float size)
+    public Vector2 Measure(Font font, string text, float size)
     {
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, 1);
     }
 
-    // Kept per distinct string; the game's texts are few and change seldom.
-    private static byte[] Utf8(string text)
+    // PERF: kept per distinct string; the game's texts are few and change seldom.
+    private byte[] Utf8(string text)
     {
-        if (Encoded.TryGetValue(text, out var bytes)) return bytes;
-        if (Encoded.Count > 4096) Encoded.Clear();
+        if (encoded.TryGetValue(text, out var bytes)) return bytes;
+        if (encoded.Count > 4096) encoded.Clear();
         bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, bytes);
-        Encoded[text] = bytes;
+        encoded[text] = bytes;
         return bytes;
     }
 }

@@ -30,14 +30,12 @@ public static class ParadropGame
     public static void Setup(GameEngine engine, GameOptions options)
     {
         var content = options.Content;
+        GameStatics.Reset();
+        SoundBank.Register(engine);
         PlayerPrefsManager.Use(engine.Store);
-        GameStateManager.ResetRun();
-        AdsManager.ResetRun();
         var networks = options.Ads is SimulatedAdsMode mode ? content.Ads.Networks.WithMode(mode) : content.Ads.Networks;
         SimulatedAds.Install(engine, networks).AutoClose = options.Autoplay;
         AdsManager.Register(engine, content.Ads.Ids);
-        Settings.LevelReseter.mapCheckerStatic = 0;
-        EnergyBar.ResetRun();
         BindingsFile.Load(engine);
         PlayerOptions.Apply(engine);
         PlayerOptions.ApplyDisplay(engine);

@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Paradrop.Desktop.Tests;
 
+[Collection(GameRuns.Name)]
 public class WindowSmokeTests
 {
     [SkippableFact]

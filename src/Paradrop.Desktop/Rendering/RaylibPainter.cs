@@ -8,6 +8,8 @@ namespace Paradrop.Desktop.Rendering;
 /// <summary>Draws widgets with Raylib's shapes and the TTF font; a faint second edge softens the shapes' outlines.</summary>
 internal sealed unsafe class RaylibPainter(Font font) : IUIPainter, ITextMeasure, IClipboard
 {
+    private readonly TextDrawing textDrawing = new();
+
     public void Begin() => Rlgl.DisableBackfaceCulling();
 
     public void End()
@@ -55,10 +57,10 @@ internal sealed unsafe class RaylibPainter(Font font) : IUIPainter, ITextMeasure
     public void Text(string text, Vector2 at, float size, EngineColor color)
     {
         if (string.IsNullOrEmpty(text)) return;
-        TextDrawing.Draw(font, text, at, size, SceneRenderer.ToRl(color));
+        textDrawing.Draw(font, text, at, size, SceneRenderer.ToRl(color));
     }
 
-    public Vector2 Measure(string text, float size) => string.IsNullOrEmpty(text) ? new Vector2(0f, size) : TextDrawing.Measure(font, text, size);
+    public Vector2 Measure(string text, float size) => string.IsNullOrEmpty(text) ? new Vector2(0f, size) : textDrawing.Measure(font, text, size);
 
     string IClipboard.Text
     {

@@ -15,7 +15,8 @@ public sealed class AudioMixer : IFrameSystem
     private readonly GameEngine engine;
     private readonly Voice[] voices = new Voice[MaxVoices];
     private long renderedFrames;
-    private Dictionary<string, AudioClip>? library;
+    private readonly Dictionary<string, AudioClip> library = new(StringComparer.Ordinal);
+    private readonly List<Func<IEnumerable<AudioClip>>> pendingBanks = [];
     internal readonly List<AudioListener> Listeners = [];
 
     internal struct Voice
@@ -66,11 +67,38 @@ public sealed class AudioMixer : IFrameSystem
         return n;
     }
 
-    /// <summary>The game's synthesised sounds by name, made on first use.</summary>
-    public IReadOnlyDictionary<string, AudioClip> Clips => library ??= SoundSynth.All();
+    /// <summary>The registered sounds by name; banks still waiting are made now.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips
+    {
+        get
+        {
+            if (pendingBanks.Count > 0)
+            {
+                var banks = pendingBanks.ToArray();
+                pendingBanks.Clear();
+                foreach (var bank in banks)
+                {
+                    foreach (var clip in bank()) library[clip.Name] = clip;
+                }
+            }
+            return library;
+        }
+    }
+
+    /// <summary>A named sound; a later one of the same name replaces it.</summary>
+    public void Register(AudioClip clip) => library[clip.Name] = clip;
+
+    /// <summary>
+    /// A set of sounds made the first time any sound is asked for, so an engine that plays none
+    /// never spends the time making them.
+    /// </summary>
+    public void RegisterBank(Func<IEnumerable<AudioClip>> bank) => pendingBanks.Add(bank);
 
     public AudioClip Clip(string name) =>
         Clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no sound called '{name}'.");
+
+    /// <summary>A named sound, or null when none is registered under the name.</summary>
+    public AudioClip? FindClip(string name) => Clips.TryGetValue(name, out var clip) ? clip : null;
 
     internal int Start(AudioSource? source, AudioClip clip, long startFrame, float volumeScale, bool oneShot)
     {

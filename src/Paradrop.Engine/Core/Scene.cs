@@ -25,6 +25,17 @@ public sealed class Scene
 
     public GameObject CreateObject(string name) => Engine.CreateObject(name, this);
 
+    /// <summary>The first component of a type in this scene, also while it is still being built.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     internal void AddRoot(GameObject go) => roots.Add(go);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 

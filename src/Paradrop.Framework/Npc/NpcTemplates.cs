@@ -9,8 +9,8 @@ public static class NpcTemplates
 {
     public const string Soldier = "Soldier";
 
-    /// <summary>Builds one soldier under a new root object in a scene.</summary>
-    public static GameObject BuildSoldier(Scene scene, string name = Soldier)
+    /// <summary>Builds one soldier under a new root object in a scene; <paramref name="shot"/> is the sound of its rifle.</summary>
+    public static GameObject BuildSoldier(Scene scene, string name = Soldier, Engine.Audio.AudioClip? shot = null)
     {
         var e = scene.Engine;
         var root = e.CreateObject(name, scene);
@@ -25,7 +25,7 @@ public static class NpcTemplates
         var parts = SoldierModel.Build(root, Engine.Rendering.Color.FromHex("#5b6b3a"), Engine.Rendering.Color.FromHex("#c89a74"));
         root.AddComponent<SoldierPoses>().Parts = parts;
         var voice = root.AddComponent<Engine.Audio.AudioSource>();
-        voice.Clip = e.Audio.Clip("rifle");
+        voice.Clip = shot;
         voice.SpatialBlend = 1f;
         voice.MinDistance = 4f;
         voice.MaxDistance = 160f;

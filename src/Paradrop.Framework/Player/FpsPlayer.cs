@@ -42,7 +42,8 @@ public sealed class FpsPlayer : Component, IDamageable
 
     protected override void OnCreate()
     {
-        var hud = HudRegistry.current;
+        // The scene may still be being built, so its own roots are searched first.
+        var hud = GameObject.Scene.FindFirst<HudRegistry>(includeInactive: true) ?? Engine.FindFirst<HudRegistry>(includeInactive: true);
         if (hud == null) return;
         canvasObj = hud.canvasObj;
         painFadeObj = hud.painFadeObj;

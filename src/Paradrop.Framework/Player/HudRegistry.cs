@@ -5,12 +5,10 @@ namespace Paradrop.Framework.Player;
 
 /// <summary>
 /// The display objects a mission scene offers the player rig, which is placed only at landing and
-/// so brings none of its own. The scene's registry (the game's PlayerUIManager) is <see cref="current"/>.
+/// so brings none of its own. The player finds the registry of its own scene when it is made.
 /// </summary>
 public abstract class HudRegistry : Component
 {
-    public static HudRegistry? current;
-
     public GameObject? canvasObj;
     public GameObject? painFadeObj;
     public GameObject? levelLoadFadeObj;
@@ -32,11 +30,4 @@ public abstract class HudRegistry : Component
     public Image? crosshairUiImage;
     public Widget? crosshairUiRect;
     public GameObject? hitmarkerUiObj;
-
-    protected override void OnCreate() => current = this;
-
-    protected override void OnDestroy()
-    {
-        if (current == this) current = null;
-    }
 }

@@ -10,7 +10,7 @@ public static class GameTemplates
 {
     public static Template Enemy(GameEngine engine) => engine.Templates.Find(NpcTemplates.Soldier) ?? engine.Templates.Register(NpcTemplates.Soldier, scene =>
     {
-        var soldier = NpcTemplates.BuildSoldier(scene);
+        var soldier = NpcTemplates.BuildSoldier(scene, shot: engine.Audio.Clip("rifle"));
         var reg = soldier.AddComponent<NPCEnemey>();
         soldier.GetComponent<NpcDamage>()!.Died += reg.Dead;
         return soldier;

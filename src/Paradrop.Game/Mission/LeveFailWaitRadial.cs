@@ -6,7 +6,7 @@ namespace Paradrop.Game.Mission;
 /// <summary>A radial fill that empties over 5 s of game time and then raises <see cref="Radial"/> once.</summary>
 public sealed class LeveFailWaitRadial : Component
 {
-    public static event Action? Radial;
+    public event Action? Radial;
 
     public bool stop;
     public Image? radial;

@@ -16,8 +16,13 @@ public sealed class PlayerPrefsManager : Component
 
     private static PersistentStore? store;
 
+    // The accessors are static and take no engine, so the binding has to be static too; it is the
+    // one static here, bound by the set-up and cleared by GameStatics.Reset.
     /// <summary>Binds the accessors to a store: the engine's, at start-up, or a test's.</summary>
     public static void Use(PersistentStore persistentStore) => store = persistentStore;
+
+    /// <summary>Drops the binding; the accessors throw until the next <see cref="Use"/>.</summary>
+    public static void Unbind() => store = null;
 
     private static PersistentStore Store => store ?? throw new InvalidOperationException("PlayerPrefsManager has no store: call Use at start-up.");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
+using Paradrop.Game.Content;
 
 namespace Paradrop.Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class Backdrop
                 heights[z * Samples + x] = ShowroomScene.Height(x * Cell, z * Cell);
 
         Props.SkyAndSun(scene, "#2f6fc4", "#cfe3f2", new Vector3(50f, 30f, 0f));
-        Props.Terrain(scene, origin, heights, Samples, Cell, TerrainPalette.Island with { WaterLevel = 0.5f, SnowLevel = 22f });
+        Props.Terrain(scene, origin, heights, Samples, Cell, Palettes.Island with { WaterLevel = 0.5f, SnowLevel = 22f });
         var water = Props.WaterSurface(scene, "Lake", new Vector3(0f, 0.5f, 0f), size, Color.FromHex("#2a6f9acc"));
         water.Tag = "Water";
         water.Layer = Layers.Water;

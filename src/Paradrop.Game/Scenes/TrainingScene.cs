@@ -35,7 +35,7 @@ public static class TrainingScene
         var origin = new Vector3(-size / 2f, 0f, -size / 2f);
 
         Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(48f, 35f, 0f));
-        var field = Props.Terrain(scene, origin, heights, samples, 2f, TerrainPalette.Island with { WaterLevel = -5f });
+        var field = Props.Terrain(scene, origin, heights, samples, 2f, Palettes.Island with { WaterLevel = -5f });
 
         var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
         var rock = MeshFactory.Sphere(1.3f, 8, 6, Color.FromHex("#7c7468"));

@@ -205,18 +205,23 @@ public class MixerTests
     }
 
     [Fact]
-    public void EverySoundOfTheGameIsMadeAndAudible()
+    public void SoundsAreRegisteredByNameAndABankIsMadeOnlyWhenASoundIsWanted()
     {
-        var clips = SoundSynth.All();
-        string[] names = ["pistol", "rifle", "machinegun", "shotgun", "sniper", "empty", "reload", "lastShell", "weaponReady", "melee",
-            "bowPull", "bowRelease", "explosion", "mineBeep", "alarm", "wind", "rotor", "win", "lose", "click", "footstep", "music"];
-        foreach (var name in names)
+        using var host = new HeadlessHost();
+        var audio = host.Engine.Audio;
+        int made = 0;
+        audio.RegisterBank(() =>
         {
-            var c = clips[name];
-            Assert.True(c.Length > 0.02f, name);
-            float peak = c.Samples.Max(MathF.Abs);
-            Assert.InRange(peak, 0.3f, 1f);
-        }
-        Assert.True(clips["wind"].Loopable && clips["rotor"].Loopable && clips["music"].Loopable);
+            made++;
+            return [Synth.Clip("beep", Synth.Buffer(0.1f)), Synth.Clip("hum", Synth.Buffer(0.2f))];
+        });
+        Assert.Equal(0, made);
+        Assert.Equal("hum", audio.Clip("hum").Name);
+        Assert.NotNull(audio.FindClip("beep"));
+        audio.Register(Synth.Clip("beep", Synth.Buffer(0.3f)));
+        Assert.Equal(0.3f, audio.Clip("beep").Length, 2);
+        Assert.Equal(1, made);
+        Assert.Null(audio.FindClip("nothing"));
+        Assert.Contains("'nothing'", Assert.Throws<KeyNotFoundException>(() => audio.Clip("nothing")).Message, StringComparison.Ordinal);
     }
 }

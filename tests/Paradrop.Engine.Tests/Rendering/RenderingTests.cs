@@ -41,7 +41,7 @@ public class RenderingTests
     public void TerrainFacesUpAndIsColouredByHeightAndSlope()
     {
         float[] heights = [0f, 0f, 0f, 0f, 10f, 0f, 0f, 0f, 30f];
-        var palette = TerrainPalette.Island with { SnowLevel = 25f };
+        var palette = new TerrainPalette(0f, 25f, Color.FromHex("#d8c48e"), Color.FromHex("#5f8f3e"), Color.FromHex("#7c7468"), Color.FromHex("#f2f4f7"));
         var mesh = MeshFactory.Terrain(heights, 3, 3, 10f, palette);
         Assert.Equal(9, mesh.Vertices.Length);
         for (int i = 0; i < mesh.Indices.Length; i += 3)

@@ -173,29 +173,21 @@ public class InsertionTests
         var countdown = go.AddComponent<LeveFailWaitRadial>();
         countdown.radial = radial;
         int raised = 0;
-        void OnRadial() => raised++;
-        LeveFailWaitRadial.Radial += OnRadial;
-        try
-        {
-            m.Engine.Time.TimeScale = 0f;
-            go.SetActive(true);
-            m.RunSeconds(3f);
-            Assert.Equal(1f, radial.FillAmount);
-            m.Engine.Time.TimeScale = 1f;
-            m.RunSeconds(2.5f);
-            Assert.InRange(radial.FillAmount, 0.45f, 0.55f);
-            m.RunSeconds(2.6f);
-            Assert.Equal(0f, radial.FillAmount);
-            Assert.Equal(1, raised);
-            countdown.Stop();
-            go.SetActive(false);
-            go.SetActive(true);
-            Assert.Equal(1f, radial.FillAmount);
-        }
-        finally
-        {
-            LeveFailWaitRadial.Radial -= OnRadial;
-        }
+        countdown.Radial += () => raised++;
+        m.Engine.Time.TimeScale = 0f;
+        go.SetActive(true);
+        m.RunSeconds(3f);
+        Assert.Equal(1f, radial.FillAmount);
+        m.Engine.Time.TimeScale = 1f;
+        m.RunSeconds(2.5f);
+        Assert.InRange(radial.FillAmount, 0.45f, 0.55f);
+        m.RunSeconds(2.6f);
+        Assert.Equal(0f, radial.FillAmount);
+        Assert.Equal(1, raised);
+        countdown.Stop();
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(1f, radial.FillAmount);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public class ProfileTests
     private static PersistentStore Fresh()
     {
         var store = new PersistentStore(new Log());
+        GameStatics.Reset();
         PlayerPrefsManager.Use(store);
         return store;
     }

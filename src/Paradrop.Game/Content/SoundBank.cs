@@ -1,20 +1,23 @@
-namespace Paradrop.Engine.Audio;
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using static Paradrop.Engine.Audio.Synth;
+
+namespace Paradrop.Game.Content;
 
 /// <summary>
-/// Makes every sound of the game from oscillators, noise, filters and envelopes, so there are no
-/// asset files. The same seed gives the same samples.
+/// Every sound of the game, made from the engine's synthesis blocks so there are no asset files.
+/// The same seed gives the same samples. A new sound gets its recipe here and a line in <see cref="All"/>.
 /// </summary>
-public static class SoundSynth
+public static class SoundBank
 {
-    public const int Rate = 44100;
-
-    public static readonly string[] WeaponShots = ["pistol", "rifle", "machinegun", "shotgun", "sniper"];
+    /// <summary>The bank on an engine's mixer; the sounds are made the first time one is asked for.</summary>
+    public static void Register(GameEngine engine) => engine.Audio.RegisterBank(All);
 
     /// <summary>Every named sound of the game.</summary>
-    public static Dictionary<string, AudioClip> All()
+    public static List<AudioClip> All()
     {
-        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        void Add(AudioClip c) => clips[c.Name] = c;
+        var clips = new List<AudioClip>();
+        void Add(AudioClip c) => clips.Add(c);
         Add(Shot("pistol", length: 0.35f, crack: 0.9f, body: 140f, tone: 3200f, seed: 1));
         Add(Shot("rifle", length: 0.5f, crack: 1f, body: 110f, tone: 4200f, seed: 2));
         Add(Shot("machinegun", length: 0.18f, crack: 0.9f, body: 120f, tone: 3600f, seed: 3));
@@ -39,40 +42,6 @@ public static class SoundSynth
         Add(Music(seed: 17));
         return clips;
     }
-
-    private sealed class Noise(int seed)
-    {
-        private uint state = (uint)seed * 2654435761u + 1u;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return state / (float)uint.MaxValue * 2f - 1f;
-        }
-    }
-
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
-
-    private static float Env(float t, float attack, float decay) => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
-
-    private static void Normalize(float[] s, float peak = 0.9f)
-    {
-        float max = 1e-6f;
-        foreach (float v in s) max = MathF.Max(max, MathF.Abs(v));
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-    }
-
-    private static AudioClip Clip(string name, float[] s, bool loop = false, float peak = 0.9f)
-    {
-        Normalize(s, peak);
-        return new AudioClip(name, s, 1, Rate, loop);
-    }
-
-    // One-pole low-pass coefficient for a cutoff in Hz.
-    private static float Lp(float hz) => 1f - MathF.Exp(-2f * MathF.PI * hz / Rate);
 
     private static AudioClip Shot(string name, float length, float crack, float body, float tone, int seed)
     {
@@ -221,18 +190,6 @@ public static class SoundSynth
             s[i] = sq * edge;
         }
         return Clip("alarm", s, loop: true, peak: 0.5f);
-    }
-
-    // A loop made seamless by fading its end into its start.
-    private static AudioClip Loop(string name, float[] s, float seam, float peak)
-    {
-        int fade = (int)(seam * Rate);
-        for (int i = 0; i < fade; i++)
-        {
-            float k = i / (float)fade;
-            s[i] = s[i] * k + s[s.Length - fade + i] * (1f - k);
-        }
-        return Clip(name, s[..^fade], loop: true, peak: peak);
     }
 
     private static AudioClip Wind(int seed)
