@@ -7,6 +7,7 @@ public sealed class GameContent
 {
     public const string GameDataFile = "gamedata.json";
     public const string LevelsFile = "levels.json";
+    public const int MaxMinesPerArea = 12;
 
     public required GameData Data { get; init; }
     /// <summary>Story one's levels (index n - 1 for level n), then story two's.</summary>
@@ -109,6 +110,8 @@ public sealed class GameContent
                 minutes = r.Int("minutes", min: 0, absent: 0),
                 seconds = r.Int("seconds", min: 0, absent: 59),
                 useMinimap = r.Bool("useMinimap", true),
+                mines = r.Int("mines", min: 0, absent: 0),
+                hostage = r.Bool("hostage", false),
                 attributes = new PlayerLevelAtributes
                 {
                     playerSpawnArea = r.Int("playerSpawnArea", min: 0, absent: 0),
@@ -119,6 +122,7 @@ public sealed class GameContent
             if (level.seconds > 59) throw new ContentException(file, at + ".seconds", $"is {level.seconds}; seconds run from 0 to 59");
             if (level.attributes.numberOfEnemies > 0 && level.attributes.minEnemiesInArea < 1)
                 throw new ContentException(file, at + ".minEnemiesInArea", $"is {level.attributes.minEnemiesInArea}; with enemies to place the batch size must be at least 1");
+            if (level.mines > MaxMinesPerArea) throw new ContentException(file, at + ".mines", $"is {level.mines}; at most {MaxMinesPerArea} mines lie round an area");
             result[i++] = level;
         }
         return result;

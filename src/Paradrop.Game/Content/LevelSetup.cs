@@ -8,5 +8,9 @@ public sealed class LevelSetup
     public float minutes;
     public float seconds = 59f;
     public bool useMinimap = true;
+    /// <summary>Mines laid round each spawn area.</summary>
+    public int mines;
+    /// <summary>A hostage to free, with its key, at the marked area.</summary>
+    public bool hostage;
     public PlayerLevelAtributes attributes = new();
 }

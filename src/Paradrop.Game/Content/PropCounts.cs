@@ -10,4 +10,6 @@ public sealed class PropCounts
     public int Towers { get; set; }
     public int Rocks { get; set; }
     public int Trees { get; set; }
+    /// <summary>Fuel barrels at each camp, shown with its details when the glider comes in.</summary>
+    public int Barrels { get; set; }
 }

@@ -5,6 +5,7 @@ using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Scenes;
 
@@ -28,6 +29,7 @@ public static class Insertion
     public static Template Parachute(GameEngine e) => e.Templates.Find(ParachuteName) ?? e.Templates.Register(ParachuteName, scene =>
     {
         var root = e.CreateObject(ParachuteName, scene);
+        root.Tag = EnviromentSettings.GliderTag;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = ParachuteMass;
         rb.Drag = 0.5f;

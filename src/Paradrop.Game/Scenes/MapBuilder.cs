@@ -287,6 +287,7 @@ public static class MapBuilder
             for (int i = 0; i < c.Crates; i++) Solid(root, "Crate", field, at + Offset(rng, 4f, 14f), new Vector3(1.3f), box, wood, rng, 0.65f);
             for (int i = 0; i < c.Fences; i++) Solid(root, "Fence", field, at + Offset(rng, 14f, 20f), new Vector3(8f, 1.2f, 0.15f), box, wood, rng, 0.6f);
             for (int i = 0; i < c.Towers; i++) Tower(root, field, at + Offset(rng, 16f, 22f), box, wood);
+            CampDetails(scene, area, field, c.Barrels, rng, box, wood);
         }
         float half = map.Size / 2f * 0.85f;
         for (int i = 0; i < c.Rocks + c.Trees; i++)
@@ -298,6 +299,50 @@ public static class MapBuilder
             if (i < c.Rocks) Solid(root, "Rock", field, p, new Vector3(1.2f + (float)rng.NextDouble() * 2f), rockMesh, stone, rng, 0.3f, sphere: true);
             else Tree(root, p, rng, cyl, cone, bark, leaves);
         }
+    }
+
+    /// <summary>
+    /// A camp's barrels, sandbags, fire and flag, hidden until the glider flies into the volume over
+    /// the camp (drawn only when someone comes to look).
+    /// </summary>
+    private static void CampDetails(Scene scene, Area area, HeightfieldCollider field, int barrels, Random rng, Mesh box, Material wood)
+    {
+        var e = scene.Engine;
+        var at = area.Transform.Position;
+        var details = e.CreateObject(area.Name + " Details", scene);
+        for (int i = 0; i < barrels; i++)
+        {
+            var p = at + Offset(rng, 6f, 12f);
+            BarrelProp.Build(scene, p with { Y = field.GetHeight(p.X, p.Z) }).Transform.SetParent(details.Transform, true);
+        }
+        var sand = new Material("Sandbags", Color.FromHex("#b09a6a"));
+        var bags = Offset(rng, 4f, 7f) + at;
+        Solid(details, "Sandbags", field, bags, new Vector3(3f, 0.8f, 0.7f), box, sand, rng, 0.5f);
+        var fire = Offset(rng, 3f, 5f) + at;
+        fire.Y = field.GetHeight(fire.X, fire.Z);
+        var pit = Props.Part(details, "Campfire", box, wood, fire + new Vector3(0f, 0.1f, 0f), new Vector3(0f, 30f, 0f));
+        pit.Transform.LocalScale = new Vector3(1.1f, 0.2f, 0.25f);
+        var flames = details.CreateChild("Flames");
+        flames.Transform.Position = fire + new Vector3(0f, 0.2f, 0f);
+        flames.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        Props.Emitter(flames, rate: 24f, life: 0.7f, speed: (0.8f, 1.6f), size: (0.45f, 0.05f), "#ffb030ff", "#ff300000", cone: 25f, additive: true);
+        var glow = flames.AddComponent<Light>();
+        glow.Color = Color.FromHex("#ff9a40");
+        glow.Range = 7f;
+        glow.Intensity = 1.5f;
+        var flagAt = Offset(rng, 8f, 10f) + at;
+        flagAt.Y = field.GetHeight(flagAt.X, flagAt.Z);
+        Props.Part(details, "Flag Pole", box, wood, flagAt + new Vector3(0f, 3f, 0f), Vector3.Zero).Transform.LocalScale = new Vector3(0.1f, 6f, 0.1f);
+        Props.Part(details, "Flag", box, new Material("Flag", Color.FromHex("#b3261e")), flagAt + new Vector3(0.55f, 5.5f, 0f), Vector3.Zero).Transform.LocalScale = new Vector3(1f, 0.6f, 0.03f);
+        details.SetActive(false);
+
+        var reveal = e.CreateObject(area.Name + " Reveal", scene);
+        reveal.Transform.Position = at + new Vector3(0f, 70f, 0f);
+        var volume = reveal.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(110f, 150f, 110f);
+        volume.IsTrigger = true;
+        reveal.Layer = Layers.IgnoreRaycast;
+        reveal.AddComponent<Settings.EnviromentSettings>().objects = [details];
     }
 
     private static Vector3 Offset(Random rng, float min, float max)

@@ -50,6 +50,7 @@ public static class MissionScene
         foreach (var l in levels) lm.levels.Add(l.attributes.Clone());
         int number = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
         var setup = number >= 1 && number <= levels.Length ? levels[number - 1] : levels[0];
+        MissionProps.Lay(scene, map, setup, story, Math.Clamp(number, 1, levels.Length));
         lm.useTime = setup.useTime;
         lm.minutes = setup.minutes;
         lm.seconds = setup.seconds;

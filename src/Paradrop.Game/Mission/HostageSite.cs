@@ -1,0 +1,87 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Map;
+using Paradrop.Framework.Npc;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// Puts a hostage level's cage at the area the level marked, once the helicopter has chosen it,
+/// and its key where the objective says: carried by a guard (story one: dropped where he falls),
+/// or lying by a guard post of the camp (story two).
+/// </summary>
+public sealed class HostageSite : Component
+{
+    public GameObject? cage;
+    public Hostage? hostage;
+    public Key? key;
+    public HeightfieldCollider? ground;
+    /// <summary>A guard carries the key, rather than it lying by a post.</summary>
+    public bool guardCarriesKey = true;
+
+    private bool placed;
+    private bool handedOver;
+    private NpcDamage? carrier;
+
+    public bool Placed => placed;
+    public NpcDamage? Carrier => carrier;
+
+    protected override void OnUpdate()
+    {
+        var lm = LevelManager.instance;
+        if (!placed)
+        {
+            if (lm == null || lm.areas.Length == 0 || lm.StartIndex < 0) return;
+            Place(lm.areas[Math.Clamp(lm.j, 0, lm.areas.Length - 1)]);
+        }
+        if (guardCarriesKey && !handedOver) HandToGuard();
+    }
+
+    private void Place(Area area)
+    {
+        placed = true;
+        var centre = area.Transform.Position;
+        var minimap = Engine.FindFirst<Minimap>(includeInactive: true);
+        if (cage != null)
+        {
+            cage.Transform.Position = OnGround(centre + new Vector3(-9f, 0f, 6f));
+            cage.SetActive(true);
+            if (hostage != null) minimap?.AddMarker(hostage.Transform, Color.FromHex("#ffd23a"));
+        }
+        if (key == null || guardCarriesKey) return;
+        var post = area.spawnPositions.Length > 0 ? area.spawnPositions[area.spawnPositions.Length - 1].Position : centre + new Vector3(12f, 0f, 0f);
+        key.Transform.Position = OnGround(post + new Vector3(1.2f, 0f, 0.8f)) + Vector3.UnitY * 0.9f;
+        key.GameObject.SetActive(true);
+    }
+
+    // The first guard listed takes the key; his death drops it where he falls.
+    private void HandToGuard()
+    {
+        var roster = EnemyManager.instance;
+        if (key == null || roster == null) return;
+        foreach (var guard in roster.activeEnemies)
+        {
+            var damage = guard.Exists() ? guard.GetComponent<NpcDamage>() : null;
+            if (damage == null || damage.IsDead) continue;
+            handedOver = true;
+            carrier = damage;
+            key.Transform.SetParent(guard.Transform, false);
+            key.Transform.LocalPosition = new Vector3(0.35f, 1.1f, 0f);
+            key.GameObject.SetActive(true);
+            damage.Died += Drop;
+            return;
+        }
+    }
+
+    private void Drop()
+    {
+        if (key == null || !key.Exists() || !key.GameObject.ActiveSelf) return;
+        var at = key.Transform.Position;
+        key.Transform.SetParent(null, true);
+        key.Transform.Position = OnGround(at) + Vector3.UnitY * 0.9f;
+    }
+
+    private Vector3 OnGround(Vector3 p) => ground != null ? p with { Y = ground.GetHeight(p.X, p.Z) } : p;
+}
