@@ -12,12 +12,13 @@ public sealed class AudioSource : Component
 
     private AudioClip? clip;
 
-    /// <summary>The main clip; setting it (to another clip or to none) stops what the source plays.</summary>
+    /// <summary>The main clip; setting another clip (or none) stops the main clip playing; the same clip again changes nothing.</summary>
     public AudioClip? Clip
     {
         get => clip;
         set
         {
+            if (value == clip) return;
             if (voice >= 0) Engine.Audio.Stop(voice, this);
             voice = -1;
             Paused = false;

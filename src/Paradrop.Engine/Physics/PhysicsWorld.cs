@@ -178,6 +178,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private static bool Accepts(Collider c, int mask, QueryTriggerInteraction triggers) =>
         (mask & (1 << c.GameObject.Layer)) != 0 && !(c.IsTrigger && triggers == QueryTriggerInteraction.Ignore);
 
+    private static bool Accepts(Collider c, int mask, int triggerLayers)
+    {
+        int bit = 1 << c.GameObject.Layer;
+        return (mask & bit) != 0 && (!c.IsTrigger || (triggerLayers & bit) != 0);
+    }
+
+    private static int TriggerLayers(QueryTriggerInteraction triggers) => triggers == QueryTriggerInteraction.Ignore ? 0 : Layers.All;
+
     // ---- Queries -------------------------------------------------------------------------
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultCastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
@@ -189,6 +197,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>The nearest hit along a ray; rays that start inside a collider do not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultCastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
         Cast(origin, direction, 0f, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>
+    /// The nearest hit along a ray that passes through trigger volumes except those on
+    /// <paramref name="triggerLayers"/> (a shot splashes into water but not into a mine's sensing sphere).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, int triggerLayers) =>
+        Cast(origin, direction, 0f, out hit, maxDistance, layerMask, triggerLayers);
 
     /// <summary>A sphere swept along a ray; the hit point is where it first touches.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultCastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
@@ -276,13 +291,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         return found;
     }
 
-    private bool Cast(Vector3 origin, Vector3 direction, float radius, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    private bool Cast(Vector3 origin, Vector3 direction, float radius, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers) =>
+        Cast(origin, direction, radius, out hit, maxDistance, layerMask, TriggerLayers(triggers));
+
+    private bool Cast(Vector3 origin, Vector3 direction, float radius, out RaycastHit hit, float maxDistance, int layerMask, int triggerLayers)
     {
         hit = default;
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0f) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
         Sync();
-        var visitor = new NearestVisitor { Tree = tree, Origin = origin, Direction = direction / len, Radius = radius, Mask = layerMask, Triggers = triggers };
+        var visitor = new NearestVisitor { Tree = tree, Origin = origin, Direction = direction / len, Radius = radius, Mask = layerMask, TriggerLayers = triggerLayers };
         float max = MathF.Min(maxDistance, MaxQueryDistance);
         if (radius > 0f) tree.SphereCast(origin, visitor.Direction, radius, max, ref visitor);
         else tree.Raycast(origin, visitor.Direction, max, ref visitor);
@@ -321,14 +339,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         public Vector3 Origin, Direction;
         public float Radius;
         public int Mask;
-        public QueryTriggerInteraction Triggers;
+        public int TriggerLayers;
         public Collider? Best;
         public RaycastHit Hit;
 
         public float Visit(int proxy, float maxT)
         {
             var c = (Collider)Tree.Item(proxy);
-            if (!Accepts(c, Mask, Triggers)) return maxT;
+            if (!Accepts(c, Mask, TriggerLayers)) return maxT;
             if (!Shapes.Cast(c.Shape, Origin, Direction, Radius, maxT, out float t, out var n) || t > maxT) return maxT;
             Best = c;
             Hit = MakeHit(c, Origin, Direction, Radius, t, n);

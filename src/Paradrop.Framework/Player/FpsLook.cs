@@ -13,7 +13,7 @@ public sealed class FpsLook : Component
     public const string InvertLookKey = "InvertLook";
 
     public float sensitivity = 2.5f;
-    /// <summary>Sensitivity while aiming; 0 or less aims at half the normal sensitivity.</summary>
+    /// <summary>Sensitivity while aiming; 0 or less aims at the normal sensitivity times the weapon's zoom factor.</summary>
     public float zoomedSensitivity;
     /// <summary>Mouse up looks down.</summary>
     public bool invertY;
@@ -22,6 +22,8 @@ public sealed class FpsLook : Component
     /// <summary>Kicks from the weapons' recoil, consumed each frame.</summary>
     public float recoilX, recoilY;
     public bool dzAiming;
+    /// <summary>Factor on the sensitivity while zoomed with no zoomed sensitivity of the player's own (the aim sets the weapon's).</summary>
+    public float weaponZoomFactor = 0.5f;
     /// <summary>Degrees above the horizon (positive up).</summary>
     public float verticalLookAngle;
     public Transform? pivot;
@@ -44,7 +46,7 @@ public sealed class FpsLook : Component
     {
         if (input == null || (player != null && player.IsDead)) return;
         bool zoomed = player != null && player.zoomed;
-        float k = !zoomed ? sensitivity : zoomedSensitivity > 0f ? zoomedSensitivity : sensitivity * 0.5f;
+        float k = !zoomed ? sensitivity : zoomedSensitivity > 0f ? zoomedSensitivity : sensitivity * weaponZoomFactor;
         yaw += input.look.X * k + recoilX;
         float up = invertY ? -input.look.Y : input.look.Y;
         verticalLookAngle = Math.Clamp(verticalLookAngle + up * k + recoilY, minimumY, maximumY);

@@ -25,7 +25,7 @@ public sealed class FpsMovement : Component
     // Flags and values the weapons and cameras read.
     public float inputX, inputY;
     public bool sprintActive, sprintReload, cancelSprint, moving, grounded, jumping, crouched, prone, proneRisen = true, forwardSprintOnly;
-    public bool hideWeapon, lowerGunForClimb, holdingObject, swimming, holdingBreath, climbing;
+    public bool hideWeapon, lowerGunForClimb, lowerGunForSwim, holdingObject, swimming, holdingBreath, climbing;
     public float fallingDistance;
     public float midPos = 0.9f;
     public float standingCamHeight = 1.62f;
@@ -62,6 +62,17 @@ public sealed class FpsMovement : Component
     {
         if (other.CompareTag("Water")) waterVolumes = Math.Max(0, waterVolumes - 1);
     }
+
+    // A sprint that may reload asks the weapon to top up as it starts.
+    protected override void OnFixedUpdate()
+    {
+        bool sprintStarts = sprintActive && !wasSprinting;
+        wasSprinting = sprintActive;
+        if (sprintStarts && sprintReload) (inventory ??= GetComponentInChildren<WeaponInventory>(includeInactive: true))?.Current?.CheckForReload();
+    }
+
+    private bool wasSprinting;
+    private WeaponInventory? inventory;
 
     protected override void OnUpdate()
     {

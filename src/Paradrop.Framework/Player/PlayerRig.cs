@@ -6,7 +6,7 @@ using Paradrop.Engine.Rendering;
 
 namespace Paradrop.Framework.Player;
 
-/// <summary>Builds the player rig: body capsule with the player, movement, input and look components; the camera on a pivot; the weapon rig.</summary>
+/// <summary>Builds the player rig: body capsule with the player, movement, input, look and aim components; the camera on a pivot; the weapon rig (pivot, its three audio sources, the inventory).</summary>
 public static class PlayerRig
 {
     public const string TemplateName = "Player";
@@ -34,7 +34,11 @@ public static class PlayerRig
         cam.NearClip = 0.05f;
         camObj.AddComponent<AudioListener>();
         var weapons = camObj.CreateChild("Weapon Rig");
+        weapons.AddComponent<Weapons.WeaponPivot>();
+        Weapons.WeaponPivot.AddAudioSources(weapons);
+        Weapons.WeaponPivot.CheckRig(weapons);
         var inventory = weapons.AddComponent<WeaponInventory>();
+        root.AddComponent<Weapons.WeaponAim>();
         var fpsCam = camObj.AddComponent<FpsCamera>();
         fpsCam.playerObj = root;
         fpsCam.weaponObj = weapons;

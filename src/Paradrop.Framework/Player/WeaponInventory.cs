@@ -1,13 +1,116 @@
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Framework.Weapons;
 
 namespace Paradrop.Framework.Player;
 
-/// <summary>The weapons the player carries (none until the weapons arrive) and the light they are shaded with.</summary>
+/// <summary>
+/// The weapons under the weapon pivot, by number (0 is the empty hands). It keeps exactly one of them
+/// active, gives each its number on start, starts on the weapon after "CurrentlySelectedGun" (or the one
+/// it is told), selects with the number keys, cycles with the next-weapon button and the mouse wheel,
+/// and raises its switching flag for a moment on each real switch.
+/// </summary>
 public sealed class WeaponInventory : Component
 {
+    public const string SelectedGunKey = "CurrentlySelectedGun";
+
+    /// <summary>The weapon objects in number order; number 0 is the empty hands.</summary>
     public List<GameObject> weapons = [];
     public int currentWeapon;
+    /// <summary>The number to start on; below 0, the one after "CurrentlySelectedGun".</summary>
+    public int firstWeapon = -1;
     public bool switching;
+    /// <summary>Seconds the switching flag stays up after a switch.</summary>
+    public float switchTime = 0.3f;
+    /// <summary>Game time the weapon last went into or out of its sprint pose (the weapon writes it).</summary>
+    public float sprintSwitchTime;
+    public bool pullGrenade, grenadeThrown, offhandThrowActive;
     public Paradrop.Engine.Rendering.Color shadeColor = Paradrop.Engine.Rendering.Color.White;
     public GameObject? sunLightObj;
+
+    private IPlayerWeapon?[] slots = [];
+    private FpsInput? input;
+    private FpsPlayer? player;
+    private float switchEnd;
+
+    /// <summary>The active weapon, once the inventory has started.</summary>
+    public IPlayerWeapon? Current => (uint)currentWeapon < (uint)slots.Length ? slots[currentWeapon] : null;
+    public int Count => slots.Length;
+    public IPlayerWeapon? Weapon(int number) => (uint)number < (uint)slots.Length ? slots[number] : null;
+
+    protected override void OnEnable()
+    {
+        input = GetComponentInParent<FpsInput>();
+        player = GetComponentInParent<FpsPlayer>();
+    }
+
+    protected override void OnStart()
+    {
+        slots = new IPlayerWeapon?[weapons.Count];
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            slots[i] = weapons[i].GetComponent<IPlayerWeapon>();
+            if (slots[i] is { } w) w.WeaponNumber = i;
+            weapons[i].SetActive(false);
+        }
+        int first = firstWeapon >= 0 ? firstWeapon : Engine.Store.GetInt(SelectedGunKey) + 1;
+        if (!Carried(first)) first = Next(first, 1, cycling: false);
+        currentWeapon = -1;
+        if (first >= 0) SelectWeapon(first);
+    }
+
+    private bool Carried(int n) => Weapon(n) is { HaveWeapon: true };
+
+    /// <summary>The next carried weapon after <paramref name="from"/> in a direction, wrapping; -1 if none.</summary>
+    private int Next(int from, int direction, bool cycling)
+    {
+        int n = slots.Length;
+        for (int step = 1; step <= n; step++)
+        {
+            int i = (((from + direction * step) % n) + n) % n;
+            if (Carried(i) && (!cycling || slots[i]!.CycleSelect) && i != from) return i;
+        }
+        return Carried(from) ? from : -1;
+    }
+
+    /// <summary>Makes a carried weapon the active one; false when it is not carried or already active.</summary>
+    public bool SelectWeapon(int number)
+    {
+        if (!Carried(number) || number == currentWeapon) return false;
+        var old = Current;
+        if (old != null)
+        {
+            old.CancelWeaponPull(false);
+            old.GameObject.SetActive(false);
+        }
+        switching = true;
+        switchEnd = Time.FrameTime + switchTime;
+        currentWeapon = number;
+        var weapon = slots[number]!;
+        weapon.GameObject.SetActive(true);
+        weapon.ClearReloadedShells();
+        weapon.InitializeWeapon();
+        return true;
+    }
+
+    public bool SelectNext(int direction)
+    {
+        int n = Next(currentWeapon, direction, cycling: true);
+        return n >= 0 && SelectWeapon(n);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (switching && Time.FrameTime >= switchEnd) switching = false;
+        if (input == null || (player != null && player.IsDead) || Time.DeltaTime <= 0f) return;
+        if (input.selectNextPress) SelectNext(1);
+        float wheel = Engine.Input.MouseWheel;
+        if (wheel > 0f) SelectNext(1);
+        else if (wheel < 0f) SelectNext(-1);
+        var keys = Engine.Input;
+        for (int i = 1; i <= 9 && i < slots.Length; i++)
+        {
+            if (keys.GetKeyDown(Key.D0 + i)) SelectWeapon(i);
+        }
+    }
 }

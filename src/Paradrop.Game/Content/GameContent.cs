@@ -17,6 +17,8 @@ public sealed class GameContent
     public required MapDefinition StoryTwoMap { get; init; }
     /// <summary>The simulated ad networks' behaviour and the ad manager's ids (ads.json).</summary>
     public AdsContent Ads { get; init; } = AdsContent.Default;
+    /// <summary>The shop's guns, by index (weapons.json).</summary>
+    public WeaponDefinition[] Weapons { get; init; } = [];
 
     public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
@@ -39,7 +41,8 @@ public sealed class GameContent
         var (one, two) = ReadLevels(Path.Combine(folder, LevelsFile), data);
         var (mapOne, mapTwo) = MapContent.Load(folder);
         var ads = AdsContent.Load(folder);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads };
+        var weapons = WeaponContent.Load(folder, data);
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = weapons };
     }
 
     private static JsonElement Parse(string path)

@@ -137,6 +137,8 @@ public class MixerTests
         s.Play();
         other.Clip = Dc(1f);
         other.Play();
+        s.Clip = s.Clip;
+        Assert.True(s.IsPlaying, "the same clip again goes on playing");
         s.Clip = Dc(1f, 0.5f);
         Assert.False(s.IsPlaying);
         Assert.True(other.IsPlaying, "a clip change stops only its own source");

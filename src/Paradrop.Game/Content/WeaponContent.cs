@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Paradrop.Game.Content;
+
+/// <summary>
+/// Reads weapons.json: one definition per shop gun, in the shop's order, checked once so that a
+/// weapon can trust its numbers (it fires at a positive rate, reloads at least one round a step,
+/// fires at least one pellet).
+/// </summary>
+public static class WeaponContent
+{
+    public const string File = "weapons.json";
+    public static readonly string[] Models = ["pistol", "rifle", "carbine", "shotgun", "machinegun", "sniper"];
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private sealed class WeaponsFile
+    {
+        public List<WeaponDefinition>? Guns { get; set; }
+    }
+
+    public static WeaponDefinition[] Load(string folder, GameData data)
+    {
+        string path = Path.Combine(folder, File);
+        if (!System.IO.File.Exists(path)) throw new ContentException(File, "(file)", $"missing (looked in {folder})");
+        return Parse(System.IO.File.ReadAllText(path), data);
+    }
+
+    /// <summary>Checks a weapons file's text against the shop's gun names.</summary>
+    public static WeaponDefinition[] Parse(string text, GameData data)
+    {
+        WeaponsFile? file;
+        try { file = JsonSerializer.Deserialize<WeaponsFile>(text, Json); }
+        catch (JsonException e)
+        {
+            // The reader names the path of what it could not take ("$.guns[2].fireRate").
+            string field = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path.TrimStart('$', '.');
+            throw new ContentException(File, field, $"not readable: {FirstSentence(e.Message)}");
+        }
+        var guns = file?.Guns ?? throw new ContentException(File, "guns", "missing or not a list");
+        if (guns.Count != data.gunNames.Length)
+            throw new ContentException(File, "guns", $"has {guns.Count} guns; the shop sells {data.gunNames.Length} (gunNames in {GameContent.GameDataFile})");
+        for (int i = 0; i < guns.Count; i++) Check(guns[i], $"guns[{i}]", data.gunNames[i]);
+        return [.. guns];
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? message[..(end + 1)] : message;
+    }
+
+    private static void Check(WeaponDefinition w, string at, string shopName)
+    {
+        void Rule(bool ok, string field, string problem)
+        {
+            if (!ok) throw new ContentException(File, $"{at}.{field}", problem);
+        }
+        Rule(w.Name == shopName, "name", $"is \"{w.Name}\"; the shop sells \"{shopName}\" at this place");
+        Rule(Array.IndexOf(Models, w.Model) >= 0, "model", $"is \"{w.Model}\"; it must be one of {string.Join(", ", Models)}");
+        Rule(w.FireRate > 0f, "fireRate", $"is {w.FireRate}; seconds between shots must be more than 0");
+        Rule(w.ProjectileCount >= 1, "projectileCount", $"is {w.ProjectileCount}; a shot fires at least one pellet");
+        Rule(w.Damage >= 0, "damage", $"is {w.Damage}; it cannot be negative");
+        Rule(w.Range > 0f, "range", $"is {w.Range}; it must be more than 0");
+        Rule(w.MaxAmmo >= 0 && w.Ammo >= 0 && w.Ammo <= w.MaxAmmo, "ammo", $"is {w.Ammo}; it runs from 0 to maxAmmo ({w.MaxAmmo})");
+        Rule(w.BurstShots >= 1 || !w.BurstFire, "burstShots", $"is {w.BurstShots}; a burst fires at least one shot");
+        if (!w.DoReload) return;
+        Rule(w.BulletsPerClip >= 1, "bulletsPerClip", $"is {w.BulletsPerClip}; a magazine holds at least one round");
+        Rule(w.BulletsToReload >= 1 && w.BulletsToReload <= w.BulletsPerClip, "bulletsToReload", $"is {w.BulletsToReload}; a reloading weapon moves 1 to bulletsPerClip ({w.BulletsPerClip}) rounds a step");
+        Rule(w.ReloadTime > 0f, "reloadTime", $"is {w.ReloadTime}; it must be more than 0");
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Weapons;
+
+/// <summary>
+/// The guns as the player sees them in first person, built from primitives but shaped as what they
+/// are, each with its muzzle flash at the barrel's end and the animations its triggers start.
+/// </summary>
+public static class GunModels
+{
+    // Shared by every gun made: the shapes are the same on every player rig.
+    private static readonly Mesh Block = MeshFactory.Box(Vector3.One);
+    private static readonly Mesh Tube = MeshFactory.Cylinder(0.5f, 1f, 12);
+
+    private static readonly Material Steel = new("Gun Steel", Color.FromHex("#2b2d30"));
+    private static readonly Material Dark = new("Gun Black", Color.FromHex("#17181a"));
+    private static readonly Material Wood = new("Gun Wood", Color.FromHex("#6b4426"));
+    private static readonly Material Polymer = new("Gun Polymer", Color.FromHex("#3f4634"));
+    private static readonly Material Glass = new("Scope Glass", Color.FromHex("#3a6f8f"), BlendMode.Unlit);
+    private static readonly Material FlashColor = new("Muzzle Flash", Color.FromHex("#ffd27a"), BlendMode.Additive);
+
+    /// <summary>Where a gun sits in front of the camera (right, down, forward), and where the model looks when zoomed.</summary>
+    public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.36f);
+
+    /// <summary>Builds the model of a kind under the weapon object; returns the model, its muzzle flash and the flash's light.</summary>
+    public static (GameObject Mesh, GameObject Muzzle, GameObject Light) Build(GameObject weapon, string kind)
+    {
+        var mesh = weapon.CreateChild("Weapon Mesh");
+        float muzzleZ = kind switch
+        {
+            "pistol" => Pistol(mesh),
+            "shotgun" => Shotgun(mesh),
+            "machinegun" => MachineGun(mesh),
+            "sniper" => Sniper(mesh),
+            "carbine" => Carbine(mesh),
+            _ => Rifle(mesh),
+        };
+        var muzzle = mesh.CreateChild("Muzzle Flash");
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, muzzleZ + 0.04f);
+        // A glowing block spun about the barrel's axis at each shot reads as a star-shaped flash.
+        var flameRenderer = muzzle.AddComponent<MeshRenderer>();
+        flameRenderer.Mesh = Block;
+        flameRenderer.SharedMaterial = FlashColor;
+        flameRenderer.CastShadows = false;
+        muzzle.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.12f);
+        var light = muzzle.CreateChild("Muzzle Light").AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Color.FromHex("#ffc46b");
+        light.Intensity = 2.5f;
+        light.Range = 6f;
+        AddAnimations(weapon, mesh);
+        return (mesh, muzzle, light.GameObject);
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material m, Vector3 at, Vector3 euler, Vector3 scale)
+    {
+        var go = Props.Part(parent, name, mesh, m, at, euler);
+        go.Transform.LocalScale = scale;
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return go;
+    }
+
+    private static void Box(GameObject p, string name, Material m, Vector3 at, Vector3 size, Vector3 euler = default) => Part(p, name, Block, m, at, euler, size);
+
+    // A tube along the gun (forward), of a diameter and a length, centred at a point.
+    private static void Barrel(GameObject p, string name, Material m, Vector3 at, float diameter, float length) =>
+        Part(p, name, Tube, m, at, new Vector3(90f, 0f, 0f), new Vector3(diameter, length, diameter));
+
+    private static float Pistol(GameObject p)
+    {
+        Box(p, "Slide", Steel, new Vector3(0f, 0.035f, 0.05f), new Vector3(0.035f, 0.035f, 0.19f));
+        Box(p, "Frame", Dark, new Vector3(0f, 0.008f, 0.04f), new Vector3(0.032f, 0.022f, 0.16f));
+        Box(p, "Grip", Dark, new Vector3(0f, -0.05f, -0.02f), new Vector3(0.03f, 0.1f, 0.045f), new Vector3(-14f, 0f, 0f));
+        Box(p, "Trigger Guard", Dark, new Vector3(0f, -0.015f, 0.03f), new Vector3(0.01f, 0.02f, 0.04f));
+        Box(p, "Sight", Dark, new Vector3(0f, 0.057f, 0.13f), new Vector3(0.006f, 0.01f, 0.008f));
+        return 0.145f;
+    }
+
+    private static float Rifle(GameObject p)
+    {
+        Box(p, "Receiver", Polymer, new Vector3(0f, 0f, 0.05f), new Vector3(0.05f, 0.07f, 0.32f));
+        Barrel(p, "Barrel", Steel, new Vector3(0f, 0.01f, 0.38f), 0.022f, 0.36f);
+        Box(p, "Handguard", Polymer, new Vector3(0f, 0.005f, 0.28f), new Vector3(0.048f, 0.05f, 0.18f));
+        Box(p, "Magazine", Dark, new Vector3(0f, -0.09f, 0.12f), new Vector3(0.03f, 0.13f, 0.06f), new Vector3(12f, 0f, 0f));
+        Box(p, "Grip", Dark, new Vector3(0f, -0.07f, -0.04f), new Vector3(0.03f, 0.09f, 0.04f), new Vector3(-16f, 0f, 0f));
+        Box(p, "Stock", Polymer, new Vector3(0f, -0.02f, -0.22f), new Vector3(0.04f, 0.08f, 0.22f));
+        Box(p, "Carry Handle", Dark, new Vector3(0f, 0.05f, 0.04f), new Vector3(0.012f, 0.025f, 0.16f));
+        return 0.56f;
+    }
+
+    private static float Carbine(GameObject p)
+    {
+        Box(p, "Receiver", Dark, new Vector3(0f, 0f, 0.04f), new Vector3(0.05f, 0.065f, 0.28f));
+        Barrel(p, "Barrel", Steel, new Vector3(0f, 0.008f, 0.3f), 0.024f, 0.26f);
+        Box(p, "Rail", Steel, new Vector3(0f, 0.04f, 0.1f), new Vector3(0.03f, 0.012f, 0.3f));
+        Box(p, "Red Dot", Dark, new Vector3(0f, 0.065f, 0.06f), new Vector3(0.035f, 0.04f, 0.06f));
+        Box(p, "Drum", Dark, new Vector3(0f, -0.09f, 0.1f), new Vector3(0.04f, 0.12f, 0.07f), new Vector3(6f, 0f, 0f));
+        Box(p, "Grip", Dark, new Vector3(0f, -0.07f, -0.04f), new Vector3(0.03f, 0.09f, 0.04f), new Vector3(-16f, 0f, 0f));
+        Box(p, "Stock", Steel, new Vector3(0f, -0.01f, -0.18f), new Vector3(0.02f, 0.05f, 0.18f));
+        return 0.43f;
+    }
+
+    private static float Shotgun(GameObject p)
+    {
+        Box(p, "Receiver", Steel, new Vector3(0f, 0f, 0.02f), new Vector3(0.05f, 0.06f, 0.2f));
+        Barrel(p, "Barrel", Steel, new Vector3(0f, 0.015f, 0.33f), 0.03f, 0.44f);
+        Barrel(p, "Tube", Dark, new Vector3(0f, -0.016f, 0.3f), 0.026f, 0.36f);
+        Box(p, "Pump", Wood, new Vector3(0f, -0.016f, 0.24f), new Vector3(0.045f, 0.04f, 0.13f));
+        Box(p, "Stock", Wood, new Vector3(0f, -0.035f, -0.2f), new Vector3(0.045f, 0.09f, 0.26f), new Vector3(-6f, 0f, 0f));
+        Box(p, "Trigger Guard", Dark, new Vector3(0f, -0.04f, 0f), new Vector3(0.012f, 0.02f, 0.05f));
+        return 0.55f;
+    }
+
+    private static float MachineGun(GameObject p)
+    {
+        Box(p, "Receiver", Polymer, new Vector3(0f, 0f, 0.02f), new Vector3(0.07f, 0.09f, 0.36f));
+        Barrel(p, "Barrel", Steel, new Vector3(0f, 0.015f, 0.42f), 0.028f, 0.46f);
+        Barrel(p, "Heat Shield", Dark, new Vector3(0f, 0.015f, 0.3f), 0.042f, 0.2f);
+        Box(p, "Box Magazine", Polymer, new Vector3(-0.05f, -0.09f, 0.06f), new Vector3(0.08f, 0.1f, 0.12f));
+        Box(p, "Belt", Steel, new Vector3(-0.02f, -0.03f, 0.08f), new Vector3(0.03f, 0.015f, 0.08f));
+        Box(p, "Grip", Dark, new Vector3(0f, -0.08f, -0.07f), new Vector3(0.03f, 0.09f, 0.04f), new Vector3(-16f, 0f, 0f));
+        Box(p, "Stock", Polymer, new Vector3(0f, -0.015f, -0.26f), new Vector3(0.05f, 0.09f, 0.2f));
+        Box(p, "Bipod L", Dark, new Vector3(-0.02f, -0.05f, 0.5f), new Vector3(0.008f, 0.09f, 0.008f), new Vector3(0f, 0f, 12f));
+        Box(p, "Bipod R", Dark, new Vector3(0.02f, -0.05f, 0.5f), new Vector3(0.008f, 0.09f, 0.008f), new Vector3(0f, 0f, -12f));
+        return 0.65f;
+    }
+
+    private static float Sniper(GameObject p)
+    {
+        Box(p, "Receiver", Steel, new Vector3(0f, 0f, 0.05f), new Vector3(0.045f, 0.055f, 0.26f));
+        Barrel(p, "Barrel", Steel, new Vector3(0f, 0.012f, 0.5f), 0.02f, 0.66f);
+        Box(p, "Stock", Wood, new Vector3(0f, -0.03f, -0.05f), new Vector3(0.05f, 0.07f, 0.5f));
+        Box(p, "Cheek Rest", Wood, new Vector3(0f, 0.02f, -0.2f), new Vector3(0.045f, 0.03f, 0.14f));
+        Barrel(p, "Scope", Dark, new Vector3(0f, 0.075f, 0.06f), 0.045f, 0.3f);
+        Part(p, "Lens", Tube, Glass, new Vector3(0f, 0.075f, 0.21f), new Vector3(90f, 0f, 0f), new Vector3(0.04f, 0.004f, 0.04f));
+        Box(p, "Bolt", Steel, new Vector3(0.035f, 0.02f, 0f), new Vector3(0.03f, 0.012f, 0.012f));
+        Box(p, "Magazine", Dark, new Vector3(0f, -0.06f, 0.08f), new Vector3(0.03f, 0.06f, 0.07f));
+        return 0.83f;
+    }
+
+    // The mesh's own moves (fire, reload, ready) and the weapon object's sprint pose.
+    private static void AddAnimations(GameObject weapon, GameObject mesh)
+    {
+        var gun = mesh.AddComponent<Animator>();
+        gun.AddClip(new AnimationClip("Idle", 2f, true,
+            new PoseKey(0f, Vector3.Zero, Vector3.Zero),
+            new PoseKey(1f, new Vector3(0f, 0.004f, 0f), new Vector3(0.4f, 0f, 0f)),
+            new PoseKey(2f, Vector3.Zero, Vector3.Zero)), isDefault: true);
+        gun.AddClip(new AnimationClip("Fire", 0.12f, false,
+            new PoseKey(0f, new Vector3(0f, 0.004f, -0.035f), new Vector3(-5f, 0f, 0f)),
+            new PoseKey(0.12f, Vector3.Zero, Vector3.Zero)));
+        gun.AddClip(new AnimationClip("Fire2", 0.12f, false,
+            new PoseKey(0f, new Vector3(0.004f, 0.004f, -0.035f), new Vector3(-5f, 1f, 0f)),
+            new PoseKey(0.12f, Vector3.Zero, Vector3.Zero)));
+        gun.AddClip(new AnimationClip("Reload", 1.2f, false,
+            new PoseKey(0f, Vector3.Zero, Vector3.Zero),
+            new PoseKey(0.3f, new Vector3(-0.03f, -0.08f, 0f), new Vector3(20f, 0f, 35f)),
+            new PoseKey(0.9f, new Vector3(-0.03f, -0.08f, 0f), new Vector3(18f, 0f, 32f)),
+            new PoseKey(1.2f, Vector3.Zero, Vector3.Zero)));
+        gun.AddClip(new AnimationClip("Ready", 0.45f, false,
+            new PoseKey(0f, new Vector3(0f, -0.25f, -0.05f), new Vector3(40f, 0f, 0f)),
+            new PoseKey(0.45f, Vector3.Zero, Vector3.Zero)));
+        gun.AddClip(new AnimationClip("Neutral", 0.2f, false, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(0.2f, Vector3.Zero, Vector3.Zero)));
+
+        var pose = weapon.AddComponent<Animator>();
+        pose.AddClip(new AnimationClip("Idle", 1f, true, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(1f, Vector3.Zero, Vector3.Zero)), isDefault: true);
+        pose.AddClip(new AnimationClip("Sprinting", 1f, true,
+            new PoseKey(0f, new Vector3(-0.05f, -0.06f, -0.02f), new Vector3(12f, -35f, 8f)),
+            new PoseKey(1f, new Vector3(-0.05f, -0.06f, -0.02f), new Vector3(12f, -35f, 8f))));
+        pose.AddClip(new AnimationClip("SprintingReverse", 0.25f, false,
+            new PoseKey(0f, new Vector3(-0.05f, -0.06f, -0.02f), new Vector3(12f, -35f, 8f)),
+            new PoseKey(0.25f, Vector3.Zero, Vector3.Zero)));
+        pose.BlendTime = 0.18f;
+    }
+}

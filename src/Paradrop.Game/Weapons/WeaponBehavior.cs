@@ -1,0 +1,492 @@
+using System.Collections;
+using System.Numerics;
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Player;
+using Paradrop.Framework.Weapons;
+using Paradrop.Game.Content;
+using Paradrop.Game.Profile;
+using Ray = Paradrop.Engine.Physics.Ray;
+
+namespace Paradrop.Game.Weapons;
+
+/// <summary>
+/// One weapon the player can hold: its state and set-up (this file), its frame step and fire
+/// decisions, firing and hit resolution, and reloading (the other files of the class). The framework
+/// reaches it through <see cref="IPlayerWeapon"/>.
+/// </summary>
+public sealed partial class WeaponBehavior : Component, IPlayerWeapon
+{
+    public const string FleshTag = "Flesh";
+    public const string WaterTag = "Water";
+    public const int TopQuality = 5;
+
+    // 1. References and cached components.
+    public Animator? PlayerModelAnim, tpPistolAnim, tpShotgunAnim, tpBowAnim;
+    public GameObject? playerObj, weaponObj;
+    public GameObject? ammoUiObj, ammoUiObjShadow;
+    public AmmoCounter? ammoCounter, ammoCounterShadow;
+    public Transform? myTransform, mainCamTransform;
+    public FpsMovement? movement;
+    public WeaponInventory? inventory;
+    public WeaponAim? aim;
+    public FpsPlayer? player;
+    public FpsInput? input;
+    public FpsLook? look;
+    public IShotEffects? impactEffects;
+    public FpsCamera? cameraComponent;
+    public WeaponPivot? pivot;
+    public CamAndWeapAnims? camAndWeapAnims;
+    public Component? thirdPersonBody;
+    public GameObject? weaponDropObj;
+    public GameObject? weaponMesh;
+    public Vector3 initialWeaponMeshScale = Vector3.One;
+    public bool thirdpersonState;
+    public Vector3 weaponMeshInitalPos;
+    public Animator? AnimatorComponent, WeaponAnimatorComponent, CameraAnimatorComponent;
+
+    // 2. Inventory flags and ammunition counts.
+    public bool haveWeapon;
+    public bool cycleSelect = true;
+    public bool droppable = true;
+    public bool addsToTotalWeaps = true;
+    public int weaponNumber;
+    public int ammo = 150;
+    public int bulletsLeft;
+    public int bulletsPerClip = 30;
+    public int bulletsToReload = 50;
+    public int maxAmmo = 999;
+
+    // 3. Fire-animation alternation.
+    public bool dualAnimation;
+    public bool dualAnimationCheck;
+
+    // 4. Damage, range, rate, pellets.
+    public int damage = 10;
+    public float damageAmt;
+    public int force = 200;
+    public float range = 100f;
+    public float rangeAmt;
+    public float fireRate = 0.097f;
+    public int projectileCount = 1;
+    public int hitCount;
+
+    // 5. Projectile launch (the weapons here fire casts).
+    public int projectilePoolIndex;
+
+    // 6. Pull and release.
+    public bool fireOnRelease;
+    public bool doReleaseFire;
+    public float fireHoldTimer;
+    public float fireHoldMult;
+
+    // 7. Fire modes.
+    public bool fireModeSelectable;
+    public bool fireModeState;
+    public bool semiAuto;
+    public bool semiState;
+    public bool burstFire;
+    public bool burstAndAuto;
+    public int burstShots = 3;
+    public bool burstState;
+    public int burstShotsFired;
+    public bool burstHold;
+
+    // 8. Weapon kind flags and shot timing.
+    public bool silentShots;
+    public bool initialSilentShots;
+    public bool fireableUnderwater = true;
+    public bool waterFireState;
+    public bool unarmed;
+    public bool doReload = true;
+    public bool nonReloadWeapon;
+    public bool swingSide;
+    public float shootStartTime = -16f;
+    public bool showAimingCrosshair = true;
+    public bool showZoomedCrosshair;
+
+    // 9. Melee.
+    public float meleeSwingDelay;
+    public bool meleeActive;
+    public float offhandMeleeDamage = 50f;
+    public bool meleeIfNoAmmo;
+
+    // 11. Zoom (read by the aim component).
+    public float zoomFov = 45f;
+    public float zoomSensitivity = 0.6f;
+
+    // 12. Pose.
+    public bool PistolSprintAnim;
+    public bool hideAnimState;
+
+    // 13. Third-person animation hints.
+    public bool tpUseShotgunAnims;
+
+    // 14. Physics masks: characters, breakables, props and water.
+    public int bulletMask = Layers.Mask(Layers.Default, Layers.Breakables, Layers.Characters, Layers.Water);
+    public int liquidMask;
+
+    // 15. Gun angles.
+    public Vector3 gunAnglesTarget;
+    public Vector3 gunAngles;
+    public float initialRollAngle;
+
+    // 16. Shooting and sprint state.
+    public bool canShoot = true;
+    public bool shooting;
+    public bool sprintAnimState;
+    public bool sprintState;
+    public float recoveryTime;
+    public float horizontal, vertical;
+
+    // 18. Ready and recovery timing.
+    public float readyTime = 0.6f;
+    public float offhandThrowReadyMod = 0.4f;
+    public float readyTimeAmt;
+    public bool isOffhandThrow;
+    public float recoveryTimeAmt;
+    public float startTime;
+
+    // 19. (its last field) the empty click once per press.
+    public bool cantFireState;
+
+    // 20. Shot origin and aim rays.
+    public Transform? shotOrigin;
+    public Vector3 origin;
+    public Vector3 direction;
+    public float shotOriginDist = 0.5f;
+    public Ray weaponRay;
+    public Vector3 weaponLookDirection = Vector3.UnitZ;
+    public Vector3 lookDirection;
+
+    // 21. Muzzle flash and muzzle light.
+    public GameObject? muzzleFlash;
+    public MeshRenderer? muzzleRenderer, muzzleRendererThirdPerson;
+    public GameObject? muzzleLightObj;
+    public Light? muzzleLight;
+    public float muzzleFlashReduction = 6.5f;
+    public Color muzzleFlashColor = Color.White;
+    public float muzzleFlashAlpha;
+
+    // 22. Firing switches.
+    public bool fireActive;
+    public bool muzzActive = true;
+    public bool disableFiring;
+
+    // 23. Smokes and tracers; the authored switches are kept apart from what quality allows.
+    public bool useBarrelSmoke, useMuzzleSmoke, useTracers;
+    public int bulletsJustFired;
+
+    // 24. Player collider.
+    public CharacterController? capsule;
+
+    // 26. Spread and kick.
+    public float shotSpread = 0.01f;
+    public float shotSpreadAmt;
+    public Quaternion kickRotation = Quaternion.Identity;
+    public bool useWeaponKick = true;
+    public float kickUp = 7f, kickSide = 2f, kickRoll = 15f;
+    public float kickUpAmt, kickSideAmt, kickRollAmt = 20f;
+    public float kickBackAmtUnzoom = -0.025f, kickBackAmtZoom = -0.0175f;
+    public bool useViewClimb;
+    public float viewClimbUp = 1f, viewClimbSide = 1f, viewClimbRight = 0.75f;
+    public bool useRecoilIncrease;
+    public int shotsBeforeRecoil = 4;
+    public float viewKickIncrease = 1.75f;
+    public float aimDirRecoilIncrease = 2f;
+
+    // 27. Shell casings.
+    public bool spawnShell;
+
+    // 28. Audio.
+    public readonly List<AudioSource> aSources = [];
+    public AudioSource? firefx, otherfx;
+    public AudioClip? fireSnd, meleeSnd, reloadSnd, reloadLastSnd, noammoSnd, readySnd, pullSnd, blockSound;
+    public float fireVol = 0.9f;
+
+    // 29. Fire clock.
+    public double nextFireTime;
+    public double schedulingTime = 0.1;
+    public double lastFireTime;
+    public double firingPauseMinimumTime = 0.05;
+    public AudioSource? autoFireAsource1, autoFireAsource2;
+    public bool curAutofireAsource;
+    public float firePitch = 1f;
+    public double time;
+    public double oldTime;
+    public float oldTimeChecked;
+    public bool audioDisabled;
+
+    // 31. Automatic fire.
+    public bool autoFireMode;
+    public bool autoFire;
+
+    /// <summary>What the weapon authors for casings and smokes; quality can only take them away.</summary>
+    public bool authoredSpawnShell, authoredBarrelSmoke, authoredMuzzleSmoke;
+
+    /// <summary>The rig had fewer than three audio sources: the weapon stays harmless instead of failing every frame.</summary>
+    public bool RigFault { get; private set; }
+    /// <summary>Shots released since selection (tests and the benchmark count them).</summary>
+    public int ShotsReleased { get; private set; }
+
+    private readonly Func<IEnumerator> reloadBody;
+    private readonly WaitSeconds reloadWait = Wait.Seconds(0f);
+    private bool started;
+
+    public WeaponBehavior()
+    {
+        reloadBody = Reload;
+    }
+
+    /// <summary>Fills the authored values from a definition (before the weapon starts).</summary>
+    public void Apply(WeaponDefinition d)
+    {
+        damage = d.Damage;
+        force = d.Force;
+        range = d.Range;
+        fireRate = d.FireRate;
+        projectileCount = d.ProjectileCount;
+        ammo = d.Ammo;
+        bulletsPerClip = d.BulletsPerClip;
+        bulletsLeft = d.BulletsPerClip;
+        bulletsToReload = d.BulletsToReload;
+        maxAmmo = d.MaxAmmo;
+        doReload = d.DoReload;
+        nonReloadWeapon = d.NonReloadWeapon;
+        reloadTime = d.ReloadTime;
+        reloadLastTime = d.ReloadLastTime;
+        fireModeSelectable = d.FireModeSelectable;
+        semiAuto = d.SemiAuto;
+        burstFire = d.BurstFire;
+        burstAndAuto = d.BurstAndAuto;
+        burstShots = d.BurstShots;
+        shotSpread = d.ShotSpread;
+        useWeaponKick = d.UseWeaponKick;
+        kickUp = d.KickUp;
+        kickSide = d.KickSide;
+        kickRoll = d.KickRoll;
+        kickBackAmtUnzoom = d.KickBackAmtUnzoom;
+        kickBackAmtZoom = d.KickBackAmtZoom;
+        useViewClimb = d.UseViewClimb;
+        viewClimbUp = d.ViewClimbUp;
+        viewClimbSide = d.ViewClimbSide;
+        viewClimbRight = d.ViewClimbRight;
+        useRecoilIncrease = d.UseRecoilIncrease;
+        shotsBeforeRecoil = d.ShotsBeforeRecoil;
+        viewKickIncrease = d.ViewKickIncrease;
+        aimDirRecoilIncrease = d.AimDirRecoilIncrease;
+        readyTime = d.ReadyTime;
+        PistolSprintAnim = d.PistolSprintAnim;
+        fireableUnderwater = d.FireableUnderwater;
+        silentShots = d.SilentShots;
+        fireVol = d.FireVol;
+        zoomFov = d.ZoomFov;
+        zoomSensitivity = d.ZoomSensitivity;
+        showZoomedCrosshair = d.ShowZoomedCrosshair;
+        showAimingCrosshair = d.ShowAimingCrosshair;
+        spawnShell = authoredSpawnShell = d.SpawnShell;
+        useBarrelSmoke = authoredBarrelSmoke = d.UseBarrelSmoke;
+        useMuzzleSmoke = authoredMuzzleSmoke = d.UseMuzzleSmoke;
+        useTracers = d.UseTracers;
+    }
+
+    protected override void OnEnable() => InitAutoFireMode();
+
+    protected override void OnStart()
+    {
+        QualitySetting();
+        CacheReferences();
+        if (weaponMesh != null)
+        {
+            weaponMeshInitalPos = weaponMesh.Transform.LocalPosition;
+            initialWeaponMeshScale = weaponMesh.Transform.LocalScale;
+        }
+        FindAmmoCounters();
+        if (!TakeAudioSources()) return;
+        capsule = playerObj?.GetComponent<CharacterController>();
+        if (shotOrigin == null && muzzleFlash != null) muzzleFlash.Transform.LocalRotation = Quaternion.Identity;
+        if (muzzleFlash != null)
+        {
+            muzzleRenderer = muzzleFlash.GetComponent<MeshRenderer>();
+            muzzleLight = muzzleLightObj?.GetComponent<Light>();
+        }
+        started = true;
+        if (unarmed) return;
+        if (meleeSwingDelay != 0f) bulletsLeft = bulletsPerClip;
+        else
+        {
+            if (muzzleRenderer != null)
+            {
+                muzzleRenderer.Enabled = false;
+                if (muzzleRenderer.SharedMaterial != null) muzzleFlashColor = muzzleRenderer.SharedMaterial.Color;
+            }
+            if (muzzleRendererThirdPerson != null) muzzleRendererThirdPerson.Enabled = false;
+            if (muzzleLight != null) muzzleLight.Enabled = false;
+            bulletsLeft = Math.Clamp(bulletsLeft, 0, bulletsPerClip);
+        }
+        muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
+        liquidMask = bulletMask & ~(1 << Layers.Water);
+        shootStartTime = -1f;
+        shotSpreadAmt = shotSpread;
+        gunAngles = gunAnglesTarget;
+        if (weaponMesh != null) initialRollAngle = weaponMesh.Transform.LocalEulerAngles.Z;
+        Transform.LocalEulerAngles = gunAngles;
+        initialSilentShots = silentShots;
+        ammo = Math.Clamp(ammo, 0, maxAmmo);
+        // A reload step moves at least one round, or a shell reload would chain for ever.
+        bulletsToReload = Math.Clamp(bulletsToReload, 1, Math.Max(1, bulletsPerClip));
+        recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
+    }
+
+    private void CacheReferences()
+    {
+        myTransform = Transform;
+        var cam = Engine.Rendering.MainCamera;
+        mainCamTransform = cam?.Transform;
+        cameraComponent = cam?.GetComponent<FpsCamera>() ?? GetComponentInParent<FpsCamera>(includeInactive: true);
+        playerObj = cameraComponent?.playerObj ?? GetComponentInParent<FpsPlayer>(includeInactive: true)?.GameObject;
+        weaponObj = cameraComponent?.weaponObj ?? Transform.Parent?.GameObject;
+        mainCamTransform ??= cameraComponent?.Transform;
+        AnimatorComponent = GetComponent<Animator>();
+        CameraAnimatorComponent = mainCamTransform?.GameObject.GetComponent<Animator>();
+        WeaponAnimatorComponent = weaponMesh?.GetComponent<Animator>();
+        player = playerObj?.GetComponent<FpsPlayer>();
+        movement = playerObj?.GetComponent<FpsMovement>();
+        aim = playerObj?.GetComponent<WeaponAim>();
+        input = playerObj?.GetComponent<FpsInput>();
+        look = playerObj?.GetComponent<FpsLook>();
+        inventory = weaponObj?.GetComponent<WeaponInventory>();
+        pivot = weaponObj?.GetComponent<WeaponPivot>();
+        camAndWeapAnims = aim?.camAndWeapAnims as CamAndWeapAnims;
+        impactEffects ??= playerObj?.GetComponent<IShotEffects>();
+    }
+
+    // The counters live on the player's ammo display objects; a scene without them (the training ground) still plays.
+    private void FindAmmoCounters()
+    {
+        ammoCounter = player?.ammoUiObj?.GetComponent<AmmoCounter>();
+        ammoCounterShadow = player?.ammoUiObjShadow?.GetComponent<AmmoCounter>();
+    }
+
+    private bool TakeAudioSources()
+    {
+        aSources.Clear();
+        weaponObj?.GetComponents(aSources);
+        if (aSources.Count < WeaponPivot.AudioSourceCount)
+        {
+            if (!RigFault) Engine.Log.Line($"Weapon '{Name}' found {aSources.Count} audio sources on its rig, not {WeaponPivot.AudioSourceCount}: it will not fire.");
+            RigFault = true;
+            firefx = otherfx = autoFireAsource1 = autoFireAsource2 = null;
+            return false;
+        }
+        RigFault = false;
+        firefx = aSources[0];
+        firefx.Clip = fireSnd;
+        otherfx = aSources[1];
+        autoFireAsource1 = aSources[0];
+        autoFireAsource2 = aSources[2];
+        return true;
+    }
+
+    /// <summary>Casings and smokes only at the highest quality, and only where the weapon has them.</summary>
+    public void QualitySetting()
+    {
+        bool top = PlayerPrefsManager.GetQuality() == TopQuality;
+        spawnShell = authoredSpawnShell && top;
+        useBarrelSmoke = authoredBarrelSmoke && top;
+        useMuzzleSmoke = authoredMuzzleSmoke && top;
+    }
+
+    /// <summary>Re-reads the player's automatic fire setting.</summary>
+    public void InitAutoFireMode() => autoFireMode = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode());
+
+    /// <summary>Each selection by the inventory: references again, the shot sources, and on a real switch the ready sequence.</summary>
+    public void InitializeWeapon()
+    {
+        CacheReferences();
+        if (TakeAudioSources())
+        {
+            firefx!.SpatialBlend = 0f;
+            autoFireAsource1!.Clip = fireSnd;
+            autoFireAsource2!.Clip = fireSnd;
+        }
+        firingPauseMinimumTime = fireRate;
+        CancelWeaponPull(false);
+        capsule = playerObj?.GetComponent<CharacterController>();
+        muzzActive = true;
+        FindAmmoCounters();
+        player?.canvasObj?.SetActive(true);
+        bool showCounts = player != null && player.showAmmo && !unarmed && meleeSwingDelay == 0f;
+        ammoCounter?.GameObject.SetActive(showCounts);
+        ammoCounterShadow?.GameObject.SetActive(showCounts);
+        if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && movement != null) movement.hideWeapon = true;
+        bool somethingToFire = ammo > 0 || doReload || meleeSwingDelay > 0f;
+        if (unarmed || !somethingToFire || Time.TimeSinceLevelLoad <= 2f || inventory == null || !inventory.switching) return;
+        StopRoutine(nameof(Reload));
+        if (aim != null) aim.reloading = false;
+        startTime = Time.FrameTime;
+        myTransform = Transform;
+        gunAngles = gunAnglesTarget;
+        Transform.LocalEulerAngles = gunAngles;
+        if (isOffhandThrow)
+        {
+            isOffhandThrow = false;
+            readyTimeAmt = readyTime * offhandThrowReadyMod;
+            return;
+        }
+        readyTimeAmt = readyTime;
+        PlayOther(readySnd);
+        if (!inventory.offhandThrowActive) WeaponAnimatorComponent?.SetTrigger("Ready");
+    }
+
+    /// <summary>Pull-and-release weapons lower their pull here; a gun has none to cancel.</summary>
+    public void CancelWeaponPull(bool neutralAnim)
+    {
+        fireHoldTimer = 0f;
+        fireHoldMult = 0f;
+        if (!fireOnRelease) return;
+        doReleaseFire = false;
+        if (neutralAnim && weaponNumber != 0) WeaponAnimatorComponent?.SetTrigger("Neutral");
+    }
+
+    private void PlayOther(AudioClip? clip)
+    {
+        if (otherfx == null || clip == null) return;
+        otherfx.Volume = 1f;
+        otherfx.PlayOneShot(clip, 1f / otherfx.Volume);
+    }
+
+    /// <summary>After every frame: automatic fire looks along the weapon for a live enemy's hit zone.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (!autoFireMode || unarmed)
+        {
+            autoFire = false;
+            return;
+        }
+        var from = mainCamTransform?.Position ?? Transform.Position;
+        autoFire = Engine.Physics.Raycast(from, Transform.Forward, out var hit, range, Layers.DefaultCastMask, QueryTriggerInteraction.Ignore)
+            && hit.Collider.CompareTag(FleshTag) && IsLiveEnemy(hit.Collider);
+    }
+
+    // Hit zones stay on a body for a while after death; automatic fire spends nothing on it.
+    private static bool IsLiveEnemy(Collider zone)
+    {
+        var owner = zone.GetComponent<BodyPartHitZone>()?.Owner ?? zone.GetComponentInParent<NpcDamage>();
+        return owner != null && !owner.IsDead && owner.IsActiveAndEnabled;
+    }
+
+    bool IPlayerWeapon.HaveWeapon { get => haveWeapon; set => haveWeapon = value; }
+    bool IPlayerWeapon.CycleSelect => cycleSelect;
+    int IPlayerWeapon.WeaponNumber { get => weaponNumber; set => weaponNumber = value; }
+    bool IPlayerWeapon.Unarmed => unarmed;
+    float IPlayerWeapon.ZoomFieldOfView => unarmed || meleeSwingDelay != 0f ? 0f : zoomFov;
+    float IPlayerWeapon.ZoomSensitivity => zoomSensitivity;
+    float IPlayerWeapon.KickBackUnzoomed => kickBackAmtUnzoom;
+    float IPlayerWeapon.KickBackZoomed => kickBackAmtZoom;
+    float IPlayerWeapon.LastShotTime => shootStartTime;
+    void IPlayerWeapon.ClearReloadedShells() => bulletsReloaded = 0;
+}
