@@ -39,7 +39,7 @@ public static class ParadropGame
         BindingsFile.Load(engine);
         PlayerOptions.Apply(engine);
         PlayerOptions.ApplyDisplay(engine);
-        GameTemplates.Register(engine, content.Data);
+        GameTemplates.Register(engine, content);
         SplashScene.Register(engine, keepQuality: options.Quality != null);
         MenusScene.Register(engine, content);
         MissionScene.Register(engine, content, options.Autoplay);

@@ -16,17 +16,18 @@ public static class GameTemplates
         return soldier;
     });
 
-    /// <summary>The player rig; its death fails the mission 3 s later.</summary>
-    public static Template Player(GameEngine engine) => engine.Templates.Find(PlayerRig.TemplateName) ?? engine.Templates.Register(PlayerRig.TemplateName, scene =>
+    /// <summary>The player rig with the guns it carries; its death fails the mission 3 s later.</summary>
+    public static Template Player(GameEngine engine, IReadOnlyList<WeaponDefinition>? guns = null) => engine.Templates.Find(PlayerRig.TemplateName) ?? engine.Templates.Register(PlayerRig.TemplateName, scene =>
     {
         var rig = PlayerRig.Build(scene);
+        Weapons.PlayerArsenal.Build(rig, guns ?? []);
         rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f, FailReason.Killed);
         return rig;
     });
 
-    public static void Register(GameEngine engine, GameData data)
+    public static void Register(GameEngine engine, GameContent content)
     {
         Enemy(engine);
-        data.playerPrefab = Player(engine);
+        content.Data.playerPrefab = Player(engine, content.Weapons);
     }
 }

@@ -50,10 +50,12 @@ public sealed class PlayerUIManager : HudRegistry
         LevelManager.instance?.SpawnParachute();
     }
 
-    /// <summary>Stores the toggle and shows or hides the fire button; the weapon re-reads the choice when weapons exist.</summary>
+    /// <summary>Stores the toggle, shows or hides the fire button, and has the active weapon re-read the choice.</summary>
     public void ToggleAutoFire()
     {
         PlayerPrefsManager.SetAutoFireMode(autoFireToggle != null && autoFireToggle.IsOn ? PlayerPrefsManager.Yes : PlayerPrefsManager.No);
         InitAutoFireButton();
+        // The active weapon (only one is active at a time) re-reads the choice.
+        Engine.FindFirst<Weapons.WeaponBehavior>()?.InitAutoFireMode();
     }
 }

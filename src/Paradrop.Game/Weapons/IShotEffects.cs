@@ -8,5 +8,5 @@ public interface IShotEffects
 {
     void ImpactEffect(Collider collider, Vector3 point, bool npcAttack, bool melee, Vector3 normal);
     void BulletMark(RaycastHit hit, bool melee);
-    void Tracer(Vector3 origin, Vector3 direction, float range);
+    void Tracer(Vector3 from, Vector3 to);
 }

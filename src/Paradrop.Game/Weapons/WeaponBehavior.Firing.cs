@@ -181,18 +181,24 @@ public sealed partial class WeaponBehavior
         {
             direction = SprayDirection();
             if (projectilePoolIndex != 0) continue; // launched weapons come with the bow and the grenades
-            if (third) ThirdPersonPellet(camPos, camForward);
+            Vector3 end;
+            if (third) end = ThirdPersonPellet(camPos, camForward);
             else
             {
                 var along = look != null && look.dzAiming ? weaponLookDirection + direction : direction;
-                if (ShotCast(camPos, along, out var hit, range, bulletMask)) Resolve(hit, weaponLookDirection + direction);
+                if (ShotCast(camPos, along, out var hit, range, bulletMask))
+                {
+                    Resolve(hit, weaponLookDirection + direction);
+                    end = hit.Point;
+                }
+                else end = camPos + Vector3.Normalize(along) * range;
             }
-            if (useTracers) impactEffects?.Tracer(origin, direction, range);
+            if (useTracers) impactEffects?.Tracer(origin, end);
         }
     }
 
     // PERF: the third-person aim cast runs only in third-person view; in first person nothing reads its result.
-    private void ThirdPersonPellet(Vector3 camPos, Vector3 camForward)
+    private Vector3 ThirdPersonPellet(Vector3 camPos, Vector3 camForward)
     {
         var p = Vector3.Zero;
         if (playerObj != null) p = playerObj.Transform.Position + playerObj.Transform.Up * 0.8f;
@@ -202,13 +208,15 @@ public sealed partial class WeaponBehavior
         var a = ShotCast(camPos + camForward * d1, aimAlong, out var aimHit, range, bulletMask) ? aimHit.Point : camPos + aimAlong * 20f;
         var toA = a - p;
         lookDirection = toA.LengthSquared() > 1e-12f ? Vector3.Normalize(toA) : camForward;
-        if (!ShotCast(p, lookDirection, out var near, range, bulletMask)) return;
+        if (!ShotCast(p, lookDirection, out var near, range, bulletMask)) return p + lookDirection * range;
         if (near.Distance < 1.5f)
         {
             Resolve(near, lookDirection);
-            return;
+            return near.Point;
         }
-        if (ShotCast(camPos + camForward * d2, aimAlong, out var far, range, bulletMask)) Resolve(far, aimAlong);
+        if (!ShotCast(camPos + camForward * d2, aimAlong, out var far, range, bulletMask)) return a;
+        Resolve(far, aimAlong);
+        return far.Point;
     }
 
     /// <summary>A shot's cast: through trigger volumes, except water, whose surface it splashes.</summary>

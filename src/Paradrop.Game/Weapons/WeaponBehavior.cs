@@ -344,12 +344,11 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     private void CacheReferences()
     {
         myTransform = Transform;
-        var cam = Engine.Rendering.MainCamera;
-        mainCamTransform = cam?.Transform;
-        cameraComponent = cam?.GetComponent<FpsCamera>() ?? GetComponentInParent<FpsCamera>(includeInactive: true);
+        // The player's own camera: the scene's main camera is another one until the player lands.
+        cameraComponent = GetComponentInParent<FpsCamera>(includeInactive: true);
+        mainCamTransform = cameraComponent?.Transform ?? Engine.Rendering.MainCamera?.Transform;
         playerObj = cameraComponent?.playerObj ?? GetComponentInParent<FpsPlayer>(includeInactive: true)?.GameObject;
         weaponObj = cameraComponent?.weaponObj ?? Transform.Parent?.GameObject;
-        mainCamTransform ??= cameraComponent?.Transform;
         AnimatorComponent = GetComponent<Animator>();
         CameraAnimatorComponent = mainCamTransform?.GameObject.GetComponent<Animator>();
         WeaponAnimatorComponent = weaponMesh?.GetComponent<Animator>();
@@ -361,7 +360,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         inventory = weaponObj?.GetComponent<WeaponInventory>();
         pivot = weaponObj?.GetComponent<WeaponPivot>();
         camAndWeapAnims = aim?.camAndWeapAnims as CamAndWeapAnims;
-        impactEffects ??= playerObj?.GetComponent<IShotEffects>();
+        if (impactEffects == null && player != null) impactEffects = new SceneShotEffects(player);
     }
 
     // The counters live on the player's ammo display objects; a scene without them (the training ground) still plays.

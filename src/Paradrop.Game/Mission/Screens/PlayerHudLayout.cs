@@ -27,6 +27,7 @@ public static class PlayerHudLayout
         hud.healthUiObj = health.GameObject;
         var ammo = Ui.Label(gameplayUI, "Ammo", "", Ui.BottomRight, new Vector2(-24f, -150f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleRight);
         ammo.Outline = new Color(0f, 0f, 0f, 0.6f);
+        ammo.GameObject.AddComponent<Framework.Weapons.AmmoCounter>();
         hud.ammoUiObj = ammo.GameObject;
         var cross = gameplayUI.CreateChild("Crosshair").AddComponent<Image>();
         cross.Place(Ui.Center, Vector2.Zero, new Vector2(6f, 6f));

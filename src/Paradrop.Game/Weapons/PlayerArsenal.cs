@@ -1,0 +1,60 @@
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Content;
+using Paradrop.Game.Profile;
+
+namespace Paradrop.Game.Weapons;
+
+/// <summary>
+/// Hangs the player's weapons under the weapon pivot of a player rig being built: the empty hands as
+/// number 0, then every shop gun (number = shop index + 1) from its definition, carried when it is
+/// unlocked ("UnlockGun" + index); the inventory starts on "CurrentlySelectedGun".
+/// </summary>
+public static class PlayerArsenal
+{
+    public const string EmptyHandsName = "Empty Hands";
+
+    public static void Build(GameObject playerRoot, IReadOnlyList<WeaponDefinition> guns)
+    {
+        var inventory = playerRoot.GetComponentInChildren<WeaponInventory>(includeInactive: true)
+            ?? throw new InvalidOperationException("The player rig has no weapon inventory to hang the weapons on.");
+        var rig = inventory.GameObject;
+        var audio = rig.Engine.Audio;
+        inventory.weapons.Clear();
+
+        var hands = rig.CreateChild(EmptyHandsName);
+        var unarmed = hands.AddComponent<WeaponBehavior>();
+        unarmed.unarmed = true;
+        unarmed.haveWeapon = true;
+        unarmed.cycleSelect = false;
+        unarmed.doReload = false;
+        inventory.weapons.Add(hands);
+
+        for (int i = 0; i < guns.Count; i++)
+        {
+            var d = guns[i];
+            var go = rig.CreateChild(d.Name);
+            go.Transform.LocalPosition = GunModels.HipPosition;
+            var w = go.AddComponent<WeaponBehavior>();
+            w.Apply(d);
+            var (mesh, muzzle, light) = GunModels.Build(go, d.Model);
+            w.weaponMesh = mesh;
+            w.muzzleFlash = muzzle;
+            w.muzzleLightObj = light;
+            w.tpUseShotgunAnims = d.ProjectileCount > 1;
+            SetSounds(w, audio, d.Sounds);
+            w.haveWeapon = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
+            inventory.weapons.Add(go);
+        }
+    }
+
+    private static void SetSounds(WeaponBehavior w, AudioMixer audio, string set)
+    {
+        w.fireSnd = audio.Clip(set);
+        w.reloadSnd = audio.Clip("reload");
+        w.reloadLastSnd = audio.Clip("lastShell");
+        w.noammoSnd = audio.Clip("empty");
+        w.readySnd = audio.Clip("weaponReady");
+    }
+}
