@@ -23,7 +23,7 @@ public static class MissionScene
     public const string StoryOne = "StoryOne_Levels";
     public const string StoryTwo = "StoryTwo_Levels";
 
-    /// <summary>Both stories' scenes; with <paramref name="autoplay"/> a bot flies each insertion.</summary>
+    /// <summary>Both stories' scenes; with <paramref name="autoplay"/> a bot flies each insertion and fights on foot.</summary>
     public static void Register(GameEngine engine, GameContent content, bool autoplay = false)
     {
         engine.Scenes.Register(StoryOne, scene => Build(scene, content, 1, autoplay));
@@ -69,7 +69,11 @@ public static class MissionScene
         gsm.GameObject.AddComponent<AreaBoundary>().halfSize = content.MapOf(story).PlayHalfSize;
         if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
         gsm.GameObject.AddComponent<PlayCursor>();
-        if (autoplay) gsm.GameObject.AddComponent<InsertionBot>();
+        if (autoplay)
+        {
+            gsm.GameObject.AddComponent<InsertionBot>();
+            gsm.GameObject.AddComponent<FootBot>();
+        }
     }
 
     /// <summary>

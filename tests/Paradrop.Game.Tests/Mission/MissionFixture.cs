@@ -12,12 +12,12 @@ internal sealed class MissionFixture : IDisposable
 {
     public static readonly GameContent Content = GameContent.Load(GameContent.FindFolder());
 
-    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null, int seed = 1)
+    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null, int seed = 1, bool autoplay = false)
     {
         // 50 frames a second, so seconds count in whole frames.
         Host = new HeadlessHost(seed: seed, frameTime: 0.02f);
         if (analyticsFile != null) Engine.Analytics = new JsonLinesAnalyticsSink(analyticsFile);
-        ParadropGame.Setup(Engine, Content);
+        ParadropGame.Setup(Engine, new GameOptions { Content = Content, Autoplay = autoplay });
         PlayerPrefsManager.SetSMap(story);
         if (story == 1)
         {
