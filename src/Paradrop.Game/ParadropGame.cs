@@ -16,12 +16,12 @@ public static class ParadropGame
     public static string FirstScene => SplashScene.Name;
 
     /// <summary>
-    /// The game on the engine with no helpers switched on and a profile as a first start leaves it;
+    /// The game on the engine (with the bots when <paramref name="autoplay"/>) and a profile as a first start leaves it;
     /// no scene is loaded yet and no ad manager made.
     /// </summary>
-    public static void Setup(GameEngine engine, GameContent content)
+    public static void Setup(GameEngine engine, GameContent content, bool autoplay = false)
     {
-        Setup(engine, new GameOptions { Content = content });
+        Setup(engine, new GameOptions { Content = content, Autoplay = autoplay });
         FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime);
         PlayerPrefsManager.SetNext(0);
     }

@@ -17,7 +17,7 @@ internal sealed class MissionFixture : IDisposable
         // 50 frames a second, so seconds count in whole frames.
         Host = new HeadlessHost(seed: seed, frameTime: 0.02f);
         if (analyticsFile != null) Engine.Analytics = new JsonLinesAnalyticsSink(analyticsFile);
-        ParadropGame.Setup(Engine, new GameOptions { Content = Content, Autoplay = autoplay });
+        ParadropGame.Setup(Engine, Content, autoplay);
         PlayerPrefsManager.SetSMap(story);
         if (story == 1)
         {
