@@ -43,6 +43,18 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
     }
 
+    /// <summary>
+    /// Where a world point shows: x, y in 0-1 viewport coordinates (y up), z its distance along the
+    /// view (negative behind the camera, where x and y are mirrored).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        float f = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = Transform.InverseTransformDirection(world - Transform.Position);
+        float z = MathF.Abs(local.Z) < 1e-4f ? 1e-4f : local.Z;
+        return new Vector3((local.X / z / (f * aspect) + 1f) * 0.5f, (local.Y / z / f + 1f) * 0.5f, local.Z);
+    }
+
     protected override void OnEnable() => Engine.Rendering.Add(this);
     protected override void OnDisable() => Engine.Rendering.Remove(this);
 }

@@ -63,6 +63,7 @@ public static class MapBuilder
         var orbit = heliCam.AddComponent<OrbitCamera>();
         orbit.distance = 26f;
         orbit.pitch = 14f;
+        heliCam.AddComponent<DropZoneFraming>();
         heliCam.SetActive(false);
         return new BuiltMap { Terrain = field, Helicopter = heli, HelicopterCamera = heliCam, Starts = starts, Paths = paths, Areas = areas, WaterLevel = palette.WaterLevel };
     }
@@ -225,8 +226,9 @@ public static class MapBuilder
     {
         var e = scene.Engine;
         var areas = new Area[map.Areas.Count];
-        var smoke = new Material("Marker", Color.FromHex("#ff5a36c0"), BlendMode.Additive);
-        var pillar = MeshFactory.Cylinder(0.6f, 60f, 10, Color.White);
+        // A thick coloured column seen from the helicopter's paths: a glowing core and billowing smoke round it.
+        var smoke = new Material("Marker", Color.FromHex("#ff5a3690"), BlendMode.Additive);
+        var pillar = MeshFactory.Cylinder(2.2f, 70f, 12, Color.White);
         for (int i = 0; i < areas.Length; i++)
         {
             var def = map.Areas[i];
@@ -253,11 +255,16 @@ public static class MapBuilder
                 area.EnemyPaths[k] = k % 5 == 4 ? [] : [p, Ground(field, p + new Vector3(s, 0f, 0f)), Ground(field, p + new Vector3(s, 0f, s)), Ground(field, p + new Vector3(0f, 0f, s))];
             }
             var marker = go.CreateChild("Marker");
-            marker.Transform.LocalPosition = new Vector3(0f, 30f, 0f);
+            marker.Transform.LocalPosition = new Vector3(0f, 35f, 0f);
             var mr = marker.AddComponent<MeshRenderer>();
             mr.Mesh = pillar;
             mr.SharedMaterial = smoke;
             mr.CastShadows = false;
+            var plume = marker.CreateChild("Smoke");
+            plume.Transform.LocalPosition = new Vector3(0f, -35f, 0f);
+            plume.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f); // the emitter's cone points up
+            Props.Emitter(plume, 24f, 8f, (5f, 8f), (5f, 20f), "#ff7040f0", "#ffd0a000", 9f, additive: false);
+            plume.GetComponent<ParticleSystem>()!.MaxParticles = 220;
             marker.SetActive(false);
             area.mapObject = marker;
             areas[i] = area;

@@ -33,6 +33,17 @@ public static class MissionHudLayout
         hud.parachuteControls = Ui.Group(root, "Parachute Controls");
         hud.shootingControls = Ui.Group(root, "Shooting Controls");
         hud.gameplayUI = Ui.Group(root, "Gameplay UI");
+
+        var pointer = root.CreateChild("Drop Zone Pointer").AddComponent<DropZonePointer>();
+        var ring = pointer.GameObject.CreateChild("Ring").AddComponent<Image>();
+        ring.Place(Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
+        ring.Shape = ImageShape.Circle;
+        ring.Color = new Color(1f, 0.82f, 0.4f, 0.85f);
+        ring.RaycastTarget = false;
+        pointer.ring = ring;
+        pointer.label = Ui.Label(ring.GameObject, "Distance", "", Ui.Bottom, new Vector2(0f, 26f), new Vector2(260f, 30f), 22f, color: Ui.Accent);
+        pointer.label.Outline = new Color(0f, 0f, 0f, 0.8f);
+        ring.GameObject.SetActive(false);
         return hud;
     }
 }

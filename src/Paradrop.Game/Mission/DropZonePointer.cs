@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.UI;
+
+namespace Paradrop.Game.Mission;
+
+/// <summary>
+/// In the helicopter and under the parachute: a ring on the marked area with its distance, held at
+/// the screen's edge (pointing the way) while the area is out of view.
+/// </summary>
+public sealed class DropZonePointer : Component
+{
+    public Widget? ring;
+    public Text? label;
+    /// <summary>Reference pixels kept clear at the screen's edge.</summary>
+    public float edgeMargin = 70f;
+
+    private int shownMetres = -1;
+
+    /// <summary>The ring's place on screen in window pixels, and whether the area itself is in view.</summary>
+    public Vector2 ScreenPoint { get; private set; }
+    public bool OnScreen { get; private set; }
+    public bool Showing { get; private set; }
+    public int Metres => shownMetres;
+
+    protected override void OnLateUpdate()
+    {
+        var g = GameStateManager.instance;
+        var lm = LevelManager.instance;
+        var cam = Engine.Rendering.MainCamera;
+        bool flying = g != null && g.Ended == MissionEnd.None && ((g.helicopterControls?.ActiveSelf ?? false) || (g.parachuteControls?.ActiveSelf ?? false));
+        Showing = flying && cam != null && lm != null && lm.areas.Length > 0;
+        ring?.GameObject.SetActive(Showing);
+        if (!Showing || cam == null || lm == null) return;
+        var zone = lm.areas[lm.j].Transform.Position + Vector3.UnitY * 2f;
+        var from = lm.para != null && lm.para.ActiveInHierarchy ? lm.para.Transform.Position : lm.helicopter?.Transform.Position ?? cam.Transform.Position;
+        int metres = (int)MathF.Round(new Vector2(zone.X - from.X, zone.Z - from.Z).Length());
+        if (label != null && metres != shownMetres)
+        {
+            shownMetres = metres;
+            label.Value = "Drop zone  " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+
+        var screen = Engine.UI.ScreenSize;
+        var vp = cam.WorldToViewportPoint(zone, screen.X / MathF.Max(1f, screen.Y));
+        var px = new Vector2(vp.X * screen.X, (1f - vp.Y) * screen.Y);
+        float scale = ring?.CanvasScale ?? 1f;
+        float margin = edgeMargin * scale;
+        OnScreen = vp.Z > 0f && px.X >= margin && px.X <= screen.X - margin && px.Y >= margin && px.Y <= screen.Y - margin;
+        if (!OnScreen)
+        {
+            // Out of view: on the edge, in the direction of the area (behind the camera the projection is mirrored).
+            var centre = screen * 0.5f;
+            var dir = px - centre;
+            if (vp.Z <= 0f) dir = -dir;
+            if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, 1f);
+            var half = centre - new Vector2(margin);
+            float t = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
+            px = centre + dir * t;
+        }
+        ScreenPoint = px;
+        if (ring != null) ring.Position = px / scale;
+    }
+}
