@@ -15,7 +15,7 @@ namespace Paradrop.Game.Mission;
 /// limit, the control sets, the end screens, the pay and unlock, the analytics, and the way back to
 /// the menu. Reached through <see cref="instance"/>.
 /// </summary>
-public sealed class GameStateManager : Component
+public sealed partial class GameStateManager : Component
 {
     public static GameStateManager? instance;
     public static int rateScreenCounter = 1;
@@ -125,6 +125,7 @@ public sealed class GameStateManager : Component
         seconds = currentLevel.seconds;
         minutes = currentLevel.minutes;
         useMinimap = currentLevel.useMinimap;
+        ForgetRewards();
         int level = CurrentLevel;
         if (gameData != null && level >= 1)
         {
@@ -422,38 +423,4 @@ public sealed class GameStateManager : Component
         ao.AllowSceneActivation = false;
         return SceneLoading.Run(ao, asked, loading, loadingRadial, loadingText, infoDialoge);
     }
-
-    // The settings, banner, pause, interstitial and reward hooks; the settings and ads work fills them in.
-    public void InitializeSettings()
-    {
-        sliderSettings?.Initialization();
-        // Loading the switches is not a change: it neither stores nor clicks.
-        ambientSound?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientSound()));
-        ambientMusic?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientMusic()));
-        TurnSound();
-        TurnMusic();
-    }
-
-    public void Set_AmbientSound()
-    {
-        PlayerPrefsManager.SetAmbientSound(Settings.Settings.Flag(ambientSound));
-        TurnSound();
-        buttonAudioSource?.Play();
-    }
-
-    public void Set_AmbientMusic()
-    {
-        PlayerPrefsManager.SetAmbientMusic(Settings.Settings.Flag(ambientMusic));
-        TurnMusic();
-        buttonAudioSource?.Play();
-    }
-
-    public void TurnSound() => Settings.Settings.Switch(buttonAudioSource, ambientSound);
-    public void TurnMusic() => Settings.Settings.Switch(bgMusicAudioSource, ambientMusic);
-
-    private void ShowBanner() { }
-    private void HideBanner() { }
-    private void PauseHook() { }
-    public void DisplayAds() { }
-    private void RewardPoll() { }
 }
