@@ -65,11 +65,6 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Written by the backend (or a test) before each frame step.</summary>
     public InputState Raw { get; } = new();
     public InputBindings Bindings { get; set; }
-    /// <summary>
-    /// While a key is being taken for a binding, named buttons read released and key axes rest, so the
-    /// key pressed does not also pause, jump or fire.
-    /// </summary>
-    public bool NamedInputSuspended { get; set; }
     /// <summary>Asked for by first-person play; the backend hides and holds the cursor while true. A block frees it.</summary>
     public bool CursorLocked { get => field && blockers.Count == 0; set; }
 
@@ -169,8 +164,8 @@ public sealed class InputSystem : IFrameSystem
         foreach (var (k, v) in buttonsNow) buttonsBefore[k] = v;
         foreach (var (name, button) in Bindings.Buttons)
         {
-            buttonsNow[name] = !NamedInputSuspended && (Held(button) || virtualButtons.Contains(name));
-            buttonsPressed[name] = !NamedInputSuspended && PressedAgain(button);
+            buttonsNow[name] = Held(button) || virtualButtons.Contains(name);
+            buttonsPressed[name] = PressedAgain(button);
         }
         foreach (var name in virtualButtons) buttonsNow[name] = true;
     }
@@ -220,7 +215,6 @@ public sealed class InputSystem : IFrameSystem
     private float KeyTarget(AxisBinding axis)
     {
         float t = 0f;
-        if (NamedInputSuspended) return t;
         foreach (var k in axis.Positive) if (now.Keys[(int)k]) { t += 1f; break; }
         foreach (var k in axis.Negative) if (now.Keys[(int)k]) { t -= 1f; break; }
         return t;

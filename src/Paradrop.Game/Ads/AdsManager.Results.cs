@@ -1,10 +1,11 @@
 using Paradrop.Framework.Ads;
+using Paradrop.Game.Mission;
 
 namespace Paradrop.Game.Ads;
 
-// Results of the reel network's rewarded shows, one handler per purpose. The screens' success and
-// failure operations are reached from here once those screens exist; until then the result is
-// recorded and the finished line logged.
+// Results of the reel network's rewarded shows, one handler per purpose. The mission's grants are
+// reached from here; the menu screens' success and failure operations once those screens exist, until
+// then their result is recorded and the finished line logged.
 public sealed partial class AdsManager
 {
     /// <summary>The purpose and result of the last reel rewarded show that reported.</summary>
@@ -12,9 +13,29 @@ public sealed partial class AdsManager
     /// <summary>Reel rewarded results reported so far.</summary>
     public int EngineResultCount { get; private set; }
 
-    public void AdCallbackhandlerForDoubleReward(ReelShowResult result) => Handled(3, result, null);
+    public void AdCallbackhandlerForDoubleReward(ReelShowResult result)
+    {
+        Mission(result, GameStateManager.instance, doubleIt: true);
+        Handled(3, result, null);
+    }
 
-    public void AdCallbackhandlerForSkipLevel(ReelShowResult result) => Handled(2, result, null);
+    public void AdCallbackhandlerForSkipLevel(ReelShowResult result)
+    {
+        Mission(result, GameStateManager.instance, doubleIt: false);
+        Handled(2, result, null);
+    }
+
+    // The mission is looked up when the result comes; with none loaded the result has no target and is dropped.
+    private static void Mission(ReelShowResult result, GameStateManager? g, bool doubleIt)
+    {
+        if (g == null) return;
+        if (result == ReelShowResult.Finished)
+        {
+            if (doubleIt) g.DoubleTheReward();
+            else g.SkipTheLevel();
+        }
+        else if (result is ReelShowResult.Failed or ReelShowResult.Skipped) g.RewardedVideoFailed();
+    }
 
     public void AdCallbackhandlerForGameplayCoins(ReelShowResult result) => Handled(1, result, "Gameplay Coins Handler");
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Paradrop.Engine.Core;
+using Paradrop.Game.Ads;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Mission;
@@ -98,11 +99,102 @@ public sealed partial class GameStateManager
     {
         rewardDoubled = false;
         levelSkipped = false;
+        var ads = AdsManager.instance;
+        if (ads == null || !(ads.doubleReward || ads.skipLevel)) return;
+        Engine.Log.Line("Reward flags of an earlier mission dropped at the start of this one.");
+        ads.doubleReward = false;
+        ads.skipLevel = false;
     }
 
-    private void ShowBanner() { }
-    private void HideBanner() { }
-    private void PauseHook() { }
-    public void DisplayAds() { }
-    private void RewardPoll() { }
+    /// <summary>Asks for a video that doubles the level's cash, from the first network with one ready.</summary>
+    public void DoubleRewardVideo()
+    {
+        if (ShowRewarded(3)) return;
+        if (doubleReward != null) infoDialoge?.ShowInformation(VideoFailedMessage, doubleReward);
+        else infoDialoge?.ShowInformation(VideoFailedMessage);
+    }
+
+    /// <summary>Asks for a video that skips the level, from the first network with one ready.</summary>
+    public void SkipLevelWatchVideo()
+    {
+        if (ShowRewarded(2)) return;
+        if (skipLevel != null) infoDialoge?.ShowInformation(VideoFailedMessage, skipLevel);
+        else infoDialoge?.ShowInformation(VideoFailedMessage);
+    }
+
+    // Without an ad manager (a mission started on its own, a test) nothing is ready: the offer says so
+    // instead of failing.
+    private static bool ShowRewarded(int purpose)
+    {
+        var ads = AdsManager.instance;
+        if (ads == null) return false;
+        if (ads.IsEngineAdReady())
+        {
+            if (purpose == 3) ads.ShowEngineRewardedVideoForDoubleReward();
+            else ads.ShowEngineRewardedVideoForSkipLevel();
+        }
+        else if (ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(purpose);
+        else if (ads.IsAdmobRewardBasedVideoLoaded()) ads.ShowAdmobRewardBasedVideo(purpose);
+        else return false;
+        return true;
+    }
+
+    private static void ShowBanner() => AdsManager.instance?.ShowAdmobBanner();
+
+    private static void HideBanner() => AdsManager.instance?.HideAdmobBanner();
+
+    /// <summary>Every pause shows an interstitial, once the game clock stands still.</summary>
+    private static void PauseHook()
+    {
+        var ads = AdsManager.instance;
+        if (ads == null) return;
+        ads.HideAdmobBanner();
+        ShowInterstitial(ads);
+    }
+
+    private static void ShowInterstitial(AdsManager ads)
+    {
+        if (ads.IsFacebookInterstitialAvailable()) ads.ShowFacebookInterstitial();
+        else ads.ShowAdmobInterstitial();
+    }
+
+    /// <summary>The leaving buttons' interstitials, in a rotation that runs on across missions.</summary>
+    public void DisplayAds()
+    {
+        var ads = AdsManager.instance;
+        if (ads == null) return;
+        switch (adsCounter)
+        {
+            case 0:
+                adsCounter = 1;
+                if (ads.IsEngineAdReady()) ads.ShowEngineAd();
+                else ads.ShowAdmobInterstitial();
+                break;
+            case 1:
+                adsCounter = 2;
+                ShowInterstitial(ads);
+                break;
+            case 2:
+                adsCounter = 0;
+                ads.ShowAdmobInterstitial();
+                break;
+        }
+    }
+
+    // PERF: one static read and two flag tests a frame.
+    private void RewardPoll()
+    {
+        var ads = AdsManager.instance;
+        if (ads == null) return;
+        if (ads.doubleReward)
+        {
+            ads.doubleReward = false;
+            GoogleRewardDouble();
+        }
+        if (ads.skipLevel)
+        {
+            ads.skipLevel = false;
+            SkipTheLevel();
+        }
+    }
 }

@@ -6,7 +6,8 @@ namespace Paradrop.Game.Settings;
 
 /// <summary>
 /// The key bindings page: press an action's button, then the key for it. Esc gives up. While a key is
-/// awaited, and until it is let go, the game's named buttons rest, so the key does nothing else.
+/// awaited the page holds the input as a modal does, so the key pressed does nothing else (Esc does not
+/// also resume the mission).
 /// </summary>
 public sealed class KeyBindingsPage : Component
 {
@@ -16,7 +17,6 @@ public sealed class KeyBindingsPage : Component
 
     private int listening = -1;
     private int listenFrame;
-    private Key releasing = Key.None;
 
     public bool IsListening => listening >= 0;
 
@@ -29,7 +29,7 @@ public sealed class KeyBindingsPage : Component
         if (action < 0 || action >= KeyBindings.Actions.Length) return;
         listening = action;
         listenFrame = Engine.Time.FrameCount;
-        Engine.Input.NamedInputSuspended = true;
+        Engine.Input.Block(this);
         // A selected button would take Enter or Space as a press of its own.
         Engine.UI.Select(null);
         Refresh();
@@ -47,11 +47,6 @@ public sealed class KeyBindingsPage : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (releasing != Key.None)
-        {
-            if (!input.GetKey(releasing)) Stop();
-            return;
-        }
         // The frame of the press that asked: its own keys are not the answer.
         if (listening < 0 || Engine.Time.FrameCount == listenFrame) return;
         for (int k = 1; k < InputState.KeyCount; k++)
@@ -67,7 +62,8 @@ public sealed class KeyBindingsPage : Component
     {
         var action = KeyBindings.Actions[listening];
         listening = -1;
-        releasing = key;
+        // Play reads the key as held from now on, not as pressed: the frame it went down was held back.
+        Engine.Input.Unblock(this);
         if (key == Key.Escape)
         {
             Refresh();
@@ -87,8 +83,7 @@ public sealed class KeyBindingsPage : Component
     {
         if (listening >= 0 && hint != null) hint.Value = idleHint;
         listening = -1;
-        releasing = Key.None;
-        Engine.Input.NamedInputSuspended = false;
+        Engine.Input.Unblock(this);
         Refresh();
     }
 

@@ -17,8 +17,7 @@ public static class LevelCompletedScreenLayout
         Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(0f, 236f), new Vector2(160f, 52f), g.LevelsButton);
         Ui.Button(panel, "Main Menu", "Main menu", Ui.Top, new Vector2(170f, 236f), new Vector2(160f, 52f), g.MainMenuButton);
         screen.doubleReward = Ui.Group(panel, "Double Reward Offer");
-        var offer = Ui.Button(screen.doubleReward, "Double Reward Button", "Watch a video: double the cash", Ui.Top, new Vector2(0f, 316f), new Vector2(440f, 54f), () => { }, Color.FromHex("#7a5cc2"), 22f);
-        offer.Interactable = false;
+        var offer = Ui.Button(screen.doubleReward, "Double Reward Button", "Watch a video: double the cash", Ui.Top, new Vector2(0f, 316f), new Vector2(440f, 54f), g.DoubleRewardVideo, Color.FromHex("#7a5cc2"), 22f);
         screen.doubleRewardButton = offer.GameObject;
         screen.GameObject.SetActive(false);
         return screen;

@@ -19,7 +19,7 @@ public static class LevelFailScreenLayout
         Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(-90f, 236f), new Vector2(160f, 52f), g.LevelsButton);
         Ui.Button(panel, "Main Menu", "Main menu", Ui.Top, new Vector2(90f, 236f), new Vector2(160f, 52f), g.MainMenuButton);
         screen.skipLevel = Ui.Group(panel, "Skip Level Offer");
-        Ui.Button(screen.skipLevel, "Skip Level Button", "Watch a video: skip this level", Ui.Top, new Vector2(0f, 316f), new Vector2(440f, 54f), () => { }, Color.FromHex("#7a5cc2"), 22f).Interactable = false;
+        Ui.Button(screen.skipLevel, "Skip Level Button", "Watch a video: skip this level", Ui.Top, new Vector2(0f, 316f), new Vector2(440f, 54f), g.SkipLevelWatchVideo, Color.FromHex("#7a5cc2"), 22f);
         screen.GameObject.SetActive(false);
         return screen;
     }
