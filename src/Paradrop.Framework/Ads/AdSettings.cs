@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Paradrop.Framework.Ads;
@@ -9,7 +10,7 @@ namespace Paradrop.Framework.Ads;
 public sealed class AdSettings
 {
     public const string FileName = "ads.json";
-    public static readonly string[] NetworkNames = [PulseNetwork, BeaconNetwork, ReelNetwork];
+    public static readonly ImmutableArray<string> NetworkNames = [PulseNetwork, BeaconNetwork, ReelNetwork];
     public const string PulseNetwork = "pulse";
     public const string BeaconNetwork = "beacon";
     public const string ReelNetwork = "reel";
@@ -67,7 +68,7 @@ public sealed class AdSettings
         var networks = new Dictionary<string, AdNetworkBehaviour>(StringComparer.Ordinal);
         foreach (var p in nets.EnumerateObject())
         {
-            if (Array.IndexOf(NetworkNames, p.Name) < 0) throw new AdSettingsException(file, "networks." + p.Name, $"unknown network; the networks are {string.Join(", ", NetworkNames)}");
+            if (!NetworkNames.Contains(p.Name)) throw new AdSettingsException(file, "networks." + p.Name, $"unknown network; the networks are {string.Join(", ", NetworkNames)}");
             networks[p.Name] = ReadNetwork(file, "networks." + p.Name, p.Value);
         }
         foreach (var n in NetworkNames)

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Paradrop.Framework.Ads;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class ReelAds
 {
     public const string DefaultPlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
-    public static readonly string[] Placements = [DefaultPlacement, RewardedPlacement];
+    public static readonly ImmutableArray<string> Placements = [DefaultPlacement, RewardedPlacement];
     /// <summary>Seconds of real time before a failed placement loads again.</summary>
     public const float RetryDelay = 10f;
 

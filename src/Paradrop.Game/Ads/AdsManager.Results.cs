@@ -1,11 +1,13 @@
 using Paradrop.Framework.Ads;
+using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 
 namespace Paradrop.Game.Ads;
 
-// Results of the reel network's rewarded shows, one handler per purpose. The mission's grants are
-// reached from here; the menu screens' success and failure operations once those screens exist, until
-// then their result is recorded and the finished line logged.
+// Results of the reel network's rewarded shows, one handler per purpose: a finished video goes to
+// the asking screen's success operation, a skipped or failed one to its failure operation. The
+// screen is looked up when the result comes; with none loaded the result is dropped. The main
+// menu's operations are reached the same way once that screen has them.
 public sealed partial class AdsManager
 {
     /// <summary>The purpose and result of the last reel rewarded show that reported.</summary>
@@ -39,19 +41,46 @@ public sealed partial class AdsManager
 
     public void AdCallbackhandlerForGameplayCoins(ReelShowResult result) => Handled(1, result, "Gameplay Coins Handler");
 
-    public void AdCallbackhandlerForCharacterSelectCoins(ReelShowResult result) => Handled(4, result, "Character Select Handler");
+    public void AdCallbackhandlerForCharacterSelectCoins(ReelShowResult result)
+    {
+        if (!Handled(4, result, null)) return;
+        var screen = Engine.FindFirst<CharacterSelection>();
+        if (result == ReelShowResult.Finished) screen?.YesCharacterSelectionReward();
+        else screen?.NoCharacterSelectionReward();
+        Finished(result, "Character Select Handler");
+    }
 
-    public void AdCallbackhandlerForGunSelectCoins(ReelShowResult result) => Handled(7, result, null);
+    public void AdCallbackhandlerForGunSelectCoins(ReelShowResult result)
+    {
+        if (!Handled(7, result, null)) return;
+        var screen = Engine.FindFirst<GearSelection>();
+        if (result == ReelShowResult.Finished) screen?.YesGunSelectionReward();
+        else screen?.NoGunSelectionReward();
+    }
 
     public void AdCallbackhandlerForMainMenu(ReelShowResult result) => Handled(5, result, "Main Menu Handler");
 
-    public void AdCallbackhandlerForLevelSelection(ReelShowResult result) => Handled(6, result, "Level Selection Handler");
-
-    private void Handled(int purpose, ReelShowResult result, string? finishedLine)
+    public void AdCallbackhandlerForLevelSelection(ReelShowResult result)
     {
-        if (result is not (ReelShowResult.Failed or ReelShowResult.Skipped or ReelShowResult.Finished)) return;
+        if (!Handled(6, result, null)) return;
+        var screen = Engine.FindFirst<LevelSelect>();
+        if (result == ReelShowResult.Finished) screen?.YesLevelSelectReward();
+        else screen?.NoLevelSelectReward();
+        Finished(result, "Level Selection Handler");
+    }
+
+    /// <summary>Records a result of the three known values (others do nothing) and logs its line when finished.</summary>
+    private bool Handled(int purpose, ReelShowResult result, string? finishedLine)
+    {
+        if (result is not (ReelShowResult.Failed or ReelShowResult.Skipped or ReelShowResult.Finished)) return false;
         LastEngineResult = (purpose, result);
         EngineResultCount++;
-        if (result == ReelShowResult.Finished && finishedLine != null) Log(finishedLine);
+        if (finishedLine != null) Finished(result, finishedLine);
+        return true;
+    }
+
+    private void Finished(ReelShowResult result, string line)
+    {
+        if (result == ReelShowResult.Finished) Log(line);
     }
 }

@@ -1,0 +1,74 @@
+using Paradrop.Engine.Hosting;
+using Paradrop.Framework.Ads;
+using Paradrop.Game.Ads;
+using Paradrop.Game.Content;
+using Paradrop.Game.Menus;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Tests.Mission;
+
+namespace Paradrop.Game.Tests.Ads;
+
+public class ResultRoutingTests
+{
+    /// <summary>The menu started on its level screen, with networks that always fill.</summary>
+    private static HeadlessHost LevelScreen()
+    {
+        var c = MissionFixture.Content;
+        var quick = new AdSettings
+        {
+            Seed = 1,
+            Networks = AdSettings.NetworkNames.ToDictionary(n => n, _ => AdsFixture.Quick()),
+        };
+        var content = new GameContent
+        {
+            Data = c.Data,
+            StoryOneLevels = c.StoryOneLevels,
+            StoryTwoLevels = c.StoryTwoLevels,
+            StoryOneMap = c.StoryOneMap,
+            StoryTwoMap = c.StoryTwoMap,
+            Ads = new AdsContent { Networks = quick, Ids = c.Ads.Ids },
+        };
+        var host = new HeadlessHost(frameTime: 0.02f);
+        ParadropGame.Start(host.Engine, new GameOptions { Content = content, Scene = "Menus" });
+        PlayerPrefsManager.SetNext(2);
+        host.RunSeconds(1.5f);
+        Assert.NotNull(host.Engine.FindFirst<LevelSelect>());
+        return host;
+    }
+
+    [Theory]
+    [InlineData(true, 150, LevelSelect.Rewarded)]
+    [InlineData(false, 100, LevelSelect.NoVideo)]
+    public void A_reel_video_of_the_level_screen_pays_only_when_finished(bool watchToTheEnd, int cash, string message)
+    {
+        using var host = LevelScreen();
+        var ads = SimulatedAds.Of(host.Engine);
+        AdsManager.instance!.ShowEngineRewardedVideoForLevelSelection();
+        host.RunSeconds(watchToTheEnd ? 4.5f : 1.5f);
+        Assert.True(ads.Current!.Close());
+        host.Run(2);
+        Assert.Equal(cash, PlayerPrefsManager.GetCash());
+        var dialog = host.Engine.FindFirst<InfoDialoge>(includeInactive: true)!;
+        Assert.Equal(message, dialog.infoText!.Value);
+        Assert.Equal(watchToTheEnd, host.Engine.Log.Recent.Contains("Level Selection Handler"));
+    }
+
+    [Fact]
+    public void A_result_with_no_screen_to_take_it_is_dropped()
+    {
+        using var f = new AdsFixture();
+        f.RunSeconds(1.5f);
+        f.Manager.ShowEngineRewardedVideoForGunSelectCoins();
+        f.Watch(4.5f);
+        Assert.Equal((7, ReelShowResult.Finished), f.Manager.LastEngineResult);
+        Assert.Equal(0, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
+    public void A_result_value_outside_the_three_does_nothing()
+    {
+        using var f = new AdsFixture();
+        f.Manager.AdCallbackhandlerForMainMenu((ReelShowResult)7);
+        Assert.Null(f.Manager.LastEngineResult);
+    }
+}
