@@ -270,7 +270,8 @@ public sealed partial class GameStateManager : Component
 
     /// <summary>
     /// A mission ends once: the first ending that runs wins, and ending requests that come due later
-    /// are dropped, so no mission pays twice and no two end screens show together.
+    /// are dropped, so no mission pays twice and no two end screens show together. The one way on from
+    /// an ending is the skip-level reward, from failed or timed out to completed (<see cref="SkipTheLevel"/>).
     /// </summary>
     private bool BeginEnding(MissionEnd how)
     {

@@ -124,16 +124,17 @@ public static class MissionScene
 
         var pause = PauseScreenLayout.Build(canvas, g);
         g.gamePauseScreen = pause.GameObject;
-        var done = LevelCompletedScreenLayout.Build(canvas, g);
-        g.levelCompletedScreen = done.GameObject;
-        g.currentEarnedCash = done.cashEarned;
-        g.doubleReward = done.doubleReward;
-        g.doubleRewardBtn = done.doubleRewardButton;
         var fail = LevelFailScreenLayout.Build(canvas, g);
         g.levelFailScreen = fail.GameObject;
         g.timesUpText = fail.timesUp;
         g.failReasonText = fail.reason;
         g.skipLevel = fail.skipLevel;
+        // Above the failed screen: a skipped level shows its completion over the failure it replaces.
+        var done = LevelCompletedScreenLayout.Build(canvas, g);
+        g.levelCompletedScreen = done.GameObject;
+        g.currentEarnedCash = done.cashEarned;
+        g.doubleReward = done.doubleReward;
+        g.doubleRewardBtn = done.doubleRewardButton;
         g.gameRateScreen = GameRateScreenLayout.Build(canvas).GameObject;
         g.infoDialoge = InfoDialogeLayout.Build(canvas, root);
         // The whole settings panel, opened from the pause screen.

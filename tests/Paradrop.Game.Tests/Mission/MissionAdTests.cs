@@ -55,8 +55,11 @@ public class MissionAdTests
         Assert.Equal(3, PlayerPrefsManager.GetLevelsOfStory_One());
         Assert.True(g.levelCompletedScreen!.ActiveSelf);
         Assert.Equal(GameStateManager.SkippedMessage, g.infoDialoge!.infoText!.Value);
+        // The completion is drawn over the failure it replaces, while the message is up.
+        var siblings = g.levelCompletedScreen.Transform.Parent!.Children.ToList();
+        Assert.True(siblings.IndexOf(g.levelCompletedScreen.Transform) > siblings.IndexOf(g.levelFailScreen!.Transform));
         m.Press("Close");
-        Assert.False(g.levelFailScreen!.ActiveSelf || g.skipLevel!.ActiveSelf);
+        Assert.False(g.levelFailScreen.ActiveSelf || g.skipLevel!.ActiveSelf);
     }
 
     [Fact]
