@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Paradrop.Game.Content;
@@ -11,8 +12,8 @@ public sealed class GameContent
 
     public required GameData Data { get; init; }
     /// <summary>Story one's levels (index n - 1 for level n), then story two's.</summary>
-    public required LevelSetup[] StoryOneLevels { get; init; }
-    public required LevelSetup[] StoryTwoLevels { get; init; }
+    public required ImmutableArray<LevelSetup> StoryOneLevels { get; init; }
+    public required ImmutableArray<LevelSetup> StoryTwoLevels { get; init; }
     public required MapDefinition StoryOneMap { get; init; }
     public required MapDefinition StoryTwoMap { get; init; }
     /// <summary>The simulated ad networks' behaviour and the ad manager's ids (ads.json).</summary>
@@ -22,7 +23,7 @@ public sealed class GameContent
 
     public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
-    public LevelSetup[] LevelsOf(int story) => story == 2 ? StoryTwoLevels : StoryOneLevels;
+    public ImmutableArray<LevelSetup> LevelsOf(int story) => story == 2 ? StoryTwoLevels : StoryOneLevels;
 
     /// <summary>The content folder beside the program, or found above it (running from a source tree).</summary>
     public static string FindFolder()
@@ -65,36 +66,38 @@ public sealed class GameContent
     {
         var root = Parse(path);
         var r = new Reader(Path.GetFileName(path), root);
-        var d = new GameData
+        int one = r.Int("levelsOfStoryOne", min: 1), two = r.Int("levelsOfStoryTwo", min: 1);
+        var guns = r.Strings("gunNames");
+        var characters = r.Strings("characterNames");
+        return new GameData
         {
-            levelsOfStoryOne = r.Int("levelsOfStoryOne", min: 1),
-            levelsOfStoryTwo = r.Int("levelsOfStoryTwo", min: 1),
-            gunNames = r.Strings("gunNames"),
-            characterNames = r.Strings("characterNames"),
+            levelsOfStoryOne = one,
+            levelsOfStoryTwo = two,
+            gunNames = guns,
+            characterNames = characters,
+            levelObjectives_StoryOne = r.Strings("levelObjectives_StoryOne", one),
+            levelObjectives_StoryTwo = r.Strings("levelObjectives_StoryTwo", two),
+            levelHints_StoryOne = r.Strings("levelHints_StoryOne", one),
+            levelHints_StoryTwo = r.Strings("levelHints_StoryTwo", two),
+            levelCash_StoryOne = r.Ints("levelCash_StoryOne", one, min: 0),
+            levelCash_StoryTwo = r.Ints("levelCash_StoryTwo", two, min: 0),
+            levelExperience_StoryOne = r.Ints("levelExperience_StoryOne", one, min: 0),
+            levelExperience_StoryTwo = r.Ints("levelExperience_StoryTwo", two, min: 0),
+            energyCostOfLevel_StoryOne = r.Ints("energyCostOfLevel_StoryOne", one, min: 0),
+            energyCostOfLevel_StoryTwo = r.Ints("energyCostOfLevel_StoryTwo", two, min: 0),
+            characterPrices = r.Ints("characterPrices", characters.Length, min: 0),
+            gunPrice = r.Ints("gunPrice", guns.Length, min: 0),
         };
-        d.levelObjectives_StoryOne = r.Strings("levelObjectives_StoryOne", d.levelsOfStoryOne);
-        d.levelObjectives_StoryTwo = r.Strings("levelObjectives_StoryTwo", d.levelsOfStoryTwo);
-        d.levelHints_StoryOne = r.Strings("levelHints_StoryOne", d.levelsOfStoryOne);
-        d.levelHints_StoryTwo = r.Strings("levelHints_StoryTwo", d.levelsOfStoryTwo);
-        d.levelCash_StoryOne = r.Ints("levelCash_StoryOne", d.levelsOfStoryOne, min: 0);
-        d.levelCash_StoryTwo = r.Ints("levelCash_StoryTwo", d.levelsOfStoryTwo, min: 0);
-        d.levelExperience_StoryOne = r.Ints("levelExperience_StoryOne", d.levelsOfStoryOne, min: 0);
-        d.levelExperience_StoryTwo = r.Ints("levelExperience_StoryTwo", d.levelsOfStoryTwo, min: 0);
-        d.energyCostOfLevel_StoryOne = r.Ints("energyCostOfLevel_StoryOne", d.levelsOfStoryOne, min: 0);
-        d.energyCostOfLevel_StoryTwo = r.Ints("energyCostOfLevel_StoryTwo", d.levelsOfStoryTwo, min: 0);
-        d.characterPrices = r.Ints("characterPrices", d.characterNames.Length, min: 0);
-        d.gunPrice = r.Ints("gunPrice", d.gunNames.Length, min: 0);
-        return d;
     }
 
-    private static (LevelSetup[] One, LevelSetup[] Two) ReadLevels(string path, GameData data)
+    private static (ImmutableArray<LevelSetup> One, ImmutableArray<LevelSetup> Two) ReadLevels(string path, GameData data)
     {
         var root = Parse(path);
         string file = Path.GetFileName(path);
         return (Story(file, root, "storyOne", data.levelsOfStoryOne), Story(file, root, "storyTwo", data.levelsOfStoryTwo));
     }
 
-    private static LevelSetup[] Story(string file, JsonElement root, string name, int levels)
+    private static ImmutableArray<LevelSetup> Story(string file, JsonElement root, string name, int levels)
     {
         if (!root.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array)
             throw new ContentException(file, name, "missing or not a list");
@@ -123,12 +126,13 @@ public sealed class GameContent
                 },
             };
             if (level.seconds > 59) throw new ContentException(file, at + ".seconds", $"is {level.seconds}; seconds run from 0 to 59");
-            if (level.attributes.numberOfEnemies > 0 && level.attributes.minEnemiesInArea < 1)
-                throw new ContentException(file, at + ".minEnemiesInArea", $"is {level.attributes.minEnemiesInArea}; with enemies to place the batch size must be at least 1");
+            var enemies = level.attributes;
+            if (enemies.numberOfEnemies > 0 && enemies.minEnemiesInArea < 1)
+                throw new ContentException(file, at + ".minEnemiesInArea", $"is {enemies.minEnemiesInArea}; with enemies to place the batch size must be at least 1");
             if (level.mines > MaxMinesPerArea) throw new ContentException(file, at + ".mines", $"is {level.mines}; at most {MaxMinesPerArea} mines lie round an area");
             result[i++] = level;
         }
-        return result;
+        return [.. result];
     }
 
     /// <summary>Typed reads of one JSON object that name the field in every complaint.</summary>
@@ -167,7 +171,7 @@ public sealed class GameContent
             };
         }
 
-        public string[] Strings(string field, int atLeast = 0)
+        public ImmutableArray<string> Strings(string field, int atLeast = 0)
         {
             var v = Get(field, out bool present);
             if (!present || v.ValueKind != JsonValueKind.Array) throw Bad(field, "missing or not a list");
@@ -183,7 +187,7 @@ public sealed class GameContent
             return [.. list];
         }
 
-        public int[] Ints(string field, int atLeast, int min)
+        public ImmutableArray<int> Ints(string field, int atLeast, int min)
         {
             var v = Get(field, out bool present);
             if (!present || v.ValueKind != JsonValueKind.Array) throw Bad(field, "missing or not a list");

@@ -1,32 +1,31 @@
-using Paradrop.Engine.Core;
+using System.Collections.Immutable;
 
 namespace Paradrop.Game.Content;
 
 /// <summary>
 /// The designer's per-level, per-gun and per-character numbers, shared read-only by the menus and
-/// the missions. The entry for level n is at index n - 1; guns and characters by their 0-based index.
+/// the missions; checked once at load. The entry for level n is at index n - 1; guns and characters
+/// by their 0-based index. Templates and cameras are runtime objects and live in the scene or the
+/// engine's template registry, not here.
 /// </summary>
 public sealed class GameData
 {
-    public string[] levelObjectives_StoryOne = [];
-    public string[] levelObjectives_StoryTwo = [];
-    public string[] levelHints_StoryOne = [];
-    public string[] levelHints_StoryTwo = [];
-    public int[] levelCash_StoryOne = [];
-    public int[] levelCash_StoryTwo = [];
-    public int[] levelExperience_StoryOne = [];
-    public int[] levelExperience_StoryTwo = [];
-    public int[] energyCostOfLevel_StoryOne = [];
-    public int[] energyCostOfLevel_StoryTwo = [];
-    /// <summary>The player rig placed at landing; set when the framework's templates are registered.</summary>
-    public Template? playerPrefab;
-    public int[] characterPrices = [];
-    public GameObject? camera;
-    public int[] gunPrice = [];
+    public ImmutableArray<string> levelObjectives_StoryOne { get; init; } = [];
+    public ImmutableArray<string> levelObjectives_StoryTwo { get; init; } = [];
+    public ImmutableArray<string> levelHints_StoryOne { get; init; } = [];
+    public ImmutableArray<string> levelHints_StoryTwo { get; init; } = [];
+    public ImmutableArray<int> levelCash_StoryOne { get; init; } = [];
+    public ImmutableArray<int> levelCash_StoryTwo { get; init; } = [];
+    public ImmutableArray<int> levelExperience_StoryOne { get; init; } = [];
+    public ImmutableArray<int> levelExperience_StoryTwo { get; init; } = [];
+    public ImmutableArray<int> energyCostOfLevel_StoryOne { get; init; } = [];
+    public ImmutableArray<int> energyCostOfLevel_StoryTwo { get; init; } = [];
+    public ImmutableArray<int> characterPrices { get; init; } = [];
+    public ImmutableArray<int> gunPrice { get; init; } = [];
 
     /// <summary>How many levels each story has, and the names on the shop screens: what the arrays are checked against.</summary>
-    public int levelsOfStoryOne;
-    public int levelsOfStoryTwo;
-    public string[] gunNames = [];
-    public string[] characterNames = [];
+    public int levelsOfStoryOne { get; init; }
+    public int levelsOfStoryTwo { get; init; }
+    public ImmutableArray<string> gunNames { get; init; } = [];
+    public ImmutableArray<string> characterNames { get; init; } = [];
 }

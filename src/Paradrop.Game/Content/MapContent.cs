@@ -34,7 +34,7 @@ public static class MapContent
         for (int i = 0; i < m.Paths.Count; i++)
         {
             var p = m.Paths[i];
-            if (p.Points.Count < 2 || p.Points.Any(pt => pt.Length != 3)) throw new ContentException(File, $"{name}.paths[{i}].points", "needs at least two [x, y, z] points");
+            if (p.Points.Count < 2 || p.Points.Any(pt => pt.Count != 3)) throw new ContentException(File, $"{name}.paths[{i}].points", "needs at least two [x, y, z] points");
             if (p.JumpAt < 0 || p.JumpAt >= p.Points.Count) throw new ContentException(File, $"{name}.paths[{i}].jumpAt", "is not a waypoint of the path");
             if (p.ForceAt < p.JumpAt || p.ForceAt >= p.Points.Count) throw new ContentException(File, $"{name}.paths[{i}].forceAt", "must be a waypoint at or after the jump waypoint");
         }

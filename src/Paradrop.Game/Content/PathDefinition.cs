@@ -1,10 +1,8 @@
-using System.Text.Json.Serialization;
-
 namespace Paradrop.Game.Content;
 
 public sealed class PathDefinition
 {
-    public List<float[]> Points { get; set; } = [];
-    public int JumpAt { get; set; }
-    public int ForceAt { get; set; }
+    public IReadOnlyList<IReadOnlyList<float>> Points { get; init; } = [];
+    public int JumpAt { get; init; }
+    public int ForceAt { get; init; }
 }

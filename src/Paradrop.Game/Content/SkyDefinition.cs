@@ -1,9 +1,7 @@
-using System.Text.Json.Serialization;
-
 namespace Paradrop.Game.Content;
 
 public sealed class SkyDefinition
 {
-    public string Top { get; set; } = "#2f6fc4";
-    public string Horizon { get; set; } = "#cfe3f2";
+    public string Top { get; init; } = "#2f6fc4";
+    public string Horizon { get; init; } = "#cfe3f2";
 }

@@ -1,10 +1,8 @@
-using System.Text.Json.Serialization;
-
 namespace Paradrop.Game.Content;
 
 public sealed class TerrainRecipe
 {
-    public string Kind { get; set; } = "island";
-    public int Seed { get; set; }
-    public float Height { get; set; } = 30f;
+    public string Kind { get; init; } = "island";
+    public int Seed { get; init; }
+    public float Height { get; init; } = 30f;
 }

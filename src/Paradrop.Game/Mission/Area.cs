@@ -42,8 +42,7 @@ public sealed class Area : Component
     public void SpawnPlayer(Transform trans)
     {
         Engine.Log.Line(Name + " Player");
-        if (gameData?.playerPrefab == null) return;
-        Engine.Instantiate(gameData.playerPrefab, trans.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(trans.Forward.X, trans.Forward.Z), 0f, 0f), GameObject.Scene);
+        Engine.Instantiate(GameTemplates.Player(Engine), trans.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(trans.Forward.X, trans.Forward.Z), 0f, 0f), GameObject.Scene);
         var player = Engine.FindFirst<FpsPlayer>();
         var map = Engine.FindFirst<Minimap>(includeInactive: true);
         if (map != null && player != null) map.target = player.Transform;

@@ -25,9 +25,10 @@ public static class GameTemplates
         return rig;
     });
 
+    /// <summary>The enemy and player templates, in the engine's registry; the content is only read.</summary>
     public static void Register(GameEngine engine, GameContent content)
     {
         Enemy(engine);
-        content.Data.playerPrefab = Player(engine, content.Weapons);
+        Player(engine, content.Weapons);
     }
 }

@@ -68,7 +68,7 @@ public static class TrainingScene
             var brain = soldier.GetComponent<NpcBrain>()!;
             brain.patrolRoute = [Ground(field, centre), Ground(field, centre + new Vector3(8f, 0f, 0f)), Ground(field, centre + new Vector3(8f, 0f, 8f)), Ground(field, centre + new Vector3(0f, 0f, 8f))];
         }
-        var player = e.Instantiate(data.playerPrefab!, Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
+        var player = e.Instantiate(GameTemplates.Player(e), Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
         var starter = player.AddComponent<TrainingStarter>();
         starter.Manager = g;
         starter.Autowalk = autowalk;
