@@ -141,8 +141,7 @@ public sealed class GearSelection : ShopScreen
         if (!Unlocked || (ao != null && !ao.IsDone)) return;
         PlayerPrefsManager.SetCurrentlySelectedGun(currentGunIndex);
         int story = PlayerPrefsManager.GetMap();
-        if (story == 1) StartRoutine(LoadTheLevel(storySceneName_One), nameof(LoadTheLevel));
-        else if (story == 2) StartRoutine(LoadTheLevel(storySceneName_Two), nameof(LoadTheLevel));
+        if (Stories.IsStory(story)) StartRoutine(LoadTheLevel(story == Stories.One ? storySceneName_One : storySceneName_Two), nameof(LoadTheLevel));
     }
 
     public void ForTurorial()

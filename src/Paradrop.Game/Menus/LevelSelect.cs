@@ -72,7 +72,8 @@ public sealed class LevelSelect : Component
 
     private static int Story => PlayerPrefsManager.GetMap();
 
-    private static int OpenLevels(int story) => story == 2 ? PlayerPrefsManager.GetLevelsOfStory_Two() : PlayerPrefsManager.GetLevelsOfStory_One();
+    // Anything but story two reads as story one here, as the pages show.
+    private static int OpenLevels(int story) => Stories.OpenLevels(story == Stories.Two ? Stories.Two : Stories.One);
 
     private GameObject[] StoryButtons(int story) => story == 2 ? levelsOfStoryTwo : levelsOfStoryOne;
 
@@ -191,7 +192,7 @@ public sealed class LevelSelect : Component
     /// </summary>
     public static int LevelToPlay(int story, bool carryOn, int levelsInStory)
     {
-        int current = story == 2 ? PlayerPrefsManager.GetCurrentLevelOfStoryTwo() : PlayerPrefsManager.GetCurrentLevelOfStoryOne();
+        int current = Stories.CurrentLevel(story == Stories.Two ? Stories.Two : Stories.One);
         int unlocked = OpenLevels(story);
         int level = carryOn && current >= 1 ? Math.Min(current, unlocked) : unlocked;
         return Math.Clamp(level, 1, Math.Max(1, levelsInStory));
@@ -204,8 +205,7 @@ public sealed class LevelSelect : Component
     {
         Click();
         levelCounter = id;
-        if (Story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(id);
-        else if (Story == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(id);
+        Stories.SetCurrentLevel(Story, id);
         gearSelection?.GameObject.SetActive(true);
         GameObject.SetActive(false);
     }
@@ -227,9 +227,8 @@ public sealed class LevelSelect : Component
             infoDialoge?.ShowInformation(PickALevel);
             return;
         }
-        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(levelCounter);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(levelCounter);
-        StartRoutine(LoadTheLevel(story == 1 ? storySceneName_One : storySceneName_Two), nameof(LoadTheLevel));
+        Stories.SetCurrentLevel(story, levelCounter);
+        StartRoutine(LoadTheLevel(story == Stories.One ? storySceneName_One : storySceneName_Two), nameof(LoadTheLevel));
     }
 
     public void CharacterSelection()

@@ -111,12 +111,7 @@ public sealed partial class GameStateManager : Component
     private static int Story => PlayerPrefsManager.GetMap();
 
     /// <summary>The level number being played in the current story; 0 for a story that is neither.</summary>
-    public static int CurrentLevel => Story switch
-    {
-        1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-        2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-        _ => 0,
-    };
+    public static int CurrentLevel => Stories.CurrentLevel(Story);
 
     public void SetCurrentLevelObjective(LevelManager currentLevel)
     {
@@ -129,8 +124,8 @@ public sealed partial class GameStateManager : Component
         int level = CurrentLevel;
         if (gameData != null && level >= 1)
         {
-            if (Story == 1 && level <= gameData.levelCash_StoryOne.Length) levelCash = gameData.levelCash_StoryOne[level - 1];
-            else if (Story == 2 && level <= gameData.levelCash_StoryTwo.Length) levelCash = gameData.levelCash_StoryTwo[level - 1];
+            var cash = gameData.Table(Story).Cash;
+            if (level <= cash.Length) levelCash = cash[level - 1];
         }
         OkButton();
     }
@@ -258,8 +253,7 @@ public sealed partial class GameStateManager : Component
         SendAnalytics("level_complete_");
         rateScreenCounter++;
         int level = CurrentLevel;
-        if (Story == 1 && level == PlayerPrefsManager.GetLevelsOfStory_One()) PlayerPrefsManager.SetLevelsOfStory_One(level + 1);
-        else if (Story == 2 && level == PlayerPrefsManager.GetLevelsOfStory_Two()) PlayerPrefsManager.SetLevelsOfStory_Two(level + 1);
+        if (Stories.IsStory(Story) && level == Stories.OpenLevels(Story)) Stories.SetOpenLevels(Story, level + 1);
         int earned = GetTotalCash();
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + earned.ToString(CultureInfo.InvariantCulture);
         PlayerPrefsManager.SetCash(earned);
@@ -352,14 +346,13 @@ public sealed partial class GameStateManager : Component
     public void NextButton()
     {
         // After a story's last level there is no next one: the level screen opens on the same level.
-        int last = Story == 1 ? gameData?.levelsOfStoryOne ?? 0 : Story == 2 ? gameData?.levelsOfStoryTwo ?? 0 : 0;
+        int last = gameData?.Table(Story).Levels ?? 0;
         if (last > 0 && CurrentLevel >= last)
         {
             Leave(2);
             return;
         }
-        if (Story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1);
-        else if (Story == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1);
+        Stories.SetCurrentLevel(Story, Stories.CurrentLevel(Story) + 1);
         Leave(3);
     }
 

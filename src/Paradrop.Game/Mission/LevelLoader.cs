@@ -17,7 +17,7 @@ public sealed class LevelLoader : Component
         int story = PlayerPrefsManager.GetMap();
         var sink = Engine.Analytics;
         if (sink == null || story is not (1 or 2)) return;
-        int n = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
+        int n = Stories.CurrentLevel(story);
         sink.LogEvent("level_start_" + story.ToString(CultureInfo.InvariantCulture), new Dictionary<string, string> { ["level_index"] = n.ToString(CultureInfo.InvariantCulture) });
     }
 }

@@ -36,8 +36,9 @@ public sealed class LevelObjective : Component
         if (missionCounterText != null) missionCounterText.Value = "Mission No. " + (index + 1).ToString(CultureInfo.InvariantCulture);
         var d = gameData;
         if (d == null) return;
-        if (story == 1) Show(d.levelObjectives_StoryOne[index], d.levelExperience_StoryOne[index], d.levelCash_StoryOne[index], d.energyCostOfLevel_StoryOne[index]);
-        else if (story == 2) Show(d.levelObjectives_StoryTwo[index], d.levelExperience_StoryTwo[index], d.levelCash_StoryTwo[index], d.energyCostOfLevel_StoryTwo[index]);
+        if (!Stories.IsStory(story)) return;
+        var t = d.Table(story);
+        Show(t.Objectives[index], t.Experience[index], t.Cash[index], t.EnergyCost[index]);
     }
 
     public void StopTexting() => objectiveText?.StopTyping();
@@ -47,9 +48,7 @@ public sealed class LevelObjective : Component
         var d = gameData;
         if (index < 0) return false;
         if (d == null) return true;
-        return story == 1
-            ? index < d.levelObjectives_StoryOne.Length && index < d.levelExperience_StoryOne.Length && index < d.levelCash_StoryOne.Length && index < d.energyCostOfLevel_StoryOne.Length
-            : index < d.levelObjectives_StoryTwo.Length && index < d.levelExperience_StoryTwo.Length && index < d.levelCash_StoryTwo.Length && index < d.energyCostOfLevel_StoryTwo.Length;
+        return d.Table(story).Has(index);
     }
 
     private void Show(string objective, int experience, int cash, int energy)

@@ -85,11 +85,10 @@ public static class MenusScene
     /// </summary>
     public static void PrepareDirectStart(string sceneName)
     {
-        int story = sceneName == MissionScene.StoryOne ? 1 : sceneName == MissionScene.StoryTwo ? 2 : 0;
-        if (story == 0) return;
+        int story = sceneName == Stories.SceneOne ? Stories.One : sceneName == Stories.SceneTwo ? Stories.Two : 0;
+        if (!Stories.IsStory(story)) return;
         PlayerPrefsManager.SetSMap(story);
-        if (story == 1 && PlayerPrefsManager.GetCurrentLevelOfStoryOne() < 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(1);
-        if (story == 2 && PlayerPrefsManager.GetCurrentLevelOfStoryTwo() < 1) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(1);
+        if (Stories.CurrentLevel(story) < 1) Stories.SetCurrentLevel(story, 1);
     }
 
     /// <summary>
@@ -102,8 +101,7 @@ public static class MenusScene
     public static void Start(GameEngine e, int story, int level = 1)
     {
         PlayerPrefsManager.SetSMap(story);
-        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
-        e.Scenes.LoadScene(story == 1 ? MissionScene.StoryOne : MissionScene.StoryTwo);
+        Stories.SetCurrentLevel(story, level);
+        e.Scenes.LoadScene(Stories.SceneName(story));
     }
 }

@@ -20,8 +20,8 @@ namespace Paradrop.Game.Scenes;
 /// </summary>
 public static class MissionScene
 {
-    public const string StoryOne = "StoryOne_Levels";
-    public const string StoryTwo = "StoryTwo_Levels";
+    public const string StoryOne = Stories.SceneOne;
+    public const string StoryTwo = Stories.SceneTwo;
 
     /// <summary>Both stories' scenes; with <paramref name="autoplay"/> a bot flies each insertion and fights on foot.</summary>
     public static void Register(GameEngine engine, GameContent content, bool autoplay = false)
@@ -48,7 +48,7 @@ public static class MissionScene
         var lm = level.AddComponent<LevelManager>();
         var levels = content.LevelsOf(story);
         foreach (var l in levels) lm.levels.Add(l.attributes.Clone());
-        int number = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
+        int number = Stories.CurrentLevel(story);
         var setup = number >= 1 && number <= levels.Length ? levels[number - 1] : levels[0];
         MissionProps.Lay(scene, map, setup, story, Math.Clamp(number, 1, levels.Length));
         lm.useTime = setup.useTime;
