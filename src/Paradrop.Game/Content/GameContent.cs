@@ -19,7 +19,7 @@ public sealed class GameContent
     /// <summary>The simulated ad networks' behaviour and the ad manager's ids (ads.json).</summary>
     public AdsContent Ads { get; init; } = AdsContent.Default;
     /// <summary>The shop's guns, by index (weapons.json).</summary>
-    public WeaponDefinition[] Weapons { get; init; } = [];
+    public ImmutableArray<WeaponDefinition> Weapons { get; init; } = [];
 
     public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
@@ -43,7 +43,7 @@ public sealed class GameContent
         var (mapOne, mapTwo) = MapContent.Load(folder);
         var ads = AdsContent.Load(folder);
         var weapons = WeaponContent.Load(folder, data);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = weapons };
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons] };
     }
 
     private static JsonElement Parse(string path)

@@ -20,6 +20,7 @@ public class ReadOnlyContentTests
     [InlineData(typeof(PropCounts))]
     [InlineData(typeof(LakeDefinition))]
     [InlineData(typeof(AreaDefinition))]
+    [InlineData(typeof(WeaponDefinition))]
     public void ADefinitionCannotBeChangedAfterLoadingAndHoldsNoRuntimeObjects(Type type)
     {
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
