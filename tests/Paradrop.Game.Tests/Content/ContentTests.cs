@@ -31,6 +31,8 @@ public class ContentTests
         { "gamedata.json", "levelsOfStoryTwo", "missing" },
         { "levels.json", "storyOne[2].minEnemiesInArea", "zero-batch" },
         { "levels.json", "storyTwo[0].seconds", "seconds-70" },
+        { "levels.json", "storyOne[5].mines", "mines-40" },
+        { "levels.json", "storyTwo[1].hostage", "hostage-text" },
         { "gamedata.json", "(file)", "not-json" },
     };
 
@@ -55,6 +57,8 @@ public class ContentTests
                     case "missing": root.Remove(field); break;
                     case "zero-batch": root["storyOne"]![2]!["minEnemiesInArea"] = 0; break;
                     case "seconds-70": root["storyTwo"]![0]!["seconds"] = 70; break;
+                    case "mines-40": root["storyOne"]![5]!["mines"] = 40; break;
+                    case "hostage-text": root["storyTwo"]![1]!["hostage"] = "yes"; break;
                 }
                 File.WriteAllText(path, root.ToJsonString());
             }
