@@ -44,6 +44,7 @@ public static class ParadropGame
         MenusScene.Register(engine, content);
         MissionScene.Register(engine, content, options.Autoplay);
         ShowroomScene.Register(engine);
+        RangeScene.Register(engine, content);
         TrainingScene.Register(engine, content, options.Autoplay);
     }
 

@@ -13,7 +13,7 @@ public static class EffectTemplates
         var e = scene.Engine;
         var root = e.CreateObject("Explosion", scene);
         var fx = root.AddComponent<ExplosionFx>();
-        fx.fire = Burst(root, "Fire", 48, 0.7f, (4f, 11f), (0.9f, 2.6f), "#ffd35a", "#d2401000", 0f, additive: true);
+        fx.fire = Burst(root, "Fire", 48, 0.8f, (3f, 9f), (1.6f, 3.4f), "#ffc04a", "#c8381000", -0.1f, additive: true);
         fx.smoke = Burst(root, "Smoke", 30, 3.2f, (1f, 3.5f), (1.2f, 4.5f), "#4a4440d8", "#8a857f00", -0.05f, additive: false);
         fx.debris = Burst(root, "Debris", 36, 1.4f, (5f, 13f), (0.18f, 0.12f), "#3b2e22", "#3b2e2200", 1.6f, additive: false);
         var light = root.CreateChild("Flash").AddComponent<Light>();
@@ -30,17 +30,43 @@ public static class EffectTemplates
         return root;
     });
 
-    /// <summary>A flat mark on a surface: a thin square of <paramref name="size"/> metres.</summary>
+    /// <summary>A flat mark on a surface: a ragged splat about <paramref name="size"/> metres across, fading out to its rim.</summary>
     public static Template Decal(string name, float size, Color color) => new(name, scene =>
     {
         var root = scene.Engine.CreateObject(name, scene);
         var r = root.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Plane(size, 1, Color.White);
+        r.Mesh = Splat(name, size * 0.5f, name.Length);
         r.SharedMaterial = new Material(name, color, BlendMode.Transparent);
         r.CastShadows = false;
         root.AddComponent<FadingDecal>();
         return root;
     });
+
+    // A fan: solid in the middle, a ragged ring, clear at the rim. Counter-clockwise seen from above (+Y).
+    private static Mesh Splat(string name, float radius, int seed)
+    {
+        const int Segments = 14;
+        var b = new MeshBuilder();
+        var rng = new Random(seed);
+        int centre = b.Vertex(Vector3.Zero, Vector3.UnitY, Color.White);
+        int first = b.VertexCount;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a = i * MathF.PI * 2f / Segments;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            float inner = radius * (0.45f + (float)rng.NextDouble() * 0.25f);
+            b.Vertex(dir * inner, Vector3.UnitY, Color.White.WithAlpha(0.85f));
+            b.Vertex(dir * radius * (0.85f + (float)rng.NextDouble() * 0.3f), Vector3.UnitY, Color.White.WithAlpha(0f));
+        }
+        for (int i = 0; i < Segments; i++)
+        {
+            int inner0 = first + i * 2, outer0 = inner0 + 1;
+            int inner1 = first + (i + 1) % Segments * 2, outer1 = inner1 + 1;
+            b.Triangle(centre, inner0, inner1);
+            b.Quad(inner0, outer0, outer1, inner1);
+        }
+        return b.Build(name);
+    }
 
     public static Color MarkColor(ImpactSurface surface) => surface switch
     {

@@ -34,7 +34,10 @@ public static class HostageProp
 
         // The captive is its own object, apart from the volume that is switched off when freed.
         var figure = cage.CreateChild("Hostage Figure");
-        SoldierModel.Build(figure, Color.FromHex("#e8772e"), Color.FromHex("#c99a74"));
+        var parts = SoldierModel.Build(figure, Color.FromHex("#e8772e"), Color.FromHex("#c99a74"));
+        parts.Gun.GameObject.SetActive(false); // a captive, unarmed
+        parts.ArmL.LocalEulerAngles = new Vector3(0f, 0f, -150f); // waving through the bars
+        parts.ArmR.LocalEulerAngles = new Vector3(0f, 0f, 150f);
         var anim = figure.AddComponent<Animator>();
         anim.AddClip(new AnimationClip("Captive", 3f, true,
             new PoseKey(0f, new Vector3(0f, -0.42f, 0f), new Vector3(18f, 0f, 0f)),
