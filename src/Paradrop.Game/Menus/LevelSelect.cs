@@ -2,6 +2,7 @@ using System.Collections;
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
+using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Menus;
@@ -45,8 +46,8 @@ public sealed class LevelSelect : Component
     public GameObject? storyTwo;
     public GameObject[] storyOnePanels = [];
     public GameObject[] storyTwoPanels = [];
-    /// <summary>Shows the briefing of a level (0-based); the briefing panel is given it by the scene.</summary>
-    public Action<int>? showBriefing;
+    /// <summary>The briefing panel of the level being looked at.</summary>
+    public LevelObjective? levelObjective;
 
     public int LevelPageIndex => levelPageIndex;
     public int LevelCounter => levelCounter;
@@ -215,7 +216,7 @@ public sealed class LevelSelect : Component
     {
         if (level < 1) return;
         levelCounter = level;
-        showBriefing?.Invoke(level - 1);
+        levelObjective?.SetObjectiveIndex(level - 1);
     }
 
     /// <summary>Plays the briefed level of the stored story with the weapon already chosen, if that level is open.</summary>

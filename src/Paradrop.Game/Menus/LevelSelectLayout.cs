@@ -3,6 +3,8 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Typing;
+using Paradrop.Game.Mission;
 using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Menus;
@@ -72,28 +74,22 @@ public static class LevelSelectLayout
         // Right: the briefing.
         var brief = Ui.Panel(root, "Briefing", Ui.TopRight, new Vector2(-24f, 84f), new Vector2(320f, 612f)).GameObject;
         var mission = Ui.Label(brief, "Mission Counter", "", Ui.Top, new Vector2(0f, 18f), new Vector2(290f, 44f), 32f, color: Ui.Accent);
-        var objective = Ui.Label(brief, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(280f, 200f), 23f, TextAnchor.UpperLeft);
+        var objective = Ui.Label(brief, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(280f, 200f), 23f, TextAnchor.UpperLeft).GameObject.AddComponent<TypewriterText>();
         var exp = Ui.Label(brief, "Experience", "", Ui.Top, new Vector2(0f, 300f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
         var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
-        var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
+        Ui.Label(brief, "Energy Caption", "Energy", Ui.Top, new Vector2(0f, 376f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
+        var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleRight);
         Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 430f), new Vector2(280f, 50f), 18f, color: new Color(1f, 1f, 1f, 0.65f));
         Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 62f), s.PlayLevel, Ui.GoColor, 28f);
-        s.showBriefing = index => Brief(common.Data, index, mission, objective, exp, cash, energy);
+        var briefing = brief.AddComponent<LevelObjective>();
+        briefing.gameData = common.Data;
+        briefing.missionCounterText = mission;
+        briefing.objectiveText = objective;
+        briefing.expText = exp;
+        briefing.levelCashText = cash;
+        briefing.energyCost = energy;
+        s.levelObjective = briefing;
         return s;
-    }
-
-    // Until the briefing panel of the missions' objectives is in, its texts are filled here.
-    private static void Brief(Paradrop.Game.Content.GameData data, int index, Text mission, Text objective, Text exp, Text cash, Text energy)
-    {
-        bool two = Paradrop.Game.Profile.PlayerPrefsManager.GetMap() == 2;
-        var objectives = two ? data.levelObjectives_StoryTwo : data.levelObjectives_StoryOne;
-        if ((uint)index >= (uint)objectives.Length) return;
-        var inv = CultureInfo.InvariantCulture;
-        mission.Value = "Mission No. " + (index + 1).ToString(inv);
-        objective.Value = objectives[index];
-        exp.Value = "Exp +" + (two ? data.levelExperience_StoryTwo : data.levelExperience_StoryOne)[index].ToString(inv);
-        cash.Value = "Reward " + (two ? data.levelCash_StoryTwo : data.levelCash_StoryOne)[index].ToString(inv);
-        energy.Value = "Energy " + (two ? data.energyCostOfLevel_StoryTwo : data.energyCostOfLevel_StoryOne)[index].ToString(inv);
     }
 
     private static Button[] Pages(LevelSelect s, GameObject story, int storyIndex, int levels, out GameObject[] pages)

@@ -1,8 +1,11 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Ads;
+using Paradrop.Game.Ads;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Tests.Ads;
 using Paradrop.Game.Tests.Mission;
 
 namespace Paradrop.Game.Tests.Menus;
@@ -12,13 +15,29 @@ internal sealed class MenuFixture : IDisposable
 {
     public static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
 
-    public MenuFixture(int next = 0, Action? profile = null)
+    /// <param name="ads">An ad manager whose three networks fill every load within 1 s (ads run 4 s, skippable after 1 s).</param>
+    public MenuFixture(int next = 0, Action? profile = null, bool ads = false)
     {
         Host = new HeadlessHost(seed: 1, frameTime: 0.02f);
         Clock = new FixedClock(Now);
         Engine.Platform.Clock = Clock;
         ParadropGame.Setup(Engine, MissionFixture.Content);
         profile?.Invoke();
+        if (ads)
+        {
+            Ads = SimulatedAds.Install(Engine, new AdSettings
+            {
+                Seed = 1,
+                Networks = new Dictionary<string, AdNetworkBehaviour>
+                {
+                    [AdSettings.PulseNetwork] = AdsFixture.Quick(),
+                    [AdSettings.BeaconNetwork] = AdsFixture.Quick(),
+                    [AdSettings.ReelNetwork] = AdsFixture.Quick(),
+                },
+            });
+            Engine.Instantiate(Engine.Templates.Find(AdsManager.TemplateName)!, default, System.Numerics.Quaternion.Identity);
+            Host.RunSeconds(1.5f);
+        }
         PlayerPrefsManager.SetNext(next);
         Engine.Scenes.LoadScene(MenusScene.Name);
         Host.Run(2);
@@ -27,6 +46,7 @@ internal sealed class MenuFixture : IDisposable
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
     public FixedClock Clock { get; }
+    public SimulatedAds? Ads { get; }
 
     public MenuNavigator Nav => Engine.FindFirst<MenuNavigator>() ?? throw new InvalidOperationException("No menu.");
     public LevelSelect Levels => Nav.levels!;
@@ -54,6 +74,15 @@ internal sealed class MenuFixture : IDisposable
         }
         return null;
     }
+
+    /// <summary>Makes gun or character <paramref name="index"/> owned or not.</summary>
+    public static void Own(bool gun, int index, bool owned)
+    {
+        if (gun) PlayerPrefsManager.SetUnlockGun(index, owned ? 3 : 0);
+        else PlayerPrefsManager.SetUnlockCharacter(index, owned ? 3 : 0);
+    }
+
+    public static void SetCash(int cash) => PlayerPrefsManager.SetCash(cash - PlayerPrefsManager.GetCash());
 
     public void Key(Paradrop.Engine.Input.Key key)
     {

@@ -1,0 +1,105 @@
+using Key = Paradrop.Engine.Input.Key;
+using Paradrop.Game.Menus;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Tests.Mission;
+
+namespace Paradrop.Game.Tests.Menus;
+
+public class MenuRoadTests
+{
+    [Fact]
+    public void FromTheLevelScreenToLevelTwoWithABoughtGun()
+    {
+        using var m = new MenuFixture(profile: () =>
+        {
+            PlayerPrefsManager.SetLevelsOfStory_One(2);
+            MenuFixture.SetCash(MissionFixture.Content.Data.gunPrice[2]);
+        });
+        MenuFixture.Press(m.Nav.main!.GameObject, "Play");
+        Assert.True(m.Levels.GameObject.ActiveSelf);
+        MenuFixture.Press(m.Levels.GameObject, "Level 2");
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+        MenuFixture.Press(m.Weapons.GameObject, "Next");
+        MenuFixture.Press(m.Weapons.GameObject, "Buy");
+        MenuFixture.Press(m.Weapons.GameObject, "Select");
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == "StoryOne_Levels", 300));
+        m.Host.Run(2);
+        Assert.NotNull(GameStateManager.instance);
+        Assert.Equal((1, 2, 2, 0), (PlayerPrefsManager.GetMap(), PlayerPrefsManager.GetCurrentLevelOfStoryOne(), PlayerPrefsManager.GetCurrentlySelectedGun(), PlayerPrefsManager.GetCash()));
+        Assert.Equal(MissionFixture.Content.Data.levelCash_StoryOne[1], GameStateManager.instance!.levelCash);
+    }
+
+    [Fact]
+    public void TheKeysAloneReachTheWeaponScreenAndEscGoesBack()
+    {
+        using var m = new MenuFixture();
+        m.Key(Key.Tab); // the first control of the first screen: Play
+        m.Key(Key.Enter);
+        Assert.True(m.Levels.GameObject.ActiveSelf);
+        MenuFixture.Find(m.Levels.GameObject, "Level 1")!.Select();
+        m.Key(Key.Enter);
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+        Assert.Equal(1, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+        m.Key(Key.Escape);
+        Assert.True(m.Levels.GameObject.ActiveSelf);
+        m.Key(Key.Escape);
+        Assert.True(m.Nav.main!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscClosesAnOpenDialogBeforeItLeavesTheScreen()
+    {
+        using var m = new MenuFixture(next: 3);
+        m.Weapons.NextCharacter();
+        m.Weapons.BuyCharacter(); // 100 cash: not enough
+        Assert.True(m.Weapons.needCashDialoge!.ActiveSelf);
+        m.Key(Key.Escape);
+        Assert.False(m.Weapons.needCashDialoge.ActiveSelf);
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+        m.Common.Info.ShowInformation("hello");
+        m.Host.Run(1);
+        Assert.Same(MenuFixture.Find(m.Common.Info.infoDialogeMenu!, "Close"), m.Engine.UI.Selected); // the keys move into the dialog
+        m.Key(Key.Escape);
+        Assert.False(m.InfoShown);
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, 0)] // the level screen
+    [InlineData(3, 0)] // the weapon screen
+    [InlineData(0, 0)] // the first screen
+    public void TheMenuOpensTheScreenTheMissionHandedOver(int next, int after)
+    {
+        using var m = new MenuFixture(next: next);
+        Assert.Equal(next == 2, m.Levels.GameObject.ActiveSelf);
+        Assert.Equal(next == 3, m.Weapons.GameObject.ActiveSelf);
+        Assert.Equal(next is not (2 or 3), m.Nav.main!.GameObject.ActiveSelf);
+        Assert.Equal(after, PlayerPrefsManager.GetNext());
+    }
+
+    [Theory]
+    [InlineData(1, 15)]
+    [InlineData(2, 10)]
+    public void NextAfterAStorysLastLevelOpensTheLevelScreenOnThatLevel(int story, int last)
+    {
+        using var m = new MissionFixture(story: story, level: last, unlocked: last);
+        m.Manager.NextButton();
+        Assert.Equal(2, PlayerPrefsManager.GetNext());
+        m.Host.Run(3);
+        Assert.Equal("Menus", m.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(last, story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo());
+        Assert.True(m.Engine.FindFirst<LevelSelect>() != null);
+    }
+
+    [Fact]
+    public void AMissionWhoseMenuCannotLoadTakesTheOverlayDownAndSaysSo()
+    {
+        using var m = new MissionFixture();
+        m.Manager.canvasSceneName = "Nowhere";
+        m.Manager.RetryButton();
+        Assert.False(m.Manager.loading!.ActiveSelf);
+        Assert.Equal(SceneLoading.FailedMessage("Nowhere"), m.Manager.infoDialoge!.infoText!.Value);
+        Assert.True(m.Manager.infoDialoge.infoDialogeMenu!.ActiveSelf);
+    }
+}
