@@ -53,7 +53,7 @@ public static class RangeScene
         show.hostage = hostage;
         show.key = HostageProp.Key(scene, hostage, At(8f, 12f));
         show.briefing = Briefing(FindCanvas(scene), content.Data);
-        show.player = e.Instantiate(content.Data.playerPrefab!, show.stand, Quaternion.Identity, scene);
+        show.player = e.Instantiate(GameTemplates.Player(e), show.stand, Quaternion.Identity, scene);
     }
 
     // The camp's own huts and crates would stand in the range's line of sight.
