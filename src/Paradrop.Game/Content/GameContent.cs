@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Text.Json;
 
 namespace Paradrop.Game.Content;
 
@@ -41,167 +40,94 @@ public sealed class GameContent
         var data = ReadGameData(Path.Combine(folder, GameDataFile));
         var (one, two) = ReadLevels(Path.Combine(folder, LevelsFile), data);
         var (mapOne, mapTwo) = MapContent.Load(folder);
+        CheckSpawnAreas(one, "storyOne", mapOne);
+        CheckSpawnAreas(two, "storyTwo", mapTwo);
         var ads = AdsContent.Load(folder);
         var weapons = WeaponContent.Load(folder, data);
         return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons] };
     }
 
-    private static JsonElement Parse(string path)
-    {
-        string name = Path.GetFileName(path);
-        if (!File.Exists(path)) throw new ContentException(name, "(file)", $"missing (looked in {Path.GetDirectoryName(path)})");
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(name, "(file)", "the top level must be an object");
-            return doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(name, "(file)", $"not valid JSON at line {e.LineNumber + 1}: {e.Message}");
-        }
-    }
-
     private static GameData ReadGameData(string path)
     {
-        var root = Parse(path);
-        var r = new Reader(Path.GetFileName(path), root);
-        int one = r.Int("levelsOfStoryOne", min: 1), two = r.Int("levelsOfStoryTwo", min: 1);
-        var guns = r.Strings("gunNames");
-        var characters = r.Strings("characterNames");
+        var root = ContentReader.Parse(path);
+        var r = new ContentReader(Path.GetFileName(path), root);
+        r.OnlyFields("levelsOfStoryOne", "levelsOfStoryTwo", "gunNames", "characterNames",
+            "levelObjectives_StoryOne", "levelObjectives_StoryTwo", "levelHints_StoryOne", "levelHints_StoryTwo",
+            "levelCash_StoryOne", "levelCash_StoryTwo", "levelExperience_StoryOne", "levelExperience_StoryTwo",
+            "energyCostOfLevel_StoryOne", "energyCostOfLevel_StoryTwo", "characterPrices", "gunPrice");
+        int one = r.Int("levelsOfStoryOne", 1, ContentLimits.Levels), two = r.Int("levelsOfStoryTwo", 1, ContentLimits.Levels);
+        var guns = r.Strings("gunNames", 1, ContentLimits.ShopEntries, ContentLimits.NameLength);
+        var characters = r.Strings("characterNames", 1, ContentLimits.ShopEntries, ContentLimits.NameLength);
+        const int Most = ContentLimits.Levels, Text = ContentLimits.TextLength;
         return new GameData
         {
             levelsOfStoryOne = one,
             levelsOfStoryTwo = two,
             gunNames = guns,
             characterNames = characters,
-            levelObjectives_StoryOne = r.Strings("levelObjectives_StoryOne", one),
-            levelObjectives_StoryTwo = r.Strings("levelObjectives_StoryTwo", two),
-            levelHints_StoryOne = r.Strings("levelHints_StoryOne", one),
-            levelHints_StoryTwo = r.Strings("levelHints_StoryTwo", two),
-            levelCash_StoryOne = r.Ints("levelCash_StoryOne", one, min: 0),
-            levelCash_StoryTwo = r.Ints("levelCash_StoryTwo", two, min: 0),
-            levelExperience_StoryOne = r.Ints("levelExperience_StoryOne", one, min: 0),
-            levelExperience_StoryTwo = r.Ints("levelExperience_StoryTwo", two, min: 0),
-            energyCostOfLevel_StoryOne = r.Ints("energyCostOfLevel_StoryOne", one, min: 0),
-            energyCostOfLevel_StoryTwo = r.Ints("energyCostOfLevel_StoryTwo", two, min: 0),
-            characterPrices = r.Ints("characterPrices", characters.Length, min: 0),
-            gunPrice = r.Ints("gunPrice", guns.Length, min: 0),
+            levelObjectives_StoryOne = r.Strings("levelObjectives_StoryOne", one, Most, Text),
+            levelObjectives_StoryTwo = r.Strings("levelObjectives_StoryTwo", two, Most, Text),
+            levelHints_StoryOne = r.Strings("levelHints_StoryOne", one, Most, Text, allowEmpty: true),
+            levelHints_StoryTwo = r.Strings("levelHints_StoryTwo", two, Most, Text, allowEmpty: true),
+            levelCash_StoryOne = r.Ints("levelCash_StoryOne", one, Most, 0, ContentLimits.LevelCash),
+            levelCash_StoryTwo = r.Ints("levelCash_StoryTwo", two, Most, 0, ContentLimits.LevelCash),
+            levelExperience_StoryOne = r.Ints("levelExperience_StoryOne", one, Most, 0, ContentLimits.LevelExperience),
+            levelExperience_StoryTwo = r.Ints("levelExperience_StoryTwo", two, Most, 0, ContentLimits.LevelExperience),
+            energyCostOfLevel_StoryOne = r.Ints("energyCostOfLevel_StoryOne", one, Most, 0, ContentLimits.EnergyCost),
+            energyCostOfLevel_StoryTwo = r.Ints("energyCostOfLevel_StoryTwo", two, Most, 0, ContentLimits.EnergyCost),
+            characterPrices = r.Ints("characterPrices", characters.Length, ContentLimits.ShopEntries, 0, ContentLimits.Price),
+            gunPrice = r.Ints("gunPrice", guns.Length, ContentLimits.ShopEntries, 0, ContentLimits.Price),
         };
     }
 
     private static (ImmutableArray<LevelSetup> One, ImmutableArray<LevelSetup> Two) ReadLevels(string path, GameData data)
     {
-        var root = Parse(path);
-        string file = Path.GetFileName(path);
-        return (Story(file, root, "storyOne", data.levelsOfStoryOne), Story(file, root, "storyTwo", data.levelsOfStoryTwo));
+        var root = ContentReader.Parse(path);
+        var r = new ContentReader(Path.GetFileName(path), root);
+        r.OnlyFields("storyOne", "storyTwo");
+        return (Story(r, "storyOne", data.levelsOfStoryOne), Story(r, "storyTwo", data.levelsOfStoryTwo));
     }
 
-    private static ImmutableArray<LevelSetup> Story(string file, JsonElement root, string name, int levels)
+    private static ImmutableArray<LevelSetup> Story(ContentReader file, string name, int levels)
     {
-        if (!root.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array)
-            throw new ContentException(file, name, "missing or not a list");
-        if (array.GetArrayLength() < levels)
-            throw new ContentException(file, name, $"has {array.GetArrayLength()} levels, the story has {levels}");
-        var result = new LevelSetup[array.GetArrayLength()];
-        int i = 0;
-        foreach (var e in array.EnumerateArray())
+        var entries = file.List(name, levels, ContentLimits.Levels);
+        var result = new LevelSetup[entries.Count];
+        for (int i = 0; i < entries.Count; i++)
         {
-            string at = $"{name}[{i}]";
-            if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "must be an object");
-            var r = new Reader(file, e, at + ".");
+            var (at, e) = entries[i];
+            var r = file.Entry(at, e);
+            r.OnlyFields("useTime", "minutes", "seconds", "useMinimap", "mines", "hostage", "playerSpawnArea", "numberOfEnemies", "minEnemiesInArea");
             var level = new LevelSetup
             {
                 useTime = r.Bool("useTime", true),
-                minutes = r.Int("minutes", min: 0, absent: 0),
-                seconds = r.Int("seconds", min: 0, absent: 59),
+                minutes = r.Int("minutes", 0, ContentLimits.Minutes, absent: 0),
+                seconds = r.Int("seconds", 0, 59, absent: 59),
                 useMinimap = r.Bool("useMinimap", true),
-                mines = r.Int("mines", min: 0, absent: 0),
+                mines = r.Int("mines", 0, MaxMinesPerArea, absent: 0),
                 hostage = r.Bool("hostage", false),
                 attributes = new PlayerLevelAtributes
                 {
-                    playerSpawnArea = r.Int("playerSpawnArea", min: 0, absent: 0),
-                    numberOfEnemies = r.Int("numberOfEnemies", min: 0),
-                    minEnemiesInArea = r.Int("minEnemiesInArea", min: 0),
+                    playerSpawnArea = r.Int("playerSpawnArea", 0, ContentLimits.Areas - 1, absent: 0),
+                    numberOfEnemies = r.Int("numberOfEnemies", 0, ContentLimits.Enemies),
+                    minEnemiesInArea = r.Int("minEnemiesInArea", 0, ContentLimits.Enemies),
                 },
             };
-            if (level.seconds > 59) throw new ContentException(file, at + ".seconds", $"is {level.seconds}; seconds run from 0 to 59");
+            if (level.useTime && level.minutes == 0 && level.seconds == 0) throw r.Bad("seconds", "is 0 with 0 minutes; a timed level needs some time");
             var enemies = level.attributes;
             if (enemies.numberOfEnemies > 0 && enemies.minEnemiesInArea < 1)
-                throw new ContentException(file, at + ".minEnemiesInArea", $"is {enemies.minEnemiesInArea}; with enemies to place the batch size must be at least 1");
-            if (level.mines > MaxMinesPerArea) throw new ContentException(file, at + ".mines", $"is {level.mines}; at most {MaxMinesPerArea} mines lie round an area");
-            result[i++] = level;
+                throw r.Bad("minEnemiesInArea", $"is {enemies.minEnemiesInArea}; with enemies to place the batch size must be at least 1");
+            result[i] = level;
         }
         return [.. result];
     }
 
-    /// <summary>Typed reads of one JSON object that name the field in every complaint.</summary>
-    private readonly struct Reader(string file, JsonElement obj, string prefix = "")
+    // Each level's spawn area must be one of its story's map.
+    private static void CheckSpawnAreas(ImmutableArray<LevelSetup> levels, string story, MapDefinition map)
     {
-        private JsonElement Get(string field, out bool present)
+        for (int i = 0; i < levels.Length; i++)
         {
-            present = obj.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
-            return v;
-        }
-
-        private ContentException Bad(string field, string problem) => new(file, prefix + field, problem);
-
-        public int Int(string field, int min = int.MinValue, int? absent = null)
-        {
-            var v = Get(field, out bool present);
-            if (!present)
-            {
-                if (absent is int a) return a;
-                throw Bad(field, "missing");
-            }
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Bad(field, $"must be a whole number, not {v}");
-            if (n < min) throw Bad(field, $"is {n}; it must be at least {min}");
-            return n;
-        }
-
-        public bool Bool(string field, bool absent)
-        {
-            var v = Get(field, out bool present);
-            if (!present) return absent;
-            return v.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Bad(field, $"must be true or false, not {v}"),
-            };
-        }
-
-        public ImmutableArray<string> Strings(string field, int atLeast = 0)
-        {
-            var v = Get(field, out bool present);
-            if (!present || v.ValueKind != JsonValueKind.Array) throw Bad(field, "missing or not a list");
-            var list = new List<string>();
-            int i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.String) throw Bad($"{field}[{i}]", "must be text");
-                list.Add(e.GetString()!);
-                i++;
-            }
-            if (list.Count < atLeast) throw Bad(field, $"has {list.Count} entries; it needs at least {atLeast}");
-            return [.. list];
-        }
-
-        public ImmutableArray<int> Ints(string field, int atLeast, int min)
-        {
-            var v = Get(field, out bool present);
-            if (!present || v.ValueKind != JsonValueKind.Array) throw Bad(field, "missing or not a list");
-            var list = new List<int>();
-            int i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n)) throw Bad($"{field}[{i}]", $"must be a whole number, not {e}");
-                if (n < min) throw Bad($"{field}[{i}]", $"is {n}; it must be at least {min}");
-                list.Add(n);
-                i++;
-            }
-            if (list.Count < atLeast) throw Bad(field, $"has {list.Count} entries; it needs at least {atLeast}");
-            return [.. list];
+            int a = levels[i].attributes.playerSpawnArea;
+            if (a >= map.Areas.Count) throw new ContentException(LevelsFile, $"{story}[{i}].playerSpawnArea", $"is {a}; the map of {story} has {map.Areas.Count} areas (0 to {map.Areas.Count - 1})");
         }
     }
 }

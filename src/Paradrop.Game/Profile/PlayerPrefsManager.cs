@@ -13,6 +13,8 @@ public sealed class PlayerPrefsManager : Component
 {
     public const int Yes = 3;
     public const int No = 0;
+    /// <summary>Cash stops here either way: nine digits fit the top bar and no sum of it overflows.</summary>
+    public const int MaxCash = 999_999_999;
 
     private static PersistentStore? store;
 
@@ -30,7 +32,9 @@ public sealed class PlayerPrefsManager : Component
 
     private static int Int(string key) => Store.GetInt(key);
     private static void Int(string key, int value) => Store.SetInt(key, value);
-    private static void Add(string key, int value) => Store.SetInt(key, unchecked(Store.GetInt(key) + value));
+    // Sums in 64 bits, then held to the key's bounds: no credit, debit or edited profile can wrap round.
+    private static void Add(string key, long value, long min = int.MinValue, long max = int.MaxValue) =>
+        Store.SetInt(key, (int)Math.Clamp(checked(Store.GetInt(key) + value), min, max));
 
     public static int GetFirstRun() => Int("FirstRun2");
     public static void SetFirstRun(int value) => Int("FirstRun2", value);
@@ -58,9 +62,9 @@ public sealed class PlayerPrefsManager : Component
 
     public static int GetCash() => Int("Cash");
     /// <summary>Credits: the stored cash plus <paramref name="value"/>.</summary>
-    public static void SetCash(int value) => Add("Cash", value);
+    public static void SetCash(int value) => Add("Cash", value, -MaxCash, MaxCash);
     /// <summary>Debits without a balance check; the buying screens check first.</summary>
-    public static void DeductCash(int value) => Add("Cash", unchecked(-value));
+    public static void DeductCash(int value) => Add("Cash", -(long)value, -MaxCash, MaxCash);
 
     public static int GetCurrentlySelectedGun() => Int("CurrentlySelectedGun");
     public static void SetCurrentlySelectedGun(int value) => Int("CurrentlySelectedGun", value);

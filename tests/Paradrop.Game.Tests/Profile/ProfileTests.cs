@@ -71,6 +71,26 @@ public class ProfileTests
     }
 
     [Theory]
+    [InlineData(PlayerPrefsManager.MaxCash - 10, 50, PlayerPrefsManager.MaxCash)]
+    [InlineData(int.MaxValue, 1, PlayerPrefsManager.MaxCash)]              // an edited profile
+    [InlineData(100, int.MaxValue, PlayerPrefsManager.MaxCash)]
+    [InlineData(-PlayerPrefsManager.MaxCash, -5, -PlayerPrefsManager.MaxCash)]
+    [InlineData(int.MinValue, -1, -PlayerPrefsManager.MaxCash)]
+    public void CashIsCappedAndNeverWrapsRound(int held, int credit, int expected)
+    {
+        var store = Fresh();
+        store.SetInt("Cash", held);
+        PlayerPrefsManager.SetCash(credit);
+        Assert.Equal(expected, PlayerPrefsManager.GetCash());
+        store.SetInt("Cash", held);
+        PlayerPrefsManager.DeductCash(credit == int.MinValue ? int.MaxValue : -credit);
+        Assert.Equal(expected, PlayerPrefsManager.GetCash());
+        store.SetInt("TotalEnemyKilled", int.MaxValue);
+        PlayerPrefsManager.SetTotalEnemyKilled(1);
+        Assert.Equal(int.MaxValue, PlayerPrefsManager.GetTotalEnemyKilled());
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
     [InlineData(2, false)]
