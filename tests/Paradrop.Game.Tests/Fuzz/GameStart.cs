@@ -11,12 +11,12 @@ internal static class GameStart
     public static readonly GameContent Shipped = GameContent.Load(GameContent.FindFolder());
 
     /// <summary>Menus for a few frames, then each story's mission scene built and run a little; throws on any fault.</summary>
-    public static void Run(GameContent content, string? profileFolder = null, int frames = 3)
+    public static void Run(GameContent content, string? profileFolder = null, bool missions = true, int frames = 3)
     {
         using var host = new HeadlessHost(seed: 7, frameTime: 0.05f, profileFolder: profileFolder);
         ParadropGame.Start(host.Engine, new GameOptions { Content = content });
         host.Run(frames);
-        foreach (int story in (int[])[1, 2])
+        foreach (int story in missions ? (int[])[1, 2] : [])
         {
             host.Engine.Scenes.LoadScene(story == 1 ? MissionScene.StoryOne : MissionScene.StoryTwo);
             host.Run(frames);
