@@ -72,4 +72,70 @@ public class ContentTests
             Directory.Delete(folder, true);
         }
     }
+
+    public static TheoryData<string, string, string, string> OutOfRange => new()
+    {
+        // file, where (dots and [n]), the value written there (JSON), the field the refusal names
+        { "maps.json", "storyOne.lakes", "null", "storyOne.lakes" },
+        { "maps.json", "storyOne.paths[0]", "null", "storyOne.paths[0]" },
+        { "maps.json", "storyOne.paths[1].points[2]", "null", "storyOne.paths[1].points[2]" },
+        { "maps.json", "storyOne.paths[1].points[2]", "[1, 2]", "storyOne.paths[1].points[2]" },
+        { "maps.json", "storyTwo.areas", "[]", "storyTwo.areas" },
+        { "maps.json", "storyOne.size", "1e12", "storyOne.size" },
+        { "maps.json", "storyOne.cell", "0.6", "storyOne.cell" },
+        { "maps.json", "storyOne.size", "2000", "storyOne.cell" },            // 666 cells a side
+        { "maps.json", "storyOne.size", "\"big\"", "storyOne.size" },
+        { "maps.json", "storyOne.terrain.kind", "\"volcano\"", "storyOne.terrain.kind" },
+        { "maps.json", "storyOne.palette.snow", "\"white\"", "storyOne.palette.snow" },
+        { "maps.json", "storyTwo.sky.top", "\"\"", "storyTwo.sky.top" },
+        { "maps.json", "storyOne.props.trees", "100000000", "storyOne.props.trees" },
+        { "maps.json", "storyOne.props.rocks", "-1", "storyOne.props.rocks" },
+        { "maps.json", "storyOne.lakes[0].radius", "0", "storyOne.lakes[0].radius" },
+        { "maps.json", "storyOne.heliStarts[0].y", "-5", "storyOne.heliStarts[0].y" },
+        { "maps.json", "storyOne.areas[1].name", "\"  \"", "storyOne.areas[1].name" },
+        { "maps.json", "storyOne.paths[0].jumpAt", "99", "storyOne.paths[0].jumpAt" },
+        { "maps.json", "storyOne.hieght", "3", "storyOne.hieght" },
+        { "levels.json", "storyOne[0].numberOfEnemies", "1000000000", "storyOne[0].numberOfEnemies" },
+        { "levels.json", "storyOne[0].minutes", "-1", "storyOne[0].minutes" },
+        { "levels.json", "storyOne[1]", "null", "storyOne[1]" },
+        { "levels.json", "storyTwo", "{}", "storyTwo" },
+        { "levels.json", "storyOne[3].playerSpawnArea", "9", "storyOne[3].playerSpawnArea" },
+        { "levels.json", "storyOne[3].enemies", "9", "storyOne[3].enemies" },
+        { "gamedata.json", "gunNames", "[]", "gunNames" },
+        { "gamedata.json", "gunNames", "null", "gunNames" },
+        { "gamedata.json", "characterNames[2]", "\"\"", "characterNames[2]" },
+        { "gamedata.json", "levelCash_StoryOne[0]", "2147483647", "levelCash_StoryOne[0]" },
+        { "gamedata.json", "gunPrice[1]", "-5", "gunPrice[1]" },
+        { "gamedata.json", "levelsOfStoryOne", "1000000", "levelsOfStoryOne" },
+        { "gamedata.json", "energyCostOfLevel_StoryTwo[0]", "1.5", "energyCostOfLevel_StoryTwo[0]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void AValueOutOfRangeOrOfTheWrongShapeIsRefusedNamingTheField(string file, string where, string json, string field)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "paradrop-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var f in Directory.GetFiles(RealFolder, "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            string path = Path.Combine(folder, file);
+            var root = JsonNode.Parse(File.ReadAllText(path))!;
+            var steps = where.Replace("[", ".[", StringComparison.Ordinal).Split('.');
+            static int Index(string step) => int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture);
+            JsonNode parent = root;
+            foreach (var step in steps[..^1]) parent = step.StartsWith('[') ? parent[Index(step)]! : parent[step]!;
+            var value = JsonNode.Parse(json);
+            if (steps[^1].StartsWith('[')) parent.AsArray()[Index(steps[^1])] = value;
+            else parent.AsObject()[steps[^1]] = value;
+            File.WriteAllText(path, root.ToJsonString());
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+            Assert.Equal(file, e.File);
+            Assert.Equal(field, e.Field);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

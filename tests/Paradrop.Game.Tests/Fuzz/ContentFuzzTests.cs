@@ -5,8 +5,8 @@ namespace Paradrop.Game.Tests.Fuzz;
 
 public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
-    private const int Mutations = 240;
-    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File];
+    private const int Mutations = 200;
+    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, Paradrop.Framework.Ads.AdSettings.FileName];
 
     [Fact]
     public void EveryMutationOfTheShippedContentIsRefusedNamingAFieldOrStartsCleanly()

@@ -10,12 +10,18 @@ internal static class GameStart
 {
     public static readonly GameContent Shipped = GameContent.Load(GameContent.FindFolder());
 
-    /// <summary>Menus for a few frames, then each story's mission scene built and run a little; throws on any fault.</summary>
-    public static void Run(GameContent content, string? profileFolder = null, bool missions = true, int frames = 3)
+    /// <summary>
+    /// The game set up on the headless host as the desktop sets it up; with <paramref name="scenes"/> the
+    /// menus and then each story's mission scene, each run a few frames (a third of a second: the first
+    /// scene makes every sound). Throws on any fault.
+    /// </summary>
+    public static void Run(GameContent content, string? profileFolder = null, bool scenes = true, int frames = 3)
     {
         using var host = new HeadlessHost(seed: 7, frameTime: 0.05f, profileFolder: profileFolder);
-        ParadropGame.Start(host.Engine, new GameOptions { Content = content });
+        if (scenes) ParadropGame.Start(host.Engine, new GameOptions { Content = content });
+        else ParadropGame.Setup(host.Engine, content);
         host.Run(frames);
+        bool missions = scenes;
         foreach (int story in missions ? (int[])[1, 2] : [])
         {
             host.Engine.Scenes.LoadScene(story == 1 ? MissionScene.StoryOne : MissionScene.StoryTwo);

@@ -28,7 +28,7 @@ internal sealed class JsonMutator(int seed)
             what = $"truncated at {cut} of {json.Length}";
             return json[..cut];
         }
-        var root = JsonNode.Parse(json)!;
+        var root = JsonNode.Parse(json, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         var nodes = new List<JsonNode>();
         Collect(root, nodes);
         var target = nodes[rng.Next(nodes.Count)];

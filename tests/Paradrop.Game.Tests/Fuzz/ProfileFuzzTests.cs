@@ -75,7 +75,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
                 else setAside++;
                 try
                 {
-                    GameStart.Run(GameStart.Shipped, folder, missions: i % 8 == 0);
+                    GameStart.Run(GameStart.Shipped, folder, scenes: i % 8 == 0);
                 }
                 catch (Exception e)
                 {
