@@ -5,8 +5,8 @@ namespace Paradrop.Game.Tests.Fuzz;
 
 public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
-    private const int Mutations = 200;
-    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, Paradrop.Framework.Ads.AdSettings.FileName];
+    private const int Mutations = 250;
+    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, Paradrop.Framework.Ads.AdSettings.FileName, WeaponContent.File];
 
     [Fact]
     public void EveryMutationOfTheShippedContentIsRefusedNamingAFieldOrStartsCleanly()
