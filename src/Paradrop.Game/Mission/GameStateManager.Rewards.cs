@@ -6,8 +6,8 @@ using Paradrop.Game.Profile;
 namespace Paradrop.Game.Mission;
 
 /// <summary>
-/// The mission's sound and music switches and sliders, and the rewards of its end screens: doubling
-/// the level's cash, and skipping a level that was failed.
+/// The rewards of the mission's end screens (doubling the level's cash, skipping a level that was
+/// failed) and its ad hooks: banner, pause interstitial and the leaving rotation.
 /// </summary>
 public sealed partial class GameStateManager
 {
@@ -18,33 +18,6 @@ public sealed partial class GameStateManager
 
     private bool rewardDoubled;
     private bool levelSkipped;
-
-    public void InitializeSettings()
-    {
-        sliderSettings?.Initialization();
-        // Loading the switches is not a change: it neither stores nor clicks.
-        ambientSound?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientSound()));
-        ambientMusic?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientMusic()));
-        TurnSound();
-        TurnMusic();
-    }
-
-    public void Set_AmbientSound()
-    {
-        PlayerPrefsManager.SetAmbientSound(Settings.Settings.Flag(ambientSound));
-        TurnSound();
-        buttonAudioSource?.Play();
-    }
-
-    public void Set_AmbientMusic()
-    {
-        PlayerPrefsManager.SetAmbientMusic(Settings.Settings.Flag(ambientMusic));
-        TurnMusic();
-        buttonAudioSource?.Play();
-    }
-
-    public void TurnSound() => Settings.Settings.Switch(buttonAudioSource, ambientSound);
-    public void TurnMusic() => Settings.Settings.Switch(bgMusicAudioSource, ambientMusic);
 
     public void DoubleTheReward()
     {

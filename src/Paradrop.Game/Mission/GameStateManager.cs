@@ -43,6 +43,8 @@ public sealed partial class GameStateManager : Component
     public GameObject? gamePauseScreen;
     public bool timeCheck;
     public SlidersScript? sliderSettings;
+    /// <summary>The whole settings panel opened from the pause screen.</summary>
+    public SettingsPanel? settingsPanel;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
     public GameObject? levelCompletedScreen;

@@ -15,7 +15,9 @@ public sealed class PlayCursor : Component
         if (g == null) return;
         bool paused = g.gamePauseScreen?.ActiveSelf ?? false;
         bool running = g.Ended == MissionEnd.None;
-        if (input.GetButtonDown("Pause") && running && (g.pauseButton?.ActiveSelf ?? false))
+        // Over the pause screen the settings panel takes Esc for itself: back to the pause screen.
+        bool settingsOpen = g.settingsPanel != null && g.settingsPanel.Holds;
+        if (input.GetButtonDown("Pause") && running && !settingsOpen && (g.pauseButton?.ActiveSelf ?? false))
         {
             if (paused) g.ResumeGame();
             else g.PauseGame();

@@ -23,6 +23,7 @@ public static class PauseSettingsLayout
         sliders.sensitivitySlider = sensitivity.slider;
         sliders.farSlider = far.slider;
         g.sliderSettings = sliders;
+        g.settingsPanel = panel;
         Ui.Button(slot, "More Settings", "All settings and keys", Ui.TopLeft, new Vector2(20f, 224f), new Vector2(360f, 50f), panel.Open, fontSize: 22f);
 
         g.ambientSound.OnValueChanged.AddListener(_ => g.Set_AmbientSound());

@@ -26,6 +26,10 @@ public sealed class SettingsPanel : Component
     public readonly List<Button> tabs = [];
     public readonly List<SliderValueText> valueTexts = [];
     public int page;
+    private int closedFrame = -1;
+
+    /// <summary>Open, or closed during this frame: the key that closed it is not also the game's pause key.</summary>
+    public bool Holds => GameObject.ActiveSelf || closedFrame == Engine.Time.FrameCount;
 
     /// <summary>The panel was closed: screens under it reload their own controls.</summary>
     public UIEvent Closed { get; } = new();
@@ -58,8 +62,12 @@ public sealed class SettingsPanel : Component
         PlayerOptions.ApplyDisplay(Engine);
     }
 
+    protected override void OnDisable() => Engine.UI.Cancelled -= Close;
+
     protected override void OnEnable()
     {
+        // Esc (or the pad's B) goes back, unless a key is being taken for a binding.
+        Engine.UI.Cancelled += Close;
         settings?.Initialization();
         sliders?.Initialization();
         fieldOfView?.SetValueWithoutNotify(PlayerOptions.FieldOfView());
@@ -90,6 +98,8 @@ public sealed class SettingsPanel : Component
 
     public void Close()
     {
+        if (!GameObject.ActiveSelf) return;
+        closedFrame = Engine.Time.FrameCount;
         GameObject.SetActive(false);
         Closed.Invoke();
     }

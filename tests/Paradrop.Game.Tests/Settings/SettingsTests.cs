@@ -132,6 +132,23 @@ public class SettingsTests
         Assert.Equal(PlayerPrefsManager.Yes, PlayerPrefsManager.GetAmbientMusic());
     }
 
+    // Esc on the whole settings panel goes back to the pause screen; it does not also resume the mission.
+    [Fact]
+    public void EscOnTheSettingsPanelGoesBackToThePauseScreen()
+    {
+        using var f = new SettingsFixture(Scenes.MissionScene.StoryOne);
+        var g = GameStateManager.instance!;
+        g.PauseGame();
+        f.Open();
+        f.Press(Engine.Input.Key.Escape);
+        Assert.False(f.Panel.GameObject.ActiveSelf);
+        Assert.True(g.gamePauseScreen!.ActiveSelf);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+        f.Press(Engine.Input.Key.Escape);
+        Assert.False(g.gamePauseScreen.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void TheSensitivitySliderStoresAndReachesThePlayersLook()
     {
