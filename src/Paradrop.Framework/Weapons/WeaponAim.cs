@@ -30,7 +30,12 @@ public sealed class WeaponAim : Component
     private Camera? cam;
     private float defaultFov;
 
-    public float DefaultFieldOfView => defaultFov;
+    /// <summary>The view when not zoomed: the player's field of view setting ("FieldOfView"), else the camera's own.</summary>
+    public float DefaultFieldOfView
+    {
+        get => defaultFov;
+        set => defaultFov = value;
+    }
 
     protected override void OnEnable()
     {
@@ -40,7 +45,8 @@ public sealed class WeaponAim : Component
         look = GetComponent<FpsLook>();
         inventory = GetComponentInChildren<WeaponInventory>(includeInactive: true);
         cam = GetComponentInChildren<Camera>(includeInactive: true);
-        if (cam != null && defaultFov <= 0f) defaultFov = cam.FieldOfView;
+        if (Engine.Store.HasKey(FpsCamera.FieldOfViewKey)) defaultFov = Engine.Store.GetFloat(FpsCamera.FieldOfViewKey);
+        else if (cam != null && defaultFov <= 0f) defaultFov = cam.FieldOfView;
     }
 
     protected override void OnUpdate()

@@ -154,7 +154,7 @@ public sealed class PlayerPrefsManager : Component
     public static float GetFieldOfView() => Float("FieldOfView", 60f);
     public static void SetFieldOfView(float value) => Store.SetFloat("FieldOfView", value);
 
-    /// <summary>0 aims at half the look sensitivity.</summary>
+    /// <summary>0 aims at the look sensitivity times the gun's own zoom factor.</summary>
     public static float GetZoomSensitivity() => Float("ZoomSensitivity", 0f);
     public static void SetZoomSensitivity(float value) => Store.SetFloat("ZoomSensitivity", value);
 

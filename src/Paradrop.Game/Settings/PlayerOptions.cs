@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Player;
+using Paradrop.Framework.Weapons;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Settings;
@@ -42,6 +43,9 @@ public static class PlayerOptions
         }
         var camera = engine.FindFirst<FpsCamera>()?.GetComponent<Camera>();
         if (camera != null) camera.FieldOfView = FieldOfView();
+        // The aim eases the view back to its default after a zoom: the setting is that default.
+        var aim = engine.FindFirst<WeaponAim>();
+        if (aim != null) aim.DefaultFieldOfView = FieldOfView();
     }
 
     public static float FieldOfView() => Math.Clamp(PlayerPrefsManager.GetFieldOfView(), MinFieldOfView, MaxFieldOfView);

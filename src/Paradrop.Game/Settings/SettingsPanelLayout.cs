@@ -66,7 +66,7 @@ public static class SettingsPanelLayout
         panel.invertLook = Switch(page, "Invert vertical look", new Vector2(500f, Row(2)));
         sliders.sensitivitySlider = SliderRow(page, panel, "Look sensitivity", 3, 0.5f, 10f, "0.0");
         var zoomed = SliderRow(page, panel, "Zoomed sensitivity", 4, 0f, 10f, "0.0");
-        panel.valueTexts[^1].atMinimum = "half of look";
+        panel.valueTexts[^1].atMinimum = "the gun's own";
         panel.zoomSensitivity = zoomed;
         panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, "0", "°");
         sliders.farSlider = SliderRow(page, panel, "View distance", 6, 100f, 1000f, "0", " m");

@@ -173,6 +173,9 @@ public class SettingsTests
         p.musicVolume!.Value = 0.25f;
         p.effectsVolume!.Value = 0.75f;
         Assert.Equal(80f, camera.FieldOfView);
+        // The aim eases the view back to its default after a zoom: the setting stays.
+        f.Host.Run(30);
+        Assert.Equal(80f, camera.FieldOfView, 0.01f);
         Assert.Equal((1.5f, true), (look.zoomedSensitivity, look.invertY));
         Assert.Equal((0.5f, 0.25f, 0.75f), (f.Engine.Audio.MasterVolume, f.Engine.Audio.MusicVolume, f.Engine.Audio.EffectsVolume));
         Assert.Equal((80f, 1.5f, 3), (PlayerPrefsManager.GetFieldOfView(), PlayerPrefsManager.GetZoomSensitivity(), PlayerPrefsManager.GetInvertLook()));
@@ -187,11 +190,19 @@ public class SettingsTests
     }
 
     [Fact]
-    public void AnInvertedLookTurnsTheMouseUpIntoALookDown()
+    public void ARigPlacedLaterTakesTheStoredSettingsAndAnInvertedLookTurnsTheMouseUpIntoALookDown()
     {
-        using var f = new SettingsFixture(Scenes.TrainingScene.Name, beforeScene: () => PlayerPrefsManager.SetInvertLook(3));
+        using var f = new SettingsFixture(Scenes.TrainingScene.Name, beforeScene: () =>
+        {
+            PlayerPrefsManager.SetInvertLook(3);
+            PlayerPrefsManager.SetFieldOfView(90f);
+            PlayerPrefsManager.SetZoomSensitivity(1.25f);
+        });
         var look = f.Engine.FindFirst<FpsLook>()!;
         Assert.True(look.invertY);
+        Assert.Equal(1.25f, look.zoomedSensitivity);
+        f.Host.Run(30);
+        Assert.Equal(90f, f.Engine.FindFirst<FpsCamera>()!.GetComponent<Engine.Rendering.Camera>()!.FieldOfView, 0.01f);
         var input = look.GetComponent<FpsInput>()!;
         float before = look.verticalLookAngle;
         input.Enabled = false;
