@@ -125,7 +125,8 @@ public sealed class FpsMovement : Component
         cc.Center = new Vector3(0f, cc.Height / 2f, 0f);
         var flags = cc.Move((world + Vector3.UnitY * verticalSpeed) * dt);
         bool wasGrounded = grounded;
-        grounded = cc.IsGrounded;
+        // The floor just left is still within the skin on the way up; rising is never standing.
+        grounded = cc.IsGrounded && verticalSpeed <= 0f;
         if (!grounded) highestPoint = MathF.Max(highestPoint, Transform.Position.Y);
         fallingDistance = grounded ? 0f : MathF.Max(0f, highestPoint - Transform.Position.Y);
         if (grounded)

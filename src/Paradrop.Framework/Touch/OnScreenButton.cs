@@ -31,6 +31,12 @@ public sealed class OnScreenButton : Widget
     protected override void OnLateUpdate()
     {
         if (button == null) return;
+        // A name set after the component was enabled takes effect here.
+        if (button.Button != buttonName)
+        {
+            OnDisable();
+            OnEnable();
+        }
         var r = ScreenRect;
         button.Rect = new Vector4(r.X, r.Y, r.Width, r.Height);
     }

@@ -33,6 +33,12 @@ public sealed class OnScreenStick : Widget
     {
         // The stick follows the widget's place on screen (it can move when the window is resized).
         if (stick == null) return;
+        // Axis names set after the component was enabled take effect here.
+        if (stick.HorizontalAxis != horizontalAxis || stick.VerticalAxis != verticalAxis)
+        {
+            OnDisable();
+            OnEnable();
+        }
         var r = ScreenRect;
         stick.Center = r.Center;
         stick.Radius = MathF.Min(r.Width, r.Height) / 2f;

@@ -7,7 +7,7 @@ using Paradrop.Framework.Effects;
 using Paradrop.Framework.Props;
 using Paradrop.Framework.Typing;
 
-namespace Paradrop.Game.Tests.Effects;
+namespace Paradrop.Framework.Tests.Effects;
 
 public class EffectsTests
 {
