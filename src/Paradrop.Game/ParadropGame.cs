@@ -41,7 +41,7 @@ public static class ParadropGame
         PlayerOptions.ApplyDisplay(engine);
         GameTemplates.Register(engine, content);
         SplashScene.Register(engine, keepQuality: options.Quality != null);
-        MenusScene.Register(engine, content);
+        MenusScene.Register(engine, content, options.Autoplay);
         MissionScene.Register(engine, content, options.Autoplay);
         ShowroomScene.Register(engine);
         RangeScene.Register(engine, content);

@@ -38,8 +38,8 @@ public static class CharacterSelectionLayout
         s.armorSlider = MenuCommonLayout.Bar(side, "Armor", new Vector2(240f, 196f), 190f, Color.FromHex("#c9ced6"));
         s.characterPriceText = MenuCommonLayout.PriceTag(side, new Vector2(30f, 270f));
         ShopLayout.Controls(side, s, s.PreviousCharacter, s.NextCharacter, s.BuyCharacter, s.SelectCharacter, s.GetFreeCoins, "Select");
-        s.needCashDialoge = MenuCommonLayout.NeedCash(root, s.GetFreeCoins);
         ShopLayout.Picker(root, common.Data.characterNames, s.SelectCharacterByIndex);
+        s.needCashDialoge = MenuCommonLayout.NeedCash(root, s.GetFreeCoins);
         return s;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Game.Content;
 using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Menus;
@@ -12,14 +13,14 @@ namespace Paradrop.Game.Menus;
 /// </summary>
 public static class GearSelectionLayout
 {
-    public static GearSelection Build(Scene scene, GameObject canvas, MenuCommon common)
+    public static GearSelection Build(Scene scene, GameObject canvas, MenuCommon common, IReadOnlyList<WeaponDefinition> guns)
     {
-        var stand = ShowcaseStage.Guns(scene);
+        var stand = ShowcaseStage.Guns(scene, guns);
         var s = MenuCommonLayout.Screen<GearSelection>(canvas, "Weapon Screen");
         var root = s.GameObject;
         s.gameData = common.Data;
         s.guns = stand.Models;
-        s.gunCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.GunCamera, 1.7f, 0f);
+        s.gunCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.GunCamera, 1.35f, 0f);
         s.gunCameraIns = stand.CameraAt;
         s.gunCameraViewPos = stand.ViewPos;
         s.Loading = common.Loading;
@@ -32,8 +33,8 @@ public static class GearSelectionLayout
         s.accuracyText = ShopLayout.Stat(side, "Accuracy", 216f);
         s.gunPriceText = MenuCommonLayout.PriceTag(side, new Vector2(30f, 270f));
         ShopLayout.Controls(side, s, s.PreviousCharacter, s.NextCharacter, s.BuyCharacter, s.SelectCharacter, s.GetFreeCoins, "Select: start mission");
-        s.needCashDialoge = MenuCommonLayout.NeedCash(root, s.GetFreeCoins);
         ShopLayout.Picker(root, common.Data.gunNames, s.SelectCharacterByIndex);
+        s.needCashDialoge = MenuCommonLayout.NeedCash(root, s.GetFreeCoins);
         return s;
     }
 }

@@ -50,7 +50,7 @@ public static class LevelSelectLayout
         Ui.Button(left, "Weapons", "Weapons", Ui.Top, new Vector2(0f, 536f), new Vector2(260f, 50f), s.CharacterSelection, fontSize: 22f);
 
         // Middle: the pages.
-        var middle = Ui.Panel(root, "Levels", Ui.Top, new Vector2(-70f, 84f), new Vector2(580f, 612f)).GameObject;
+        var middle = Ui.Panel(root, "Levels", Ui.TopLeft, new Vector2(340f, 84f), new Vector2(572f, 612f)).GameObject;
         var title = Ui.Label(middle, "Title", "", Ui.Top, new Vector2(0f, 14f), new Vector2(540f, 40f), 30f);
         s.storyOne = Ui.Group(middle, "Story One");
         s.storyTwo = Ui.Group(middle, "Story Two");
@@ -114,11 +114,6 @@ public static class LevelSelectLayout
                 picture.Color = storyIndex == 1 ? Color.FromHex("#3f7a4a") : Color.FromHex("#b88a4a");
                 picture.CornerRadius = 10f;
                 picture.RaycastTarget = false;
-                var mark = picture.GameObject.CreateChild("Marker").AddComponent<Image>();
-                mark.Place(Ui.Center, new Vector2((level * 37 % 50) - 25f, (level * 23 % 40) - 20f), new Vector2(22f, 22f));
-                mark.Shape = ImageShape.Circle;
-                mark.Color = Color.FromHex("#e4572e");
-                mark.RaycastTarget = false;
                 buttons[k] = b;
             }
         }

@@ -48,11 +48,11 @@ public static class ShopLayout
     /// <summary>A row of one button a model, under the turntable.</summary>
     public static void Picker(GameObject root, IReadOnlyList<string> names, Action<int> pick)
     {
-        var row = Ui.Panel(root, "Picker", Ui.Bottom, new Vector2(250f, -24f), new Vector2(names.Count * 128f + 16f, 72f), Ui.PanelColor with { A = 0.7f }).GameObject;
+        var row = Ui.Panel(root, "Picker", Ui.Bottom, new Vector2(250f, -24f), new Vector2(names.Count * 116f + 16f, 72f), Ui.PanelColor with { A = 0.7f }).GameObject;
         for (int i = 0; i < names.Count; i++)
         {
             int index = i;
-            Ui.Button(row, "Pick " + names[i], names[i], Ui.TopLeft, new Vector2(12f + i * 128f, 10f), new Vector2(120f, 52f), () => pick(index), fontSize: 19f);
+            Ui.Button(row, "Pick " + names[i], names[i], Ui.TopLeft, new Vector2(12f + i * 116f, 10f), new Vector2(108f, 52f), () => pick(index), fontSize: 17f);
         }
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
+using Paradrop.Game.Content;
+using Paradrop.Game.Weapons;
 
 namespace Paradrop.Game.Menus;
 
@@ -42,17 +44,22 @@ public static class ShowcaseStage
             return go;
         });
 
-    public static ShowcaseStand Guns(Scene scene)
+    /// <summary>The shop's guns as the player holds them (their first-person models), lying on the turntable.</summary>
+    public static ShowcaseStand Guns(Scene scene, IReadOnlyList<WeaponDefinition> guns)
     {
         var root = Platform(scene, "Gun Stand", GunStand, 1.6f);
-        var models = new GameObject[GunStandIns.Count];
+        var models = new GameObject[guns.Count];
         for (int i = 0; i < models.Length; i++)
         {
-            models[i] = GunStandIns.Build(root, i);
-            models[i].Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+            models[i] = root.CreateChild(guns[i].Name);
+            models[i].Transform.LocalPosition = new Vector3(0f, 0.35f, -0.12f);
+            var (_, muzzle, _) = GunModels.Build(models[i], guns[i].Model);
+            // A display piece: no flash, and the idle sway of the hands would wobble it on the stand.
+            muzzle.SetActive(false);
+            foreach (var a in models[i].GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;
             models[i].SetActive(false);
         }
-        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.45f, 0f)));
+        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.35f, 0.12f)));
     }
 
     public static ShowcaseStand Characters(Scene scene)

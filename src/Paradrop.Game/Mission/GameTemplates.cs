@@ -21,6 +21,7 @@ public static class GameTemplates
     {
         var rig = PlayerRig.Build(scene);
         Weapons.PlayerArsenal.Build(rig, guns ?? []);
+        Menus.CharacterLooks.DressPlayer(rig);
         rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f, FailReason.Killed);
         return rig;
     });

@@ -4,6 +4,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Content;
+using Paradrop.Game.Dev;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
@@ -18,9 +19,10 @@ public static class MenusScene
 {
     public const string Name = "Menus";
 
-    public static void Register(GameEngine engine, GameContent content) => engine.Scenes.Register(Name, scene => Build(scene, content));
+    /// <summary>The menu scene; with <paramref name="autoplay"/> a bot walks it to a mission.</summary>
+    public static void Register(GameEngine engine, GameContent content, bool autoplay = false) => engine.Scenes.Register(Name, scene => Build(scene, content, autoplay));
 
-    public static void Build(Scene scene, GameContent content)
+    public static void Build(Scene scene, GameContent content, bool autoplay = false)
     {
         var e = scene.Engine;
         Backdrop.Island(scene);
@@ -43,7 +45,7 @@ public static class MenusScene
 
         var main = MainScreenLayout.Build(screens, common);
         var levels = LevelSelectLayout.Build(screens, common);
-        var weapons = GearSelectionLayout.Build(scene, screens, common);
+        var weapons = GearSelectionLayout.Build(scene, screens, common, content.Weapons);
         var characters = CharacterSelectionLayout.Build(scene, screens, common);
         levels.gearSelection = weapons;
         weapons.fallbackScreen = levels.GameObject;
@@ -59,6 +61,7 @@ public static class MenusScene
         nav.characters = characters;
         nav.common = common;
         back.OnClick.AddListener(nav.Back);
+        if (autoplay) canvas.AddComponent<MenuBot>().nav = nav;
     }
 
     /// <summary>The menu's click and music, and the settings panel that switches them; the menu applies the settings when it opens.</summary>

@@ -16,12 +16,12 @@ internal sealed class MenuFixture : IDisposable
     public static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
 
     /// <param name="ads">An ad manager whose three networks fill every load within 1 s (ads run 4 s, skippable after 1 s).</param>
-    public MenuFixture(int next = 0, Action? profile = null, bool ads = false)
+    public MenuFixture(int next = 0, Action? profile = null, bool ads = false, bool autoplay = false)
     {
         Host = new HeadlessHost(seed: 1, frameTime: 0.02f);
         Clock = new FixedClock(Now);
         Engine.Platform.Clock = Clock;
-        ParadropGame.Setup(Engine, MissionFixture.Content);
+        ParadropGame.Setup(Engine, MissionFixture.Content, autoplay);
         profile?.Invoke();
         if (ads)
         {

@@ -28,6 +28,35 @@ public class MenuRoadTests
         Assert.NotNull(GameStateManager.instance);
         Assert.Equal((1, 2, 2, 0), (PlayerPrefsManager.GetMap(), PlayerPrefsManager.GetCurrentLevelOfStoryOne(), PlayerPrefsManager.GetCurrentlySelectedGun(), PlayerPrefsManager.GetCash()));
         Assert.Equal(MissionFixture.Content.Data.levelCash_StoryOne[1], GameStateManager.instance!.levelCash);
+
+        // The rig a landing places holds the bought gun (number = shop index + 1; 0 is the empty hands).
+        var player = m.Engine.Instantiate(GameTemplates.Player(m.Engine), new System.Numerics.Vector3(0f, 200f, 0f), System.Numerics.Quaternion.Identity);
+        m.Host.Run(2);
+        var inventory = player.GetComponentInChildren<Paradrop.Framework.Player.WeaponInventory>()!;
+        Assert.Equal(3, inventory.currentWeapon);
+        Assert.Equal(MissionFixture.Content.Weapons[2].Name, inventory.weapons[inventory.currentWeapon].Name);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)] // out of the list: the first character's look
+    public void ThePlayersArmsWearTheChosenCharactersUniform(int chosen)
+    {
+        using var m = new MissionFixture();
+        PlayerPrefsManager.SetCurrentlySelectedCharacter(chosen);
+        var player = m.Engine.Instantiate(GameTemplates.Player(m.Engine), new System.Numerics.Vector3(0f, 200f, 0f), System.Numerics.Quaternion.Identity);
+        var sleeve = player.GetComponentsInChildren<Paradrop.Engine.Rendering.MeshRenderer>(includeInactive: true).First(r => r.Name == "Right Arm");
+        Assert.Equal(CharacterLooks.Uniform(chosen < CharacterLooks.Count ? chosen : 0), sleeve.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void TheMenuBotWalksFromTheFirstScreenToTheNewestLevelsMission()
+    {
+        using var m = new MenuFixture(autoplay: true, profile: () => PlayerPrefsManager.SetLevelsOfStory_One(3));
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == "StoryOne_Levels", 60 * 50));
+        Assert.Equal((3, 1), (PlayerPrefsManager.GetCurrentLevelOfStoryOne(), PlayerPrefsManager.GetCurrentlySelectedGun()));
+        Assert.Equal(100, PlayerPrefsManager.GetCash()); // it tried to buy a gun it could not pay for
     }
 
     [Fact]
