@@ -104,7 +104,8 @@ public sealed class WeaponInventory : Component
         if (switching && Time.FrameTime >= switchEnd) switching = false;
         if (input == null || (player != null && player.IsDead) || Time.DeltaTime <= 0f) return;
         if (input.selectNextPress) SelectNext(1);
-        float wheel = Engine.Input.MouseWheel;
+        // While aiming the wheel turns the scope's zoom instead.
+        float wheel = player != null && player.zoomed ? 0f : Engine.Input.MouseWheel;
         if (wheel > 0f) SelectNext(1);
         else if (wheel < 0f) SelectNext(-1);
         var keys = Engine.Input;

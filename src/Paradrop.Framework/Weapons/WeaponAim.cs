@@ -17,6 +17,8 @@ public sealed class WeaponAim : Component
     /// <summary>How far the gun is lowered for climbing (the weapon writes it).</summary>
     public float climbOffset;
     public float zoomSpeed = 12f;
+    /// <summary>The scope's magnification on top of the weapon's zoom: below 1 narrows the zoomed view further.</summary>
+    public float zoomScale = 1f;
     /// <summary>How fast the camera's kick rotation returns to rest (per second).</summary>
     public float recoilReturnSpeed = 7f;
     /// <summary>The game's animated camera and weapon offsets, when it has them.</summary>
@@ -64,7 +66,7 @@ public sealed class WeaponAim : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f || cam == null) return;
         var weapon = inventory?.Current;
-        float want = player != null && player.zoomed && weapon != null ? weapon.ZoomFieldOfView : defaultFov;
+        float want = player != null && player.zoomed && weapon != null ? weapon.ZoomFieldOfView * zoomScale : defaultFov;
         float k = 1f - MathF.Exp(-zoomSpeed * dt);
         cam.FieldOfView += (want - cam.FieldOfView) * k;
         var t = cam.Transform;

@@ -121,6 +121,7 @@ public static class MissionScene
         ControlSetsLayout.Helicopter(hud.helicopterControls!, ui);
         ControlSetsLayout.Parachute(hud.parachuteControls!);
         ControlSetsLayout.Shooting(hud.shootingControls!, ui);
+        ScopeZoomLayout.Build(hud.shootingControls!);
 
         var pause = PauseScreenLayout.Build(canvas, g);
         g.gamePauseScreen = pause.GameObject;

@@ -239,3 +239,35 @@ public class SettingsTests
         Assert.False(zoom.shouldZoom);
     }
 }
+
+public class ScopeZoomTests
+{
+    // At rest the gun zooms to its own view; the slider lower narrows it, and while aiming the wheel
+    // moves the slider instead of changing the weapon.
+    [Fact]
+    public void TheZoomSliderNarrowsTheAimAndTheWheelTurnsItWhileAiming()
+    {
+        using var f = new SettingsFixture(Scenes.TrainingScene.Name, beforeScene: () => PlayerPrefsManager.SetCurrentlySelectedGun(0));
+        f.Host.Run(30);
+        var zoom = f.Engine.FindFirst<SliderSettings>()!;
+        var slider = zoom.slider!;
+        Assert.Equal(6f, slider.MinValue);
+        Assert.Equal(slider.MaxValue, slider.Value);
+        var aim = f.Engine.FindFirst<Framework.Weapons.WeaponAim>()!;
+        var inventory = f.Engine.FindFirst<WeaponInventory>()!;
+        var weapon = inventory.Current!;
+        var camera = f.Engine.FindFirst<FpsCamera>()!.GetComponent<Engine.Rendering.Camera>()!;
+        f.Engine.Input.Raw.MouseButtons[(int)MouseButton.Right] = true;
+        f.Host.Run(60);
+        Assert.Equal(weapon.ZoomFieldOfView, camera.FieldOfView, 0.1f);
+        int current = inventory.currentWeapon;
+        f.Engine.Input.Raw.MouseWheel = 1f;
+        f.Host.Run(1);
+        Assert.Equal(slider.MaxValue - 1f, slider.Value);
+        Assert.True(zoom.shouldZoom);
+        Assert.Equal(current, inventory.currentWeapon);
+        slider.Value = 6f;
+        f.Host.Run(60);
+        Assert.Equal(weapon.ZoomFieldOfView * 0.6f, camera.FieldOfView, 0.1f);
+    }
+}
