@@ -22,7 +22,7 @@ public static class ParadropGame
     public static void Setup(GameEngine engine, GameContent content, bool autoplay = false)
     {
         Setup(engine, new GameOptions { Content = content, Autoplay = autoplay });
-        FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime);
+        FirstRun.ApplyIfNew(FirstRun.DefaultStartingScore, engine.Platform.Clock.GetLocalNow().DateTime);
         PlayerPrefsManager.SetNext(0);
     }
 
@@ -65,7 +65,7 @@ public static class ParadropGame
         if (scene != SplashScene.Name)
         {
             engine.Time.TimeScale = 1f;
-            if (FirstRun.ApplyIfNew(now: engine.Platform.Clock.GetLocalNow().DateTime) && options.Quality == null) engine.Platform.SetQualityLevel(0);
+            if (FirstRun.ApplyIfNew(FirstRun.DefaultStartingScore, engine.Platform.Clock.GetLocalNow().DateTime) && options.Quality == null) engine.Platform.SetQualityLevel(0);
             PlayerPrefsManager.SetNext(0);
             var template = engine.Templates.Find(AdsManager.TemplateName)!;
             engine.Instantiate(template, default, System.Numerics.Quaternion.Identity);

@@ -22,7 +22,10 @@ public sealed class GameEngine : IDisposable
     {
         options ??= new EngineOptions();
         Log = options.Log ?? new Log();
+        // An unseeded run takes its seed from the clock once and logs it, so it can be replayed.
+#pragma warning disable RS0030
         int seed = options.Seed ?? Environment.TickCount;
+#pragma warning restore RS0030
         Random = new GameRandom(seed);
         if (options.Seed == null) Log.Line($"Random seed {seed}");
         Time = new GameTime();

@@ -259,7 +259,10 @@ public sealed class PersistentStore
 
     private void SetAside(string path, string reason, bool keepCopy)
     {
+        // The set-aside file is named by the date for the player to find; play never reads it.
+#pragma warning disable RS0030
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try

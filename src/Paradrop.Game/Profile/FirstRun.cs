@@ -5,8 +5,8 @@ public static class FirstRun
 {
     public const int DefaultStartingScore = 100;
 
-    /// <summary>True when the profile was new (and is now filled in).</summary>
-    public static bool ApplyIfNew(int startingScore = DefaultStartingScore, DateTime? now = null)
+    /// <summary>True when the profile was new (and is now filled in); <paramref name="now"/> is the platform clock's local time.</summary>
+    public static bool ApplyIfNew(int startingScore, DateTime now)
     {
         if (PlayerPrefsManager.GetFirstRun() != 0) return false;
         PlayerPrefsManager.DeleteAllData();
@@ -33,7 +33,7 @@ public static class FirstRun
         PlayerPrefsManager.SetFAR(350);
         PlayerPrefsManager.SetEnergy(10);
         PlayerPrefsManager.SetAutoFireMode(3);
-        PlayerPrefsManager.SetLastChestOpen((now ?? DateTime.Now).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerPrefsManager.SetLastChestOpen(now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayerPrefsManager.SetCash(startingScore);
         return true;
     }

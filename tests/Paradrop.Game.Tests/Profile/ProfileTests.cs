@@ -128,7 +128,7 @@ public class ProfileTests
         Assert.Equal(2.5f, PlayerPrefsManager.GetSensitivity());
         Assert.Equal((350, 10, 3), (PlayerPrefsManager.GetFAR(), PlayerPrefsManager.GetEnergy(), PlayerPrefsManager.GetAutoFireMode()));
         Assert.Equal(new DateTime(2026, 12, 22, 10, 0, 0).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerPrefsManager.GetLastChestOpen());
-        Assert.False(FirstRun.ApplyIfNew());
+        Assert.False(FirstRun.ApplyIfNew(FirstRun.DefaultStartingScore, new DateTime(2026, 12, 23, 10, 0, 0)));
         Assert.Equal(100, PlayerPrefsManager.GetCash());
 
         PlayerPrefsManager.DeleteAllData();
