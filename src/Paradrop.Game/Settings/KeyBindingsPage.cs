@@ -53,6 +53,12 @@ public sealed class KeyBindingsPage : Component
         {
             var key = (Key)k;
             if (!input.GetKeyDown(key)) continue;
+            if (key == Key.F11)
+            {
+                // The window's own key: it would switch fullscreen as well.
+                if (hint != null) hint.Value = "F11 switches fullscreen: choose another key (Esc gives up).";
+                return;
+            }
             Take(key);
             return;
         }

@@ -81,6 +81,21 @@ public sealed class KeyBindingTests : IDisposable
     }
 
     [Fact]
+    public void TheFullscreenKeyIsRefusedAndTheNextKeyTaken()
+    {
+        using var f = new SettingsFixture(profileFolder: folder);
+        var keys = f.Open(2).keys!;
+        keys.Listen(Index("Map"));
+        f.Host.Run(1);
+        f.Press(Key.F11);
+        Assert.True(keys.IsListening);
+        Assert.StartsWith("F11 switches fullscreen", keys.hint!.Value, StringComparison.Ordinal);
+        f.Press(Key.N);
+        Assert.False(keys.IsListening);
+        Assert.Equal(Key.N, f.Engine.Input.Bindings.Buttons["Map"].Keys[0]);
+    }
+
+    [Fact]
     public void ResetGoesBackToTheDefaultsAndRemovesTheFile()
     {
         using var f = new SettingsFixture(profileFolder: folder);
