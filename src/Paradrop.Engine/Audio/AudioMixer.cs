@@ -13,6 +13,7 @@ public sealed class AudioMixer : IFrameSystem
     public const int MaxVoices = 64;
 
     private readonly GameEngine engine;
+    // PERF: a fixed array of voice structs: starting a sound takes a free slot, the mix loop allocates nothing.
     private readonly Voice[] voices = new Voice[MaxVoices];
     private long renderedFrames;
     private readonly Dictionary<string, AudioClip> library = new(StringComparer.Ordinal);

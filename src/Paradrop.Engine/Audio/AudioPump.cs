@@ -11,6 +11,7 @@ public sealed class AudioPump : IFrameSystem
     private const int Block = 512;
     private const double Slack = 1e-3;
     private readonly AudioMixer mixer;
+    // PERF: one block rendered into and dropped, kept for the engine's life.
     private readonly float[] scratch = new float[Block * 2];
     private double owedFrames;
 

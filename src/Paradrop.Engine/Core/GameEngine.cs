@@ -16,6 +16,7 @@ namespace Paradrop.Engine.Core;
 public sealed class GameEngine : IDisposable
 {
     private readonly List<IFrameSystem> systems = [];
+    // PERF: the searches copy the roots into one kept list, so a search allocates nothing of its own.
     private readonly List<GameObject> findScratch = [];
 
     public GameEngine(EngineOptions? options = null)

@@ -15,6 +15,7 @@ internal enum HookMask
 /// <summary>Which frame hooks a component type really overrides, found once per type.</summary>
 internal sealed class HookCatalog
 {
+    // PERF: reflection runs once per component type; the frame only walks the lists this fills.
     private readonly Dictionary<Type, HookMask> masks = [];
 
     public HookMask For(Type type)

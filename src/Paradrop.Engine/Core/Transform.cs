@@ -14,6 +14,7 @@ public enum Space
 /// </summary>
 public sealed class Transform
 {
+    // PERF: world values are cached behind a dirty flag; a frame reads far more placements than it writes.
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;

@@ -12,6 +12,7 @@ internal interface IRayVisitor
 /// Dynamic bounding-volume tree of fattened boxes. A proxy that moves inside its fat box costs
 /// nothing; otherwise it is reinserted. Kept balanced by rotations, so queries stay logarithmic.
 /// </summary>
+// PERF: the broadphase every cast and overlap goes through; nodes live in one array, indexed, not as objects.
 internal sealed class AabbTree
 {
     private const int Null = -1;

@@ -28,6 +28,7 @@ public enum ParticleShape
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    // PERF: particles are structs in one pool sized once for the quality; emitting reuses dead slots.
     private Particle[] pool = [];
     private int count;
     private float emitDebt;

@@ -68,6 +68,7 @@ public sealed partial class GameStateManager : Component
     public Image? loadingRadial;
     public Text? loadingText;
 
+    // PERF: the clock's text is rebuilt only when the shown second changes.
     private int shownWhole = int.MinValue;
     private float shownMinutes = float.NaN;
 

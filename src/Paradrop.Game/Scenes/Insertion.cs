@@ -21,7 +21,7 @@ public static class Insertion
     // About 34°/s of turn at full stick, with a 20° bank.
     public const float RotSpeed = 40f;
 
-    // Shared by every parachute made: building meshes at each jump would be wasted work.
+    // PERF: shared by every parachute made; building meshes at each jump would be wasted work.
     private static readonly Mesh CanopyMesh = MeshFactory.Sphere(1f, 16, 8);
     private static readonly Mesh JumperMesh = MeshFactory.Capsule(0.3f, 1.7f);
     private static readonly Mesh LineMesh = MeshFactory.Cylinder(0.02f, 4.8f, 4);
