@@ -40,7 +40,29 @@ public static class SoundBank
         Add(Beep("click", 0.035f, 1100f));
         Add(Footstep(seed: 16));
         Add(Music(seed: 17));
+        Add(Shot("carbine", length: 0.3f, crack: 0.95f, body: 125f, tone: 3900f, seed: 18));
+        // Each gun's own handling: its reload (magazine out and in, or a shell), last shell, empty click and ready.
+        GunHandling(Add, "pistol", hz: 2300f, reload: [0f, 0.35f, 0.9f], length: 1.1f, seed: 20);
+        GunHandling(Add, "rifle", hz: 1900f, reload: [0f, 0.22f, 0.75f, 1.3f], length: 1.5f, seed: 24);
+        GunHandling(Add, "carbine", hz: 2100f, reload: [0f, 0.3f, 0.8f, 1.45f], length: 1.7f, seed: 28);
+        GunHandling(Add, "shotgun", hz: 1300f, reload: [0f, 0.12f], length: 0.35f, seed: 32);
+        GunHandling(Add, "machinegun", hz: 1500f, reload: [0f, 0.4f, 1.1f, 1.9f, 2.6f], length: 2.8f, seed: 36);
+        GunHandling(Add, "sniper", hz: 1700f, reload: [0f, 0.5f, 1.2f, 1.8f], length: 2.0f, seed: 40);
         return clips;
+    }
+
+    /// <summary>The names a gun's handling sounds go by: "rifle reload", "rifle reload last", "rifle empty", "rifle ready".</summary>
+    public static string Reload(string gun) => gun + " reload";
+    public static string ReloadLast(string gun) => gun + " reload last";
+    public static string Empty(string gun) => gun + " empty";
+    public static string Ready(string gun) => gun + " ready";
+
+    private static void GunHandling(Action<AudioClip> add, string gun, float hz, float[] reload, float length, int seed)
+    {
+        add(Clicks(Reload(gun), length, reload, hz, 0.7f, seed));
+        add(Clicks(ReloadLast(gun), length * 0.8f + 0.2f, [0f, 0.1f, length * 0.8f], hz * 0.8f, 0.75f, seed + 1));
+        add(Clicks(Empty(gun), 0.08f, [0f], hz * 1.35f, 0.5f, seed + 2));
+        add(Clicks(Ready(gun), 0.35f, [0f, 0.11f], hz * 0.75f, 0.8f, seed + 3));
     }
 
     private static AudioClip Shot(string name, float length, float crack, float body, float tone, int seed)

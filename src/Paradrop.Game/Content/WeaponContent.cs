@@ -11,6 +11,7 @@ namespace Paradrop.Game.Content;
 public static class WeaponContent
 {
     public const string File = "weapons.json";
+    /// <summary>The first-person models, and the sound bank's gun sound sets (one of each per kind).</summary>
     public static readonly string[] Models = ["pistol", "rifle", "carbine", "shotgun", "machinegun", "sniper"];
 
     private static readonly JsonSerializerOptions Json = new()
@@ -65,6 +66,7 @@ public static class WeaponContent
         }
         Rule(w.Name == shopName, "name", $"is \"{w.Name}\"; the shop sells \"{shopName}\" at this place");
         Rule(Array.IndexOf(Models, w.Model) >= 0, "model", $"is \"{w.Model}\"; it must be one of {string.Join(", ", Models)}");
+        Rule(Array.IndexOf(Models, w.Sounds) >= 0, "sounds", $"is \"{w.Sounds}\"; the sound bank has the sets {string.Join(", ", Models)}");
         Rule(w.FireRate > 0f, "fireRate", $"is {w.FireRate}; seconds between shots must be more than 0");
         Rule(w.ProjectileCount >= 1, "projectileCount", $"is {w.ProjectileCount}; a shot fires at least one pellet");
         Rule(w.Damage >= 0, "damage", $"is {w.Damage}; it cannot be negative");

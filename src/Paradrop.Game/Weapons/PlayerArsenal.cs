@@ -52,9 +52,9 @@ public static class PlayerArsenal
     private static void SetSounds(WeaponBehavior w, AudioMixer audio, string set)
     {
         w.fireSnd = audio.Clip(set);
-        w.reloadSnd = audio.Clip("reload");
-        w.reloadLastSnd = audio.Clip("lastShell");
-        w.noammoSnd = audio.Clip("empty");
-        w.readySnd = audio.Clip("weaponReady");
+        w.reloadSnd = audio.Clip(SoundBank.Reload(set));
+        w.reloadLastSnd = audio.Clip(SoundBank.ReloadLast(set));
+        w.noammoSnd = audio.Clip(SoundBank.Empty(set));
+        w.readySnd = audio.Clip(SoundBank.Ready(set));
     }
 }

@@ -249,6 +249,9 @@ public sealed partial class WeaponBehavior
         return basis.TransformDirection(local);
     }
 
+    /// <summary>The factor on the spread of the next pellet from the string of shots so far.</summary>
+    public float SpreadGrowth => RecoilGrowth(aimDirRecoilIncrease, 1.2f);
+
     // Growth of spread and climb in a long string of shots.
     private float RecoilGrowth(float rate, float start)
     {
