@@ -6,7 +6,7 @@ using Paradrop.Engine.Rendering;
 
 namespace Paradrop.Framework.Player;
 
-/// <summary>Builds the player rig: body capsule with the player, movement, input, look and aim components; the camera on a pivot; the weapon rig (pivot, its three audio sources, the inventory).</summary>
+/// <summary>Builds the player rig: body capsule with the player, movement, input, look and aim components; the camera and, beside it on the look pivot, the weapon rig (weapon pivot, its three audio sources, the inventory).</summary>
 public static class PlayerRig
 {
     public const string TemplateName = "Player";
@@ -33,7 +33,9 @@ public static class PlayerRig
         cam.FieldOfView = 65f;
         cam.NearClip = 0.05f;
         camObj.AddComponent<AudioListener>();
-        var weapons = camObj.CreateChild("Weapon Rig");
+        // The weapons hang from the look pivot beside the camera, not from the camera: a shot's kick
+        // turns the camera without throwing the gun (and the shot leaving it) off its aim.
+        var weapons = pivot.CreateChild("Weapon Rig");
         weapons.AddComponent<Weapons.WeaponPivot>();
         Weapons.WeaponPivot.AddAudioSources(weapons);
         Weapons.WeaponPivot.CheckRig(weapons);

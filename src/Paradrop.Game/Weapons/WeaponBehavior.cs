@@ -345,7 +345,8 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     {
         myTransform = Transform;
         // The player's own camera: the scene's main camera is another one until the player lands.
-        cameraComponent = GetComponentInParent<FpsCamera>(includeInactive: true);
+        cameraComponent = GetComponentInParent<FpsCamera>(includeInactive: true)
+            ?? GetComponentInParent<FpsPlayer>(includeInactive: true)?.GetComponentInChildren<FpsCamera>(includeInactive: true);
         mainCamTransform = cameraComponent?.Transform ?? Engine.Rendering.MainCamera?.Transform;
         playerObj = cameraComponent?.playerObj ?? GetComponentInParent<FpsPlayer>(includeInactive: true)?.GameObject;
         weaponObj = cameraComponent?.weaponObj ?? Transform.Parent?.GameObject;

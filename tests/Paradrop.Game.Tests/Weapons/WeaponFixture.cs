@@ -71,7 +71,7 @@ internal sealed class WeaponFixture : IDisposable
     }
 
     /// <summary>Points the view at a world point (yaw on the body, pitch on the camera pivot).</summary>
-    public void AimAt(Vector3 point)
+    public void AimAt(Vector3 point, bool run = true)
     {
         var cam = Weapon.mainCamTransform!.Position;
         var to = point - cam;
@@ -80,7 +80,7 @@ internal sealed class WeaponFixture : IDisposable
         Rig.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         typeof(FpsLook).GetField("yaw", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(Look, yaw);
         Look.verticalLookAngle = pitch;
-        Run(1);
+        if (run) Run(1);
     }
 
     /// <summary>Keeps the view on a point for some seconds, as a player pulls the sights back after each kick.</summary>
