@@ -98,6 +98,8 @@ public abstract class Component
     /// <summary>Starts the parameterless routine operation of this component with that name.</summary>
     public Routine? StartRoutine(string operation) => Engine.Scheduler.StartByName(this, operation);
     public void StopRoutine(string operation) => Engine.Scheduler.Stop(this, operation);
+    /// <summary>True while a routine of this component started under that name has not ended.</summary>
+    public bool IsRoutineRunning(string name) => Engine.Scheduler.IsRunning(this, name);
     public void StopRoutine(Routine? routine) => Engine.Scheduler.Stop(routine);
     public void StopAllRoutines() => Engine.Scheduler.StopAll(this);
 

@@ -87,6 +87,15 @@ public sealed class Scheduler
         return routine;
     }
 
+    internal bool IsRunning(Component owner, string name)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner && r.Name == name && !r.IsDone) return true;
+        }
+        return false;
+    }
+
     internal void Stop(Component owner, string name)
     {
         foreach (var r in routines)
