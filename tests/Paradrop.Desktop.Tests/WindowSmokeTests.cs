@@ -14,7 +14,7 @@ public class WindowSmokeTests
         {
             string shot = Path.Combine(folder, "shot.png");
             string perf = Path.Combine(folder, "perf.json");
-            var line = CommandLine.Parse(["--frames", "120", "--profile-dir", folder, "--seed", "7", "--screenshot", shot, "--perf", perf, "--mute", "--quality", "0"], out _)!;
+            var line = CommandLine.Parse(["--frames", "120", "--scene", "Showroom", "--profile-dir", folder, "--seed", "7", "--screenshot", shot, "--perf", perf, "--mute", "--quality", "0"], out _)!;
             Assert.Equal(0, DesktopApp.Run(line));
 
             var image = Raylib.LoadImage(shot);

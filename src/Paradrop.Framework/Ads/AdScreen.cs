@@ -58,6 +58,7 @@ public sealed class AdScreen : Component
             if (closeLabel != null) closeLabel.Value = state == 1 && ad.Format == AdFormat.RewardedVideo ? "Skip (no reward)" : "Close";
             if (state != 0) closeButton?.Select();
         }
+        // PERF: the countdown text is rebuilt only when its whole second changes.
         int second = (int)MathF.Ceiling(ad.Length - ad.Elapsed);
         if (second == shownSecond || countdownText == null) return;
         shownSecond = second;
