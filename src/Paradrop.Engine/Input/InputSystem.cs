@@ -69,8 +69,9 @@ public sealed class InputSystem : IFrameSystem
     public bool CursorLocked { get => field && blockers.Count == 0; set; }
 
     /// <summary>
-    /// True while a full-screen modal holds the input: named buttons and axes (what play reads, the
-    /// pause key among them) read as idle. Keys and the pointer still reach the UI, so the modal works.
+    /// True while a full-screen modal holds the input: every read of keys, buttons, axes, the pad and
+    /// mouse movement (what play reads, the pause key among them) reads as idle. Only the retained UI's
+    /// own pass reads through, so the modal's controls still work.
     /// </summary>
     public bool Blocked => blockers.Count > 0;
 
@@ -80,9 +81,15 @@ public sealed class InputSystem : IFrameSystem
     }
 
     public void Unblock(object owner) => blockers.Remove(owner);
+
+    /// <summary>Set by the retained UI while it handles the frame's pointer and keys.</summary>
+    internal bool UiPass { get; set; }
+
+    private bool Open => blockers.Count == 0 || UiPass;
+
     public Vector2 MousePosition => now.MousePosition;
-    public Vector2 MouseDelta => now.MouseDelta;
-    public float MouseWheel => now.MouseWheel;
+    public Vector2 MouseDelta => Open ? now.MouseDelta : Vector2.Zero;
+    public float MouseWheel => Open ? now.MouseWheel : 0f;
     public bool GamepadConnected => now.PadConnected;
     /// <summary>Characters typed this frame.</summary>
     public IReadOnlyList<char> TypedText => now.Text;
@@ -91,20 +98,25 @@ public sealed class InputSystem : IFrameSystem
     public int TouchCount => now.Touches.Count;
     public Vector2 Touch(int index) => now.Touches[index];
 
-    public bool GetKey(Key key) => now.Keys[(int)key];
-    public bool GetKeyDown(Key key) => now.Keys[(int)key] && (!before.Keys[(int)key] || now.KeysPressed[(int)key]);
-    public bool GetKeyUp(Key key) => !now.Keys[(int)key] && before.Keys[(int)key];
-    public bool GetMouseButton(MouseButton b) => now.MouseButtons[(int)b];
-    public bool GetMouseButtonDown(MouseButton b) => now.MouseButtons[(int)b] && (!before.MouseButtons[(int)b] || now.MouseButtonsPressed[(int)b]);
-    public bool GetMouseButtonUp(MouseButton b) => !now.MouseButtons[(int)b] && before.MouseButtons[(int)b];
-    public bool GetPadButton(GamepadButton b) => now.PadButtons[(int)b];
-    public bool GetPadButtonDown(GamepadButton b) => now.PadButtons[(int)b] && (!before.PadButtons[(int)b] || now.PadButtonsPressed[(int)b]);
-    public float GetPadAxis(GamepadAxis a) => now.PadAxes[(int)a];
+    public bool GetKey(Key key) => Open && now.Keys[(int)key];
+    public bool GetKeyDown(Key key) => Open && KeyDownNow(key);
+    /// <summary>A key pressed this frame, as a holder of the block reads it (a key capture, a modal).</summary>
+    public bool GetKeyDown(Key key, object holder) =>
+        (blockers.Count == 0 || blockers.Contains(holder)) && KeyDownNow(key);
+    private bool KeyDownNow(Key key) => now.Keys[(int)key] && (!before.Keys[(int)key] || now.KeysPressed[(int)key]);
+    public bool GetKeyUp(Key key) => Open && !now.Keys[(int)key] && before.Keys[(int)key];
+    public bool GetMouseButton(MouseButton b) => Open && now.MouseButtons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => Open && now.MouseButtons[(int)b] && (!before.MouseButtons[(int)b] || now.MouseButtonsPressed[(int)b]);
+    public bool GetMouseButtonUp(MouseButton b) => Open && !now.MouseButtons[(int)b] && before.MouseButtons[(int)b];
+    public bool GetPadButton(GamepadButton b) => Open && now.PadButtons[(int)b];
+    public bool GetPadButtonDown(GamepadButton b) => Open && now.PadButtons[(int)b] && (!before.PadButtons[(int)b] || now.PadButtonsPressed[(int)b]);
+    public float GetPadAxis(GamepadAxis a) => Open ? now.PadAxes[(int)a] : 0f;
 
     public bool AnyKeyDown
     {
         get
         {
+            if (!Open) return false;
             for (int i = 1; i < InputState.KeyCount; i++) if (now.Keys[i] && (!before.Keys[i] || now.KeysPressed[i])) return true;
             return false;
         }

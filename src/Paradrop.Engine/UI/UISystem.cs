@@ -58,9 +58,23 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Every active, enabled button in the loaded scenes.</summary>
     public List<Button> ActiveButtons() => engine.FindAll<Button>().Where(b => b.IsActiveAndEnabled).ToList();
 
+    // Under a modal's block the UI still reads the devices: the modal's own controls must work.
     void IFrameSystem.BeginFrame()
     {
         var input = engine.Input;
+        input.UiPass = true;
+        try
+        {
+            HandleFrame(input);
+        }
+        finally
+        {
+            input.UiPass = false;
+        }
+    }
+
+    private void HandleFrame(InputSystem input)
+    {
         Collect();
         var pointer = input.MousePosition;
         bool down = input.GetMouseButton(MouseButton.Left);

@@ -52,7 +52,7 @@ public sealed class KeyBindingsPage : Component
         for (int k = 1; k < InputState.KeyCount; k++)
         {
             var key = (Key)k;
-            if (!input.GetKeyDown(key)) continue;
+            if (!input.GetKeyDown(key, this)) continue;
             if (key == Key.F11)
             {
                 // The window's own key: it would switch fullscreen as well.

@@ -20,8 +20,14 @@ public class AdScreenTests
         Assert.False(screen.closeButton!.GameObject.ActiveSelf);
 
         f.Engine.Input.Raw.Keys[(int)Key.Escape] = true;
+        f.Engine.Input.Raw.Keys[(int)Key.B] = true;
+        f.Engine.Input.Raw.MouseDelta = new System.Numerics.Vector2(30f, 5f);
         f.Host.Run(1);
-        Assert.True(f.Engine.Input.GetKey(Key.Escape));
+        Assert.False(f.Engine.Input.GetKey(Key.Escape));
+        Assert.False(f.Engine.Input.GetKeyDown(Key.B));
+        Assert.False(f.Engine.Input.AnyKeyDown);
+        Assert.Equal(System.Numerics.Vector2.Zero, f.Engine.Input.MouseDelta);
+        Assert.Equal(0f, f.Engine.Input.GetAxis("Mouse X"));
         Assert.False(f.Engine.Input.GetButton("Pause"));
         Assert.False(f.Engine.Input.GetButtonDown("Pause"));
         Assert.False(f.Engine.Input.CursorLocked);
@@ -34,6 +40,7 @@ public class AdScreenTests
         Assert.True(f.Engine.Input.Blocked);
         f.Host.Run(1);
         Assert.False(f.Engine.Input.Blocked);
+        Assert.True(f.Engine.Input.GetKey(Key.Escape));
         Assert.True(f.Engine.Input.GetButton("Pause"));
         Assert.False(f.Engine.Input.GetButtonDown("Pause"));
         Assert.True(f.Engine.Input.CursorLocked);
@@ -55,6 +62,22 @@ public class AdScreenTests
         Assert.Equal("Close", screen.closeLabel.Value);
         Assert.Equal("Reward earned", screen.countdownText.Value);
         Assert.True(screen.testBadge!.GameObject.ActiveSelf == f.Ads.Current!.TestAd);
+    }
+
+    [Fact]
+    public void Enter_takes_the_offered_close_while_the_game_reads_nothing()
+    {
+        using var f = new AdsFixture();
+        f.RunSeconds(1.5f);
+        f.Manager.ShowFacebookInterstitial();
+        f.RunSeconds(2.5f);
+        f.Engine.Input.Raw.Keys[(int)Key.Enter] = true;
+        f.Host.Run(1);
+        Assert.Null(f.Ads.Current);
+        // The next frame sees the key held, not pressed: the press that closed the ad is not the game's.
+        f.Host.Run(1);
+        Assert.True(f.Engine.Input.GetKey(Key.Enter));
+        Assert.False(f.Engine.Input.GetKeyDown(Key.Enter));
     }
 
     [Fact]
