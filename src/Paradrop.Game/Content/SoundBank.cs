@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using static Paradrop.Engine.Audio.Synth;
@@ -10,8 +11,12 @@ namespace Paradrop.Game.Content;
 /// </summary>
 public static class SoundBank
 {
+    // PERF: making the sounds takes a third of a second; they depend on nothing but this code, so the
+    // clips are made once for the process and shared, read-only, by every engine (each test's too).
+    private static readonly Lazy<ImmutableArray<AudioClip>> Made = new(() => [.. All()]);
+
     /// <summary>The bank on an engine's mixer; the sounds are made the first time one is asked for.</summary>
-    public static void Register(GameEngine engine) => engine.Audio.RegisterBank(All);
+    public static void Register(GameEngine engine) => engine.Audio.RegisterBank(() => Made.Value);
 
     /// <summary>Every named sound of the game.</summary>
     public static List<AudioClip> All()
