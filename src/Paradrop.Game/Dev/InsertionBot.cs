@@ -1,52 +1,89 @@
+using System.Globalization;
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Game.Mission;
-using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Dev;
 
 /// <summary>
-/// Flies an insertion by itself (the command line's autoplay, and the tests): it jumps at the jump
-/// waypoint and steers the parachute towards the marked area, away from water.
+/// Flies an insertion by itself (the command line's autoplay, and the tests): it jumps once the marked
+/// area is within a flattened glide, then steers for it, flattening or steepening the glide so it
+/// arrives at the right height, and circles down over it when it comes in high.
 /// </summary>
 public sealed class InsertionBot : Component
 {
-    private DropAids? aids;
+    /// <summary>Distance over height of the hands-off glide (9.5 m/s forward over 2.8 m/s sink).</summary>
+    public const float TrimRatio = 3.3f;
+    /// <summary>The furthest it jumps for: the flattened glide makes about 7, with margin for the turn.</summary>
+    public const float JumpRatio = 4.5f;
+    public const float CircleRadius = 15f;
+
+    private float jumpedAt = -1f;
+    private bool reported;
+
+    /// <summary>Seconds from the jump to the end of the glide, once it ended.</summary>
+    public float GlideSeconds { get; private set; } = -1f;
 
     protected override void OnUpdate()
     {
         var ui = PlayerUIManager.instance;
         var lm = LevelManager.instance;
-        if (ui == null || lm == null) return;
-        if (!ui.jumped && ui.jumpButton != null && ui.jumpButton.ActiveInHierarchy) ui.Jump();
-        var para = lm.para;
+        if (ui == null || lm == null || lm.areas.Length == 0) return;
         var input = Engine.Input;
-        if (para == null || !para.ActiveInHierarchy || lm.areas.Length == 0)
+        var target = lm.areas[lm.j].Transform.Position;
+        if (!ui.jumped && ui.jumpButton != null && ui.jumpButton.ActiveInHierarchy && lm.helicopter != null && Ratio(lm.helicopter.Transform.Position, target) <= JumpRatio)
+            ui.Jump();
+        var para = lm.para;
+        if (para == null) return;
+        if (jumpedAt < 0f) jumpedAt = Time.TimeSeconds;
+        if (!para.ActiveInHierarchy || (GameStateManager.instance?.Ended ?? MissionEnd.None) != MissionEnd.None)
         {
             input.SetVirtualAxis("Horizontal Glider", 0f);
+            input.SetVirtualAxis("Vertical Glider", 0f);
+            if (!reported)
+            {
+                reported = true;
+                GlideSeconds = Time.TimeSeconds - jumpedAt;
+                Engine.Log.Line("Bot glide " + GlideSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
+            }
             return;
         }
-        aids ??= Engine.FindFirst<DropAids>(includeInactive: true);
-        input.SetVirtualAxis("Horizontal Glider", Steer(para.Transform, lm.areas[lm.j].Transform.Position, aids?.WaterAhead ?? false));
-        input.SetVirtualAxis("Vertical Glider", HoldPitch(para.Transform));
+        var (h, v) = Stick(para.Transform, target);
+        input.SetVirtualAxis("Horizontal Glider", h);
+        input.SetVirtualAxis("Vertical Glider", v);
     }
 
-    /// <summary>Pulls back when turns have tipped the nose down past the glide pitch, as a pilot would.</summary>
-    public static float HoldPitch(Transform glider)
+    private static float Ratio(Vector3 from, Vector3 target)
     {
-        float down = MathF.Asin(Math.Clamp(-glider.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
-        float v = Math.Clamp((Insertion.GlidePitchDegrees - down) / 8f, -1f, 0f);
-        return MathF.Abs(v) < 0.12f ? 0f : v;
+        float d = new Vector2(target.X - from.X, target.Z - from.Z).Length();
+        return d / MathF.Max(from.Y - target.Y, 1f);
     }
 
-    /// <summary>The stick that turns a glider towards a point: proportional, at most 0.7, and hard right when water is ahead.</summary>
-    public static float Steer(Transform glider, Vector3 target, bool waterAhead)
+    /// <summary>
+    /// The stick for a glider heading for a point on the ground: turn towards it; when the glide would
+    /// fall short flatten it, when it would overshoot steepen it; high above the point, circle down.
+    /// </summary>
+    public static (float Horizontal, float Vertical) Stick(Transform glider, Vector3 target)
     {
-        if (waterAhead) return 1f;
+        var p = glider.Position;
+        var to = new Vector2(target.X - p.X, target.Z - p.Z);
+        float d = to.Length();
+        float height = MathF.Max(p.Y - target.Y, 0.5f);
+        float need = d / height;
         var f = glider.Forward;
-        var to = target - glider.Position;
-        float heading = MathF.Atan2(f.X, f.Z), want = MathF.Atan2(to.X, to.Z);
-        float off = ((want - heading) * 180f / MathF.PI % 360f + 540f) % 360f - 180f;
-        return Math.Clamp(off / 60f, -0.7f, 0.7f);
+        float heading = MathF.Atan2(f.X, f.Z), want = MathF.Atan2(to.X, to.Y);
+        float off = ((want - heading) * Euler.Rad2Deg % 360f + 540f) % 360f - 180f;
+        float steer = Math.Clamp(off / 35f, -1f, 1f);
+        // Too high to come straight down on it: circle it steeply, the point on the right at about 15 m.
+        if (height > 12f && d < 70f && need < 1.6f)
+        {
+            float round = ((off - 90f + Math.Clamp((d - CircleRadius) * 4f, -60f, 60f)) % 360f + 540f) % 360f - 180f;
+            return (Math.Clamp(round / 25f, -1f, 1f), 1f);
+        }
+        if (height < 8f) return (steer, 0f);
+        float v = need > TrimRatio ? -Math.Clamp((need - TrimRatio) / 1.5f, 0f, 1f) : Math.Clamp((TrimRatio - need) / 1.2f, 0f, 1f);
+        // Turn first, then set the glide.
+        if (MathF.Abs(off) > 50f) v = MathF.Min(v, 0f);
+        return (steer, v);
     }
 }

@@ -36,9 +36,9 @@ public class DropOutcomeTests
         var ui = PlayerUIManager.instance!;
         Assert.True(m.Host.RunUntil(() => ui.jumpButton!.ActiveSelf, 50 * 120));
         if (jumpAtOnce) ui.Jump(); // else the path forces the jump near its end
-        bool ended = m.Host.RunUntil(() => m.Manager.Ended != MissionEnd.None || m.Manager.shootingControls!.ActiveSelf, 50 * 240);
+        bool ended = m.RunUntilTheGlideEnds();
         Assert.True(ended, "the glide never ended");
-        bool landed = m.Manager.shootingControls!.ActiveSelf;
+        bool landed = m.Landed;
         Assert.True(landed || m.Manager.Reason == FailReason.OutOfArea, $"ended {m.Manager.Ended} ({m.Manager.Reason}) at {LevelManager.instance!.para!.Transform.Position}");
         if (m.Manager.Ended == MissionEnd.Failed) Assert.Equal("Out of area", m.Manager.failReasonText!.Value);
     }

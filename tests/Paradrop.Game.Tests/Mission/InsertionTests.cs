@@ -216,7 +216,9 @@ public class InsertionTests
         Assert.False(LevelManager.instance!.para!.ActiveSelf);
         m.RunSeconds(1f);
         var enemies = EnemyManager.instance!.activeEnemies;
-        Assert.Equal(enemyCount, enemies.Count);
+        // Counted as placed: landing in the camp, the player's automatic fire may already have dropped one.
+        Assert.Equal(enemyCount, m.Engine.FindAll<NpcBrain>(includeInactive: true).Count());
+        Assert.NotEmpty(enemies);
         Assert.All(enemies, e => Assert.True(e.GetComponent<NpcBrain>()!.Enabled));
         Assert.Equal(MissionEnd.None, m.Manager.Ended);
         Assert.True(m.Manager.shootingControls!.ActiveSelf);

@@ -49,5 +49,11 @@ internal sealed class MissionFixture : IDisposable
 
     public void RunSeconds(float s) => Host.RunSeconds(s);
 
+    /// <summary>Runs until the glide ends, by a landing or the mission's end; false if neither came.</summary>
+    public bool RunUntilTheGlideEnds(int seconds = 240) => Host.RunUntil(() => Manager.Ended != MissionEnd.None || Landed, 50 * seconds);
+
+    /// <summary>The parachute came down on ground: the shooting controls are up.</summary>
+    public bool Landed => Manager.shootingControls!.ActiveSelf;
+
     public void Dispose() => Host.Dispose();
 }
