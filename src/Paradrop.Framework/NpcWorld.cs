@@ -10,6 +10,19 @@ namespace Paradrop.Framework;
 public sealed class NpcWorld : IFrameSystem
 {
     private readonly List<Npc.NpcBrain> brains = [];
+    private readonly GameEngine engine;
+
+    private NpcWorld(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Scaled game time until which no character fires (the grace after a landing).</summary>
+    public float HoldFireUntil { get; private set; } = float.NegativeInfinity;
+    /// <summary>Counts the wake-ups, so a brain switched on later still answers the last one.</summary>
+    public int WakeCount { get; private set; }
+    /// <summary>Where the last wake-up came from, the centre it reaches from and how far.</summary>
+    public Vector3 WakePoint { get; private set; }
+    public Vector3 WakeCentre { get; private set; }
+    public float WakeRadius { get; private set; }
+    public float WakeTime { get; private set; } = float.NegativeInfinity;
 
     public Player.FpsPlayer? Player { get; internal set; }
     public IReadOnlyList<Npc.NpcBrain> Brains => brains;
@@ -19,7 +32,7 @@ public sealed class NpcWorld : IFrameSystem
         var world = engine.GetSystem<NpcWorld>();
         if (world == null)
         {
-            world = new NpcWorld();
+            world = new NpcWorld(engine);
             engine.AddSystem(world);
         }
         return world;
@@ -27,6 +40,25 @@ public sealed class NpcWorld : IFrameSystem
 
     internal void Add(Npc.NpcBrain b) => brains.Add(b);
     internal void Remove(Npc.NpcBrain b) => brains.Remove(b);
+
+    /// <summary>No character fires for the next <paramref name="seconds"/> of game time.</summary>
+    public void HoldFire(float seconds) => HoldFireUntil = MathF.Max(HoldFireUntil, engine.Time.TimeSeconds + seconds);
+
+    public bool FireHeld => engine.Time.TimeSeconds < HoldFireUntil;
+
+    /// <summary>
+    /// Something that every character near a place notices (a parachute coming down in their camp):
+    /// each brain within <paramref name="radius"/> of <paramref name="centre"/>, now or when it is
+    /// switched on, goes for <paramref name="at"/>.
+    /// </summary>
+    public void Wake(Vector3 at, Vector3 centre, float radius)
+    {
+        WakePoint = at;
+        WakeCentre = centre;
+        WakeRadius = radius;
+        WakeTime = engine.Time.TimeSeconds;
+        WakeCount++;
+    }
 
     /// <summary>A shot or another loud noise: brains within its radius go to look. Silent shots make none.</summary>
     public void Noise(Vector3 at, float radius)

@@ -7,8 +7,10 @@ using Paradrop.Engine.Rendering;
 namespace Paradrop.Framework.Npc;
 
 /// <summary>
-/// Shoots at the player while the brain aims: after a reaction time, at an interval, with a spread;
-/// a shot hits whatever the ray meets first (the player, a mine, a wall).
+/// Shoots at the player while the brain aims: after a reaction time, at an interval, with a spread
+/// that starts wide and tightens over the first seconds of aiming; a shot leaves the rifle's muzzle
+/// with a flash, a tracer and its sound there, and hits whatever the ray meets first (the player, a
+/// mine, a wall). Nobody fires while the world holds fire (the grace after a landing).
 /// </summary>
 public sealed class NpcAttack : Component
 {
@@ -17,9 +19,19 @@ public sealed class NpcAttack : Component
     private NpcBrain? brain;
     private AudioSource? voice;
     private LineRenderer? tracer;
+    private SoldierPoses? poses;
+    private GameObject? flash;
     private float aimedFor;
     private float nextShot;
     private float tracerLeft;
+    private float flashLeft;
+
+    /// <summary>Seconds of aiming over which the first, wider shots settle to the skill's spread.</summary>
+    public const float SettleSeconds = 3f;
+    /// <summary>How much wider than the skill's spread the first shot is.</summary>
+    public const float FirstShotSpread = 2.5f;
+    /// <summary>How far its gunfire carries to other soldiers.</summary>
+    public const float GunfireHeard = 80f;
 
     public int difficulty = 1;
     public float range = 80f;
@@ -31,6 +43,9 @@ public sealed class NpcAttack : Component
         brain = GetComponent<NpcBrain>();
         voice = GetComponent<AudioSource>();
         tracer = GetComponentInChildren<LineRenderer>(includeInactive: true);
+        poses = GetComponent<SoldierPoses>();
+        var muzzle = poses?.Parts?.Muzzle;
+        flash = muzzle != null && muzzle.ChildCount > 0 ? muzzle.GetChild(0).GameObject : null;
         aimedFor = 0f;
     }
 
@@ -42,6 +57,11 @@ public sealed class NpcAttack : Component
             tracerLeft -= dt;
             if (tracerLeft <= 0f) tracer.Enabled = false;
         }
+        if (flash != null && flashLeft > 0f)
+        {
+            flashLeft -= dt;
+            if (flashLeft <= 0f) flash.SetActive(false);
+        }
         if (brain == null || !brain.Aiming)
         {
             aimedFor = 0f;
@@ -49,7 +69,7 @@ public sealed class NpcAttack : Component
         }
         var skill = Skill;
         aimedFor += dt;
-        if (aimedFor < skill.ReactionSeconds || Time.TimeSeconds < nextShot) return;
+        if (aimedFor < skill.ReactionSeconds || Time.TimeSeconds < nextShot || NpcWorld.Of(Engine).FireHeld) return;
         nextShot = Time.TimeSeconds + skill.ShotInterval * Engine.Random.Range(0.8f, 1.2f);
         Fire(skill);
     }
@@ -58,26 +78,34 @@ public sealed class NpcAttack : Component
     {
         var player = NpcWorld.Of(Engine).Player;
         if (player == null) return;
-        var muzzle = Transform.Position + Vector3.UnitY * 1.45f + Transform.Forward * 0.6f;
+        var muzzle = poses?.Parts?.Muzzle.Position ?? Transform.Position + Vector3.UnitY * 1.45f + Transform.Forward * 0.6f;
         var aim = player.Transform.Position + Vector3.UnitY * 1.2f - muzzle;
-        var dir = Spread(Vector3.Normalize(aim), skill.SpreadDegrees);
+        float settle = 1f + (FirstShotSpread - 1f) * MathF.Max(0f, 1f - aimedFor / SettleSeconds);
+        var dir = Spread(Vector3.Normalize(aim), skill.SpreadDegrees * settle);
         ShotsFired++;
-        GetComponent<SoldierPoses>()?.Recoil();
+        poses?.Recoil();
         // Gunfire carries: other soldiers within earshot come to look.
-        NpcWorld.Of(Engine).Noise(Transform.Position, 40f);
+        NpcWorld.Of(Engine).Noise(Transform.Position, GunfireHeard);
         if (voice != null && voice.Clip != null) voice.PlayOneShot(voice.Clip, 0.9f);
         var end = muzzle + dir * range;
         if (Engine.Physics.Raycast(muzzle, dir, out var hit, range, ShotMask, QueryTriggerInteraction.Ignore))
         {
             end = hit.Point;
-            hit.Collider.GetComponentInParent<IDamageable>()?.ApplyDamage(skill.Damage);
+            var target = hit.Collider.GetComponentInParent<IDamageable>();
+            if (target is Player.FpsPlayer fp) fp.ApplyDamage(skill.Damage, muzzle);
+            else target?.ApplyDamage(skill.Damage);
+        }
+        if (flash != null)
+        {
+            flash.SetActive(true);
+            flashLeft = 0.06f;
         }
         if (tracer != null)
         {
             tracer.SetPosition(0, muzzle);
             tracer.SetPosition(1, end);
             tracer.Enabled = true;
-            tracerLeft = 0.05f;
+            tracerLeft = 0.1f;
         }
     }
 

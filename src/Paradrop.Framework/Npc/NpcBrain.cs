@@ -14,16 +14,18 @@ namespace Paradrop.Framework.Npc;
 public sealed class NpcBrain : Component
 {
     private const float PerceiveEvery = 0.2f;
+    /// <summary>Seconds a wake-up is still answered by a brain switched on after it.</summary>
+    private const float WakeFor = 10f;
     private static readonly int SightMask = Layers.Mask(Layers.Default, Layers.Breakables);
 
     public Vector3[] patrolRoute = [];
     public float walkSpeed = 1.8f;
     public float runSpeed = 4.2f;
-    public float sightRange = 60f;
+    public float sightRange = 90f;
     /// <summary>Full view-cone angle in degrees.</summary>
     public float fieldOfView = 120f;
-    public float hearingRange = 45f;
-    public float attackRange = 32f;
+    public float hearingRange = 100f;
+    public float attackRange = 40f;
     public float closestRange = 7f;
     public float loseAfter = 5f;
     public float searchFor = 8f;
@@ -183,9 +185,23 @@ public sealed class NpcBrain : Component
     private float detour;
     private float detourSign = 1f;
 
+    private int wakesAnswered;
+
+    // A wake-up of its camp (a landing there) sends it to the spot, even if it was switched on after it.
+    private void AnswerWake(NpcWorld world)
+    {
+        if (world.WakeCount == wakesAnswered) return;
+        wakesAnswered = world.WakeCount;
+        if (Time.TimeSeconds - world.WakeTime > WakeFor) return;
+        if (Vector3.DistanceSquared(Transform.Position, world.WakeCentre) > world.WakeRadius * world.WakeRadius) return;
+        Alert(world.WakePoint);
+    }
+
     private void Perceive()
     {
-        var player = NpcWorld.Of(Engine).Player;
+        var world = NpcWorld.Of(Engine);
+        AnswerWake(world);
+        var player = world.Player;
         CanSeePlayer = false;
         if (player == null || !player.IsActiveAndEnabled || player.IsDead) return;
         var eye = Transform.Position + Vector3.UnitY * 1.6f;

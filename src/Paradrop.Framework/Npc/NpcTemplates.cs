@@ -32,8 +32,8 @@ public static class NpcTemplates
         var tracerObject = root.CreateChild("Tracer");
         var tracer = tracerObject.AddComponent<Engine.Rendering.LineRenderer>();
         tracer.SetPositions([Vector3.Zero, Vector3.Zero]);
-        tracer.StartWidth = 0.03f;
-        tracer.EndWidth = 0.015f;
+        tracer.StartWidth = 0.06f;
+        tracer.EndWidth = 0.03f;
         tracer.StartColor = Engine.Rendering.Color.FromHex("#fff2a0ff");
         tracer.EndColor = Engine.Rendering.Color.FromHex("#ffb04060");
         tracer.Enabled = false;

@@ -15,6 +15,7 @@ public static class SoldierModel
     private static readonly Mesh Limb = MeshFactory.Capsule(0.075f, 0.62f, 10);
     private static readonly Mesh Helmet = MeshFactory.Sphere(0.15f, 12, 6);
     private static readonly Mesh Rifle = MeshFactory.Box(new Vector3(0.06f, 0.09f, 0.75f));
+    private static readonly Mesh Flash = MeshFactory.Sphere(0.12f, 8, 6);
 
     /// <summary>The visual and hit-zone hierarchy under <paramref name="root"/>; returns the moving parts for the poses.</summary>
     public static SoldierParts Build(GameObject root, Color uniform, Color skin)
@@ -33,7 +34,17 @@ public static class SoldierModel
         var legL = Limb2(body, "Leg L", new Vector3(-0.12f, 0f, 0f), cloth);
         var legR = Limb2(body, "Leg R", new Vector3(0.12f, 0f, 0f), cloth);
         var gun = Part(armR, "Rifle", Rifle, new Vector3(-0.05f, -0.5f, 0.25f), Vector3.Zero, dark);
-        return new SoldierParts(body.Transform, torso.Transform, head.Transform, armL.Transform, armR.Transform, legL.Transform, legR.Transform, gun.Transform);
+        var muzzle = Part(gun, "Muzzle", null, new Vector3(0f, 0.02f, 0.42f), Vector3.Zero, null);
+        // The flash: a bright star at the tip and a brief light, so a shot is seen from where it comes.
+        var flash = Part(muzzle, "Muzzle Flash", Flash, Vector3.Zero, Vector3.Zero, new Material("Muzzle Flash", Color.FromHex("#ffe08aff"), BlendMode.Additive));
+        flash.Transform.LocalScale = new Vector3(1f, 1f, 2.2f);
+        flash.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var light = flash.AddComponent<Light>();
+        light.Color = Color.FromHex("#ffd27a");
+        light.Intensity = 2.5f;
+        light.Range = 7f;
+        flash.SetActive(false);
+        return new SoldierParts(body.Transform, torso.Transform, head.Transform, armL.Transform, armR.Transform, legL.Transform, legR.Transform, gun.Transform, muzzle.Transform);
     }
 
     // A limb hangs from its joint: the pivot is at the top, the capsule below it.

@@ -2,5 +2,5 @@ using Paradrop.Engine.Core;
 
 namespace Paradrop.Framework.Npc;
 
-/// <summary>The moving parts of a soldier.</summary>
-public sealed record SoldierParts(Transform Body, Transform Torso, Transform Head, Transform ArmL, Transform ArmR, Transform LegL, Transform LegR, Transform Gun);
+/// <summary>The moving parts of a soldier; the muzzle is the rifle's tip, with its flash (switched off) on it.</summary>
+public sealed record SoldierParts(Transform Body, Transform Torso, Transform Head, Transform ArmL, Transform ArmR, Transform LegL, Transform LegR, Transform Gun, Transform Muzzle);

@@ -45,15 +45,19 @@ public sealed class SoldierPoses : Component
         kick = MathF.Max(0f, kick - dt * 8f);
         flinch = MathF.Max(0f, flinch - dt * 4f);
         bool aiming = brain?.Aiming ?? false;
+        // The rifle hangs from the right arm: turned back against the arm's swing it is held level when
+        // aiming (the kick lifts its muzzle) and pointing forward and down at the ready.
         if (aiming)
         {
             p.ArmR.LocalEulerAngles = new Vector3(-80f - 12f * kick, 0f, 0f);
             p.ArmL.LocalEulerAngles = new Vector3(-75f - 8f * kick, 30f, 0f);
+            p.Gun.LocalEulerAngles = new Vector3(80f + 9f * kick, 0f, 0f);
         }
         else
         {
             p.ArmR.LocalEulerAngles = new Vector3(-30f - swing * 0.3f, 0f, 0f);
             p.ArmL.LocalEulerAngles = new Vector3(-swing * 0.8f, 0f, 0f);
+            p.Gun.LocalEulerAngles = new Vector3(55f, 0f, 0f);
         }
         p.Torso.LocalEulerAngles = new Vector3(-8f * kick + 15f * flinch, 0f, 8f * flinch);
         p.Body.LocalPosition = new Vector3(0f, 0.95f + MathF.Abs(MathF.Sin(phase)) * 0.03f * MathF.Min(1f, speed), 0f);

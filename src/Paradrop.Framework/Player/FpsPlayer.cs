@@ -91,6 +91,19 @@ public sealed class FpsPlayer : Component, IDamageable
         }
     }
 
+    /// <summary>A hit from someone at a point: the damage, and where it came from for the hit-direction marker.</summary>
+    public void ApplyDamage(float damage, System.Numerics.Vector3 from)
+    {
+        if (IsDead || invulnerable || damage <= 0f) return;
+        LastHitFrom = from;
+        LastHitTime = Time.TimeSeconds;
+        ApplyDamage(damage);
+    }
+
+    /// <summary>Where the last hit with a known source came from, and when (game time).</summary>
+    public System.Numerics.Vector3 LastHitFrom { get; private set; }
+    public float LastHitTime { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Shows the hit marker briefly (a weapon hit something that bleeds).</summary>
     public void ShowHitMarker() => hitMarker = 0.25f;
 

@@ -17,10 +17,27 @@ public sealed class Area : Component
     public Vector3[][] EnemyPaths = [];
     public Template? enemyPrefab;
     public GameObject? mapObject;
+    /// <summary>How far from its centre a parachute landing counts as landing in this area.</summary>
+    public float radius = 100f;
+
+    /// <summary>Seconds after a landing in which no soldier fires.</summary>
+    public const float LandingGrace = 2.5f;
 
     protected override void OnStart()
     {
         foreach (var p in spawnPositions) p.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A parachute came down at a point: nobody fires for a short grace, and when the point is in this
+    /// area its soldiers (those round its centre, their beats included) come for it.
+    /// </summary>
+    public void Landed(Vector3 at)
+    {
+        var world = Paradrop.Framework.NpcWorld.Of(Engine);
+        world.HoldFire(LandingGrace);
+        var c = Transform.Position;
+        if (new Vector2(at.X - c.X, at.Z - c.Z).Length() <= radius) world.Wake(at, c, radius + 30f);
     }
 
     public void ShowMap()

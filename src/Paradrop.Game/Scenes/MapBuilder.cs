@@ -238,6 +238,7 @@ public static class MapBuilder
             var area = go.AddComponent<Area>();
             area.gameData = data;
             area.enemyPrefab = enemy;
+            area.radius = map.AreaRadius;
             int n = 6;
             area.spawnPositions = new Transform[n];
             area.EnemyPaths = new Vector3[n][];

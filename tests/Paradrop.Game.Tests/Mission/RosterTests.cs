@@ -21,7 +21,7 @@ public class RosterTests
     }
 
     // A flat floor high above the map, so nothing but what a test puts there stands in the way.
-    private static void Platform(GameEngine e, float size)
+    internal static void Platform(GameEngine e, float size)
     {
         var floor = e.CreateObject("platform");
         floor.Transform.Position = new Vector3(0f, 300f, 0f);

@@ -43,6 +43,14 @@ public static class PlayerHudLayout
         marker.RaycastTarget = false;
         marker.GameObject.SetActive(false);
         hud.hitmarkerUiObj = marker.GameObject;
+        // Where the last hit came from, on a ring round the crosshair.
+        var from = gameplayUI.CreateChild("Hit Direction").AddComponent<Framework.Player.HitDirectionMarker>();
+        var mark = from.GameObject.CreateChild("Mark").AddComponent<Image>();
+        mark.Place(Ui.Center, Vector2.Zero, new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
+        mark.Shape = ImageShape.Circle;
+        mark.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        from.mark = mark;
         return hud;
     }
 }
