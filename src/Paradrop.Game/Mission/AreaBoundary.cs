@@ -31,7 +31,8 @@ public sealed class AreaBoundary : Component
         var lm = LevelManager.instance;
         var para = lm?.para;
         var g = GameStateManager.instance;
-        if (para == null || !para.ActiveInHierarchy || g == null || g.Ended != MissionEnd.None)
+        if (g != null && g.Ended != MissionEnd.None) return; // the end screen keeps what was shown
+        if (para == null || !para.ActiveInHierarchy || g == null)
         {
             Outside = NearEdge = false;
             outsideFor = 0f;

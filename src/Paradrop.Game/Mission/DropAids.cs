@@ -33,7 +33,7 @@ public sealed class DropAids : Component
     protected override void OnUpdate()
     {
         var para = LevelManager.instance?.para;
-        if (para == null || !para.ActiveInHierarchy) return;
+        if (para == null || !para.ActiveInHierarchy || (GameStateManager.instance?.Ended ?? MissionEnd.None) != MissionEnd.None) return;
         var p = para.Transform.Position;
         var physics = Engine.Physics;
         float height = float.NaN;

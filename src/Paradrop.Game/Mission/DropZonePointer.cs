@@ -55,7 +55,8 @@ public sealed class DropZonePointer : Component
             var dir = px - centre;
             if (vp.Z <= 0f) dir = -dir;
             if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, 1f);
-            var half = centre - new Vector2(margin);
+            // More room at the bottom: the ring's distance sits under it, above the hint line.
+            var half = centre - new Vector2(margin, margin * 1.8f);
             float t = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
             px = centre + dir * t;
         }
