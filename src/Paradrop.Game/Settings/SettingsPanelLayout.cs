@@ -12,7 +12,7 @@ public static class SettingsPanelLayout
 {
     private const float RowHeight = 58f;
     private const float LabelWidth = 250f;
-    private static readonly Vector2 PanelSize = new(980f, 640f);
+    private static readonly Vector2 PanelSize = new(980f, 590f);
 
     /// <summary>
     /// The panel, hidden, under <paramref name="parent"/>. <paramref name="click"/> is the scene's click,
@@ -21,7 +21,8 @@ public static class SettingsPanelLayout
     public static SettingsPanel Build(GameObject parent, AudioSource? click, AudioSource? music)
     {
         var screen = Ui.Screen(parent, "Settings Panel");
-        var frame = Ui.Panel(screen, "Panel", Ui.Center, Vector2.Zero, PanelSize).GameObject;
+        // Below the menu's top bar.
+        var frame = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 34f), PanelSize).GameObject;
         Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(300f, 54f), 40f, TextAnchor.MiddleLeft, Ui.Accent);
 
         var settings = frame.AddComponent<Settings>();
@@ -65,8 +66,8 @@ public static class SettingsPanelLayout
         settings.amplifyColor = Switch(page, "Colour effect", new Vector2(40f, Row(2)));
         panel.invertLook = Switch(page, "Invert vertical look", new Vector2(500f, Row(2)));
         sliders.sensitivitySlider = SliderRow(page, panel, "Look sensitivity", 3, 0.5f, 10f, "0.0");
-        var zoomed = SliderRow(page, panel, "Zoomed sensitivity", 4, 0f, 10f, "0.0");
-        panel.valueTexts[^1].atMinimum = "the gun's own";
+        var zoomed = SliderRow(page, panel, "Aim sensitivity", 4, 0f, 10f, "0.0");
+        panel.valueTexts[^1].atMinimum = "by gun";
         panel.zoomSensitivity = zoomed;
         panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, "0", "°");
         sliders.farSlider = SliderRow(page, panel, "View distance", 6, 100f, 1000f, "0", " m");
