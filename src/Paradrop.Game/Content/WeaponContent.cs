@@ -13,6 +13,10 @@ public static class WeaponContent
     public const string File = "weapons.json";
     /// <summary>The first-person models, and the sound bank's gun sound sets (one of each per kind).</summary>
     public static readonly string[] Models = ["pistol", "rifle", "carbine", "shotgun", "machinegun", "sniper"];
+    /// <summary>The shot sounds of the sound bank a gun may use.</summary>
+    public static readonly string[] ShotSounds = ["pistol", "rifle", "machinegun", "shotgun", "sniper"];
+    /// <summary>Pellets of one shot: each is a ray cast and an impact.</summary>
+    public const int MaxPellets = 32;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -73,6 +77,39 @@ public static class WeaponContent
         Rule(w.Range > 0f, "range", $"is {w.Range}; it must be more than 0");
         Rule(w.MaxAmmo >= 0 && w.Ammo >= 0 && w.Ammo <= w.MaxAmmo, "ammo", $"is {w.Ammo}; it runs from 0 to maxAmmo ({w.MaxAmmo})");
         Rule(w.BurstShots >= 1 || !w.BurstFire, "burstShots", $"is {w.BurstShots}; a burst fires at least one shot");
+        Rule(Array.IndexOf(ShotSounds, w.Sounds) >= 0, "sounds", $"is \"{w.Sounds}\"; the shot sounds are {string.Join(", ", ShotSounds)}");
+        // Upper bounds too: nothing accepted may fire thousands of rays a frame or wait for ever.
+        void Within(float v, string field, float min, float max) =>
+            Rule(v >= min && v <= max, field, $"is {v}; it must be from {min} to {max}");
+        void Count(int v, string field, int max) => Rule(v >= 0 && v <= max, field, $"is {v}; it must be from 0 to {max}");
+        Within(w.FireRate, "fireRate", 0.01f, 10f);
+        Count(w.ProjectileCount, "projectileCount", MaxPellets);
+        Count(w.Damage, "damage", 100_000);
+        Count(w.Force, "force", 100_000);
+        Within(w.Range, "range", 0.1f, 5000f);
+        Count(w.MaxAmmo, "maxAmmo", 100_000);
+        Count(w.BulletsPerClip, "bulletsPerClip", 1000);
+        Count(w.BulletsToReload, "bulletsToReload", 1000);
+        Count(w.BurstShots, "burstShots", 100);
+        Count(w.ShotsBeforeRecoil, "shotsBeforeRecoil", 1000);
+        Within(w.ReloadTime, "reloadTime", 0f, 30f);
+        Within(w.ReloadLastTime, "reloadLastTime", 0f, 30f);
+        Within(w.ReadyTime, "readyTime", 0f, 30f);
+        Within(w.ShotSpread, "shotSpread", 0f, 1f);
+        Within(w.FireVol, "fireVol", 0f, 1f);
+        Within(w.ZoomFov, "zoomFov", 0f, 170f);
+        Within(w.ZoomSensitivity, "zoomSensitivity", 0f, 10f);
+        const float Kick = 100f;
+        Within(w.KickUp, "kickUp", -Kick, Kick);
+        Within(w.KickSide, "kickSide", -Kick, Kick);
+        Within(w.KickRoll, "kickRoll", -Kick, Kick);
+        Within(w.KickBackAmtUnzoom, "kickBackAmtUnzoom", -Kick, Kick);
+        Within(w.KickBackAmtZoom, "kickBackAmtZoom", -Kick, Kick);
+        Within(w.ViewClimbUp, "viewClimbUp", -Kick, Kick);
+        Within(w.ViewClimbSide, "viewClimbSide", -Kick, Kick);
+        Within(w.ViewClimbRight, "viewClimbRight", -Kick, Kick);
+        Within(w.ViewKickIncrease, "viewKickIncrease", -Kick, Kick);
+        Within(w.AimDirRecoilIncrease, "aimDirRecoilIncrease", -Kick, Kick);
         if (!w.DoReload) return;
         Rule(w.BulletsPerClip >= 1, "bulletsPerClip", $"is {w.BulletsPerClip}; a magazine holds at least one round");
         Rule(w.BulletsToReload >= 1 && w.BulletsToReload <= w.BulletsPerClip, "bulletsToReload", $"is {w.BulletsToReload}; a reloading weapon moves 1 to bulletsPerClip ({w.BulletsPerClip}) rounds a step");

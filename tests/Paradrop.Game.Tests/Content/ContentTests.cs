@@ -108,6 +108,10 @@ public class ContentTests
         { "gamedata.json", "gunPrice[1]", "-5", "gunPrice[1]" },
         { "gamedata.json", "levelsOfStoryOne", "1000000", "levelsOfStoryOne" },
         { "gamedata.json", "energyCostOfLevel_StoryTwo[0]", "1.5", "energyCostOfLevel_StoryTwo[0]" },
+        { "weapons.json", "guns[3].projectileCount", "1000000", "guns[3].projectileCount" },
+        { "weapons.json", "guns[1].fireRate", "1e-9", "guns[1].fireRate" },
+        { "weapons.json", "guns[0].sounds", "\"laser\"", "guns[0].sounds" },
+        { "weapons.json", "guns[5].zoomFov", "720", "guns[5].zoomFov" },
     };
 
     [Theory]
@@ -120,7 +124,7 @@ public class ContentTests
         {
             foreach (var f in Directory.GetFiles(RealFolder, "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
             string path = Path.Combine(folder, file);
-            var root = JsonNode.Parse(File.ReadAllText(path))!;
+            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
             var steps = where.Replace("[", ".[", StringComparison.Ordinal).Split('.');
             static int Index(string step) => int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture);
             JsonNode parent = root;
