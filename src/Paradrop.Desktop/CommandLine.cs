@@ -25,6 +25,12 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
     public SimulatedAdsMode? Ads { get; private set; }
 
+    // The window: a quarter of the reference canvas at least; 8K at most, which every renderer's
+    // targets (shadow map, MSAA) can hold. The monitor may then make it smaller when it opens.
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
+    /// <summary>Over two days at 60 frames a second; the frame-time report keeps one number per frame.</summary>
+    public const int MaxFrames = 10_000_000;
+
     public const string Usage = """
         Usage: Paradrop.Desktop [options]
           --size WxH            window size (default 1280x720)
@@ -52,10 +58,12 @@ internal sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // A value that is empty or only spaces counts as missing.
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                string v = args[++i];
+                return v.Trim().Length == 0 ? null : v;
             }
             switch (arg)
             {
@@ -68,9 +76,9 @@ internal sealed class CommandLine
                 {
                     var v = Value();
                     var parts = v?.Split('x', 'X');
-                    if (parts is not { Length: 2 } || !TryInt(parts[0], 320, 16384, out int w) || !TryInt(parts[1], 240, 16384, out int h))
+                    if (parts is not { Length: 2 } || !TryInt(parts[0], MinWidth, MaxWidth, out int w) || !TryInt(parts[1], MinHeight, MaxHeight, out int h))
                     {
-                        error = $"--size wants WIDTHxHEIGHT with a width of 320 to 16384 and a height of 240 to 16384, not '{v}'.";
+                        error = $"--size wants WIDTHxHEIGHT with a width of {MinWidth} to {MaxWidth} and a height of {MinHeight} to {MaxHeight}, not '{v}'.";
                         return null;
                     }
                     line.Width = w;
@@ -92,9 +100,9 @@ internal sealed class CommandLine
                 case "--frames":
                 {
                     var v = Value();
-                    if (!TryInt(v, 1, int.MaxValue, out int frames))
+                    if (!TryInt(v, 1, MaxFrames, out int frames))
                     {
-                        error = $"--frames wants a whole number of 1 or more, not '{v}'.";
+                        error = $"--frames wants a whole number of 1 or more (at most {MaxFrames}), not '{v}'.";
                         return null;
                     }
                     line.Frames = frames;
@@ -157,6 +165,11 @@ internal sealed class CommandLine
                     return null;
             }
         }
+        if (line.Screenshot != null && line.Frames == null)
+        {
+            error = "--screenshot saves the last of a set number of frames: add --frames N.";
+            return null;
+        }
         if (line.Headless)
         {
             if (line.Frames == null) error = "--headless runs a set number of frames: add --frames N.";
@@ -165,6 +178,19 @@ internal sealed class CommandLine
             if (error != null) return null;
         }
         return line;
+    }
+
+    /// <summary>
+    /// Every path option checked on the disk before the window opens: its folder exists (made when
+    /// missing) and takes files. Returns the message of the first problem, or null.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (ProfileDir != null && PathCheck.Folder("--profile-dir", ProfileDir) is string p) return p;
+        if (Screenshot != null && PathCheck.File("--screenshot", Screenshot) is string s) return s;
+        if (AudioCapture != null && PathCheck.File("--audio-capture", AudioCapture) is string a) return a;
+        if (Perf != null && PathCheck.File("--perf", Perf) is string f) return f;
+        return null;
     }
 
     private static string? Missing(string option, string what, out string error)

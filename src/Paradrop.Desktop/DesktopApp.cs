@@ -15,6 +15,11 @@ internal static class DesktopApp
 
     public static int Run(CommandLine line)
     {
+        if (line.CheckPaths() is string pathProblem)
+        {
+            Console.Error.WriteLine(pathProblem);
+            return 2;
+        }
         var log = new Log();
         log.AddSink(Console.Error);
         log.AddFile(Path.Combine(UserFolders.State(), "paradrop.log"));

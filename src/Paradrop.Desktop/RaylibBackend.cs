@@ -44,8 +44,21 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        FitToMonitor(engine, line);
         var font = FontLoader.Load(engine.Log);
         return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture));
+    }
+
+    // A window asked for larger than the screen is made to fit it, with a line saying so.
+    private static void FitToMonitor(GameEngine engine, CommandLine line)
+    {
+        if (line.Fullscreen) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (line.Width <= mw && line.Height <= mh)) return;
+        int w = Math.Max(CommandLine.MinWidth, Math.Min(line.Width, mw)), h = Math.Max(CommandLine.MinHeight, Math.Min(line.Height, mh));
+        Raylib.SetWindowSize(w, h);
+        engine.Log.Line($"--size {line.Width}x{line.Height} is larger than the screen ({mw}x{mh}); the window is {w}x{h}.");
     }
 
     public float FrameSeconds => Raylib.GetFrameTime();

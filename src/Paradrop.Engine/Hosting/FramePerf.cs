@@ -10,8 +10,9 @@ namespace Paradrop.Engine.Hosting;
 /// </summary>
 public sealed class FramePerf(int expectedFrames)
 {
-    private readonly List<double> frameMs = new(Math.Max(16, expectedFrames));
-    private readonly List<double> simulationMs = new(Math.Max(16, expectedFrames));
+    // Room for the frames expected, up to a limit: a huge --frames must not reserve gigabytes up front.
+    private readonly List<double> frameMs = new(Math.Clamp(expectedFrames, 16, 100_000));
+    private readonly List<double> simulationMs = new(Math.Clamp(expectedFrames, 16, 100_000));
     private readonly Stopwatch frameClock = new();
     private readonly Stopwatch simulationClock = new();
     private long allocatedAtFrame;

@@ -142,7 +142,9 @@ internal static class BindingsReader
             string text = value.GetString()!;
             if (text.Length > 0 && !char.IsAsciiDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, ignoreCase: true, out T parsed) && Enum.IsDefined(parsed)) return parsed;
         }
-        throw new BindingException($"{field}: {Describe(value)} is not a {what}; the {what}s are {string.Join(", ", Enum.GetNames<T>())}");
+        var names = Enum.GetNames<T>();
+        string known = names.Length <= 20 ? $"the {what}s are {string.Join(", ", names)}" : $"{what}s are named as {string.Join(", ", names[1..5])}, Space, LeftShift or F1";
+        throw new BindingException($"{field}: {Describe(value)} is not a {what}; {known}");
     }
 
     private static float Number(string field, JsonElement value, float min, float max)

@@ -98,6 +98,7 @@ internal static class MapChecks
         Count(props.Crates, name + ".props.crates", AreaProps);
         Count(props.Fences, name + ".props.fences", AreaProps);
         Count(props.Towers, name + ".props.towers", AreaProps);
+        Count(props.Barrels, name + ".props.barrels", AreaProps);
         Count(props.Rocks, name + ".props.rocks", ScatteredProps);
         Count(props.Trees, name + ".props.trees", ScatteredProps);
         if (props.Rocks + props.Trees > ScatteredProps) throw Bad(name + ".props", $"has {props.Rocks + props.Trees} rocks and trees; at most {ScatteredProps} together");
