@@ -45,6 +45,8 @@ public sealed class PersistentStore
     public string? FilePath { get; private set; }
     public int Count => values.Count;
     public bool IsDirty => dirty;
+    /// <summary>True when the file read at start was damaged: values were dropped, or it was cut short or set aside.</summary>
+    public bool DamagedOnLoad { get; private set; }
     /// <summary>Saves that failed since the last one that worked.</summary>
     public int FailedSaves { get; private set; }
 
@@ -243,6 +245,7 @@ public sealed class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            DamagedOnLoad = true;
             SetAside(path, e.Message, keepCopy: false);
             return;
         }
@@ -251,6 +254,7 @@ public sealed class PersistentStore
         for (int i = 0; i < dropped.Count && i < DroppedLinesLogged; i++) log.Line($"Profile {path}: {dropped[i]}; dropped it, the rest of the profile stays.");
         if (dropped.Count > DroppedLinesLogged) log.Line($"Profile {path}: {dropped.Count - DroppedLinesLogged} more values dropped.");
         if (damage == null && dropped.Count == 0) return;
+        DamagedOnLoad = true;
         string reason = damage ?? (dropped.Count == 1 ? "one value could not be read" : $"{dropped.Count} values could not be read");
         // Whichever keeps more: what could be read stays in play and the file is copied aside for
         // the rest; with nothing readable the whole file is set aside and play starts fresh.

@@ -9,6 +9,12 @@ public static class FirstRun
     public static bool ApplyIfNew(int startingScore, DateTime now)
     {
         if (PlayerPrefsManager.GetFirstRun() != 0) return false;
+        if (PlayerPrefsManager.FirstRunFlagLost())
+        {
+            // Emptying the store now would throw away the progress that could be read.
+            PlayerPrefsManager.SetFirstRun(3);
+            return false;
+        }
         PlayerPrefsManager.DeleteAllData();
         PlayerPrefsManager.SetFirstRun(3);
         PlayerPrefsManager.SetSMap(1);

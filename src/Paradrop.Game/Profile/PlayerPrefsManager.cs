@@ -37,6 +37,8 @@ public sealed class PlayerPrefsManager : Component
         Store.SetInt(key, (int)Math.Clamp(checked(Store.GetInt(key) + value), min, max));
 
     public static int GetFirstRun() => Int("FirstRun2");
+    /// <summary>True when the first-run flag was lost to a damaged file that still held other values: not a new player.</summary>
+    public static bool FirstRunFlagLost() => Store.DamagedOnLoad && !Store.HasKey("FirstRun2") && Store.Count > 0;
     public static void SetFirstRun(int value) => Int("FirstRun2", value);
 
     public static int GetMap() => Int("Map");
