@@ -13,8 +13,6 @@ public static class WeaponContent
     public const string File = "weapons.json";
     /// <summary>The first-person models, and the sound bank's gun sound sets (one of each per kind).</summary>
     public static readonly string[] Models = ["pistol", "rifle", "carbine", "shotgun", "machinegun", "sniper"];
-    /// <summary>The shot sounds of the sound bank a gun may use.</summary>
-    public static readonly string[] ShotSounds = ["pistol", "rifle", "machinegun", "shotgun", "sniper"];
     /// <summary>Pellets of one shot: each is a ray cast and an impact.</summary>
     public const int MaxPellets = 32;
 
@@ -77,7 +75,6 @@ public static class WeaponContent
         Rule(w.Range > 0f, "range", $"is {w.Range}; it must be more than 0");
         Rule(w.MaxAmmo >= 0 && w.Ammo >= 0 && w.Ammo <= w.MaxAmmo, "ammo", $"is {w.Ammo}; it runs from 0 to maxAmmo ({w.MaxAmmo})");
         Rule(w.BurstShots >= 1 || !w.BurstFire, "burstShots", $"is {w.BurstShots}; a burst fires at least one shot");
-        Rule(Array.IndexOf(ShotSounds, w.Sounds) >= 0, "sounds", $"is \"{w.Sounds}\"; the shot sounds are {string.Join(", ", ShotSounds)}");
         // Upper bounds too: nothing accepted may fire thousands of rays a frame or wait for ever.
         void Within(float v, string field, float min, float max) =>
             Rule(v >= min && v <= max, field, $"is {v}; it must be from {min} to {max}");
