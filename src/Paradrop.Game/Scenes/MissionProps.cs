@@ -19,17 +19,49 @@ public static class MissionProps
         foreach (var area in map.Areas)
         {
             var centre = area.Transform.Position;
-            for (int i = 0, tries = 0; i < setup.mines && tries < setup.mines * 8; tries++)
+            for (int i = 0, tries = 0; i < setup.mines && tries < setup.mines * 30; tries++)
             {
                 float a = (float)rng.NextDouble() * MathF.PI * 2f, r = ClearRadius + (float)rng.NextDouble() * 20f;
                 var p = centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
                 p.Y = map.Terrain.GetHeight(p.X, p.Z);
-                if (p.Y < water + 0.5f) continue;
+                if (p.Y < water + 0.5f || OnABeat(map.Areas, p)) continue;
                 MineProp.Build(scene, p);
                 i++;
             }
         }
         if (setup.hostage) Hostage(scene, map, story);
+    }
+
+    /// <summary>Mines keep off the guards' posts and beats, or the patrols would blow themselves up on their first round.</summary>
+    public const float BeatClearance = 3f;
+
+    private static bool OnABeat(Area[] areas, Vector3 p)
+    {
+        foreach (var area in areas)
+        {
+            foreach (var post in area.spawnPositions)
+            {
+                if (Flat(post.Position - p).Length() < BeatClearance) return true;
+            }
+            foreach (var beat in area.EnemyPaths)
+            {
+                for (int i = 0; i < beat.Length; i++)
+                {
+                    if (SegmentDistance(p, beat[i], beat[(i + 1) % beat.Length]) < BeatClearance) return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float SegmentDistance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = Flat(b - a);
+        var ap = Flat(p - a);
+        float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return (ap - ab * t).Length();
     }
 
     private static void Hostage(Scene scene, BuiltMap map, int story)

@@ -22,6 +22,12 @@ public class PlacementTests
             float nearest = areas.Min(a => Vector2.Distance(new(a.Transform.Position.X, a.Transform.Position.Z), new(mine.Transform.Position.X, mine.Transform.Position.Z)));
             Assert.InRange(nearest, Scenes.MissionProps.ClearRadius - 0.5f, 32f);
             Assert.False(mine.detonated);
+            foreach (var area in areas)
+            {
+                foreach (var post in area.spawnPositions) Assert.True(Vector3.Distance(post.Position with { Y = 0f }, mine.Transform.Position with { Y = 0f }) >= Scenes.MissionProps.BeatClearance);
+                foreach (var beat in area.EnemyPaths)
+                    foreach (var corner in beat) Assert.True(Vector3.Distance(corner with { Y = 0f }, mine.Transform.Position with { Y = 0f }) >= Scenes.MissionProps.BeatClearance);
+            }
         }
         if (level > 1) Assert.True(setup.mines > MissionFixture.Content.LevelsOf(story)[0].mines);
     }
