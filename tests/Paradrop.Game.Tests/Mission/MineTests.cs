@@ -50,6 +50,7 @@ public class MineTests
         using var m = Stage();
         var mine = Mine(m, Vector3.Zero);
         var player = Player(m, new Vector3(6f, 0f, 0f));
+        LevelManager.instance!.helicopterCamera!.SetActive(false); // landed: the player's camera is the main one
         m.Host.Run(5);
         Assert.False(mine.detonated);
         player.Transform.Position = mine.Transform.Position + new Vector3(1f, 0f, 0f);
@@ -61,6 +62,7 @@ public class MineTests
         m.RunSeconds(0.24f);
         Assert.False(mine.myMesh.Enabled || mine.myMesh2!.Enabled);
         Assert.True(mine.audioPlayed && mine.DamageDealt);
+        Assert.Equal(1, m.Engine.FindFirst<Paradrop.Framework.Effects.ImpactEffects>()!.Explosions); // the player's effects, found at the blast
         Assert.True(player.IsDead);
         Assert.False(mine.GetComponent<BoxCollider>()!.Enabled);
         m.RunSeconds(3.1f);
@@ -138,6 +140,11 @@ public class MineTests
         using var m = Stage();
         Assert.Empty(EnemyManager.instance!.activeEnemies);
         var mine = Mine(m, Vector3.Zero);
+        var crateNear = m.Engine.CreateObject("crate near");
+        crateNear.Transform.Position = Floor + new Vector3(-1.8f, 0f, 0f);
+        crateNear.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.5f, 0f);
+        var breakable = crateNear.AddComponent<Paradrop.Framework.Props.BreakableObject>();
+        var effects = m.Engine.FindFirst<Paradrop.Framework.Effects.ImpactEffects>()!;
         m.Host.Run(3);
         // A crate falls on it while the player is still in the helicopter.
         var crate = m.Engine.CreateObject("crate");
@@ -146,9 +153,26 @@ public class MineTests
         crate.AddComponent<Rigidbody>();
         m.RunSeconds(1.5f);
         Assert.True(mine.DamageDealt);
+        // The main camera is still the helicopter's: no player's effects to draw with, but the blast still hurts.
+        Assert.Equal(0, effects.Explosions);
+        Assert.True(breakable.IsBroken);
         Assert.False(m.Manager.IsInvoking(nameof(GameStateManager.LevelCompleted)));
         m.RunSeconds(6f);
         Assert.Equal(MissionEnd.None, m.Manager.Ended);
+    }
+
+    [Fact]
+    public void ALoneMineLeavesNoColliderBehindEvenWithNothingInReach()
+    {
+        using var m = Stage();
+        var mine = Mine(m, Vector3.Zero);
+        var proximity = mine.Transform.GetChild(0).GameObject.GetComponent<SphereCollider>()!;
+        m.Host.Run(3);
+        mine.ApplyDamage(1f);
+        Assert.False(proximity.Enabled);
+        m.RunSeconds(0.3f);
+        Assert.True(mine.DamageDealt);
+        Assert.False(mine.GetComponent<BoxCollider>()!.Enabled);
     }
 
     [Fact]
