@@ -23,6 +23,17 @@ public class CommandLineTests
         Assert.Equal("perf.json", line.Perf);
     }
 
+    // A window named on the command line wins over the one the settings stored; without one the stored one is used.
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--size", "1600x900" }, true)]
+    [InlineData(new[] { "--fullscreen" }, true)]
+    [InlineData(new[] { "--mute", "--seed", "3" }, false)]
+    public void TheWindowCountsAsGivenOnlyWhenNamed(string[] args, bool given)
+    {
+        Assert.Equal(given, CommandLine.Parse(args, out _)!.DisplayGiven);
+    }
+
     [Fact]
     public void NoArgumentsGiveTheDefaults()
     {

@@ -87,3 +87,22 @@ public class PlatformTests
         Assert.Equal(5, a.Range(5, 5));
     }
 }
+
+public class DisplaySettingsTests
+{
+    // The desktop applies the window when the revision moves: asking for what is already there moves nothing.
+    [Fact]
+    public void OnlyARealChangeMovesTheRevisionAndSizesStayUsable()
+    {
+        var d = new DisplaySettings();
+        d.Start(false, 1280, 720);
+        d.SetWindowSize(1280, 720);
+        d.SetFullscreen(false);
+        Assert.Equal(0, d.Revision);
+        d.SetWindowSize(1920, 1080);
+        d.SetFullscreen(true);
+        Assert.Equal((1920, 1080, true, 2), (d.Width, d.Height, d.Fullscreen, d.Revision));
+        d.SetWindowSize(10, -4);
+        Assert.Equal((DisplaySettings.MinimumWidth, DisplaySettings.MinimumHeight), (d.Width, d.Height));
+    }
+}

@@ -50,6 +50,24 @@ public class MixerTests
         Assert.Equal(0.25f, output[first * 2], 4);
     }
 
+    // The player's music and effects volumes each scale only their own group, under the master.
+    [Theory]
+    [InlineData(AudioGroup.Music, 0.5f, 1f, 0.125f)]
+    [InlineData(AudioGroup.Effects, 0.5f, 1f, 0.25f)]
+    [InlineData(AudioGroup.Effects, 1f, 0.2f, 0.05f)]
+    public void TheGroupVolumesScaleOnlyTheirOwnSources(AudioGroup group, float music, float effects, float level)
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        e.Audio.MusicVolume = music;
+        e.Audio.EffectsVolume = effects;
+        var s = Source(e);
+        s.Group = group;
+        s.Clip = Dc(0.1f);
+        s.Play();
+        Assert.Equal(level, Render(e.Audio, 0.01)[0], 4);
+    }
+
     [Fact]
     public void TwoSourcesScheduledAlternatelyNeverCutEachOther()
     {
