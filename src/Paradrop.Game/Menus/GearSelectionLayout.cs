@@ -20,7 +20,7 @@ public static class GearSelectionLayout
         var root = s.GameObject;
         s.gameData = common.Data;
         s.guns = stand.Models;
-        s.gunCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.GunCamera, 1.35f, 0f);
+        s.gunCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.GunCamera, 1.35f, 0f, 250f);
         s.gunCameraIns = stand.CameraAt;
         s.gunCameraViewPos = stand.ViewPos;
         s.Loading = common.Loading;

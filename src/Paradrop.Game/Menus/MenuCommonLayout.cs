@@ -59,13 +59,7 @@ public static class MenuCommonLayout
     public static MenuCommon Overlays(Scene scene, GameObject canvas, GameData data, TopBarScript topBar, Button back)
     {
         var e = scene.Engine;
-        var dialog = Ui.Screen(canvas, "Info Dialoge");
-        var info = canvas.AddComponent<InfoDialoge>();
-        info.infoDialogeMenu = dialog;
-        var panel = Ui.Panel(dialog, "Panel", Ui.Center, Vector2.Zero, new Vector2(560f, 240f)).GameObject;
-        info.infoText = Ui.Label(panel, "Text", "", Ui.Top, new Vector2(0f, 28f), new Vector2(500f, 110f), 26f);
-        Ui.Button(panel, "Close", "OK", Ui.Top, new Vector2(0f, 160f), new Vector2(180f, 54f), info.HideDialoges, Ui.GoColor);
-        dialog.SetActive(false);
+        var info = InfoDialogeLayout.Build(canvas, canvas);
 
         var loading = Ui.Screen(canvas, "Loading");
         loading.GetComponent<Image>()!.Color = new Color(0.03f, 0.05f, 0.08f, 0.92f);

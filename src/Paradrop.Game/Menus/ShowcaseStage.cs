@@ -21,7 +21,7 @@ public static class ShowcaseStage
     private static readonly Mesh Disc = MeshFactory.Cylinder(0.5f, 1f, 40);
 
     /// <summary>The showcase camera: drawn over the menu's own camera on the right of the screen, orbiting by drag.</summary>
-    public static Template Camera(GameEngine e, string name, float distance, float offsetY) =>
+    public static Template Camera(GameEngine e, string name, float distance, float offsetY, float yaw) =>
         e.Templates.Find(name) ?? e.Templates.Register(name, scene =>
         {
             var go = scene.Engine.CreateObject(name, scene);
@@ -36,11 +36,19 @@ public static class ShowcaseStage
             orbit.minDistance = distance * 0.6f;
             orbit.maxDistance = distance * 1.8f;
             orbit.pitch = 12f;
-            orbit.yaw = 235f;
+            orbit.yaw = yaw;
             orbit.minPitch = -5f;
             orbit.maxPitch = 50f;
             orbit.autoTurn = 18f;
             orbit.offset = new Vector3(0f, offsetY, 0f);
+            // A lamp by the viewer, so the side in view is never the one in the sun's shadow.
+            var lamp = go.CreateChild("Lamp");
+            lamp.Transform.LocalPosition = new Vector3(0.6f, 0.8f, 0f);
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = Color.FromHex("#fff1d6");
+            light.Intensity = 1.6f;
+            light.Range = distance * 4f;
             return go;
         });
 

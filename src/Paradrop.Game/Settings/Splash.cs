@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
+using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Settings;
@@ -22,6 +23,7 @@ public sealed class Splash : Component
     public GameObject? loadingScreen;
     public Image? loadingRadial;
     public Text? loadingText;
+    public InfoDialoge? infoDialoge;
     /// <summary>The quality came from the command line: the first run leaves it alone.</summary>
     public bool keepQuality;
 
@@ -46,6 +48,13 @@ public sealed class Splash : Component
         loadingScreen?.SetActive(true);
         yield return Wait.Seconds(startDelay);
         ao = Engine.Scenes.LoadSceneAsync(Engine.Scenes.ActiveScene.BuildIndex + 1);
+        if (ao.Failed)
+        {
+            // No scene after the splash: the overlay comes down and the player is told, not left waiting.
+            loadingScreen?.SetActive(false);
+            infoDialoge?.ShowInformation(SceneLoading.FailedMessage("#" + (Engine.Scenes.ActiveScene.BuildIndex + 1).ToString(CultureInfo.InvariantCulture)));
+            yield break;
+        }
         ao.AllowSceneActivation = false;
         while (!ao.IsDone)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Game.Menus;
 using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Settings;
@@ -44,6 +45,7 @@ public static class SplashLayout
         splash.loadingScreen = loading;
         splash.loadingRadial = radial;
         splash.loadingText = text;
+        splash.infoDialoge = InfoDialogeLayout.Build(canvas, splash.GameObject);
         return splash;
     }
 }

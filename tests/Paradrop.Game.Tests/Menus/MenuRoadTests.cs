@@ -131,4 +131,21 @@ public class MenuRoadTests
         Assert.Equal(SceneLoading.FailedMessage("Nowhere"), m.Manager.infoDialoge!.infoText!.Value);
         Assert.True(m.Manager.infoDialoge.infoDialogeMenu!.ActiveSelf);
     }
+
+    [Fact]
+    public void ASplashWithNoSceneAfterItTakesItsOverlayDownAndSaysSo()
+    {
+        using var host = new Paradrop.Engine.Hosting.HeadlessHost(frameTime: 0.02f);
+        ParadropGame.Setup(host.Engine, MissionFixture.Content);
+        host.Engine.Scenes.Register("Last Splash", scene => Scenes.SplashScene.Build(scene, keepQuality: true));
+        host.Engine.Scenes.LoadScene("Last Splash");
+        host.Run(2);
+        var splash = host.Engine.FindFirst<Paradrop.Game.Settings.Splash>()!;
+        Assert.True(splash.loadingScreen!.ActiveSelf);
+        host.RunSeconds(3.2f);
+        Assert.False(splash.loadingScreen.ActiveSelf);
+        Assert.True(splash.infoDialoge!.infoDialogeMenu!.ActiveSelf);
+        Assert.StartsWith("The scene", splash.infoDialoge.infoText!.Value, StringComparison.Ordinal);
+        Assert.Equal("Last Splash", host.Engine.Scenes.ActiveScene.Name);
+    }
 }
