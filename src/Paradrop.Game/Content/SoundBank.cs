@@ -15,6 +15,11 @@ public static class SoundBank
     // clips are made once for the process and shared, read-only, by every engine (each test's too).
     private static readonly Lazy<ImmutableArray<AudioClip>> Made = new(() => [.. All()]);
 
+    /// <summary>A blast: mines, barrels and the explosion effect.</summary>
+    public const string Blast = "explosion";
+    /// <summary>An armed mine's warning when someone steps in.</summary>
+    public const string MineBeep = "mineBeep";
+
     /// <summary>The bank on an engine's mixer; the sounds are made the first time one is asked for.</summary>
     public static void Register(GameEngine engine) => engine.Audio.RegisterBank(() => Made.Value);
 

@@ -3,6 +3,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
+using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 
 namespace Paradrop.Game.Scenes;
@@ -38,8 +39,8 @@ public static class MineProp
         audio.MinDistance = 6f;
         audio.MaxDistance = 350f;
         var mine = root.AddComponent<MineExplosion>();
-        mine.explosionFX = e.Audio.Clip("explosion");
-        mine.beepFx = e.Audio.Clip("mineBeep");
+        mine.explosionFX = e.Audio.Clip(SoundBank.Blast);
+        mine.beepFx = e.Audio.Clip(SoundBank.MineBeep);
         mine.randomSpawnChance = randomSpawnChance;
         mine.myMesh = Props.Part(root, "Casing", Casing, new Material("Mine", Color.White), new Vector3(0f, 0.06f, 0f), Vector3.Zero).GetComponent<MeshRenderer>();
         var lamp = Props.Part(root, "Lamp", LampMesh, new Material("Mine Lamp", Color.FromHex("#ff2a1a"), BlendMode.Unlit), new Vector3(0f, 0.14f, 0f), Vector3.Zero);

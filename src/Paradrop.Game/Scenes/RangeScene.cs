@@ -29,7 +29,7 @@ public static class RangeScene
         var e = scene.Engine;
         var g = MissionScene.BuildInterface(scene, content.Data);
         e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>().enemyPrefab = GameTemplates.Enemy(e);
-        ImpactEffects.Create(scene, e.Audio.Clip("explosion"));
+        ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast));
         var map = MapBuilder.Build(scene, content.MapOf(1), content.Data, GameTemplates.Enemy(e));
         var field = map.Terrain;
         var camp = map.Areas[0].Transform.Position;
