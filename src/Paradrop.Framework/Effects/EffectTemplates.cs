@@ -42,7 +42,7 @@ public static class EffectTemplates
         return root;
     });
 
-    // A fan: solid in the middle, a ragged ring, clear at the rim. Counter-clockwise seen from above (+Y).
+    // A fan: solid in the middle, a ragged ring, clear at the rim; wound as the engine's planes are, to face +Y.
     private static Mesh Splat(string name, float radius, int seed)
     {
         const int Segments = 14;
@@ -62,8 +62,8 @@ public static class EffectTemplates
         {
             int inner0 = first + i * 2, outer0 = inner0 + 1;
             int inner1 = first + (i + 1) % Segments * 2, outer1 = inner1 + 1;
-            b.Triangle(centre, inner0, inner1);
-            b.Quad(inner0, outer0, outer1, inner1);
+            b.Triangle(centre, inner1, inner0);
+            b.Quad(inner0, inner1, outer1, outer0);
         }
         return b.Build(name);
     }
