@@ -141,6 +141,7 @@ public sealed class GearSelection : ShopScreen
         if (!Unlocked || (ao != null && !ao.IsDone)) return;
         PlayerPrefsManager.SetCurrentlySelectedGun(currentGunIndex);
         int story = PlayerPrefsManager.GetMap();
+        KeepALevel(story);
         if (Stories.IsStory(story)) StartRoutine(LoadTheLevel(story == Stories.One ? storySceneName_One : storySceneName_Two), nameof(LoadTheLevel));
     }
 
@@ -159,6 +160,19 @@ public sealed class GearSelection : ShopScreen
     public void GoogleRewardPlayer() => GrantReward();
 
     public void NoGunSelectionReward() => RefuseReward();
+
+    // Opened from the level screen's weapons control on a new profile, no level of the story was
+    // chosen yet (or a damaged one is stored): the mission plays the newest open one, not level 0.
+    private void KeepALevel(int story)
+    {
+        if (gameData == null || (story != 1 && story != 2)) return;
+        int count = story == 1 ? gameData.levelsOfStoryOne : gameData.levelsOfStoryTwo;
+        int level = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
+        if (level >= 1 && level <= count) return;
+        level = LevelSelect.LevelToPlay(story, carryOn: false, count);
+        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
+        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
+    }
 
     public IEnumerator LoadTheLevel(string a)
     {

@@ -108,6 +108,23 @@ public class ShopTests
         Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == scene, 300));
     }
 
+    [Theory]
+    [InlineData(0, 3, 3)]   // nothing chosen yet on a new profile: the newest open level
+    [InlineData(16, 2, 2)]  // past the story's end
+    [InlineData(11, 1, 11)] // a chosen level stays (mode 3 goes to level 11)
+    public void AGunChosenWithNoLevelOfTheStoryPlaysTheNewestOpenOne(int stored, int open, int played)
+    {
+        using var m = new MenuFixture(next: 2, profile: () =>
+        {
+            PlayerPrefsManager.SetCurrentLevelOfStoryOne(stored);
+            PlayerPrefsManager.SetLevelsOfStory_One(open);
+        });
+        MenuFixture.Press(m.Levels.GameObject, "Weapons");
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+        m.Weapons.SelectCharacter();
+        Assert.Equal(played, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+    }
+
     [Fact]
     public void TheGunShowcaseLastsNineSecondsEndsOnWeaponZeroAndGivesEachButtonItsOwnState()
     {
