@@ -49,6 +49,14 @@ public sealed class NpcAttack : Component
         aimedFor = 0f;
     }
 
+    // Switched off (a death right after a shot): no flash or tracer is left showing.
+    protected override void OnDisable()
+    {
+        flash?.SetActive(false);
+        if (tracer != null) tracer.Enabled = false;
+        flashLeft = tracerLeft = 0f;
+    }
+
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
