@@ -49,6 +49,27 @@ public class PlacementTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachCampShowsItsBarrelsAndDetailsWhenTheGliderComesInOverIt(int story)
+    {
+        using var m = new MissionFixture(story: story);
+        var reveals = m.Engine.FindAll<Paradrop.Game.Settings.EnviromentSettings>();
+        var areas = LevelManager.instance!.areas;
+        Assert.Equal(areas.Length, reveals.Count);
+        var first = reveals[0];
+        var details = first.objects[0];
+        Assert.False(details.ActiveSelf);
+        Assert.Equal(MissionFixture.Content.MapOf(story).Props.Barrels, details.GetComponentsInChildren<Paradrop.Framework.Props.ExplosiveObject>(includeInactive: true).Count);
+        var glider = m.Engine.Instantiate(Scenes.Insertion.Parachute(m.Engine), first.Transform.Position, Quaternion.Identity);
+        m.Host.Run(2);
+        Assert.True(details.ActiveSelf);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(reveals[1].objects[0].ActiveSelf);
+        _ = glider;
+    }
+
     [Fact]
     public void StoryOneGivesTheKeyToAGuardWhoDropsItWhereHeFalls()
     {
