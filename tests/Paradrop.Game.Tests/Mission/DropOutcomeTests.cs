@@ -127,3 +127,22 @@ public class LandingReasonTests
         Assert.NotNull(LevelManager.instance!.para);
     }
 }
+
+/// <summary>Past the map's edge there is still a floor: nothing falls for ever.</summary>
+public class WorldFloorTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void SomethingDroppedPastTheMapsEdgeComesToRestOnTheFloorUnderTheWorld(int story)
+    {
+        using var m = new MissionFixture(story: story);
+        var box = m.Engine.CreateObject("crate");
+        box.Transform.Position = new System.Numerics.Vector3(400f, 40f, -380f);
+        box.AddComponent<Paradrop.Engine.Physics.BoxCollider>();
+        var rb = box.AddComponent<Paradrop.Engine.Physics.Rigidbody>();
+        m.RunSeconds(12f);
+        Assert.InRange(box.Transform.Position.Y, -200f, -40f); // on the floor, far under the sea or the canyon
+        Assert.True(rb.Velocity.Length() < 0.5f, $"still falling at {rb.Velocity}");
+    }
+}
