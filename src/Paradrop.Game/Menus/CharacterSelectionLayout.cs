@@ -26,16 +26,16 @@ public static class CharacterSelectionLayout
         var names = new GameObject[common.Data.characterNames.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var plate = Ui.Label(side, "Name Plate " + i, common.Data.characterNames[i], Ui.TopLeft, new Vector2(30f, 70f), new Vector2(400f, 56f), 44f, TextAnchor.MiddleLeft, CharacterLooks.Uniform(i) * 1.6f);
+            var plate = Ui.Label(side, "Name Plate " + i, common.Data.characterNames[i], Ui.TopLeft, new Vector2(30f, 70f), new Vector2(380f, 56f), 44f, TextAnchor.MiddleLeft, CharacterLooks.Uniform(i) * 1.6f);
             plate.Outline = new Color(0f, 0f, 0f, 0.6f);
             plate.GameObject.SetActive(false);
             names[i] = plate.GameObject;
         }
         s.charNames = names;
-        s.accuracySlider = MenuCommonLayout.Bar(side, "Accuracy", new Vector2(30f, 134f), 190f, Color.FromHex("#5ab0d1"));
-        s.HealthSlider = MenuCommonLayout.Bar(side, "Health", new Vector2(240f, 134f), 190f, Color.FromHex("#5ad16b"));
-        s.damageSlider = MenuCommonLayout.Bar(side, "Damage", new Vector2(30f, 196f), 190f, Color.FromHex("#e4572e"));
-        s.armorSlider = MenuCommonLayout.Bar(side, "Armor", new Vector2(240f, 196f), 190f, Color.FromHex("#c9ced6"));
+        s.accuracySlider = MenuCommonLayout.Bar(side, "Accuracy", new Vector2(30f, 134f), 180f, Color.FromHex("#5ab0d1"));
+        s.HealthSlider = MenuCommonLayout.Bar(side, "Health", new Vector2(230f, 134f), 180f, Color.FromHex("#5ad16b"));
+        s.damageSlider = MenuCommonLayout.Bar(side, "Damage", new Vector2(30f, 196f), 180f, Color.FromHex("#e4572e"));
+        s.armorSlider = MenuCommonLayout.Bar(side, "Armor", new Vector2(230f, 196f), 180f, Color.FromHex("#c9ced6"));
         s.characterPriceText = MenuCommonLayout.PriceTag(side, new Vector2(30f, 270f));
         ShopLayout.Controls(side, s, s.PreviousCharacter, s.NextCharacter, s.BuyCharacter, s.SelectCharacter, s.GetFreeCoins, "Select");
         ShopLayout.Picker(root, common.Data.characterNames, s.SelectCharacterByIndex);

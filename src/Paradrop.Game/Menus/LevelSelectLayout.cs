@@ -30,28 +30,35 @@ public static class LevelSelectLayout
         s.loadingText = common.LoadingText;
 
         // Left column: campaign, mode, difficulty, free coins.
-        var left = Ui.Panel(root, "Choices", Ui.TopLeft, new Vector2(24f, 84f), new Vector2(300f, 612f)).GameObject;
-        Ui.Label(left, "Campaign Caption", "CAMPAIGN", Ui.Top, new Vector2(0f, 14f), new Vector2(260f, 30f), 20f, color: Ui.Accent);
-        Ui.Button(left, "Story One", "Island valley", Ui.Top, new Vector2(0f, 50f), new Vector2(260f, 50f), () => s.SetMap(1), fontSize: 22f);
-        Ui.Button(left, "Story Two", "Desert canyon", Ui.Top, new Vector2(0f, 108f), new Vector2(260f, 50f), () => s.SetMap(2), fontSize: 22f);
-        Ui.Label(left, "Mode Caption", "MODE", Ui.Top, new Vector2(0f, 174f), new Vector2(260f, 30f), 20f, color: Ui.Accent);
-        Ui.Button(left, "Mode Story", "Story", Ui.Top, new Vector2(-66f, 210f), new Vector2(126f, 46f), () => s.SetGameMode(0), fontSize: 20f);
-        Ui.Button(left, "Mode Bounty", "Bounty", Ui.Top, new Vector2(66f, 210f), new Vector2(126f, 46f), () => s.SetGameMode(1), fontSize: 20f);
-        Ui.Button(left, "Mode Elite", "Elite: level 11", Ui.Top, new Vector2(0f, 264f), new Vector2(260f, 46f), () => s.SetGameMode(3), fontSize: 20f);
-        Ui.Label(left, "Mode Hint", "Bounty pays 10 cash a kill.", Ui.Top, new Vector2(0f, 314f), new Vector2(260f, 26f), 17f, color: new Color(1f, 1f, 1f, 0.65f));
-        Ui.Label(left, "Difficulty Caption", "DIFFICULTY", Ui.Top, new Vector2(0f, 352f), new Vector2(260f, 30f), 20f, color: Ui.Accent);
+        var left = Ui.Panel(root, "Choices", Ui.TopLeft, new Vector2(20f, 84f), new Vector2(250f, 612f)).GameObject;
+        Ui.Label(left, "Campaign Caption", "CAMPAIGN", Ui.Top, new Vector2(0f, 14f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
+        Ui.Button(left, "Story One", "Island valley", Ui.Top, new Vector2(0f, 50f), new Vector2(220f, 50f), () => s.SetMap(1), fontSize: 22f);
+        Ui.Button(left, "Story Two", "Desert canyon", Ui.Top, new Vector2(0f, 108f), new Vector2(220f, 50f), () => s.SetMap(2), fontSize: 22f);
+        Ui.Label(left, "Mode Caption", "MODE", Ui.Top, new Vector2(0f, 174f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
+        Ui.Button(left, "Mode Story", "Story", Ui.Top, new Vector2(-56f, 210f), new Vector2(106f, 46f), () => s.SetGameMode(0), fontSize: 20f);
+        Ui.Button(left, "Mode Bounty", "Bounty", Ui.Top, new Vector2(56f, 210f), new Vector2(106f, 46f), () => s.SetGameMode(1), fontSize: 20f);
+        Ui.Button(left, "Mode Elite", "Elite: level 11", Ui.Top, new Vector2(0f, 264f), new Vector2(220f, 46f), () => s.SetGameMode(3), fontSize: 20f);
+        Ui.Label(left, "Mode Hint", "Bounty pays 10 cash a kill.", Ui.Top, new Vector2(0f, 314f), new Vector2(230f, 26f), 16f, color: new Color(1f, 1f, 1f, 0.65f));
+        Ui.Label(left, "Difficulty Caption", "DIFFICULTY", Ui.Top, new Vector2(0f, 352f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
         var difficulty = DifficultyScreen(root, s);
-        Ui.Button(left, "Difficulty", "Choose difficulty", Ui.Top, new Vector2(0f, 388f), new Vector2(260f, 50f), () =>
+        Ui.Button(left, "Difficulty", "Choose difficulty", Ui.Top, new Vector2(0f, 388f), new Vector2(220f, 50f), () =>
         {
             difficulty.SetActive(true);
             s.ActiveDifficultyScreen();
         }, fontSize: 22f);
-        Ui.Button(left, "Free Coins", "Watch a video: +50", Ui.Top, new Vector2(0f, 470f), new Vector2(260f, 50f), s.GetFreeCoins, Color.FromHex("#7a5cc2"), 20f);
-        Ui.Button(left, "Weapons", "Weapons", Ui.Top, new Vector2(0f, 536f), new Vector2(260f, 50f), s.CharacterSelection, fontSize: 22f);
+        Ui.Button(left, "Free Coins", "Watch a video: +50", Ui.Top, new Vector2(0f, 470f), new Vector2(220f, 50f), s.GetFreeCoins, Color.FromHex("#7a5cc2"), 20f);
+        Ui.Button(left, "Weapons", "Weapons", Ui.Top, new Vector2(0f, 536f), new Vector2(220f, 50f), s.CharacterSelection, fontSize: 22f);
 
         // Middle: the pages.
-        var middle = Ui.Panel(root, "Levels", Ui.TopLeft, new Vector2(340f, 84f), new Vector2(572f, 612f)).GameObject;
-        var title = Ui.Label(middle, "Title", "", Ui.Top, new Vector2(0f, 14f), new Vector2(540f, 40f), 30f);
+        // The pages take the room between the two columns, so a narrower screen narrows only them.
+        var pagesPanel = Ui.Panel(root, "Levels", Ui.TopLeft, Vector2.Zero, Vector2.Zero);
+        pagesPanel.AnchorMin = Vector2.Zero;
+        pagesPanel.AnchorMax = new Vector2(1f, 0f);
+        pagesPanel.Pivot = Vector2.Zero;
+        pagesPanel.Position = new Vector2(282f, 84f);
+        pagesPanel.Size = new Vector2(-282f - 322f, 612f);
+        var middle = pagesPanel.GameObject;
+        var title = Ui.Label(middle, "Title", "", Ui.Top, new Vector2(0f, 14f), new Vector2(460f, 40f), 28f);
         s.storyOne = Ui.Group(middle, "Story One");
         s.storyTwo = Ui.Group(middle, "Story Two");
         var one = Pages(s, s.storyOne, 1, common.Data.levelsOfStoryOne, out s.storyOnePanels);
@@ -72,15 +79,15 @@ public static class LevelSelectLayout
         caption.page = page;
 
         // Right: the briefing.
-        var brief = Ui.Panel(root, "Briefing", Ui.TopRight, new Vector2(-24f, 84f), new Vector2(320f, 612f)).GameObject;
-        var mission = Ui.Label(brief, "Mission Counter", "", Ui.Top, new Vector2(0f, 18f), new Vector2(290f, 44f), 32f, color: Ui.Accent);
-        var objective = Ui.Label(brief, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(280f, 200f), 23f, TextAnchor.UpperLeft).GameObject.AddComponent<TypewriterText>();
-        var exp = Ui.Label(brief, "Experience", "", Ui.Top, new Vector2(0f, 300f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
-        var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
-        Ui.Label(brief, "Energy Caption", "Energy", Ui.Top, new Vector2(0f, 376f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleLeft);
-        var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(280f, 34f), 24f, TextAnchor.MiddleRight);
-        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 430f), new Vector2(280f, 50f), 18f, color: new Color(1f, 1f, 1f, 0.65f));
-        Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 62f), s.PlayLevel, Ui.GoColor, 28f);
+        var brief = Ui.Panel(root, "Briefing", Ui.TopRight, new Vector2(-20f, 84f), new Vector2(290f, 612f)).GameObject;
+        var mission = Ui.Label(brief, "Mission Counter", "", Ui.Top, new Vector2(0f, 18f), new Vector2(260f, 44f), 32f, color: Ui.Accent);
+        var objective = Ui.Label(brief, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(250f, 200f), 22f, TextAnchor.UpperLeft).GameObject.AddComponent<TypewriterText>();
+        var exp = Ui.Label(brief, "Experience", "", Ui.Top, new Vector2(0f, 300f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft);
+        var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
+        Ui.Label(brief, "Energy Caption", "Energy", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft);
+        var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleRight);
+        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 430f), new Vector2(250f, 50f), 17f, color: new Color(1f, 1f, 1f, 0.65f));
+        Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(240f, 62f), s.PlayLevel, Ui.GoColor, 28f);
         var briefing = brief.AddComponent<LevelObjective>();
         briefing.gameData = common.Data;
         briefing.missionCounterText = mission;
@@ -103,14 +110,14 @@ public static class LevelSelectLayout
             for (int k = p * ButtonsPerPage; k < Math.Min(levels, (p + 1) * ButtonsPerPage); k++)
             {
                 int slot = k - p * ButtonsPerPage, level = k + 1;
-                var at = new Vector2(-201f + slot % 4 * 134f, 80f + slot / 4 * 214f);
-                var b = Ui.Button(pages[p], "Level " + level.ToString(CultureInfo.InvariantCulture), level.ToString(CultureInfo.InvariantCulture), Ui.Top, at, new Vector2(122f, 196f), () => s.LoadLevel(level), Locked, 44f);
+                var at = new Vector2(-180f + slot % 4 * 120f, 80f + slot / 4 * 214f);
+                var b = Ui.Button(pages[p], "Level " + level.ToString(CultureInfo.InvariantCulture), level.ToString(CultureInfo.InvariantCulture), Ui.Top, at, new Vector2(108f, 196f), () => s.LoadLevel(level), Locked, 44f);
                 b.Color = Locked;
                 var label = b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-                label.Place(Ui.Bottom, new Vector2(0f, -8f), new Vector2(110f, 56f));
+                label.Place(Ui.Bottom, new Vector2(0f, -8f), new Vector2(100f, 56f));
                 MenuCommonLayout.Lock(b.GameObject, Ui.Center, new Vector2(0f, -18f), 54f);
                 var picture = b.GameObject.CreateChild("Picture").AddComponent<Image>();
-                picture.Place(Ui.Top, new Vector2(0f, 8f), new Vector2(106f, 118f));
+                picture.Place(Ui.Top, new Vector2(0f, 8f), new Vector2(94f, 118f));
                 picture.Color = storyIndex == 1 ? Color.FromHex("#3f7a4a") : Color.FromHex("#b88a4a");
                 picture.CornerRadius = 10f;
                 picture.RaycastTarget = false;

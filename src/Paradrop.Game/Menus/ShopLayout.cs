@@ -15,9 +15,9 @@ public static class ShopLayout
         s.topBar = common.TopBar;
         s.infoDialoge = common.Info;
         s.buttonAudioSource = common.Click;
-        var side = Ui.Panel(root, "Side", Ui.TopLeft, new Vector2(24f, 84f), new Vector2(460f, 612f)).GameObject;
-        Ui.Label(side, "Title", title, Ui.TopLeft, new Vector2(30f, 16f), new Vector2(400f, 34f), 22f, TextAnchor.MiddleLeft, Ui.Accent);
-        itemName = Ui.Label(side, "Name", "", Ui.TopLeft, new Vector2(30f, 70f), new Vector2(400f, 56f), 44f, TextAnchor.MiddleLeft);
+        var side = Ui.Panel(root, "Side", Ui.TopLeft, new Vector2(20f, 84f), new Vector2(440f, 612f)).GameObject;
+        Ui.Label(side, "Title", title, Ui.TopLeft, new Vector2(30f, 16f), new Vector2(380f, 34f), 22f, TextAnchor.MiddleLeft, Ui.Accent);
+        itemName = Ui.Label(side, "Name", "", Ui.TopLeft, new Vector2(30f, 70f), new Vector2(380f, 56f), 44f, TextAnchor.MiddleLeft);
         s.lockImageOfChar = MenuCommonLayout.Lock(side, Ui.TopLeft, new Vector2(250f, 268f), 52f);
 
         var rot = Ui.Label(root, "Rotate Hint", "Drag to turn it round", Ui.Bottom, new Vector2(250f, -118f), new Vector2(420f, 30f), 20f, color: new Color(1f, 1f, 1f, 0.75f));
@@ -34,25 +34,25 @@ public static class ShopLayout
     }
 
     public static Text Stat(GameObject side, string name, float y) =>
-        Ui.Label(side, name, "", Ui.TopLeft, new Vector2(30f, y), new Vector2(400f, 36f), 28f, TextAnchor.MiddleLeft);
+        Ui.Label(side, name, "", Ui.TopLeft, new Vector2(30f, y), new Vector2(380f, 36f), 28f, TextAnchor.MiddleLeft);
 
     public static void Controls(GameObject side, ShopScreen s, Action previous, Action next, Action buy, Action select, Action freeCoins, string selectLabel)
     {
-        Ui.Button(side, "Previous", "<", Ui.TopLeft, new Vector2(30f, 344f), new Vector2(190f, 54f), previous, fontSize: 30f);
-        Ui.Button(side, "Next", ">", Ui.TopLeft, new Vector2(240f, 344f), new Vector2(190f, 54f), next, fontSize: 30f);
-        s.purchaseCharacterButton = Ui.Button(side, "Buy", "Buy", Ui.TopLeft, new Vector2(30f, 414f), new Vector2(400f, 64f), buy, Color.FromHex("#c27a1e"), 30f).GameObject;
-        s.selectCharacterButton = Ui.Button(side, "Select", selectLabel, Ui.TopLeft, new Vector2(30f, 414f), new Vector2(400f, 64f), select, Ui.GoColor, 28f).GameObject;
-        Ui.Button(side, "Free Coins", "Watch a video: +50", Ui.TopLeft, new Vector2(30f, 500f), new Vector2(400f, 50f), freeCoins, Color.FromHex("#7a5cc2"), 22f);
+        Ui.Button(side, "Previous", "<", Ui.TopLeft, new Vector2(30f, 344f), new Vector2(180f, 54f), previous, fontSize: 30f);
+        Ui.Button(side, "Next", ">", Ui.TopLeft, new Vector2(230f, 344f), new Vector2(180f, 54f), next, fontSize: 30f);
+        s.purchaseCharacterButton = Ui.Button(side, "Buy", "Buy", Ui.TopLeft, new Vector2(30f, 414f), new Vector2(380f, 64f), buy, Color.FromHex("#c27a1e"), 30f).GameObject;
+        s.selectCharacterButton = Ui.Button(side, "Select", selectLabel, Ui.TopLeft, new Vector2(30f, 414f), new Vector2(380f, 64f), select, Ui.GoColor, 28f).GameObject;
+        Ui.Button(side, "Free Coins", "Watch a video: +50", Ui.TopLeft, new Vector2(30f, 500f), new Vector2(380f, 50f), freeCoins, Color.FromHex("#7a5cc2"), 22f);
     }
 
     /// <summary>A row of one button a model, under the turntable.</summary>
     public static void Picker(GameObject root, IReadOnlyList<string> names, Action<int> pick)
     {
-        var row = Ui.Panel(root, "Picker", Ui.Bottom, new Vector2(250f, -24f), new Vector2(names.Count * 116f + 16f, 72f), Ui.PanelColor with { A = 0.7f }).GameObject;
+        var row = Ui.Panel(root, "Picker", Ui.BottomRight, new Vector2(-20f, -24f), new Vector2(names.Count * 100f + 16f, 72f), Ui.PanelColor with { A = 0.7f }).GameObject;
         for (int i = 0; i < names.Count; i++)
         {
             int index = i;
-            Ui.Button(row, "Pick " + names[i], names[i], Ui.TopLeft, new Vector2(12f + i * 116f, 10f), new Vector2(108f, 52f), () => pick(index), fontSize: 17f);
+            Ui.Button(row, "Pick " + names[i], names[i], Ui.TopLeft, new Vector2(12f + i * 100f, 10f), new Vector2(92f, 52f), () => pick(index), fontSize: 16f);
         }
     }
 }
