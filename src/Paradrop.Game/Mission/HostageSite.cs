@@ -14,6 +14,11 @@ namespace Paradrop.Game.Mission;
 /// </summary>
 public sealed class HostageSite : Component
 {
+    /// <summary>Where the cage stands from the centre of its area, clear of the landing spot.</summary>
+    public static readonly Vector3 CageOffset = new(-9f, 0f, 6f);
+    /// <summary>Props this near the cage are taken away, so nothing stands in it or in front of it.</summary>
+    public const float ClearRadius = 4.5f;
+
     public GameObject? cage;
     public Hostage? hostage;
     public Key? key;
@@ -46,7 +51,8 @@ public sealed class HostageSite : Component
         var minimap = Engine.FindFirst<Minimap>(includeInactive: true);
         if (cage != null)
         {
-            cage.Transform.Position = OnGround(centre + new Vector3(-9f, 0f, 6f));
+            cage.Transform.Position = OnGround(centre + CageOffset);
+            ClearProps(cage.Transform.Position);
             cage.SetActive(true);
             if (hostage != null) minimap?.AddMarker(hostage.Transform, Color.FromHex("#ffd23a"));
         }
@@ -81,6 +87,19 @@ public sealed class HostageSite : Component
         var at = key.Transform.Position;
         key.Transform.SetParent(null, true);
         key.Transform.Position = OnGround(at) + Vector3.UnitY * 0.9f;
+    }
+
+    // The map's huts, crates and trees hang under the terrain object.
+    private void ClearProps(Vector3 at)
+    {
+        if (ground == null) return;
+        var t = ground.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var d = child.Position - at;
+            if (d.X * d.X + d.Z * d.Z < ClearRadius * ClearRadius) child.GameObject.SetActive(false);
+        }
     }
 
     private Vector3 OnGround(Vector3 p) => ground != null ? p with { Y = ground.GetHeight(p.X, p.Z) } : p;

@@ -25,6 +25,8 @@ public static class MissionProps
                 var p = centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
                 p.Y = map.Terrain.GetHeight(p.X, p.Z);
                 if (p.Y < water + 0.5f || OnABeat(map.Areas, p)) continue;
+                // The way to a hostage's cage stays clear.
+                if (setup.hostage && new Vector2(p.X - centre.X - HostageSite.CageOffset.X, p.Z - centre.Z - HostageSite.CageOffset.Z).Length() < HostageSite.ClearRadius + 2f) continue;
                 MineProp.Build(scene, p);
                 i++;
             }

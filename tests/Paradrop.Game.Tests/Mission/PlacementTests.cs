@@ -78,6 +78,15 @@ public class PlacementTests
         m.Host.Run(2);
         Assert.True(site.Placed);
         Assert.True(site.cage!.ActiveSelf);
+        // Nothing stands in the cage, and no mine lies on the way to it.
+        var at = site.cage.Transform.Position with { Y = 0f };
+        var terrain = site.ground!.Transform;
+        for (int i = 0; i < terrain.ChildCount; i++)
+        {
+            var prop = terrain.GetChild(i);
+            if (prop.GameObject.ActiveSelf) Assert.True(Vector3.Distance(prop.Position with { Y = 0f }, at) >= HostageSite.ClearRadius, prop.Name);
+        }
+        foreach (var mine in m.Engine.FindAll<MineExplosion>()) Assert.True(Vector3.Distance(mine.Transform.Position with { Y = 0f }, at) >= HostageSite.ClearRadius + 1.5f);
         Assert.False(site.key!.GameObject.ActiveSelf); // no guard yet: in the helicopter
         var guard = m.Engine.Instantiate(GameTemplates.Enemy(m.Engine), site.cage.Transform.Position + new Vector3(6f, 1f, 0f), Quaternion.Identity);
         m.Engine.Instantiate(GameTemplates.Enemy(m.Engine), site.cage.Transform.Position + new Vector3(-6f, 1f, 0f), Quaternion.Identity);
