@@ -6,8 +6,7 @@ namespace Paradrop.Game.Ads;
 
 // Results of the reel network's rewarded shows, one handler per purpose: a finished video goes to
 // the asking screen's success operation, a skipped or failed one to its failure operation. The
-// screen is looked up when the result comes; with none loaded the result is dropped. The main
-// menu's operations are reached the same way once that screen has them.
+// screen is looked up when the result comes; with none loaded the result is dropped with a log line.
 public sealed partial class AdsManager
 {
     /// <summary>The purpose and result of the last reel rewarded show that reported.</summary>
@@ -28,9 +27,14 @@ public sealed partial class AdsManager
     }
 
     // The mission is looked up when the result comes; with none loaded the result has no target and is dropped.
-    private static void Mission(ReelShowResult result, GameStateManager? g, bool doubleIt)
+    private void Mission(ReelShowResult result, GameStateManager? g, bool doubleIt)
     {
-        if (g == null) return;
+        if (result is not (ReelShowResult.Failed or ReelShowResult.Skipped or ReelShowResult.Finished)) return;
+        if (g == null)
+        {
+            Dropped(doubleIt ? 3 : 2, nameof(GameStateManager));
+            return;
+        }
         if (result == ReelShowResult.Finished)
         {
             if (doubleIt) g.DoubleTheReward();
@@ -44,8 +48,8 @@ public sealed partial class AdsManager
     public void AdCallbackhandlerForCharacterSelectCoins(ReelShowResult result)
     {
         if (!Handled(4, result, null)) return;
-        var screen = Engine.FindFirst<CharacterSelection>();
-        if (result == ReelShowResult.Finished) screen?.YesCharacterSelectionReward();
+        var screen = Screen<CharacterSelection>(4);
+        if (screen != null && result == ReelShowResult.Finished) screen.YesCharacterSelectionReward();
         else screen?.NoCharacterSelectionReward();
         Finished(result, "Character Select Handler");
     }
@@ -53,18 +57,25 @@ public sealed partial class AdsManager
     public void AdCallbackhandlerForGunSelectCoins(ReelShowResult result)
     {
         if (!Handled(7, result, null)) return;
-        var screen = Engine.FindFirst<GearSelection>();
-        if (result == ReelShowResult.Finished) screen?.YesGunSelectionReward();
+        var screen = Screen<GearSelection>(7);
+        if (screen != null && result == ReelShowResult.Finished) screen.YesGunSelectionReward();
         else screen?.NoGunSelectionReward();
     }
 
-    public void AdCallbackhandlerForMainMenu(ReelShowResult result) => Handled(5, result, "Main Menu Handler");
+    public void AdCallbackhandlerForMainMenu(ReelShowResult result)
+    {
+        if (!Handled(5, result, null)) return;
+        var screen = Screen<MainMenu>(5);
+        if (screen != null && result == ReelShowResult.Finished) screen.YesMainMenuReward();
+        else screen?.NoMainMenuReward();
+        Finished(result, "Main Menu Handler");
+    }
 
     public void AdCallbackhandlerForLevelSelection(ReelShowResult result)
     {
         if (!Handled(6, result, null)) return;
-        var screen = Engine.FindFirst<LevelSelect>();
-        if (result == ReelShowResult.Finished) screen?.YesLevelSelectReward();
+        var screen = Screen<LevelSelect>(6);
+        if (screen != null && result == ReelShowResult.Finished) screen.YesLevelSelectReward();
         else screen?.NoLevelSelectReward();
         Finished(result, "Level Selection Handler");
     }
@@ -78,6 +89,17 @@ public sealed partial class AdsManager
         if (finishedLine != null) Finished(result, finishedLine);
         return true;
     }
+
+    /// <summary>The first live screen of the kind in the loaded scenes; none is logged, and the result goes nowhere.</summary>
+    private T? Screen<T>(int purpose) where T : Paradrop.Engine.Core.Component
+    {
+        var screen = Engine.FindFirst<T>();
+        if (screen == null) Dropped(purpose, typeof(T).Name);
+        return screen;
+    }
+
+    private void Dropped(int purpose, string screen) =>
+        Log("Rewarded result for purpose " + purpose.ToString(System.Globalization.CultureInfo.InvariantCulture) + " dropped: no " + screen + " is loaded");
 
     private void Finished(ReelShowResult result, string line)
     {

@@ -37,7 +37,7 @@ public sealed class MenuBot : Component
             case 1: nav.characters!.NextCharacter(); break;
             case 2: nav.Back(); break;
             case 3:
-                if (!main.GameObject.ActiveSelf) nav.Back();
+                if (!main.mainMenuScreen!.ActiveSelf) nav.Back();
                 main.Play();
                 break;
             case 4:

@@ -32,6 +32,7 @@ internal static class MenuAds
     {
         switch (purpose)
         {
+            case MainMenu.Purpose: ads.ShowEngineRewardedVideoForMainMenu(); break;
             case CharacterSelection.Purpose: ads.ShowEngineRewardedVideoForCharacterSelectCoins(); break;
             case LevelSelect.Purpose: ads.ShowEngineRewardedVideoForLevelSelection(); break;
             case GearSelection.Purpose: ads.ShowEngineRewardedVideoForGunSelectCoins(); break;
@@ -45,6 +46,7 @@ internal static class MenuAds
         if (ads == null) return false;
         switch (purpose)
         {
+            case MainMenu.Purpose when ads.mainMenuReward: ads.mainMenuReward = false; return true;
             case CharacterSelection.Purpose when ads.characterSelectionReward: ads.characterSelectionReward = false; return true;
             case LevelSelect.Purpose when ads.levelSelectionReward: ads.levelSelectionReward = false; return true;
             case GearSelection.Purpose when ads.gunSelectionReward: ads.gunSelectionReward = false; return true;

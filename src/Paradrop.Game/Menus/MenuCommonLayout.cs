@@ -32,7 +32,10 @@ public static class MenuCommonLayout
         bar.Size = new Vector2(0f, 64f);
         var top = bar.GameObject.AddComponent<TopBarScript>();
         var back = Ui.Button(bar.GameObject, "Back", "< Back", Ui.TopLeft, new Vector2(14f, 9f), new Vector2(120f, 46f), top.ShowAdsOnBackButton, fontSize: 22f);
-        Ui.Label(bar.GameObject, "Name Caption", "Soldier", Ui.TopLeft, new Vector2(150f, 4f), new Vector2(260f, 22f), 16f, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
+        // The name is a control: it opens the name dialog.
+        var name = Ui.Button(bar.GameObject, "Name Button", "", Ui.TopLeft, new Vector2(144f, 4f), new Vector2(312f, 56f), () => { }, new Color(1f, 1f, 1f, 0.06f), 16f);
+        top.nameButton = name;
+        Ui.Label(bar.GameObject, "Name Caption", "Soldier (change)", Ui.TopLeft, new Vector2(150f, 4f), new Vector2(260f, 22f), 16f, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
         top.nameText = Ui.Label(bar.GameObject, "Name", "", Ui.TopLeft, new Vector2(150f, 24f), new Vector2(300f, 34f), 26f, TextAnchor.MiddleLeft);
 
         var energy = Ui.Button(bar.GameObject, "Energy", "", Ui.TopRight, new Vector2(-250f, 12f), new Vector2(210f, 40f), () => { }, Color.FromHex("#223041"), 18f);

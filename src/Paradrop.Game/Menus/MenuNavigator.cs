@@ -1,20 +1,19 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Menus;
 
 /// <summary>
-/// Opens the screen the mission handed over in "Next" (3 weapons, 2 levels, else the first screen),
-/// takes Esc, the pad's back button and the top bar's back control one step back, and moves the keys
+/// Takes Esc, the pad's back button and the top bar's back control one step back, and moves the keys
 /// into a dialog when one opens.
 /// </summary>
 public sealed class MenuNavigator : Component
 {
-    public MainScreen? main;
+    public MainMenu? main;
     public LevelSelect? levels;
     public GearSelection? weapons;
     public CharacterSelection? characters;
+    public NameManager? names;
     public MenuCommon? common;
     private GameObject? shownModal;
 
@@ -26,16 +25,9 @@ public sealed class MenuNavigator : Component
     {
         // After the energy's own first-frame top-up: the meter shows full.
         common?.TopBar.InitEnergyBar();
-        int next = PlayerPrefsManager.GetNext();
-        PlayerPrefsManager.SetNext(0);
-        var open = next switch
-        {
-            3 => weapons?.GameObject,
-            2 => levels?.GameObject,
-            _ => main?.GameObject,
-        };
-        open?.SetActive(true);
     }
+
+    private bool MainShown => main?.mainMenuScreen is { ActiveSelf: true };
 
     protected override void OnUpdate()
     {
@@ -46,12 +38,13 @@ public sealed class MenuNavigator : Component
             // PERF: only when a dialog opens.
             if (modal != null) modal.GetComponentInChildren<Button>()?.Select();
         }
-        common?.Back.GameObject.SetActive(main == null || !main.GameObject.ActiveSelf);
+        common?.Back.GameObject.SetActive(main == null || !MainShown);
     }
 
     private GameObject? OpenModal()
     {
         if (common != null && common.Info.infoDialogeMenu is { ActiveSelf: true } info) return info;
+        if (names?.namePanel is { ActiveSelf: true } n) return n;
         if (weapons?.needCashDialoge is { ActiveInHierarchy: true } w) return w;
         if (characters?.needCashDialoge is { ActiveInHierarchy: true } c) return c;
         if (levels?.gameDifficultyScreen is { ActiveInHierarchy: true } d) return d;
@@ -77,7 +70,7 @@ public sealed class MenuNavigator : Component
         else if (levels is { IsActiveAndEnabled: true })
         {
             levels.GameObject.SetActive(false);
-            main?.GameObject.SetActive(true);
+            main?.mainMenuScreen?.SetActive(true);
         }
     }
 }

@@ -11,6 +11,8 @@ public sealed class TopBarScript : Component
     public const int FullEnergy = 10;
 
     public Text? nameText;
+    /// <summary>The name's control; the menu points it at the name dialog.</summary>
+    public Button? nameButton;
     public Text? cashText;
     public GameObject? energyBar;
     public Image? energyBarImg;

@@ -12,7 +12,7 @@ using Paradrop.Game.Settings;
 namespace Paradrop.Game.Scenes;
 
 /// <summary>
-/// The menu scene: the island behind, the top bar, the first screen, the level, weapon and character
+/// The menu scene: the island behind, the top bar, the main menu with its tutorial and name dialog, the level, weapon and character
 /// screens with their turntables, the message dialog and the loading overlay.
 /// </summary>
 public static class MenusScene
@@ -43,24 +43,34 @@ public static class MenusScene
         var overlays = Ui.Group(canvas, "Overlays");
         var common = MenuCommonLayout.Overlays(scene, overlays, content.Data, topBar, back);
 
-        var main = MainScreenLayout.Build(screens, common);
+        var main = MainMenuLayout.Build(screens, common);
         var levels = LevelSelectLayout.Build(screens, common);
         var weapons = GearSelectionLayout.Build(scene, screens, common, content.Weapons);
         var characters = CharacterSelectionLayout.Build(scene, screens, common);
+        var names = NameDialogLayout.Build(overlays, common);
         levels.gearSelection = weapons;
         weapons.fallbackScreen = levels.GameObject;
-        characters.fallbackScreen = main.GameObject;
-        main.levelScreen = levels.GameObject;
+        characters.fallbackScreen = main.mainMenuScreen;
+        main.levelSelection = levels.GameObject;
+        main.gearSelection = weapons;
         main.characterSelection = characters;
-        main.settings = settings;
+        main.settingsPanel = settings;
+        main.settings = settings.settings;
+        main.nameDialouge = names.GameObject;
+        main.tutorial!.charSel = characters;
+        main.tutorial.gearSel = weapons;
+        topBar.nameButton?.OnClick.AddListener(main.OpenNameDialog);
 
         var nav = canvas.AddComponent<MenuNavigator>();
         nav.main = main;
         nav.levels = levels;
         nav.weapons = weapons;
         nav.characters = characters;
+        nav.names = names;
         nav.common = common;
         back.OnClick.AddListener(nav.Back);
+        // Woken last, once every screen is wired: it opens the one "Next" names.
+        main.GameObject.SetActive(true);
         if (autoplay) canvas.AddComponent<MenuBot>().nav = nav;
     }
 

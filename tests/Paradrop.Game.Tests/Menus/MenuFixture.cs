@@ -16,12 +16,14 @@ internal sealed class MenuFixture : IDisposable
     public static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
 
     /// <param name="ads">An ad manager whose three networks fill every load within 1 s (ads run 4 s, skippable after 1 s).</param>
-    public MenuFixture(int next = 0, Action? profile = null, bool ads = false, bool autoplay = false)
+    /// <param name="tutorial">Leave the first-run tutorial on; otherwise it is marked done, so every main-screen button answers.</param>
+    public MenuFixture(int next = 0, Action? profile = null, bool ads = false, bool autoplay = false, bool tutorial = false)
     {
         Host = new HeadlessHost(seed: 1, frameTime: 0.02f);
         Clock = new FixedClock(Now);
         Engine.Platform.Clock = Clock;
         ParadropGame.Setup(Engine, MissionFixture.Content, autoplay);
+        if (!tutorial) PlayerPrefsManager.SetTutorials(PlayerPrefsManager.Yes);
         profile?.Invoke();
         if (ads)
         {
@@ -53,6 +55,8 @@ internal sealed class MenuFixture : IDisposable
     public GearSelection Weapons => Nav.weapons!;
     public CharacterSelection Characters => Nav.characters!;
     public MenuCommon Common => Nav.common!;
+    public MainMenu Main => Nav.main!;
+    public GameObject MainScreen => Main.mainMenuScreen!;
     public InfoDialoge Info => Common.Info;
     public bool InfoShown => Info.infoDialogeMenu!.ActiveSelf;
     public string InfoText => Info.infoText!.Value;

@@ -16,7 +16,7 @@ public class MenuRoadTests
             PlayerPrefsManager.SetLevelsOfStory_One(2);
             MenuFixture.SetCash(MissionFixture.Content.Data.gunPrice[2]);
         });
-        MenuFixture.Press(m.Nav.main!.GameObject, "Play");
+        MenuFixture.Press(m.Nav.main!.mainMenuScreen!, "Play");
         Assert.True(m.Levels.GameObject.ActiveSelf);
         MenuFixture.Press(m.Levels.GameObject, "Level 2");
         Assert.True(m.Weapons.GameObject.ActiveSelf);
@@ -73,7 +73,7 @@ public class MenuRoadTests
         m.Key(Key.Escape);
         Assert.True(m.Levels.GameObject.ActiveSelf);
         m.Key(Key.Escape);
-        Assert.True(m.Nav.main!.GameObject.ActiveSelf);
+        Assert.True(m.Nav.main!.mainMenuScreen!.ActiveSelf);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class MenuRoadTests
         using var m = new MenuFixture(next: next);
         Assert.Equal(next == 2, m.Levels.GameObject.ActiveSelf);
         Assert.Equal(next == 3, m.Weapons.GameObject.ActiveSelf);
-        Assert.Equal(next is not (2 or 3), m.Nav.main!.GameObject.ActiveSelf);
+        Assert.Equal(next is not (2 or 3), m.Nav.main!.mainMenuScreen!.ActiveSelf);
         Assert.Equal(after, PlayerPrefsManager.GetNext());
     }
 

@@ -190,7 +190,7 @@ public class ShopTests
         s.SelectCharacter();
         Assert.Equal(chosen ? 4 : 0, PlayerPrefsManager.GetCurrentlySelectedCharacter());
         Assert.Equal(!chosen, s.GameObject.ActiveSelf);
-        Assert.Equal(chosen, m.Nav.main.GameObject.ActiveSelf);
+        Assert.Equal(chosen, m.Nav.main.mainMenuScreen!.ActiveSelf);
         Assert.Equal(!chosen, m.InfoShown);
         if (!chosen) Assert.Equal(CharacterSelection.EliteRefused, m.InfoText);
     }
@@ -233,12 +233,12 @@ public class ShopTests
         Assert.False(m.Weapons.GameObject.ActiveSelf);
         Assert.True(m.Levels.GameObject.ActiveSelf);
         m.Key(Paradrop.Engine.Input.Key.Escape);
-        Assert.True(m.Nav.main!.GameObject.ActiveSelf);
+        Assert.True(m.Nav.main!.mainMenuScreen!.ActiveSelf);
 
         m.Characters.GameObject.SetActive(true);
-        m.Nav.main.GameObject.SetActive(false);
+        m.Nav.main.mainMenuScreen!.SetActive(false);
         m.Characters.GoToPreviousScreen();
-        Assert.True(m.Nav.main.GameObject.ActiveSelf);
+        Assert.True(m.Nav.main.mainMenuScreen!.ActiveSelf);
         Assert.False(m.Characters.GameObject.ActiveSelf);
     }
 

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Game.Scenes;
+
+namespace Paradrop.Game.Menus;
+
+/// <summary>
+/// Lays out the main screen (the screens, free coins, settings, the extras, the links, exit and the
+/// tip line) with its tutorial, and the menu's controller; the scene wakes the controller once wired.
+/// </summary>
+public static class MainMenuLayout
+{
+    private static readonly Color Notify = Color.FromHex("#ff6b5b");
+    private static readonly Color CoinButton = Color.FromHex("#7a5cc2");
+
+    /// <summary>The controller on an inactive object of its own (it must outlive the screen it hides), and the screen.</summary>
+    public static MainMenu Build(GameObject canvas, MenuCommon common)
+    {
+        var holder = canvas.CreateChild("Main Menu");
+        holder.SetActive(false);
+        var menu = holder.AddComponent<MainMenu>();
+        menu.buttonAudioSource = common.Click;
+        menu.topBar = common.TopBar;
+        menu.infoDialoge = common.Info;
+
+        var screen = Ui.Group(canvas, "Main Menu Screen");
+        screen.SetActive(false);
+        menu.mainMenuScreen = screen;
+        var title = Ui.Label(screen, "Title", "PARADROP", Ui.Top, new Vector2(0f, 84f), new Vector2(900f, 110f), 96f, color: Ui.Accent);
+        title.Outline = new Color(0f, 0f, 0f, 0.55f);
+        Ui.Label(screen, "Subtitle", "Jump. Glide. Land. Clear the zone.", Ui.Top, new Vector2(0f, 190f), new Vector2(900f, 40f), 30f).Shadow = new Color(0f, 0f, 0f, 0.6f);
+
+        var panel = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 110f), new Vector2(480f, 330f)).GameObject;
+        var play = Ui.Button(panel, "Play", "Play", Ui.Top, new Vector2(0f, 22f), new Vector2(400f, 72f), menu.Play, Ui.GoColor, 34f);
+        // The tutorial's glows lie under their buttons, its badges above them.
+        var characterGlow = Glow(panel, "Characters Glow", new Vector2(-104f, 110f));
+        var weaponGlow = Glow(panel, "Weapons Glow", new Vector2(104f, 110f));
+        var characters = Ui.Button(panel, "Characters", "Characters", Ui.Top, new Vector2(-104f, 110f), ShopButton, menu.Characters, fontSize: 24f);
+        var weapons = Ui.Button(panel, "Weapons", "Weapons", Ui.Top, new Vector2(104f, 110f), ShopButton, menu.Weapons, fontSize: 24f);
+        var settings = Ui.Button(panel, "Settings", "Settings", Ui.Top, new Vector2(0f, 186f), new Vector2(400f, 52f), menu.Settings, fontSize: 22f);
+        var extras = panel.CreateChild("Extras");
+        extras.AddComponent<Widget>().Stretch();
+        var training = Ui.Button(extras, "Training", "Training ground", Ui.Top, new Vector2(-104f, 254f), new Vector2(192f, 52f), menu.Training, fontSize: 20f);
+        var showroom = Ui.Button(extras, "Showroom", "Showroom", Ui.Top, new Vector2(104f, 254f), new Vector2(192f, 52f), menu.Showroom, fontSize: 20f);
+
+        var coins = Ui.Button(screen, "Free Coins", "Free coins +50", Ui.TopRight, new Vector2(-20f, 84f), new Vector2(230f, 56f), menu.GetFreeCoins, CoinButton, 22f);
+        var links = screen.CreateChild("Links");
+        links.AddComponent<Widget>().Stretch();
+        var rate = Ui.Button(links, "Rate Us", "Rate us", Ui.BottomLeft, new Vector2(20f, -20f), new Vector2(130f, 44f), menu.RateUs, fontSize: 18f);
+        var more = Ui.Button(links, "More Games", "More games", Ui.BottomLeft, new Vector2(160f, -20f), new Vector2(140f, 44f), menu.MoreGames, fontSize: 18f);
+        var social = Ui.Button(links, "Social", "Our page", Ui.BottomLeft, new Vector2(310f, -20f), new Vector2(130f, 44f), menu.FaceBook, fontSize: 18f);
+        var privacy = Ui.Button(links, "Privacy", "Privacy", Ui.BottomLeft, new Vector2(450f, -20f), new Vector2(120f, 44f), menu.PrivacyPolicy, fontSize: 18f);
+        var exit = Ui.Button(screen, "Exit", "Exit", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(130f, 44f), menu.Exit, Color.FromHex("#7a2e2e"), 20f);
+        exit.GameObject.SetActive(false);
+        menu.exitButton = exit.GameObject;
+        var tip = Ui.Label(screen, "Tip", "", Ui.Bottom, new Vector2(0f, -80f), new Vector2(800f, 30f), 20f, color: new Color(1f, 1f, 1f, 0.7f));
+        tip.GameObject.AddComponent<Tips>().tips = ["Steer for the smoke.", "Land away from the water.", "Mines blink red."];
+
+        var t = screen.AddComponent<Tutorial>();
+        t.allButtons = [play, characters, weapons, settings, training, showroom, coins, rate, more, social, privacy];
+        t.extrasToHide = [extras, links];
+        t.characterButton = characters;
+        t.weaponButton = weapons;
+        t.characterButtonExtra = characterGlow;
+        t.weaponButtonExtra = weaponGlow;
+        t.characterNotify = Badge(panel, "Characters Notify", new Vector2(-350f, 122f), "Pick your soldier >");
+        t.weaponNotify = Badge(panel, "Weapons Notify", new Vector2(350f, 122f), "< Now your weapon");
+        menu.tutorial = t;
+        return menu;
+    }
+
+    private static readonly Vector2 ShopButton = new(192f, 60f);
+
+    private static GameObject Glow(GameObject panel, string name, Vector2 at)
+    {
+        var glow = Ui.Panel(panel, name, Ui.Top, at - new Vector2(0f, 6f), ShopButton + new Vector2(12f, 12f), Ui.Accent with { A = 0.6f }, 16f);
+        glow.RaycastTarget = false;
+        glow.GameObject.SetActive(false);
+        return glow.GameObject;
+    }
+
+    private static GameObject Badge(GameObject panel, string name, Vector2 at, string line)
+    {
+        var badge = Ui.Panel(panel, name, Ui.Top, at, new Vector2(200f, 36f), Notify, 18f);
+        badge.RaycastTarget = false;
+        Ui.Label(badge.GameObject, "Text", line, Ui.Center, Vector2.Zero, new Vector2(200f, 36f), 19f);
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+}
