@@ -71,4 +71,29 @@ public class ResultRoutingTests
         f.Manager.AdCallbackhandlerForMainMenu((ReelShowResult)7);
         Assert.Null(f.Manager.LastEngineResult);
     }
+
+    [Theory]
+    [InlineData(5, "MainMenu")]
+    [InlineData(6, "LevelSelect")]
+    [InlineData(7, "GearSelection")]
+    [InlineData(4, "CharacterSelection")]
+    [InlineData(3, "GameStateManager")]
+    [InlineData(2, "GameStateManager")]
+    public void A_result_whose_screen_is_not_loaded_is_dropped_with_a_log_line(int purpose, string screen)
+    {
+        using var f = new AdsFixture();
+        Action<ReelShowResult> handler = purpose switch
+        {
+            2 => f.Manager.AdCallbackhandlerForSkipLevel,
+            3 => f.Manager.AdCallbackhandlerForDoubleReward,
+            4 => f.Manager.AdCallbackhandlerForCharacterSelectCoins,
+            5 => f.Manager.AdCallbackhandlerForMainMenu,
+            6 => f.Manager.AdCallbackhandlerForLevelSelection,
+            _ => f.Manager.AdCallbackhandlerForGunSelectCoins,
+        };
+        handler(ReelShowResult.Finished);
+        handler(ReelShowResult.Skipped);
+        Assert.Equal(2, f.LogCount($"Rewarded result for purpose {purpose} dropped: no {screen} is loaded"));
+        Assert.Equal(0, PlayerPrefsManager.GetCash());
+    }
 }

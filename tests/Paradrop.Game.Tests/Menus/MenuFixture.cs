@@ -1,4 +1,6 @@
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
+using Paradrop.Engine.Platform;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Ads;
 using Paradrop.Game.Ads;
@@ -19,7 +21,7 @@ internal sealed class MenuFixture : IDisposable
     /// <param name="tutorial">Leave the first-run tutorial on; otherwise it is marked done, so every main-screen button answers.</param>
     public MenuFixture(int next = 0, Action? profile = null, bool ads = false, bool autoplay = false, bool tutorial = false)
     {
-        Host = new HeadlessHost(seed: 1, frameTime: 0.02f);
+        Host = new HeadlessHost(new GameEngine(new EngineOptions { Seed = 1, RethrowHookErrors = true, UrlLauncher = Urls }), frameTime: 0.02f);
         Clock = new FixedClock(Now);
         Engine.Platform.Clock = Clock;
         ParadropGame.Setup(Engine, MissionFixture.Content, autoplay);
@@ -46,6 +48,8 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    /// <summary>The addresses the platform opened.</summary>
+    public RecordingUrlLauncher Urls { get; } = new();
     public GameEngine Engine => Host.Engine;
     public FixedClock Clock { get; }
     public SimulatedAds? Ads { get; }
