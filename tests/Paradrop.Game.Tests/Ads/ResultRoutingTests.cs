@@ -81,6 +81,7 @@ public class ResultRoutingTests
     [InlineData(2, "GameStateManager")]
     public void A_result_whose_screen_is_not_loaded_is_dropped_with_a_log_line(int purpose, string screen)
     {
+        GameStatics.Reset(); // no mission of an earlier test
         using var f = new AdsFixture();
         Action<ReelShowResult> handler = purpose switch
         {
