@@ -92,6 +92,8 @@ public sealed class FootBot : Component
 
         // Walk in, stop to shoot when close and seen; step round what blocks the way.
         bool walk = !inSight || distance > engageDistance;
+        // A scoped gun looks through its scope once it stands and sees its man.
+        input.SetVirtualButton("Fire2", inSight && !walk && weapon.zoomFov is > 0f and < 30f);
         Walk(input, body, walk, dt);
     }
 
@@ -179,6 +181,7 @@ public sealed class FootBot : Component
         input.SetVirtualButton("Fire1", false);
         input.SetVirtualButton("Reload", false);
         input.SetVirtualButton("NextWeapon", false);
+        input.SetVirtualButton("Fire2", false);
         if (player == null) return;
         input.SetVirtualAxis("Mouse X", 0f);
         input.SetVirtualAxis("Mouse Y", 0f);

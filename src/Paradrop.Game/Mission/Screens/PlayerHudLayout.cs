@@ -25,7 +25,8 @@ public static class PlayerHudLayout
         var health = Ui.Label(gameplayUI, "Health", "+ 100", Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleLeft);
         health.Outline = new Color(0f, 0f, 0f, 0.6f);
         hud.healthUiObj = health.GameObject;
-        var ammo = Ui.Label(gameplayUI, "Ammo", "", Ui.BottomRight, new Vector2(-24f, -150f), new Vector2(200f, 50f), 36f, TextAnchor.MiddleRight);
+        // Left of the fire button, so the readout stays clear of it.
+        var ammo = Ui.Label(gameplayUI, "Ammo", "", Ui.BottomRight, new Vector2(-230f, -24f), new Vector2(220f, 50f), 36f, TextAnchor.MiddleRight);
         ammo.Outline = new Color(0f, 0f, 0f, 0.6f);
         ammo.GameObject.AddComponent<Framework.Weapons.AmmoCounter>();
         hud.ammoUiObj = ammo.GameObject;
