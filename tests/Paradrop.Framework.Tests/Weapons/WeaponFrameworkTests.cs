@@ -1,0 +1,73 @@
+using System.Numerics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Player;
+using Paradrop.Framework.Weapons;
+
+namespace Paradrop.Framework.Tests.Weapons;
+
+public class WeaponFrameworkTests
+{
+    [Theory]
+    [InlineData(30, 120, true, "30 / 120")]
+    [InlineData(0, 0, true, "0 / 0")]
+    [InlineData(7, 40, false, "40")]
+    public void TheAmmoCounterShowsMagazineAndReserveOrThePlainCount(int magazine, int reserve, bool magazines, string shown)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var go = host.Engine.CreateObject("Ammo");
+        go.AddComponent<Text>();
+        var counter = go.AddComponent<AmmoCounter>();
+        counter.magazineCount = magazine;
+        counter.reserveCount = reserve;
+        counter.showMagazines = magazines;
+        host.Run(1);
+        Assert.Equal(shown, counter.Shown);
+    }
+
+    [Fact]
+    public void TheCounterBuildsEachTextOnceAndReusesItWhenTheCountsComeBack()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var go = host.Engine.CreateObject("Ammo");
+        go.AddComponent<Text>();
+        var counter = go.AddComponent<AmmoCounter>();
+        counter.magazineCount = 30;
+        counter.reserveCount = 120;
+        host.Run(1);
+        string first = counter.Shown;
+        counter.magazineCount = 29;
+        host.Run(1);
+        Assert.Equal("29 / 120", counter.Shown);
+        counter.magazineCount = 30;
+        host.Run(1);
+        Assert.Same(first, counter.Shown);
+    }
+
+    [Fact]
+    public void ARigBuiltByThePlayerRigHasItsThreeFlatAudioSourcesAndTheKickEasesBack()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var root = PlayerRig.Build(host.Engine.Scenes.ActiveScene);
+        var pivot = root.GetComponentInChildren<WeaponPivot>()!;
+        WeaponPivot.CheckRig(pivot.GameObject);
+        var sources = new List<Engine.Audio.AudioSource>();
+        pivot.GameObject.GetComponents(sources);
+        Assert.Equal(3, sources.Count);
+        Assert.All(sources, s => Assert.Equal(0f, s.SpatialBlend));
+        Assert.Null(pivot.Transform.Parent!.GameObject.GetComponent<Camera>()); // beside the camera, not under it
+        host.Run(1);
+        var rest = pivot.Transform.LocalPosition;
+        pivot.Kick(-0.03f);
+        host.Run(1);
+        Assert.True(pivot.Transform.LocalPosition.Z < rest.Z);
+        host.RunSeconds(1f);
+        Assert.Equal(rest.Z, pivot.Transform.LocalPosition.Z, 4);
+
+        // The camera's kick rotation returns to rest.
+        var cam = root.GetComponentInChildren<Camera>()!;
+        cam.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.05f, -0.2f, 0f);
+        host.RunSeconds(1.5f);
+        Assert.True(Quaternion.Dot(cam.Transform.LocalRotation, Quaternion.Identity) > 0.9999f);
+    }
+}
