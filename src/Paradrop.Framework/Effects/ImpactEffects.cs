@@ -28,7 +28,7 @@ public sealed class ImpactEffects : Component
     private int tracerEntry = -1;
     private readonly Vector3[] tracerPoints = new Vector3[2];
 
-    /// <summary>Counters of the explosions drawn and skipped, for tests and the perf report.</summary>
+    /// <summary>How many explosions it has drawn, for tests and benchmarks.</summary>
     public int Explosions { get; private set; }
 
     /// <summary>An effects object with its pool and every entry built, in <paramref name="scene"/>.</summary>
