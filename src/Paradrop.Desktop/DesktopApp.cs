@@ -66,7 +66,7 @@ internal static class DesktopApp
 
     private static int RunWindow(GameEngine engine, CommandLine line, FramePerf? perf)
     {
-        using var backend = RaylibBackend.Open(engine, line);
+        using var backend = RaylibBackend.Open(engine, line, perf);
         if (backend == null) return 1;
         // A fixed frame time under --frames, so a seeded run replays the same frames.
         var host = new EngineHost(engine, backend) { FixedFrameTime = line.Frames != null ? FixedFrame : null, Perf = perf };

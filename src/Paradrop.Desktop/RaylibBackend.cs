@@ -15,10 +15,12 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly SceneRenderer renderer;
     private readonly AudioOutput audio;
     private int displayRevision;
+    private readonly FramePerf? perf;
 
-    private RaylibBackend(GameEngine engine, Font font, AudioOutput audio)
+    private RaylibBackend(GameEngine engine, Font font, AudioOutput audio, FramePerf? perf)
     {
         this.font = font;
+        this.perf = perf;
         this.audio = audio;
         painter = new RaylibPainter(font);
         engine.UI.TextMeasure = painter;
@@ -29,7 +31,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     }
 
     /// <summary>Opens the window and the sound device; null (with a log line) when there is no display.</summary>
-    public static RaylibBackend? Open(GameEngine engine, CommandLine line)
+    public static RaylibBackend? Open(GameEngine engine, CommandLine line, FramePerf? perf = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -46,7 +48,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor(engine, line);
         var font = FontLoader.Load(engine.Log);
-        return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture));
+        return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture), perf);
     }
 
     // A window asked for larger than the screen is made to fit it, with a line saying so.
@@ -103,6 +105,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     public void EndPresent(GameEngine engine)
     {
         painter.End();
+        perf?.RecordDraws(renderer.DrawCalls, renderer.Triangles);
         Raylib.EndDrawing();
     }
 

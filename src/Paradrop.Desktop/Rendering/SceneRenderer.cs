@@ -74,9 +74,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private RenderTexture2D scaled;
 
+    /// <summary>Meshes drawn in the last frame, the shadow pass's included.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame, the shadow pass's included.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Draws every enabled camera, lowest depth first; below full render scale through a smaller target.</summary>
     public void Draw(int width, int height)
     {
+        DrawCalls = 0;
+        Triangles = 0;
         var quality = engine.Rendering.Quality;
         if (quality.Shadows) RenderShadowMap(engine.Rendering);
         if (quality.RenderScale >= 0.999f)
@@ -133,11 +140,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(world, eye, far);
         transparent.Clear();
+        // PERF: only what the camera's volume holds (and small props within the preset's detail distance) is drawn.
+        var view = Frustum.Perspective(t.Position, t.Forward, t.Up, t.Right, cam.FieldOfView, w / (float)h, cam.NearClip, far);
+        float detail = world.Quality.DetailDistance;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.DrawMaterial == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (!RenderCulling.IsSeen(r, view, t.Position, detail)) continue;
             var mode = r.DrawMaterial.Mode;
             if (mode == Engine.Rendering.BlendMode.Transparent || mode == Engine.Rendering.BlendMode.Additive)
             {
@@ -146,10 +157,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawRenderer(r, mode == Engine.Rendering.BlendMode.Unlit);
         }
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        transparent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in transparent)
+        for (int i = 0; i < transparent.Count; i++)
         {
+            var r = transparent[i].Renderer;
             bool additive = r.DrawMaterial!.Mode == Engine.Rendering.BlendMode.Additive;
             Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             DrawRenderer(r, additive);
@@ -161,6 +173,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
     }
+
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     // BeginMode3D with our own viewport, field of view and clip planes.
     private static void Begin3D(Camera3D camera, int x, int y, int w, int h, float near, float far)
@@ -230,6 +244,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set(locUnlit, unlit ? 1 : 0);
         Set(locWater, r.Mesh!.IsWater ? 1 : 0);
         Raylib.DrawMesh(gpu, material, ToRender(r.Transform.LocalToWorld));
+        DrawCalls++;
+        Triangles += r.Mesh.TriangleCount;
     }
 
     private void RenderShadowMap(RenderWorld world)
@@ -255,12 +271,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DisableBackfaceCulling();
+        // PERF: only casters inside the sun's box reach the shadow map.
+        var sunUp = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var sunRight = Vector3.Normalize(Vector3.Cross(sunUp, dir));
+        sunUp = Vector3.Cross(dir, sunRight);
+        var box = Frustum.Orthographic(focus - dir * 150f, dir, sunUp, sunRight, half, half, 1f, 400f);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Mesh == null || r.DrawMaterial == null || r.DrawMaterial.Mode != Engine.Rendering.BlendMode.Opaque) continue;
+            if (!box.Intersects(RenderCulling.WorldBounds(r))) continue;
             Raylib.DrawMesh(MeshFor(r.Mesh), depthMaterial, ToRender(r.Transform.LocalToWorld));
+            DrawCalls++;
+            Triangles += r.Mesh.TriangleCount;
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();

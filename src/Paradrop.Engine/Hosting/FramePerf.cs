@@ -18,6 +18,10 @@ public sealed class FramePerf(int expectedFrames)
     private long allocatedAtFrame;
     private long allocatedInFrames;
     private int framesMeasured;
+    private int frameDrawCalls;
+    private long frameTriangles;
+    private readonly List<double> drawCalls = new(Math.Clamp(expectedFrames, 16, 100_000));
+    private readonly List<double> triangles = new(Math.Clamp(expectedFrames, 16, 100_000));
 
     /// <summary>The first frames load and compile; they are left out of the figures.</summary>
     public int WarmupFrames { get; init; } = 10;
@@ -31,6 +35,13 @@ public sealed class FramePerf(int expectedFrames)
         frameClock.Restart();
     }
 
+    /// <summary>What the frame's drawing cost the renderer: meshes drawn and triangles sent.</summary>
+    public void RecordDraws(int calls, long triangleCount)
+    {
+        frameDrawCalls = calls;
+        frameTriangles = triangleCount;
+    }
+
     public void BeginSimulation() => simulationClock.Restart();
 
     public void EndSimulation() => simulationClock.Stop();
@@ -38,8 +49,14 @@ public sealed class FramePerf(int expectedFrames)
     public void EndFrame(int frameNumber)
     {
         double ms = frameClock.Elapsed.TotalMilliseconds;
+        int calls = frameDrawCalls;
+        long tris = frameTriangles;
+        frameDrawCalls = 0;
+        frameTriangles = 0;
         if (frameNumber <= WarmupFrames) return;
         frameMs.Add(ms);
+        drawCalls.Add(calls);
+        triangles.Add(tris);
         simulationMs.Add(simulationClock.Elapsed.TotalMilliseconds);
         allocatedInFrames += GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame;
         framesMeasured++;
@@ -59,6 +76,11 @@ public sealed class FramePerf(int expectedFrames)
         }
         AddFigures(report, "", frameMs);
         AddFigures(report, "simulation", simulationMs);
+        if (drawCalls.Exists(static c => c > 0))
+        {
+            AddCounts(report, "drawCalls", drawCalls);
+            AddCounts(report, "triangles", triangles);
+        }
         report["allocatedBytesPerFrame"] = AllocatedBytesPerFrame;
         return JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
     }
@@ -73,6 +95,14 @@ public sealed class FramePerf(int expectedFrames)
         report[Key("p95Ms")] = Math.Round(P(0.95), 4);
         report[Key("p99Ms")] = Math.Round(P(0.99), 4);
         report[Key("maxMs")] = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 4);
+    }
+
+    private static void AddCounts(Dictionary<string, object> report, string name, List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        report[name + "Mean"] = Math.Round(sorted.Average(), 1);
+        report[name + "P50"] = sorted[(sorted.Length - 1) / 2];
+        report[name + "Max"] = sorted[^1];
     }
 
     /// <summary>Writes the report; a folder that cannot be written is logged, not thrown.</summary>

@@ -67,6 +67,8 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
     public bool CastShadows { get; set; } = true;
+    /// <summary>Beyond this distance (at the middle quality; scaled by the preset's detail distance) it is not drawn; 0 leaves it to its size.</summary>
+    public float CullDistance { get; set; }
 
     /// <summary>The material possibly shared with other renderers.</summary>
     public Material? SharedMaterial

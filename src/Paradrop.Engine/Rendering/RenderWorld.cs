@@ -16,6 +16,12 @@ public sealed record QualityPreset(int Level, bool Shadows, int Msaa, float Part
         >= 1 => new(level, Shadows: false, Msaa: 0, ParticleScale: 0.6f, TerrainStep: 2, MaxLights: 4, DrawDistanceScale: 0.8f, RenderScale: 0.85f),
         _ => new(level, Shadows: false, Msaa: 0, ParticleScale: 0.35f, TerrainStep: 2, MaxLights: 2, DrawDistanceScale: 0.6f, RenderScale: 0.6f),
     };
+
+    /// <summary>How far small props are drawn at the middle preset; a renderer's own cull distance is given for it too.</summary>
+    public const float FullDetailDistance = 140f;
+
+    /// <summary>How far small props are drawn: everything at the top preset, less below it.</summary>
+    public float DetailDistance => Level >= 5 ? float.PositiveInfinity : Level >= 3 ? FullDetailDistance : FullDetailDistance * 0.5f;
 }
 
 /// <summary>The scene's look that is not on any one object.</summary>

@@ -275,6 +275,8 @@ public static class MapBuilder
 
     private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
 
+    private const float PropCell = 64f;
+
     private static void BuildProps(Scene scene, MapDefinition map, HeightfieldCollider field, GameObject root, Area[] areas, Random rng)
     {
         var wood = new Material("Wood", Color.FromHex("#8a6a3f"));
@@ -307,6 +309,8 @@ public static class MapBuilder
             if (i < c.Rocks) Solid(root, "Rock", field, p, new Vector3(1.2f + (float)rng.NextDouble() * 2f), rockMesh, stone, rng, 0.3f, sphere: true);
             else Tree(root, p, rng, cyl, cone, bark, leaves);
         }
+        // PERF: the huts, crates, fences, towers, rocks and trees never move: a few draws per cell instead of one each.
+        StaticBatch.Combine(root, PropCell);
     }
 
     /// <summary>

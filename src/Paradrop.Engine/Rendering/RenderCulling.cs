@@ -1,0 +1,43 @@
+using System.Numerics;
+using Paradrop.Engine.Physics;
+
+namespace Paradrop.Engine.Rendering;
+
+/// <summary>
+/// What a camera is spared drawing: renderers outside its view volume, and small props (or renderers
+/// given a <see cref="MeshRenderer.CullDistance"/>) farther than the quality's detail distance allows.
+/// </summary>
+public static class RenderCulling
+{
+    /// <summary>Renderers whose bounds are smaller than this across (half the diagonal) count as small props.</summary>
+    public const float SmallPropRadius = 1.6f;
+
+    /// <summary>The renderer's mesh bounds carried through its placement (a box around the turned box).</summary>
+    public static Bounds WorldBounds(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh == null) return new Bounds(renderer.Transform.Position, renderer.Transform.Position);
+        var m = renderer.Transform.LocalToWorld;
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
+        var e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(centre - extents, centre + extents);
+    }
+
+    /// <summary>Whether a camera at <paramref name="eye"/> with the view <paramref name="view"/> draws the renderer.</summary>
+    public static bool IsSeen(MeshRenderer renderer, in Frustum view, Vector3 eye, float detailDistance)
+    {
+        var box = WorldBounds(renderer);
+        if (!view.Intersects(box)) return false;
+        if (float.IsPositiveInfinity(detailDistance)) return true;
+        float limit = renderer.CullDistance > 0f ? renderer.CullDistance * detailDistance / QualityPreset.FullDetailDistance
+            : box.Extents.Length() < SmallPropRadius ? detailDistance : float.PositiveInfinity;
+        if (float.IsPositiveInfinity(limit)) return true;
+        // Distance to the nearest point of the box: a long prop is kept while any of it is near.
+        var nearest = Vector3.Clamp(eye, box.Min, box.Max);
+        return Vector3.DistanceSquared(eye, nearest) <= limit * limit;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+
+namespace Paradrop.Engine.Tests.Rendering;
+
+public class CullingTests
+{
+    private const float Aspect = 16f / 9f;
+
+    private static MeshRenderer Prop(GameEngine e, Mesh mesh, Vector3 at, Vector3 scale, Color color)
+    {
+        var go = e.CreateObject("prop");
+        go.Transform.Position = at;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Material("m", color);
+        return r;
+    }
+
+    private static Frustum View(Vector3 eye, Vector3 forward, float far = 500f)
+    {
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
+        return Frustum.Perspective(eye, f, Vector3.Cross(f, right), right, 60f, Aspect, 0.1f, far);
+    }
+
+    // Camera at the origin looking along +Z, 60 degrees high: the left edge at 20 m is x = -20·tan(30°)·16/9 ≈ -20.5.
+    [Theory]
+    [InlineData(0f, 0f, 20f, 1f, true)]      // straight ahead
+    [InlineData(-21.5f, 0f, 20f, 1.5f, true)] // centre outside the left edge, its side across it
+    [InlineData(-24f, 0f, 20f, 1f, false)]   // wholly past the left edge
+    [InlineData(0f, 0f, -5f, 1f, false)]     // behind the eye
+    [InlineData(0f, 0f, 0.5f, 1f, true)]     // around the eye itself
+    [InlineData(0f, 0f, 499f, 2f, true)]     // at the far clip
+    [InlineData(0f, 0f, 510f, 2f, false)]    // past it
+    [InlineData(0f, 30f, 20f, 1f, false)]    // above the top edge
+    public void ACameraKeepsWhatItsVolumeTouchesAndDropsTheRest(float x, float y, float z, float size, bool seen)
+    {
+        using var host = new HeadlessHost();
+        var r = Prop(host.Engine, MeshFactory.Box(Vector3.One), new Vector3(x, y, z), new Vector3(size), Color.White);
+        Assert.Equal(seen, RenderCulling.IsSeen(r, View(Vector3.Zero, Vector3.UnitZ), Vector3.Zero, float.PositiveInfinity));
+    }
+
+    [Fact]
+    public void AGroundWhoseMiddleIsBehindTheCameraStillShows()
+    {
+        using var host = new HeadlessHost();
+        var heights = new float[33 * 33];
+        var palette = new TerrainPalette(0f, 25f, Color.White, Color.White, Color.White, Color.White);
+        var terrain = MeshFactory.Terrain(heights, 33, 33, 1000f / 32f, palette);
+        var r = Prop(host.Engine, terrain, Vector3.Zero, Vector3.One, Color.White);
+        var centre = RenderCulling.WorldBounds(r).Center;
+        // Standing at the far corner, looking out of the island and a little down at its edge.
+        var eye = new Vector3(centre.X + 480f, 20f, centre.Z + 480f);
+        Assert.True(RenderCulling.IsSeen(r, View(eye, new Vector3(1f, -0.3f, 1f)), eye, 70f));
+        var outside = new Vector3(centre.X + 1500f, 20f, centre.Z);
+        Assert.False(RenderCulling.IsSeen(r, View(outside, Vector3.UnitX), outside, 70f));
+    }
+
+    [Fact]
+    public void TheWorldBoundsFollowATurnedStretchedProp()
+    {
+        using var host = new HeadlessHost();
+        var r = Prop(host.Engine, MeshFactory.Box(Vector3.One), new Vector3(5f, 0f, 0f), new Vector3(8f, 1f, 0.2f), Color.White);
+        r.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f);
+        var box = RenderCulling.WorldBounds(r);
+        Assert.Equal(0.2f, box.Size.X, 3);
+        Assert.Equal(8f, box.Size.Z, 3);
+        Assert.Equal(new Vector3(5f, 0f, 0f), box.Center);
+    }
+
+    // Small props go with distance below the top preset; large ones and the top preset keep them all.
+    [Theory]
+    [InlineData(0, 0.5f, 60f, true)]
+    [InlineData(0, 0.5f, 80f, false)]
+    [InlineData(3, 0.5f, 130f, true)]
+    [InlineData(3, 0.5f, 150f, false)]
+    [InlineData(5, 0.5f, 400f, true)]
+    [InlineData(0, 10f, 400f, true)]
+    public void SmallPropsFadeWithDistanceByPreset(int quality, float size, float distance, bool seen)
+    {
+        using var host = new HeadlessHost();
+        var r = Prop(host.Engine, MeshFactory.Box(Vector3.One), new Vector3(0f, 0f, distance), new Vector3(size), Color.White);
+        float detail = QualityPreset.For(quality).DetailDistance;
+        Assert.Equal(seen, RenderCulling.IsSeen(r, View(Vector3.Zero, Vector3.UnitZ), Vector3.Zero, detail));
+    }
+
+    [Fact]
+    public void AMergedBatchKeepsEachPropsColourAndPlaceAndLeavesMovingOnesAlone()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var root = e.CreateObject("ground");
+        var box = MeshFactory.Box(Vector3.One);
+        var colours = new[] { Color.Red, Color.Green, Color.Blue };
+        var props = new MeshRenderer[3];
+        for (int i = 0; i < 3; i++)
+        {
+            props[i] = Prop(e, box, new Vector3(i * 10f + 3f, 1f, 5f), new Vector3(2f), colours[i]);
+            props[i].Transform.SetParent(root.Transform, true);
+        }
+        var moving = Prop(e, box, new Vector3(7f, 1f, 7f), Vector3.One, Color.Yellow);
+        moving.Transform.SetParent(root.Transform, true);
+        moving.GameObject.AddComponent<Rigidbody>();
+        var far = Prop(e, box, new Vector3(500f, 1f, 5f), Vector3.One, Color.White);
+        far.Transform.SetParent(root.Transform, true);
+
+        var batches = StaticBatch.Combine(root, 64f);
+
+        var batch = Assert.Single(batches);
+        Assert.All(props, p => Assert.False(p.Enabled));
+        Assert.True(moving.Enabled);
+        Assert.True(far.Enabled); // alone in its cell: nothing to merge with
+        var mesh = batch.Mesh!;
+        Assert.Equal(box.Vertices.Length * 3, mesh.Vertices.Length);
+        Assert.Equal(box.TriangleCount * 3, mesh.TriangleCount);
+        for (int i = 0; i < 3; i++)
+        {
+            for (int k = 0; k < box.Vertices.Length; k++)
+            {
+                int v = i * box.Vertices.Length + k;
+                Assert.Equal(props[i].Transform.TransformPoint(box.Vertices[k]), mesh.Vertices[v]);
+                Assert.Equal(box.Colors[k] * colours[i], mesh.Colors[v]);
+            }
+        }
+        Assert.Equal(Vector3.Zero, batch.Transform.Position);
+        Assert.Equal(Color.White, batch.DrawMaterial!.DrawColor);
+    }
+}
