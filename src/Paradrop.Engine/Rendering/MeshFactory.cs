@@ -35,6 +35,48 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
+    /// <summary>A flat-shaded quad turned to face <paramref name="outward"/> (the corners go round its edge).</summary>
+    public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Color color)
+    {
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(p2 - p0, p3 - p0);
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (p1, p3) = (p3, p1);
+            n = -n;
+        }
+        n = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int a = Vertex(p0, n, color), b = Vertex(p1, n, color), c = Vertex(p2, n, color), d = Vertex(p3, n, color);
+        Quad(a, b, c, d);
+    }
+
+    /// <summary>A flat-shaded box of <paramref name="size"/> centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
+    public void Box(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    {
+        var h = size * 0.5f;
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var axis in axes)
+        {
+            var u = MathF.Abs(axis.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(axis, u);
+            Vector3 P(float su, float sv) => centre + Vector3.Transform((axis + u * su + v * sv) * h, rotation);
+            Face(P(-1, -1), P(1, -1), P(1, 1), P(-1, 1), Vector3.Transform(axis, rotation), color);
+        }
+    }
+
+    /// <summary>A thin square strut from <paramref name="from"/> to <paramref name="to"/> (lines, rails, legs).</summary>
+    public void Strut(Vector3 from, Vector3 to, float width, Color color)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-5f) return;
+        var dir = d / length;
+        var rotation = MathF.Abs(Vector3.Dot(dir, Vector3.UnitZ)) > 0.9999f
+            ? (dir.Z > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, dir)), MathF.Acos(Math.Clamp(dir.Z, -1f, 1f)));
+        Box((from + to) * 0.5f, new Vector3(width, width, length), rotation, color);
+    }
+
     public Mesh Build(string name, bool water = false) => new(name, [.. vertices], [.. normals], [.. colors], [.. indices]) { IsWater = water };
 }
 

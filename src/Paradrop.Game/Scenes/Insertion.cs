@@ -22,9 +22,11 @@ public static class Insertion
     public const float RotSpeed = 40f;
 
     // PERF: shared by every parachute made; building meshes at each jump would be wasted work.
-    private static readonly Mesh CanopyMesh = MeshFactory.Sphere(1f, 16, 8);
-    private static readonly Mesh JumperMesh = MeshFactory.Capsule(0.3f, 1.7f);
-    private static readonly Mesh LineMesh = MeshFactory.Cylinder(0.02f, 4.8f, 4);
+    private static readonly Mesh WingMesh = ParachuteModel.Wing();
+    private static readonly Mesh LinesMesh = ParachuteModel.Lines();
+    private static readonly Mesh JumperMesh = ParachuteModel.Jumper();
+    private static readonly Mesh ArmMesh = ParachuteModel.Arm();
+    private static readonly Material Painted = new("Parachute", Color.White);
 
     public static Template Parachute(GameEngine e) => e.Templates.Find(ParachuteName) ?? e.Templates.Register(ParachuteName, scene =>
     {
@@ -48,16 +50,21 @@ public static class Insertion
         follow.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         flight.cameraFollowPoint = follow.Transform;
 
-        var cloth = new Material("Canopy", Color.FromHex("#e4572e"));
-        var dark = new Material("Harness", Color.FromHex("#2d3a2a"));
-        var canopy = Props.Part(root, "Canopy", CanopyMesh, cloth, new Vector3(0f, 5f, 0f), Vector3.Zero);
-        canopy.Transform.LocalScale = new Vector3(4.2f, 0.7f, 1.8f);
-        Props.Part(root, "Jumper", JumperMesh, dark, new Vector3(0f, 0.2f, 0f), Vector3.Zero);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var line = Props.Part(root, "Lines", LineMesh, dark, new Vector3(side * 1.8f, 2.8f, 0f), new Vector3(0f, 0f, side * 32f));
-            line.GetComponent<MeshRenderer>()!.CastShadows = false;
-        }
+        // The riser point at the shoulders: the wing and its lines swing about it, the jumper hangs from it.
+        var risers = root.CreateChild("Risers");
+        risers.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        var wing = risers.CreateChild("Canopy");
+        Props.Part(wing, "Wing", WingMesh, Painted, Vector3.Zero, Vector3.Zero);
+        Props.Part(wing, "Lines", LinesMesh, Painted, Vector3.Zero, Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
+        var jumper = Props.Part(risers, "Jumper", JumperMesh, Painted, Vector3.Zero, Vector3.Zero);
+        var armL = Props.Part(jumper, "Arm L", ArmMesh, Painted, new Vector3(-0.25f, -0.08f, 0f), Vector3.Zero);
+        var armR = Props.Part(jumper, "Arm R", ArmMesh, Painted, new Vector3(0.25f, -0.08f, 0f), Vector3.Zero);
+        var flex = root.AddComponent<CanopyFlex>();
+        flex.wing = wing.Transform;
+        flex.jumper = jumper.Transform;
+        flex.armL = armL.Transform;
+        flex.armR = armR.Transform;
+        flex.trimPitch = GlidePitchDegrees;
         return root;
     }, Quaternion.CreateFromYawPitchRoll(0f, GlidePitchDegrees * MathF.PI / 180f, 0f));
 
