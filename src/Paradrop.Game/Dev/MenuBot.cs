@@ -1,61 +1,165 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Menus;
+using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Dev;
 
 /// <summary>
-/// Walks the menu by itself (the command line's autoplay): a look at the characters, then the level
-/// screen, the newest open level, the weapon screen (a locked gun, a purchase short of cash, the gun
-/// in hand) and the mission. Each step waits a moment of real time, so a screenshot can catch it.
+/// Plays the menu by itself (the command line's autoplay) through its real controls: the first-run
+/// tutorial (characters, then weapons, each showcase to its end), a name through the top bar's name
+/// dialog, then Play, the newest open level, and on the weapon screen the next gun once it can pay for
+/// it and the best gun it owns into the mission. It closes what dialogs open. Each step waits a
+/// moment of real time, so a screenshot can catch it.
 /// </summary>
 public sealed class MenuBot : Component
 {
     public const float Step = 1f;
+    public const string BotName = "Autoplay";
 
     public MenuNavigator? nav;
     private float wait = Step;
-    private int step;
+    private AutoplayTally? tally;
+
+    protected override void OnStart() => tally = AutoplayTally.Of(Engine);
 
     protected override void OnUpdate()
     {
-        if (nav == null || nav.common == null || nav.common.Loading.ActiveSelf) return;
+        if (nav?.common == null || nav.main == null || nav.common.Loading.ActiveSelf) return;
         wait -= Time.UnscaledDeltaTime;
         if (wait > 0f) return;
         wait = Step;
-        Act(step++);
+        Act();
     }
 
-    private void Act(int n)
+    private void Mark(string milestone) => tally?.Mark(milestone);
+
+    private void Act()
     {
-        var main = nav!.main!;
+        var common = nav!.common!;
+        var main = nav.main!;
         var levels = nav.levels!;
         var weapons = nav.weapons!;
-        switch (n)
+        var characters = nav.characters!;
+        if (common.Info.infoDialogeMenu is { ActiveSelf: true } info)
         {
-            case 0: main.Characters(); break;
-            case 1: nav.characters!.NextCharacter(); break;
-            case 2: nav.Back(); break;
-            case 3:
-                if (!main.mainMenuScreen!.ActiveSelf) nav.Back();
-                main.Play();
-                break;
-            case 4:
-                // Point at the newest open level, so its briefing shows.
-                int open = LevelSelect.LevelToPlay(Paradrop.Game.Profile.PlayerPrefsManager.GetMap(), carryOn: false, levels.levelsOfStoryOne.Length);
-                var list = Paradrop.Game.Profile.PlayerPrefsManager.GetMap() == 2 ? levels.levelsOfStoryTwo : levels.levelsOfStoryOne;
-                list[Math.Clamp(open, 1, list.Length) - 1].GetComponent<Button>()?.Select();
-                wait = Step * 2f;
-                break;
-            case 5: (Engine.UI.Selected as Button)?.Press(); break;
-            case 6: weapons.NextCharacter(); break;
-            case 7: weapons.BuyCharacter(); break;
-            case 8: nav.Back(); break;
-            case 9: weapons.PreviousCharacter(); break;
-            default:
-                if (weapons.IsActiveAndEnabled) weapons.SelectCharacter();
-                Enabled = false;
-                break;
+            Press(info, "Close");
+            return;
+        }
+        if (nav.names?.namePanel is { ActiveSelf: true })
+        {
+            EnterName(nav.names);
+            return;
+        }
+        if (weapons.needCashDialoge is { ActiveInHierarchy: true } w) w.SetActive(false);
+        else if (characters.needCashDialoge is { ActiveInHierarchy: true } c) c.SetActive(false);
+        else if (characters.IsActiveAndEnabled)
+        {
+            if (characters.ShowcaseRunning) return;
+            Mark("character showcase seen");
+            characters.GoToPreviousScreen();
+        }
+        else if (weapons.IsActiveAndEnabled)
+        {
+            if (weapons.ShowcaseRunning) return;
+            if (weapons.PreviousScreen == main.mainMenuScreen)
+            {
+                Mark("weapon showcase seen");
+                weapons.GoToPreviousScreen();
+            }
+            else Shop(weapons);
+        }
+        else if (main.mainMenuScreen is { ActiveSelf: true } screen) MainScreen(main, screen);
+        else if (levels.IsActiveAndEnabled) Levels(levels);
+    }
+
+    private void MainScreen(MainMenu main, GameObject screen)
+    {
+        var t = main.tutorial;
+        if (t != null && !PlayerPrefsManager.IsYes(PlayerPrefsManager.GetTutorials()))
+        {
+            var open = t.characterButton is { Interactable: true } ? t.characterButton : t.weaponButton;
+            if (open is { Interactable: true })
+            {
+                Mark("tutorial step " + (open == t.characterButton ? "characters" : "weapons"));
+                open.Press();
+                return;
+            }
+        }
+        if (PlayerPrefsManager.GetPlayerName() != BotName && nav!.common!.TopBar.nameButton is { } name)
+        {
+            Mark("name dialog from the top bar");
+            name.Press();
+            return;
+        }
+        Press(screen, "Play");
+    }
+
+    private void EnterName(NameManager names)
+    {
+        // The field and its confirm control come a moment after the dialog opens.
+        if (names.nameInput is not { ActiveSelf: true } input) return;
+        var field = input.GetComponent<InputField>();
+        if (field == null) return;
+        field.Value = BotName;
+        names.SetName();
+        Mark("named " + BotName);
+    }
+
+    private void Levels(LevelSelect levels)
+    {
+        // Story one to its end, then story two.
+        int story = PlayerPrefsManager.GetLevelsOfStory_One() > levels.levelsOfStoryOne.Length ? Stories.Two : Stories.One;
+        if (PlayerPrefsManager.GetMap() != story)
+        {
+            levels.SetMap(story);
+            return;
+        }
+        var list = story == Stories.Two ? levels.levelsOfStoryTwo : levels.levelsOfStoryOne;
+        if (list.Length == 0) return;
+        int level = LevelSelect.LevelToPlay(story, carryOn: false, list.Length);
+        Mark("level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of story " + story.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        list[level - 1].GetComponent<Button>()?.Press();
+    }
+
+    private void Shop(GearSelection weapons)
+    {
+        int count = weapons.guns.Length;
+        int best = -1, next = -1;
+        for (int i = 0; i < count; i++)
+        {
+            bool owned = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
+            if (owned) best = i;
+            else if (next < 0) next = i;
+        }
+        var prices = weapons.gameData?.gunPrice ?? [];
+        int price = next >= 0 && next < prices.Length ? prices[next] : int.MaxValue;
+        int goal = next >= 0 && PlayerPrefsManager.GetCash() >= price ? next : best;
+        if (goal < 0) return;
+        if (weapons.CurrentGunIndex != goal)
+        {
+            Press(weapons.GameObject, weapons.CurrentGunIndex < goal ? "Next" : "Previous");
+            return;
+        }
+        if (goal == next)
+        {
+            Press(weapons.GameObject, "Buy");
+            if (PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(next))) tally?.Bought(next, price);
+            return;
+        }
+        Mark("into the mission with gun " + goal.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Press(weapons.GameObject, "Select");
+    }
+
+    private static void Press(GameObject root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>())
+        {
+            if (b.Name == name)
+            {
+                b.Press();
+                return;
+            }
         }
     }
 }

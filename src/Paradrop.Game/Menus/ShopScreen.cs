@@ -109,6 +109,9 @@ public abstract class ShopScreen : Component
     public void GoToPreviousScreen()
     {
         var back = previousScreen.Exists() ? previousScreen : fallbackScreen;
+        // Used once: a later visit from another screen (the weapons from the level screen after the
+        // main screen's tutorial) goes back where that one came from.
+        previousScreen = null;
         (ownScreen ?? GameObject).SetActive(false);
         back?.SetActive(true);
     }

@@ -73,6 +73,7 @@ public static class MissionScene
         {
             gsm.GameObject.AddComponent<InsertionBot>();
             gsm.GameObject.AddComponent<FootBot>();
+            gsm.GameObject.AddComponent<MissionEndBot>();
         }
     }
 
