@@ -26,6 +26,22 @@ internal sealed class AdsFixture : IDisposable
     public static AdNetworkBehaviour Quick(float fill = 1f, params AdLoadOutcome[] script) =>
         new() { FillRate = fill, LoadLatency = 1f, AdLength = 4f, CloseAfter = 2f, SkipAfter = 1f, Script = script };
 
+    /// <summary>The shipped content with other simulated networks.</summary>
+    public static GameContent ContentWith(AdSettings networks)
+    {
+        var c = Paradrop.Game.Tests.Mission.MissionFixture.Content;
+        return new GameContent
+        {
+            Data = c.Data,
+            StoryOneLevels = c.StoryOneLevels,
+            StoryTwoLevels = c.StoryTwoLevels,
+            StoryOneMap = c.StoryOneMap,
+            StoryTwoMap = c.StoryTwoMap,
+            Weapons = c.Weapons,
+            Ads = new AdsContent { Networks = networks, Ids = c.Ads.Ids },
+        };
+    }
+
     public AdsFixture(SimulatedAdsMode mode = SimulatedAdsMode.Fill, AdNetworkBehaviour? pulse = null, AdNetworkBehaviour? beacon = null,
         AdNetworkBehaviour? reel = null, AdIds? ids = null, int seed = 1, bool start = true)
     {

@@ -13,21 +13,12 @@ public class ResultRoutingTests
     /// <summary>The menu started on its level screen, with networks that always fill.</summary>
     private static HeadlessHost LevelScreen()
     {
-        var c = MissionFixture.Content;
         var quick = new AdSettings
         {
             Seed = 1,
             Networks = AdSettings.NetworkNames.ToDictionary(n => n, _ => AdsFixture.Quick()),
         };
-        var content = new GameContent
-        {
-            Data = c.Data,
-            StoryOneLevels = c.StoryOneLevels,
-            StoryTwoLevels = c.StoryTwoLevels,
-            StoryOneMap = c.StoryOneMap,
-            StoryTwoMap = c.StoryTwoMap,
-            Ads = new AdsContent { Networks = quick, Ids = c.Ads.Ids },
-        };
+        var content = AdsFixture.ContentWith(quick);
         var host = new HeadlessHost(frameTime: 0.02f);
         ParadropGame.Start(host.Engine, new GameOptions { Content = content, Scene = "Menus" });
         PlayerPrefsManager.SetNext(2);
