@@ -135,7 +135,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera3D = new Camera3D(eye, ToRender(t.Position + t.Forward), ToRender(t.Up), cam.FieldOfView, CameraProjection.Perspective);
         float far = cam.FarClip * world.Quality.DrawDistanceScale;
         Begin3D(camera3D, x, y, w, h, cam.NearClip, far);
-        Rlgl.ClearScreenBuffers(); // depth only matters here; colour was cleared above
+        // Depth only: the clear would also paint the colour buffer, wiping what earlier cameras drew.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
         if (cam.Clear == CameraClear.Sky) DrawSky(eye, settings, far);
 
         SetFrameUniforms(world, eye, far);

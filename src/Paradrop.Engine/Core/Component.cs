@@ -15,6 +15,9 @@ namespace Paradrop.Engine.Core;
 /// Each frame:  input → physics steps (OnFixedUpdate, integration, OnTriggerEnter/Exit, OnCollisionEnter)
 ///              → OnUpdate → routines and delayed calls that are due → OnLateUpdate
 ///              → end of frame (destroys, scene swaps) → render → OnGui.
+/// OnLateUpdate runs in bands (<see cref="LateOrder"/>): animators first, then every other component,
+/// then the components that place things after the animators and the others have moved (the weapon's
+/// pose, which reads the animators' values). Within a band, components run in the order they went live.
 ///  4. OnDisable     when disabled, deactivated, or before destruction.
 ///  5. OnDestroy     when a destroy takes effect at the end of the frame (only after OnCreate ran).
 /// A disabled component or one on an inactive object gets no frame, physics or contact hooks.
@@ -31,6 +34,10 @@ public abstract class Component
     internal bool Removed;
     internal HookMask Hooks;
     internal readonly int[] HookSlots = [-1, -1, -1, -1];
+    internal int LateBand;
+
+    /// <summary>The band this component's <see cref="OnLateUpdate"/> runs in; read when it goes live.</summary>
+    protected internal virtual LateOrder LateUpdateOrder => LateOrder.Default;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
     public Transform Transform => GameObject.Transform;

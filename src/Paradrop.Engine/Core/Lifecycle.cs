@@ -15,7 +15,8 @@ internal sealed class Lifecycle
     private int batchDepth;
 
     internal readonly HookList Updates = new(0);
-    internal readonly HookList LateUpdates = new(1);
+    // One list per late band, walked in band order (animators, then everything, then what follows them).
+    internal readonly HookList[] LateUpdates = [new(1), new(1), new(1)];
     internal readonly HookList FixedUpdates = new(2);
     internal readonly HookList Guis = new(3);
 
@@ -130,7 +131,11 @@ internal sealed class Lifecycle
     {
         var h = c.Hooks;
         if ((h & HookMask.Update) != 0) Updates.Add(c);
-        if ((h & HookMask.LateUpdate) != 0) LateUpdates.Add(c);
+        if ((h & HookMask.LateUpdate) != 0)
+        {
+            c.LateBand = (int)c.LateUpdateOrder;
+            LateUpdates[c.LateBand].Add(c);
+        }
         if ((h & HookMask.FixedUpdate) != 0) FixedUpdates.Add(c);
         if ((h & HookMask.Gui) != 0) Guis.Add(c);
     }
@@ -139,7 +144,7 @@ internal sealed class Lifecycle
     {
         // A component can sit in at most these four lists; slots say where.
         c.GameObject.Engine.Lifecycle.Updates.Remove(c);
-        c.GameObject.Engine.Lifecycle.LateUpdates.Remove(c);
+        c.GameObject.Engine.Lifecycle.LateUpdates[c.LateBand].Remove(c);
         c.GameObject.Engine.Lifecycle.FixedUpdates.Remove(c);
         c.GameObject.Engine.Lifecycle.Guis.Remove(c);
     }
@@ -157,11 +162,15 @@ internal sealed class Lifecycle
 
     public void RunLateUpdates()
     {
-        for (int i = 0; i < LateUpdates.Count; i++)
+        for (int band = 0; band < LateUpdates.Length; band++)
         {
-            var c = LateUpdates[i];
-            if (c == null) continue;
-            try { c.CallLateUpdate(); } catch (Exception e) { Report(c, e); }
+            var list = LateUpdates[band];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c == null) continue;
+                try { c.CallLateUpdate(); } catch (Exception e) { Report(c, e); }
+            }
         }
     }
 
@@ -232,7 +241,7 @@ internal sealed class Lifecycle
         }
 
         Updates.Compact();
-        LateUpdates.Compact();
+        foreach (var list in LateUpdates) list.Compact();
         FixedUpdates.Compact();
         Guis.Compact();
     }

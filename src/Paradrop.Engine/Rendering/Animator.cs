@@ -57,9 +57,19 @@ public readonly record struct AnimatorStateInfo(string Name, float NormalizedTim
     public bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
 }
 
+/// <summary>Where an animator's sampled pose goes.</summary>
+public enum AnimatorOutput
+{
+    /// <summary>Onto its own object's local pose (rest pose plus the clip's offset): nothing else may write that transform.</summary>
+    Transform,
+    /// <summary>Into <see cref="Animator.PositionOffset"/> and <see cref="Animator.EulerOffset"/> only; the transform's owner adds them.</summary>
+    Values,
+}
+
 /// <summary>
-/// Plays clips on its object's local pose. A trigger starts the clip of the same name (or the one
-/// a transition names) with a short blend; a clip that does not loop returns to the default state.
+/// Plays clips on its object's local pose, or into values its owner adds (<see cref="Output"/>). A
+/// trigger starts the clip of the same name (or the one a transition names) with a short blend; a
+/// clip that does not loop returns to the default state. Animators run first among the late hooks.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -77,6 +87,13 @@ public sealed class Animator : Component
     private Quaternion restRotation = Quaternion.Identity;
 
     public float Speed { get; set; } = 1f;
+    /// <summary>Set before the first frame; an animator on an object that code also places outputs values.</summary>
+    public AnimatorOutput Output { get; set; } = AnimatorOutput.Transform;
+    /// <summary>This frame's sampled offsets (both outputs keep them).</summary>
+    public Vector3 PositionOffset { get; private set; }
+    public Vector3 EulerOffset { get; private set; }
+
+    protected internal override LateOrder LateUpdateOrder => LateOrder.Animation;
     /// <summary>Seconds a change of state blends over.</summary>
     public float BlendTime { get; set; } = 0.12f;
     public string? DefaultState { get; set; }
@@ -142,7 +159,9 @@ public sealed class Animator : Component
             pos = Vector3.Lerp(pp, pos, blend);
             euler = Vector3.Lerp(pe, euler, blend);
         }
-        Transform.SetLocalPositionAndRotation(restPosition + pos, restRotation * Euler.ToQuaternion(euler));
+        PositionOffset = pos;
+        EulerOffset = euler;
+        if (Output == AnimatorOutput.Transform) Transform.SetLocalPositionAndRotation(restPosition + pos, restRotation * Euler.ToQuaternion(euler));
     }
 
     private void Switch(AnimationClip clip)

@@ -27,6 +27,8 @@ public sealed class WeaponInventory : Component
     public bool pullGrenade, grenadeThrown, offhandThrowActive;
     public Paradrop.Engine.Rendering.Color shadeColor = Paradrop.Engine.Rendering.Color.White;
     public GameObject? sunLightObj;
+    /// <summary>The tint of a muzzle flash seen under water.</summary>
+    public Paradrop.Engine.Rendering.Color waterMuzzleFlashColor = new(0.55f, 0.8f, 0.85f, 1f);
 
     private IPlayerWeapon?[] slots = [];
     private FpsInput? input;

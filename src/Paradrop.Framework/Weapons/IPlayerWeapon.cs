@@ -23,6 +23,12 @@ public interface IPlayerWeapon
     /// <summary>How far the model kicks back per shot, unzoomed and zoomed.</summary>
     float KickBackUnzoomed { get; }
     float KickBackZoomed { get; }
+    /// <summary>Its pose data, which the aim component places it by; null for a weapon it does not place.</summary>
+    WeaponPose? Pose { get; }
+    /// <summary>The current smoothed local angles of the weapon object (kick and pivot), degrees.</summary>
+    System.Numerics.Vector3 GunAngles { get; }
+    /// <summary>It shows its sprint pose now.</summary>
+    bool InSprintPose { get; }
     /// <summary>Game time of its last shot that counted.</summary>
     float LastShotTime { get; }
 

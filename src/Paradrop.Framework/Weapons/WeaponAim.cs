@@ -23,6 +23,19 @@ public sealed class WeaponAim : Component
     public float recoilReturnSpeed = 7f;
     /// <summary>The game's animated camera and weapon offsets, when it has them.</summary>
     public Component? camAndWeapAnims;
+    /// <summary>How fast the weapon moves to the place its stance asks (per second).</summary>
+    public float poseSpeed = 12f;
+    /// <summary>Metres of side shift per unit of a weapon's strafe factor.</summary>
+    public float strafeShiftScale = 0.02f;
+    public float bobSpeed = 9f, bobPosition = 0.006f, bobAngle = 1.2f;
+    public float swayAmount = 0.0025f, idleSwayAmount = 0.0015f;
+
+    /// <summary>Side sway this frame (positive right), which the weapon rolls by.</summary>
+    public float sideSway;
+    /// <summary>The bob angle factors of the stance in use; the weapon scales its animated roll by z.</summary>
+    public Vector3 weaponAngleBob = Vector3.One;
+    /// <summary>Where the stance puts the weapon now, from its rest (smoothed), and the bob on top.</summary>
+    public Vector3 poseOffset, bobOffset, bobAngles;
 
     private FpsPlayer? player;
     private FpsInput? input;
@@ -31,6 +44,11 @@ public sealed class WeaponAim : Component
     private WeaponInventory? inventory;
     private Camera? cam;
     private float defaultFov;
+    private IPlayerWeapon? placed;
+    private Animator? placedAnimator;
+    private float bobPhase;
+    private float idleTime;
+    private Vector2 swaySmoothed;
 
     /// <summary>The view when not zoomed: the player's field of view setting ("FieldOfView"), else the camera's own.</summary>
     public float DefaultFieldOfView
@@ -71,5 +89,79 @@ public sealed class WeaponAim : Component
         cam.FieldOfView += (want - cam.FieldOfView) * k;
         var t = cam.Transform;
         t.LocalRotation = Quaternion.Slerp(t.LocalRotation, Quaternion.Identity, 1f - MathF.Exp(-recoilReturnSpeed * dt));
+        if (weapon?.Pose != null) PlaceWeapon(weapon, weapon.Pose, dt);
+    }
+
+    // The weapon's place in view: its stance's offset (eased), bob and sway by stance, and the
+    // values its own animator outputs; its angles are the weapon's smoothed gun angles plus those.
+    private void PlaceWeapon(IPlayerWeapon weapon, WeaponPose p, float dt)
+    {
+        if (!ReferenceEquals(weapon, placed))
+        {
+            placed = weapon;
+            placedAnimator = weapon.GameObject.GetComponent<Animator>();
+            poseOffset = p.HipOffset;
+        }
+        var m = movement;
+        bool zoomed = player != null && player.zoomed;
+        bool moving = m != null && m.moving && m.grounded;
+        bool sprint = weapon.InSprintPose;
+        bool crouched = m != null && m.crouched;
+        bool prone = m != null && m.prone;
+        Vector3 target;
+        float strafe;
+        if (zoomed)
+        {
+            target = p.ZoomOffset;
+            strafe = p.strafeSideZoom;
+        }
+        else if (sprint)
+        {
+            target = p.SprintOffset;
+            strafe = p.strafeSideSprint;
+        }
+        else
+        {
+            target = p.HipOffset;
+            if (crouched) target += new Vector3(p.crouchXPosition, moving ? p.crouchWalkYPosition : p.crouchYPosition, 0f);
+            else if (moving) target.Y += p.walkYPosition;
+            strafe = p.strafeSideUnzoom;
+        }
+        target.X -= (m?.inputX ?? 0f) * strafe * strafeShiftScale;
+        poseOffset = Vector3.Lerp(poseOffset, target, 1f - MathF.Exp(-poseSpeed * dt));
+
+        // Bob by stance: one step left and right per cycle, faster when sprinting.
+        Vector3 bobPos, bobAng;
+        if (zoomed) (bobPos, bobAng) = (p.zoomBobPosition, p.zoomBobAngles);
+        else if (prone) (bobPos, bobAng) = (p.proneBobPosition, p.proneBobAngles);
+        else if (crouched) (bobPos, bobAng) = (p.crouchBobPosition, p.crouchBobAngles);
+        else if (sprint) (bobPos, bobAng) = (p.sprintBobPosition, p.sprintBobAngles);
+        else (bobPos, bobAng) = (p.walkBobPosition, p.walkBobAngles);
+        weaponAngleBob = bobAng;
+        float pace = moving ? (sprint ? 1.45f : crouched || prone ? 0.7f : 1f) : 0f;
+        bobPhase += dt * bobSpeed * pace;
+        float weight = moving ? 1f : 0f;
+        var wantBob = new Vector3(MathF.Sin(bobPhase) * bobPosition, -MathF.Abs(MathF.Cos(bobPhase)) * bobPosition, 0f) * weight * (zoomed ? 0.25f : 1f);
+        var wantAngles = new Vector3(MathF.Abs(MathF.Sin(bobPhase)) * bobAngle, MathF.Sin(bobPhase) * bobAngle * 0.5f, MathF.Sin(bobPhase) * bobAngle) * weight;
+        float k = 1f - MathF.Exp(-10f * dt);
+        bobOffset = Vector3.Lerp(bobOffset, wantBob * bobPos, k);
+        bobAngles = Vector3.Lerp(bobAngles, wantAngles * bobAng, k);
+
+        // Sway: the gun lags the look, and drifts a little at rest.
+        var lookIn = input?.look ?? Vector2.Zero;
+        swaySmoothed = Vector2.Lerp(swaySmoothed, lookIn, 1f - MathF.Exp(-8f * dt));
+        float swayFactor = zoomed ? p.swayAmountZoomed : p.swayAmountUnzoomed;
+        idleTime += dt;
+        float idle = zoomed ? p.zoomIdleSwayAmt : m != null && m.swimming ? p.swimIdleSwayAmt : p.idleSwayAmt;
+        float idleWeight = moving ? 0.3f : 1f;
+        var idleDrift = new Vector3(MathF.Sin(idleTime * 0.9f), MathF.Sin(idleTime * 1.3f) * 0.6f, 0f) * idleSwayAmount * idle * idleWeight * (zoomed ? 0.3f : 1f);
+        var sway = new Vector3(-swaySmoothed.X, -swaySmoothed.Y, 0f) * swayAmount * swayFactor;
+        sideSway = Math.Clamp(-swaySmoothed.X * swayFactor, -1f, 1f) * 0.1f;
+
+        var wt = weapon.GameObject.Transform;
+        var animPos = placedAnimator?.PositionOffset ?? Vector3.Zero;
+        var animEuler = placedAnimator?.EulerOffset ?? Vector3.Zero;
+        wt.SetLocalPositionAndRotation(p.restPosition + poseOffset + bobOffset + sway + idleDrift + animPos,
+            Euler.ToQuaternion(weapon.GunAngles + bobAngles + animEuler));
     }
 }

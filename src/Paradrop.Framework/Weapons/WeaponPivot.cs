@@ -1,5 +1,6 @@
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
+using Paradrop.Framework.Player;
 
 namespace Paradrop.Framework.Weapons;
 
@@ -16,7 +17,16 @@ public sealed class WeaponPivot : Component
     public float kickBack;
     public float kickReturnSpeed = 9f;
 
+    /// <summary>Animated angle offsets of the held weapon (a switch dips and rolls it); the weapon adds y to its yaw and z to its roll.</summary>
+    public System.Numerics.Vector3 animOffsetTarget;
+    /// <summary>Zoomed while dead-zone aiming: the sight moves inside the view instead of the view turning.</summary>
+    public bool deadzoneZooming;
+    public System.Numerics.Vector3 switchOffset = new(0f, -12f, 18f);
+
     private System.Numerics.Vector3 rest;
+    private WeaponInventory? inventory;
+    private Player.FpsPlayer? player;
+    private Player.FpsLook? look;
     private WeaponAim? aim;
 
     /// <summary>Adds the rig's audio sources to an object being built.</summary>
@@ -52,6 +62,12 @@ public sealed class WeaponPivot : Component
         if (dt <= 0f) return;
         kickBack = Smoothing.MoveTowards(kickBack, 0f, MathF.Abs(kickBack) * kickReturnSpeed * dt + 0.01f * dt);
         aim ??= GetComponentInParent<WeaponAim>();
+        inventory ??= GetComponent<WeaponInventory>();
+        player ??= GetComponentInParent<Player.FpsPlayer>();
+        look ??= GetComponentInParent<Player.FpsLook>();
+        deadzoneZooming = player != null && player.zoomed && look != null && look.dzAiming;
+        var want = inventory != null && inventory.switching ? switchOffset : System.Numerics.Vector3.Zero;
+        animOffsetTarget = System.Numerics.Vector3.Lerp(animOffsetTarget, want, 1f - MathF.Exp(-14f * dt));
         float climb = aim?.climbOffset ?? 0f;
         Transform.LocalPosition = rest + new System.Numerics.Vector3(0f, climb * 0.25f, kickBack);
     }

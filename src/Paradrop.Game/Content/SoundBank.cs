@@ -20,6 +20,13 @@ public static class SoundBank
     /// <summary>An armed mine's warning when someone steps in.</summary>
     public const string MineBeep = "mineBeep";
 
+    /// <summary>A spent casing landing.</summary>
+    public const string CasingTinkle = "casingTinkle";
+    /// <summary>A weapon's flashlight switched.</summary>
+    public const string FlashlightClick = "flashlightClick";
+    /// <summary>The sniper rifle's bolt worked after a shot.</summary>
+    public const string SniperBolt = "sniperBolt";
+
     /// <summary>The bank on an engine's mixer; the sounds are made the first time one is asked for.</summary>
     public static void Register(GameEngine engine) => engine.Audio.RegisterBank(() => Made.Value);
 
@@ -51,6 +58,9 @@ public static class SoundBank
         Add(Footstep(seed: 16));
         Add(Music(seed: 17));
         Add(Shot("carbine", length: 0.3f, crack: 0.95f, body: 125f, tone: 3900f, seed: 18));
+        Add(Tink(CasingTinkle, seed: 44));
+        Add(Clicks(FlashlightClick, 0.07f, [0f, 0.035f], 3100f, 0.6f, seed: 45));
+        Add(Clicks(SniperBolt, 0.62f, [0f, 0.16f, 0.38f, 0.5f], 1250f, 0.8f, seed: 46));
         // Each gun's own handling: its reload (magazine out and in, or a shell), last shell, empty click and ready.
         GunHandling(Add, "pistol", hz: 2300f, reload: [0f, 0.35f, 0.9f], length: 1.1f, seed: 20);
         GunHandling(Add, "rifle", hz: 1900f, reload: [0f, 0.22f, 0.75f, 1.3f], length: 1.5f, seed: 24);

@@ -72,4 +72,6 @@ public sealed record WeaponDefinition
     public bool UseBarrelSmoke { get; init; }
     public bool UseMuzzleSmoke { get; init; }
     public bool UseTracers { get; init; }
+    /// <summary>The gun carries a flashlight (F switches it).</summary>
+    public bool UseLight { get; init; }
 }

@@ -20,7 +20,25 @@ public static class GunModels
     private static readonly Material Wood = new("Gun Wood", Color.FromHex("#6b4426"));
     private static readonly Material Polymer = new("Gun Polymer", Color.FromHex("#3f4634"));
     private static readonly Material Glass = new("Scope Glass", Color.FromHex("#3a6f8f"), BlendMode.Unlit);
-    private static readonly Material FlashColor = new("Muzzle Flash", Color.FromHex("#ffd27a"), BlendMode.Additive);
+    private static readonly Material FlashColor = Flash();
+
+    private static Material Flash()
+    {
+        var m = new Material("Muzzle Flash", Color.FromHex("#ffd27a"), BlendMode.Additive);
+        m.SetColor(Material.TintColorProperty, Color.White.WithAlpha(0f));
+        return m;
+    }
+
+    /// <summary>The height of a model's sight line above its origin (the zoomed pose lines it up with the eye).</summary>
+    public static float SightHeight(string kind) => kind switch
+    {
+        "pistol" => 0.062f,
+        "shotgun" => 0.032f,
+        "machinegun" => 0.05f,
+        "sniper" => 0.075f,
+        "carbine" => 0.078f,
+        _ => 0.068f,
+    };
 
     /// <summary>Where a gun sits in front of the camera (right, down, forward), and where the model looks when zoomed.</summary>
     public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.36f);
@@ -29,16 +47,18 @@ public static class GunModels
     public static (GameObject Mesh, GameObject Muzzle, GameObject Light) Build(GameObject weapon, string kind)
     {
         var mesh = weapon.CreateChild("Weapon Mesh");
+        // The model's animations play on their own node: the weapon rolls and places the model itself.
+        var motion = mesh.CreateChild("Mesh Motion");
         float muzzleZ = kind switch
         {
-            "pistol" => Pistol(mesh),
-            "shotgun" => Shotgun(mesh),
-            "machinegun" => MachineGun(mesh),
-            "sniper" => Sniper(mesh),
-            "carbine" => Carbine(mesh),
-            _ => Rifle(mesh),
+            "pistol" => Pistol(motion),
+            "shotgun" => Shotgun(motion),
+            "machinegun" => MachineGun(motion),
+            "sniper" => Sniper(motion),
+            "carbine" => Carbine(motion),
+            _ => Rifle(motion),
         };
-        var muzzle = mesh.CreateChild("Muzzle Flash");
+        var muzzle = motion.CreateChild("Muzzle Flash");
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, muzzleZ + 0.04f);
         // A glowing block spun about the barrel's axis at each shot reads as a star-shaped flash.
         var flameRenderer = muzzle.AddComponent<MeshRenderer>();
@@ -51,7 +71,7 @@ public static class GunModels
         light.Color = Color.FromHex("#ffc46b");
         light.Intensity = 2.5f;
         light.Range = 6f;
-        AddAnimations(weapon, mesh);
+        AddAnimations(weapon, motion);
         return (mesh, muzzle, light.GameObject);
     }
 
@@ -174,5 +194,7 @@ public static class GunModels
             new PoseKey(0f, new Vector3(-0.05f, -0.06f, -0.02f), new Vector3(12f, -35f, 8f)),
             new PoseKey(0.25f, Vector3.Zero, Vector3.Zero)));
         pose.BlendTime = 0.18f;
+        // The aim places the weapon object and adds these values.
+        pose.Output = AnimatorOutput.Values;
     }
 }

@@ -22,6 +22,8 @@ public static class PlayerArsenal
         var rig = inventory.GameObject;
         var audio = rig.Engine.Audio;
         inventory.weapons.Clear();
+        var camera = playerRoot.GetComponentInChildren<FpsCamera>(includeInactive: true);
+        if (camera != null) CameraMotions.Build(camera.GameObject, playerRoot.GetComponent<Paradrop.Framework.Weapons.WeaponAim>());
 
         var hands = rig.CreateChild(EmptyHandsName);
         var unarmed = hands.AddComponent<WeaponBehavior>();
@@ -44,6 +46,7 @@ public static class PlayerArsenal
             w.muzzleLightObj = light;
             w.tpUseShotgunAnims = d.ProjectileCount > 1;
             SetSounds(w, audio, d.Sounds);
+            WeaponEffectParts.Build(w, d.Model, audio);
             w.haveWeapon = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
             inventory.weapons.Add(go);
         }

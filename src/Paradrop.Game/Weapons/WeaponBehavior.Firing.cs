@@ -119,6 +119,7 @@ public sealed partial class WeaponBehavior
         {
             bulletsJustFired++;
             MuzzFlash();
+            SpawnShell();
         }
         if (movement == null || !movement.holdingObject)
         {
@@ -139,16 +140,6 @@ public sealed partial class WeaponBehavior
         source.Volume = fireVol;
         source.PlayScheduled(playTime);
         curAutofireAsource = !curAutofireAsource;
-    }
-
-    private void MuzzFlash()
-    {
-        if (muzzleRenderer == null || (cameraComponent != null && cameraComponent.thirdPersonActive)) return;
-        muzzleFlashAlpha = 1f;
-        muzzleRenderer.Enabled = true;
-        var t = muzzleRenderer.Transform;
-        t.LocalEulerAngles = new Vector3(0f, 0f, Engine.Random.Range(0f, 360f));
-        if (muzzleLight != null) muzzleLight.Enabled = true;
     }
 
     /// <summary>
@@ -193,7 +184,7 @@ public sealed partial class WeaponBehavior
                 }
                 else end = camPos + Vector3.Normalize(along) * range;
             }
-            if (useTracers) impactEffects?.Tracer(origin, end);
+            EmitTracers(direction, end);
         }
     }
 

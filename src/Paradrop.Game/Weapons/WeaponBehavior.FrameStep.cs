@@ -43,6 +43,9 @@ public sealed partial class WeaponBehavior
             // 4. A weapon without magazines that has run dry is put away.
             if (!doReload && !nonReloadWeapon && ammo <= 0 && movement != null && !unarmed) movement.hideWeapon = true;
 
+            // 5. Shading.
+            WeaponShading(now);
+
             // 6. Shot origin.
             if (shotOrigin != null) origin = shotOrigin.Position;
             else if (muzzleFlash != null) origin = muzzleFlash.Transform.Position - muzzleFlash.Transform.Forward * shotOriginDist;
@@ -73,12 +76,17 @@ public sealed partial class WeaponBehavior
         if (player == null || player.hitPoints > 0f)
         {
             MuzzleFlashFade();
+            EffectsStep(now);
             ReloadKey();
             FireDispatch();
             BurstContinuation(now);
             if (now - shootStartTime > 0.2f) shooting = false;
         }
         else if (fireOnRelease && inventory != null) inventory.offhandThrowActive = false;
+
+        // 14-15. Gun angles and the flashlight.
+        GunAngleSmoothing();
+        FlashlightStep();
     }
 
     private void UpdateCounter(Framework.Weapons.AmmoCounter? counter)
@@ -287,16 +295,5 @@ public sealed partial class WeaponBehavior
             return;
         }
         Fire();
-    }
-
-    private void MuzzleFlashFade()
-    {
-        if (muzzleRenderer == null || !muzzleRenderer.Enabled) return;
-        muzzleFlashAlpha -= muzzleFlashReduction * Time.DeltaTime * 4f;
-        if (muzzleFlashAlpha <= 0f)
-        {
-            muzzleRenderer.Enabled = false;
-            if (muzzleLight != null) muzzleLight.Enabled = false;
-        }
     }
 }

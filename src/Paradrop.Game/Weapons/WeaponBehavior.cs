@@ -168,7 +168,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public GameObject? muzzleLightObj;
     public Light? muzzleLight;
     public float muzzleFlashReduction = 6.5f;
-    public Color muzzleFlashColor = Color.White;
+    public Color muzzleFlashColor = Color.White.WithAlpha(0f);
     public float muzzleFlashAlpha;
 
     // 22. Firing switches.
@@ -291,6 +291,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         useBarrelSmoke = authoredBarrelSmoke = d.UseBarrelSmoke;
         useMuzzleSmoke = authoredMuzzleSmoke = d.UseMuzzleSmoke;
         useTracers = d.UseTracers;
+        useLight = d.UseLight;
     }
 
     protected override void OnEnable() => InitAutoFireMode();
@@ -308,6 +309,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         if (!TakeAudioSources()) return;
         capsule = playerObj?.GetComponent<CharacterController>();
         if (shotOrigin == null && muzzleFlash != null) muzzleFlash.Transform.LocalRotation = Quaternion.Identity;
+        StartPose();
         if (muzzleFlash != null)
         {
             muzzleRenderer = muzzleFlash.GetComponent<MeshRenderer>();
@@ -321,13 +323,14 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
             if (muzzleRenderer != null)
             {
                 muzzleRenderer.Enabled = false;
-                if (muzzleRenderer.SharedMaterial != null) muzzleFlashColor = muzzleRenderer.SharedMaterial.Color;
+                if (muzzleRenderer.SharedMaterial != null) muzzleFlashColor = muzzleRenderer.SharedMaterial.GetColor(Material.TintColorProperty);
             }
             if (muzzleRendererThirdPerson != null) muzzleRendererThirdPerson.Enabled = false;
             if (muzzleLight != null) muzzleLight.Enabled = false;
             bulletsLeft = Math.Clamp(bulletsLeft, 0, bulletsPerClip);
         }
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
+        StartEffects();
         liquidMask = bulletMask & ~(1 << Layers.Water);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
@@ -352,7 +355,8 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         weaponObj = cameraComponent?.weaponObj ?? Transform.Parent?.GameObject;
         AnimatorComponent = GetComponent<Animator>();
         CameraAnimatorComponent = mainCamTransform?.GameObject.GetComponent<Animator>();
-        WeaponAnimatorComponent = weaponMesh?.GetComponent<Animator>();
+        // The model's animator sits on its own node under the model, which the roll and creep move.
+        WeaponAnimatorComponent = weaponMesh?.GetComponentInChildren<Animator>(includeInactive: true);
         player = playerObj?.GetComponent<FpsPlayer>();
         movement = playerObj?.GetComponent<FpsMovement>();
         aim = playerObj?.GetComponent<WeaponAim>();
@@ -423,6 +427,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         ammoCounter?.GameObject.SetActive(showCounts);
         ammoCounterShadow?.GameObject.SetActive(showCounts);
         if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && movement != null) movement.hideWeapon = true;
+        if (useLight) ApplyLight();
         bool somethingToFire = ammo > 0 || doReload || meleeSwingDelay > 0f;
         if (unarmed || !somethingToFire || Time.TimeSinceLevelLoad <= 2f || inventory == null || !inventory.switching) return;
         StopRoutine(nameof(Reload));
@@ -462,6 +467,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>After every frame: automatic fire looks along the weapon for a live enemy's hit zone.</summary>
     protected override void OnLateUpdate()
     {
+        PoseLateStep();
         if (!autoFireMode || unarmed)
         {
             autoFire = false;

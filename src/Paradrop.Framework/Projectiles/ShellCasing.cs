@@ -1,0 +1,88 @@
+using System.Numerics;
+using Paradrop.Engine.Audio;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Effects;
+
+namespace Paradrop.Framework.Projectiles;
+
+/// <summary>
+/// A spent casing from the effects pool: a small rigid body thrown out of the ejection port, spinning,
+/// that tinkles on its first landing and goes back to its pool after its lifetime.
+/// </summary>
+public sealed class ShellCasing : Component, IPoolable
+{
+    public const string TemplateName = "Shell Casing";
+    /// <summary>Casings a pool keeps: a long string of fire recycles the oldest.</summary>
+    public const int PoolLimit = 24;
+
+    // References the weapon fills before it initialises the casing.
+    public GameObject? playerObj;
+    public bool dzAiming;
+    public Rigidbody? playerRb;
+    public Component? gunObj;
+    public Rigidbody? rb;
+    public Component? player;
+    public GameObject? weaponObj;
+    public int poolIndex;
+
+    /// <summary>The landing's sound (the game's bank hands it).</summary>
+    public AudioClip? tinkle;
+    public AudioSource? audioSource;
+
+    /// <summary>Landings heard since spawn (at most one).</summary>
+    public int Landings { get; private set; }
+
+    public static Template Template() => new(TemplateName, scene =>
+    {
+        var root = scene.Engine.CreateObject(TemplateName, scene);
+        // Out of every cast and of the player: casings never stop a shot.
+        root.Layer = Layers.IgnoreRaycast;
+        var r = root.AddComponent<MeshRenderer>();
+        r.Mesh = Shape;
+        r.SharedMaterial = Brass;
+        r.CastShadows = false;
+        root.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.03f);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 0.01f;
+        body.Drag = 0.1f;
+        body.AngularDrag = 0.4f;
+        var audio = root.AddComponent<AudioSource>();
+        audio.SpatialBlend = 1f;
+        audio.MinDistance = 1f;
+        audio.MaxDistance = 25f;
+        var casing = root.AddComponent<ShellCasing>();
+        casing.rb = body;
+        casing.audioSource = audio;
+        return root;
+    });
+
+    private static readonly Mesh Shape = MeshFactory.Cylinder(0.5f, 1f, 8);
+    private static readonly Material Brass = new("Casing Brass", Color.FromHex("#c9a040"));
+
+    public void OnSpawned() => Landings = 0;
+
+    /// <summary>Starts the flight the weapon has thrown it on: its spin and its lifetime.</summary>
+    public void InitializeShell(float rotateUp, float rotateSide, int duration)
+    {
+        if (rb != null)
+        {
+            var r = Engine.Random;
+            // Spin mostly end over end (about the casing's side), with a twist about its up.
+            rb.AddRelativeTorque(new Vector3(r.Range(-1f, 1f) * rotateSide, r.Range(0.5f, 1f) * rotateUp, 0f) * 0.02f, ForceMode.Impulse);
+        }
+        GetComponent<PooledObject>()?.ReturnAfter(Math.Max(1, duration));
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (Landings > 0) return;
+        Landings++;
+        if (audioSource == null || tinkle == null) return;
+        audioSource.Pitch = Engine.Random.Range(0.9f, 1.15f) * Time.TimeScale;
+        audioSource.PlayOneShot(tinkle, 0.5f);
+    }
+}
