@@ -25,7 +25,8 @@ public sealed class WeaponInventory : Component
     /// <summary>Game time the weapon last went into or out of its sprint pose (the weapon writes it).</summary>
     public float sprintSwitchTime;
     public bool pullGrenade, grenadeThrown, offhandThrowActive;
-    public Paradrop.Engine.Rendering.Color shadeColor = Paradrop.Engine.Rendering.Color.White;
+    /// <summary>What a weapon model darkens to in shade.</summary>
+    public Paradrop.Engine.Rendering.Color shadeColor = new(0.42f, 0.42f, 0.48f, 1f);
     public GameObject? sunLightObj;
     /// <summary>The tint of a muzzle flash seen under water.</summary>
     public Paradrop.Engine.Rendering.Color waterMuzzleFlashColor = new(0.55f, 0.8f, 0.85f, 1f);

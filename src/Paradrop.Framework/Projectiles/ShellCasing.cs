@@ -16,6 +16,10 @@ public sealed class ShellCasing : Component, IPoolable
     public const string TemplateName = "Shell Casing";
     /// <summary>Casings a pool keeps: a long string of fire recycles the oldest.</summary>
     public const int PoolLimit = 24;
+    /// <summary>Casings' own layer: they land on the world but pass through people and one another.</summary>
+    public const int CasingLayer = 12;
+    /// <summary>Radians a second per unit of the weapon's spin values.</summary>
+    public const float SpinRate = 60f;
 
     // References the weapon fills before it initialises the casing.
     public GameObject? playerObj;
@@ -37,8 +41,7 @@ public sealed class ShellCasing : Component, IPoolable
     public static Template Template() => new(TemplateName, scene =>
     {
         var root = scene.Engine.CreateObject(TemplateName, scene);
-        // Out of every cast and of the player: casings never stop a shot.
-        root.Layer = Layers.IgnoreRaycast;
+        root.Layer = CasingLayer;
         var r = root.AddComponent<MeshRenderer>();
         r.Mesh = Shape;
         r.SharedMaterial = Brass;
@@ -60,6 +63,18 @@ public sealed class ShellCasing : Component, IPoolable
         return root;
     });
 
+    /// <summary>The casing entry of a pool, added on first use with the layer rules casings need.</summary>
+    public static int EntryIn(ObjectPool pool)
+    {
+        int index = pool.IndexOf(TemplateName);
+        if (index >= 0) return index;
+        var physics = pool.Engine.Physics;
+        physics.IgnoreLayerCollision(CasingLayer, Layers.Player);
+        physics.IgnoreLayerCollision(CasingLayer, Layers.Characters);
+        physics.IgnoreLayerCollision(CasingLayer, CasingLayer);
+        return pool.AddEntry(Template(), PoolLimit);
+    }
+
     private static readonly Mesh Shape = MeshFactory.Cylinder(0.5f, 1f, 8);
     private static readonly Material Brass = new("Casing Brass", Color.FromHex("#c9a040"));
 
@@ -71,8 +86,9 @@ public sealed class ShellCasing : Component, IPoolable
         if (rb != null)
         {
             var r = Engine.Random;
-            // Spin mostly end over end (about the casing's side), with a twist about its up.
-            rb.AddRelativeTorque(new Vector3(r.Range(-1f, 1f) * rotateSide, r.Range(0.5f, 1f) * rotateUp, 0f) * 0.02f, ForceMode.Impulse);
+            // Spin end over end (about the casing's side) with a twist about its up, in turns a second.
+            var spin = new Vector3(r.Range(0.6f, 1f) * rotateSide, r.Range(-1f, 1f) * rotateUp, 0f) * SpinRate;
+            rb.AddTorque(Transform.TransformDirection(spin), ForceMode.VelocityChange);
         }
         GetComponent<PooledObject>()?.ReturnAfter(Math.Max(1, duration));
     }

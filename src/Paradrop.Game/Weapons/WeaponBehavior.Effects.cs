@@ -132,8 +132,9 @@ public sealed partial class WeaponBehavior
         var pool = player?.Effects?.pool;
         if (pool == null) return;
         casingPool = pool;
-        int index = pool.IndexOf(ShellCasing.TemplateName);
-        shellRBPoolIndex = index >= 0 ? index : pool.AddEntry(ShellCasing.Template(), ShellCasing.PoolLimit);
+        shellRBPoolIndex = ShellCasing.EntryIn(pool);
+        // The player walks through casings, as shots fly past them (no shot mask has their layer).
+        if (capsule != null) capsule.CollisionMask &= ~(1 << ShellCasing.CasingLayer);
     }
 
     /// <summary>Each gun shot: flash, light, muzzle smoke and the start of the barrel smoke.</summary>
