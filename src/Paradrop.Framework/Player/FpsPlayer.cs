@@ -18,6 +18,22 @@ public sealed class FpsPlayer : Component, IDamageable
     public bool invulnerable;
     public bool usePlayerHunger;
     public bool usePlayerThirst;
+    public float maxHungerPoints = 100f;
+    public float maxThirstPoints = 100f;
+    /// <summary>How hungry and thirsty the player is, 0 (fed) up to the maximum; they grow while switched on.</summary>
+    public float hungerPoints;
+    public float thirstPoints;
+    /// <summary>Points a second hunger and thirst grow while switched on.</summary>
+    public float hungerRate = 0.5f;
+    public float thirstRate = 0.7f;
+
+    /// <summary>The in-game menu the player opens with <see cref="menuKey"/>; none, and there is no menu.</summary>
+    public Component? mainMenu;
+    public Paradrop.Engine.Input.Key menuKey = Paradrop.Engine.Input.Key.F1;
+    /// <summary>The time scale to go back to when the menu closes.</summary>
+    public float menuTime = 1f;
+    public bool paused;
+    public bool menuDisplayed;
     public bool showAmmo = true;
 
     public GameObject? canvasObj, painFadeObj, levelLoadFadeObj, healthUiObj, healthUiObjShadow, ammoUiObj, ammoUiObjShadow;
@@ -112,9 +128,35 @@ public sealed class FpsPlayer : Component, IDamageable
         if (!IsDead) hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
     }
 
+    /// <summary>Opens the in-game menu: the time scale is kept to go back to, and the game stands still.</summary>
+    public void OpenMenu()
+    {
+        if (mainMenu == null || menuDisplayed || IsDead) return;
+        menuTime = Time.TimeScale;
+        Time.TimeScale = 0f;
+        paused = true;
+        menuDisplayed = true;
+        mainMenu.Enabled = true;
+    }
+
+    /// <summary>Loads the scene the player is in again, at normal speed.</summary>
+    public void RestartMap()
+    {
+        Time.TimeScale = 1f;
+        paused = menuDisplayed = false;
+        Engine.Scenes.LoadScene(GameObject.Scene.Name);
+    }
+
+    public void UpdateHunger(float points) => hungerPoints = Math.Clamp(hungerPoints + points, 0f, maxHungerPoints);
+
+    public void UpdateThirst(float points) => thirstPoints = Math.Clamp(thirstPoints + points, 0f, maxThirstPoints);
+
     protected override void OnUpdate()
     {
+        if (mainMenu != null && !menuDisplayed && Engine.Input.GetKeyDown(menuKey)) OpenMenu();
         float dt = Time.DeltaTime;
+        if (usePlayerHunger) UpdateHunger(hungerRate * dt);
+        if (usePlayerThirst) UpdateThirst(thirstRate * dt);
         pain = MathF.Max(0f, pain - dt * 2f);
         hitMarker = MathF.Max(0f, hitMarker - dt);
         if (painFadeObj != null)

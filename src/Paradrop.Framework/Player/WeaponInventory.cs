@@ -96,6 +96,17 @@ public sealed class WeaponInventory : Component
         return true;
     }
 
+    /// <summary>Every weapon carried, each with full ammunition.</summary>
+    public void GiveAllWeapons()
+    {
+        foreach (var w in slots)
+        {
+            if (w == null) continue;
+            w.HaveWeapon = true;
+            w.GiveFullAmmo();
+        }
+    }
+
     public bool SelectNext(int direction)
     {
         int n = Next(currentWeapon, direction, cycling: true);

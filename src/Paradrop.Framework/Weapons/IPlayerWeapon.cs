@@ -37,6 +37,8 @@ public interface IPlayerWeapon
     /// <summary>Cleared by the inventory on selection: shells loaded in an unfinished shell-by-shell reload.</summary>
     void ClearReloadedShells();
     void CancelWeaponPull(bool neutralAnim);
+    /// <summary>A full magazine and as much spare ammunition as it can carry.</summary>
+    void GiveFullAmmo();
     /// <summary>Starts a reload when one is allowed; true when it started one.</summary>
     bool CheckForReload();
 }

@@ -13,11 +13,13 @@ public sealed class PlayCursor : Component
         var g = GameStateManager.instance;
         var input = Engine.Input;
         if (g == null) return;
-        bool paused = g.gamePauseScreen?.ActiveSelf ?? false;
+        // The player's own in-game menu stands the game still and needs the pointer.
+        bool overlay = Paradrop.Framework.NpcWorld.Of(Engine).Player is { menuDisplayed: true };
+        bool paused = (g.gamePauseScreen?.ActiveSelf ?? false) || overlay;
         bool running = g.Ended == MissionEnd.None;
         // Over the pause screen the settings panel takes Esc for itself: back to the pause screen.
         bool settingsOpen = g.settingsPanel != null && g.settingsPanel.Holds;
-        if (input.GetButtonDown("Pause") && running && !settingsOpen && (g.pauseButton?.ActiveSelf ?? false))
+        if (input.GetButtonDown("Pause") && running && !settingsOpen && !overlay && (g.pauseButton?.ActiveSelf ?? false))
         {
             if (paused) g.ResumeGame();
             else g.PauseGame();

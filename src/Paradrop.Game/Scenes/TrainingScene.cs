@@ -7,6 +7,8 @@ using Paradrop.Framework.Npc;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Settings;
+using Paradrop.Framework.Player;
 
 namespace Paradrop.Game.Scenes;
 
@@ -59,16 +61,29 @@ public static class TrainingScene
         var g = MissionScene.BuildInterface(scene, data);
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
-        for (int i = 0; i < enemies; i++)
+        // One group of soldiers per game type of the player's menu: the patrols, two camps, a close ring.
+        var groups = new GameObject[] { e.CreateObject("Story Mode", scene), e.CreateObject("Faction War", scene), e.CreateObject("Wave Survival", scene) };
+        for (int i = 0; i < enemies * 2; i++)
         {
+            int type = i < enemies ? 0 : i < enemies + enemies / 2 ? 1 : 2;
             float a = i * MathF.PI * 2f / enemies;
-            float radius = 18f + (i % 3) * 10f;
+            float radius = type switch { 0 => 18f + (i % 3) * 10f, 1 => 40f, _ => 12f };
             var centre = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
             var soldier = e.Instantiate(roster.enemyPrefab, Ground(field, centre), Quaternion.Identity, scene);
+            soldier.Transform.SetParent(groups[type].Transform);
             var brain = soldier.GetComponent<NpcBrain>()!;
             brain.patrolRoute = [Ground(field, centre), Ground(field, centre + new Vector3(8f, 0f, 0f)), Ground(field, centre + new Vector3(8f, 0f, 8f)), Ground(field, centre + new Vector3(0f, 0f, 8f))];
         }
         var player = e.Instantiate(GameTemplates.Player(e), Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
+        var menu = player.AddComponent<BrantleMainMenu>();
+        menu.NpcGroups = groups;
+        menu.scaleWithScreenSize = true;
+        menu.buttonClickFx = e.Audio.Clip("click");
+        menu.beepClickFx = e.Audio.Clip(SoundBank.MineBeep);
+        menu.beepFxVol = 0.4f;
+        menu.invulClickFx = e.Audio.Clip("win");
+        menu.giveAllClickFx = e.Audio.Clip("reload");
+        player.GetComponent<FpsPlayer>()!.mainMenu = menu;
         var starter = player.AddComponent<TrainingStarter>();
         starter.Manager = g;
         starter.Autowalk = autowalk;

@@ -495,4 +495,10 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     float IPlayerWeapon.KickBackZoomed => kickBackAmtZoom;
     float IPlayerWeapon.LastShotTime => shootStartTime;
     void IPlayerWeapon.ClearReloadedShells() => bulletsReloaded = 0;
+
+    void IPlayerWeapon.GiveFullAmmo()
+    {
+        bulletsLeft = bulletsPerClip;
+        ammo = maxAmmo;
+    }
 }

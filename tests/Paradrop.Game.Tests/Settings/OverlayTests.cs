@@ -1,0 +1,162 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
+using Paradrop.Engine.Input;
+using Paradrop.Framework.Player;
+using Paradrop.Game.Settings;
+using Paradrop.Game.Tests.Mission;
+
+namespace Paradrop.Game.Tests.Settings;
+
+public class OverlayTests
+{
+    /// <summary>The training ground with the player's menu, "Game Type" stored beforehand.</summary>
+    private sealed class Ground : IDisposable
+    {
+        public Ground(int gameType = 0)
+        {
+            Host = new HeadlessHost(seed: 1, frameTime: 0.02f);
+            ParadropGame.Setup(Engine, MissionFixture.Content);
+            Engine.Store.SetInt(BrantleMainMenu.GameTypeKey, gameType);
+            Engine.Scenes.LoadScene("TrainingGround");
+            Host.Run(3);
+        }
+
+        public HeadlessHost Host { get; }
+        public GameEngine Engine => Host.Engine;
+        public BrantleMainMenu Menu => Engine.FindFirst<BrantleMainMenu>(includeInactive: true)!;
+        public FpsPlayer Player => Menu.Player!;
+
+        public void Open()
+        {
+            Engine.Input.Raw.Press(Key.F1);
+            Host.Run(1);
+            Engine.Input.Raw.Release(Key.F1);
+            Host.Run(1);
+        }
+
+        /// <summary>A click on a button of the menu's left (0) or right (1) column.</summary>
+        public void Click(int column, int row)
+        {
+            var m = Menu;
+            var at = new Vector2(m.buttonH + column * (m.buttonWidthAmt + m.buttonSpacing), m.buttonV + row * (m.buttonHeightAmt + m.buttonSpacing)) + new Vector2(m.buttonWidthAmt, m.buttonHeightAmt) / 2f;
+            var raw = Engine.Input.Raw;
+            raw.MousePosition = at;
+            Host.Run(1);
+            raw.Press(MouseButton.Left);
+            Host.Run(1);
+            raw.Release(MouseButton.Left);
+            Host.Run(1);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void TheMenuKeyStandsTheGameStillAndResumeTakesEffectOnTheNextUpdate()
+    {
+        using var g = new Ground();
+        Assert.False(g.Menu.Enabled);
+        g.Open();
+        Assert.True(g.Menu.Enabled);
+        Assert.Equal(0f, g.Engine.Time.TimeScale);
+        Assert.True(g.Player.paused && g.Player.menuDisplayed);
+        Assert.Equal(1f, g.Player.menuTime);
+        Assert.False(g.Engine.Input.CursorLocked);
+
+        var m = g.Menu;
+        var at = new Vector2(m.buttonH, m.buttonV) + new Vector2(m.buttonWidthAmt, m.buttonHeightAmt) / 2f;
+        var raw = g.Engine.Input.Raw;
+        raw.MousePosition = at;
+        raw.Press(MouseButton.Left);
+        g.Host.Run(1);
+        raw.Release(MouseButton.Left);
+        // The frame's update came before its drawing: the press is seen, the resume waits for the next update.
+        g.Host.Run(1);
+        Assert.True(m.resumePress);
+        Assert.Equal(0f, g.Engine.Time.TimeScale);
+        g.Host.Run(1);
+        Assert.False(m.resumePress || m.Enabled || g.Player.paused || g.Player.menuDisplayed);
+        Assert.Equal(1f, g.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0, "Story Mode")]
+    [InlineData(1, "Faction War")]
+    [InlineData(2, "Wave Survival")]
+    [InlineData(7, null)] // no group of that type: none wakes
+    public void TheStoredGameTypeWakesItsGroupOnly(int type, string? group)
+    {
+        using var g = new Ground(type);
+        Assert.Equal(["Story Mode", "Faction War", "Wave Survival"], g.Menu.NpcGroups.Select(o => o!.Name));
+        Assert.All(g.Menu.NpcGroups, o => Assert.Equal(o!.Name == group, o.ActiveSelf));
+    }
+
+    [Fact]
+    public void AGameTypeChoiceStoresRestartsAndExitResetsIt()
+    {
+        using var g = new Ground();
+        g.Open();
+        g.Click(0, 4); // Wave Survival
+        g.Host.Run(2);
+        Assert.Equal(2, g.Engine.Store.GetInt(BrantleMainMenu.GameTypeKey));
+        Assert.Equal([false, false, true], g.Menu.NpcGroups.Select(o => o!.ActiveSelf));
+        Assert.Equal(1f, g.Engine.Time.TimeScale);
+
+        g.Open();
+        g.Click(1, 4); // Exit Game
+        Assert.Equal(0, g.Engine.Store.GetInt(BrantleMainMenu.GameTypeKey));
+        Assert.True(g.Engine.Platform.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)] // three, but one of them missing
+    public void WithoutThreeGroupsTheGameTypesBeepAndNeitherStoreNorRestart(int groups)
+    {
+        using var host = new HeadlessHost(seed: 1, frameTime: 0.02f);
+        var e = host.Engine;
+        var player = e.CreateObject("Player");
+        player.AddComponent<FpsPlayer>();
+        var menu = player.AddComponent<BrantleMainMenu>();
+        menu.beepClickFx = new Paradrop.Engine.Audio.AudioClip("beep", new float[10], 1, 1000);
+        menu.NpcGroups = groups == 2 ? [e.CreateObject("A"), e.CreateObject("B")] : [e.CreateObject("A"), null, e.CreateObject("C")];
+        host.Run(2);
+        Assert.True(menu.npcGoupsNull);
+        Assert.True(menu.NpcGroups[0]!.ActiveSelf); // left as they were
+        menu.Enabled = true;
+        menu.ChooseGameType(1);
+        Assert.Equal(0, e.Store.GetInt(BrantleMainMenu.GameTypeKey));
+        Assert.Same(menu.beepClickFx, menu.aSource!.Clip);
+        Assert.True(menu.Enabled);
+    }
+
+    [Fact]
+    public void TheCheatsGiveEveryGunAndToggleTheirFlags()
+    {
+        using var g = new Ground();
+        var inventory = g.Player.GetComponentInChildren<WeaponInventory>(includeInactive: true)!;
+        g.Open();
+        g.Menu.GiveAllWeapons();
+        for (int i = 0; i < inventory.Count; i++) Assert.True(inventory.Weapon(i)!.HaveWeapon);
+        g.Menu.ToggleInvulnerable();
+        Assert.True(g.Player.invulnerable);
+        g.Player.ApplyDamage(500f);
+        Assert.False(g.Player.IsDead);
+        g.Menu.ToggleInvulnerable();
+        Assert.False(g.Player.invulnerable);
+
+        g.Player.hungerPoints = 40f;
+        g.Menu.ToggleHungerAndThirst();
+        Assert.True(g.Player.usePlayerHunger && g.Player.usePlayerThirst && g.Menu.hungerThirstActive);
+        Assert.Equal(0f, g.Player.hungerPoints);
+        g.Menu.ToggleHungerAndThirst();
+        Assert.False(g.Player.usePlayerHunger || g.Menu.hungerThirstActive);
+
+        var pivot = g.Player.GetComponentInChildren<Paradrop.Framework.Weapons.WeaponPivot>(includeInactive: true)!;
+        g.Menu.ToggleFreeAimZooming();
+        Assert.True(pivot.deadzoneZooming);
+        g.Menu.ToggleFreeAimZooming();
+        Assert.False(pivot.deadzoneZooming);
+    }
+}
