@@ -15,8 +15,6 @@ public sealed class WeaponPivot : Component
 
     /// <summary>Metres the rig sits back from its rest, set by a shot and eased back.</summary>
     public float kickBack;
-    /// <summary>Free-aim (dead-zone) zooming: the sights may wander inside the view while zoomed.</summary>
-    public bool deadzoneZooming;
     public float kickReturnSpeed = 9f;
 
     /// <summary>Animated angle offsets of the held weapon (a switch dips and rolls it); the weapon adds y to its yaw and z to its roll.</summary>
@@ -55,9 +53,9 @@ public sealed class WeaponPivot : Component
         rest = Transform.LocalPosition;
     }
 
-    /// <summary>A shot moves the rig along its forward axis by this much (negative is back).</summary>
     public void ToggleDeadzoneZooming() => deadzoneZooming = !deadzoneZooming;
 
+    /// <summary>A shot moves the rig along its forward axis by this much (negative is back).</summary>
     public void Kick(float amount) => kickBack = Math.Clamp(kickBack + amount, -0.12f, 0.12f);
 
     protected override void OnLateUpdate()
