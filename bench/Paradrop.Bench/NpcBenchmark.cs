@@ -8,7 +8,7 @@ using Paradrop.Game.Scenes;
 namespace Paradrop.Bench;
 
 /// <summary>
-/// One 60 Hz frame of a 300 m training ground with props and 50 soldiers patrolling, hunting and
+/// One 60 Hz frame of a 300 m training ground with props and 50 or 200 soldiers patrolling, hunting and
 /// shooting at an invulnerable player: the whole simulation (hooks, physics, brains, casts, poses).
 /// </summary>
 [MemoryDiagnoser]
@@ -17,6 +17,9 @@ public class NpcBenchmark
 {
     private HeadlessHost host = null!;
 
+    [Params(50, 200)]
+    public int Soldiers { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -24,7 +27,7 @@ public class NpcBenchmark
         var e = host.Engine;
         var content = GameContent.Load(GameContent.FindFolder());
         ParadropGame.Setup(e, content);
-        e.Scenes.Register("Bench", scene => TrainingScene.Build(scene, content.Data, enemies: 50, size: 300f, props: 80));
+        e.Scenes.Register("Bench", scene => TrainingScene.Build(scene, content.Data, enemies: Soldiers, size: 300f, props: 80));
         e.Scenes.LoadScene("Bench");
         host.Run(2);
         var player = e.FindFirst<FpsPlayer>()!;

@@ -20,6 +20,8 @@ internal static class DesktopApp
             Console.Error.WriteLine(pathProblem);
             return 2;
         }
+        // PERF: the game's sounds are made while the window opens and the content loads.
+        _ = SoundBank.MakeInBackground();
         var log = new Log();
         log.AddSink(Console.Error);
         log.AddFile(Path.Combine(UserFolders.State(), "paradrop.log"));

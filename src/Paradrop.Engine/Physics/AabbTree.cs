@@ -17,6 +17,8 @@ internal sealed class AabbTree
 {
     private const int Null = -1;
     public const float Margin = 0.1f;
+    /// <summary>How many moves like the last one a re-inserted box is widened for.</summary>
+    public const float SweepAhead = 4f;
 
     private struct Node
     {
@@ -73,9 +75,11 @@ internal sealed class AabbTree
     {
         if (nodes[proxy].Box.Contains(box)) return false;
         RemoveLeaf(proxy);
+        // PERF: the box reaches a few moves ahead, so a walker stays inside it for several frames.
         var fat = box.Expanded(Margin);
-        var min = fat.Min + Vector3.Min(sweep, Vector3.Zero);
-        var max = fat.Max + Vector3.Max(sweep, Vector3.Zero);
+        var ahead = sweep * SweepAhead;
+        var min = fat.Min + Vector3.Min(ahead, Vector3.Zero);
+        var max = fat.Max + Vector3.Max(ahead, Vector3.Zero);
         nodes[proxy].Box = new Bounds(min, max);
         InsertLeaf(proxy);
         return true;

@@ -238,6 +238,12 @@ public sealed class Text : Widget
     /// <summary>Breaks text into lines no wider than <paramref name="width"/>, at spaces where it can; newlines always break.</summary>
     public static void Layout(string text, float width, float size, ITextMeasure measure, List<string> lines)
     {
+        // PERF: one line that fits is kept as it is, with nothing split or joined.
+        if (!text.Contains('\n', StringComparison.Ordinal) && (width == float.MaxValue || measure.Measure(text, size).X <= width))
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             var words = paragraph.Split(' ');

@@ -27,6 +27,12 @@ public static class SoundBank
     /// <summary>The sniper rifle's bolt worked after a shot.</summary>
     public const string SniperBolt = "sniperBolt";
 
+    /// <summary>
+    /// Starts making the sounds on a worker thread, so the window opening and the first scene's build
+    /// overlap it; whoever asks for a sound before it is done waits only for the rest.
+    /// </summary>
+    public static Task MakeInBackground() => Task.Run(static () => Made.Value);
+
     /// <summary>The bank on an engine's mixer; the sounds are made the first time one is asked for.</summary>
     public static void Register(GameEngine engine) => engine.Audio.RegisterBank(() => Made.Value);
 

@@ -17,6 +17,12 @@ public sealed class DropZonePointer : Component
     public float edgeMargin = 70f;
 
     private int shownMetres = -1;
+    // PERF: the distance changes every few frames in the helicopter; its texts are made once, at load.
+    private static readonly Func<int, string> DistanceText = static metres => "Drop zone  " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+    private readonly NumberTexts distances = new(MaxPrepared, DistanceText);
+
+    /// <summary>Distances with a text made up front: farther than any flight over a map.</summary>
+    public const int MaxPrepared = 3000;
 
     /// <summary>The ring's place on screen in window pixels, and whether the area itself is in view.</summary>
     public Vector2 ScreenPoint { get; private set; }
@@ -39,7 +45,7 @@ public sealed class DropZonePointer : Component
         if (label != null && metres != shownMetres)
         {
             shownMetres = metres;
-            label.Value = "Drop zone  " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+            label.Value = distances[metres];
         }
 
         var screen = Engine.UI.ScreenSize;
