@@ -48,6 +48,7 @@ public sealed class FpsPlayer : Component, IDamageable
     private float hitMarker;
     private Image? painImage;
     private Text? healthReadout;
+    private BlockStance? block;
 
     /// <summary>The impact effects the player's weapons draw with: the one set, else the scene's, looked up once.</summary>
     public ImpactEffects? Effects => impactEffects.Exists() ? impactEffects : impactEffects = Engine.FindFirst<ImpactEffects>();
@@ -108,9 +109,14 @@ public sealed class FpsPlayer : Component, IDamageable
     }
 
     /// <summary>A hit from someone at a point: the damage, and where it came from for the hit-direction marker.</summary>
-    public void ApplyDamage(float damage, System.Numerics.Vector3 from)
+    public void ApplyDamage(float damage, System.Numerics.Vector3 from) => ApplyDamage(damage, from, melee: false);
+
+    /// <summary>A hit from a point, melee or not: a raised block takes its share first.</summary>
+    public void ApplyDamage(float damage, System.Numerics.Vector3 from, bool melee)
     {
         if (IsDead || invulnerable || damage <= 0f) return;
+        block ??= GetComponent<BlockStance>();
+        if (block != null) damage = block.Filter(damage, from, melee);
         LastHitFrom = from;
         LastHitTime = Time.TimeSeconds;
         ApplyDamage(damage);

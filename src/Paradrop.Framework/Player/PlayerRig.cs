@@ -23,6 +23,7 @@ public static class PlayerRig
         root.AddComponent<FpsInput>();
         root.AddComponent<FpsPlayer>();
         root.AddComponent<FpsMovement>();
+        root.AddComponent<BlockStance>();
         var look = root.AddComponent<FpsLook>();
         var pivot = root.CreateChild("Camera Pivot");
         pivot.Transform.LocalPosition = new Vector3(0f, 1.62f, 0f);

@@ -19,6 +19,8 @@ public sealed class GameContent
     public AdsContent Ads { get; init; } = AdsContent.Default;
     /// <summary>The shop's guns, by index (weapons.json).</summary>
     public ImmutableArray<WeaponDefinition> Weapons { get; init; } = [];
+    /// <summary>The knife, the bow and the grenade, carried beside the guns.</summary>
+    public ImmutableArray<WeaponDefinition> Extras { get; init; } = [];
 
     public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
@@ -44,7 +46,8 @@ public sealed class GameContent
         CheckSpawnAreas(two, "storyTwo", mapTwo);
         var ads = AdsContent.Load(folder);
         var weapons = WeaponContent.Load(folder, data);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons] };
+        var extras = WeaponContent.LoadExtras(folder);
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras] };
     }
 
     private static GameData ReadGameData(string path)

@@ -17,6 +17,8 @@ public static class SoundBank
 
     /// <summary>A blast: mines, barrels and the explosion effect.</summary>
     public const string Blast = "explosion";
+    /// <summary>The swoosh of a swing, a strike and a release.</summary>
+    public const string Melee = "melee";
     /// <summary>An armed mine's warning when someone steps in.</summary>
     public const string MineBeep = "mineBeep";
 

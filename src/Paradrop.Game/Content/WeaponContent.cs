@@ -24,9 +24,16 @@ public static class WeaponContent
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The carried weapons beyond the shop's guns, in their slot order after the guns.</summary>
+    public static readonly string[] ExtraNames = ["Knife", "Bow", "Grenade"];
+    public static readonly string[] Projectiles = ["", "arrow", "grenade"];
+    /// <summary>The models of the carried weapons beyond the guns.</summary>
+    public static readonly string[] ExtraModels = ["knife", "bow", "grenade"];
+
     private sealed class WeaponsFile
     {
         public List<WeaponDefinition>? Guns { get; set; }
+        public List<WeaponDefinition>? Extras { get; set; }
     }
 
     public static WeaponDefinition[] Load(string folder, GameData data)
@@ -39,19 +46,40 @@ public static class WeaponContent
     /// <summary>Checks a weapons file's text against the shop's gun names.</summary>
     public static WeaponDefinition[] Parse(string text, GameData data)
     {
-        WeaponsFile? file;
-        try { file = JsonSerializer.Deserialize<WeaponsFile>(text, Json); }
-        catch (JsonException e)
-        {
-            // The reader names the path of what it could not take ("$.guns[2].fireRate").
-            string field = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path.TrimStart('$', '.');
-            throw new ContentException(File, field, $"not readable: {FirstSentence(e.Message)}");
-        }
+        var file = Read(text);
         var guns = file?.Guns ?? throw new ContentException(File, "guns", "missing or not a list");
         if (guns.Count != data.gunNames.Length)
             throw new ContentException(File, "guns", $"has {guns.Count} guns; the shop sells {data.gunNames.Length} (gunNames in {GameContent.GameDataFile})");
         for (int i = 0; i < guns.Count; i++) Check(guns[i], $"guns[{i}]", data.gunNames[i]);
         return [.. guns];
+    }
+
+    /// <summary>The knife, the bow and the grenade of a weapons file (none when it lists none).</summary>
+    public static WeaponDefinition[] LoadExtras(string folder)
+    {
+        string path = Path.Combine(folder, File);
+        return System.IO.File.Exists(path) ? ParseExtras(System.IO.File.ReadAllText(path)) : [];
+    }
+
+    public static WeaponDefinition[] ParseExtras(string text)
+    {
+        var file = Read(text);
+        var extras = file?.Extras;
+        if (extras == null) return [];
+        if (extras.Count > ExtraNames.Length) throw new ContentException(File, "extras", $"has {extras.Count} weapons; there are slots for {ExtraNames.Length} ({string.Join(", ", ExtraNames)})");
+        for (int i = 0; i < extras.Count; i++) Check(extras[i], $"extras[{i}]", ExtraNames[i]);
+        return [.. extras];
+    }
+
+    private static WeaponsFile? Read(string text)
+    {
+        try { return JsonSerializer.Deserialize<WeaponsFile>(text, Json); }
+        catch (JsonException e)
+        {
+            // The reader names the path of what it could not take ("$.guns[2].fireRate"); the root alone is the file.
+            string field = (e.Path ?? "").TrimStart('$', '.');
+            throw new ContentException(File, field.Length == 0 ? "(file)" : field, $"not readable: {FirstSentence(e.Message)}");
+        }
     }
 
     private static string FirstSentence(string message)
@@ -66,8 +94,11 @@ public static class WeaponContent
         {
             if (!ok) throw new ContentException(File, $"{at}.{field}", problem);
         }
+        // A shot abandons a pending swing, so a melee weapon may not fire again before its hit lands.
+        Rule(w.MeleeSwingDelay <= 0f || w.FireRate >= w.MeleeSwingDelay, "fireRate", $"is {w.FireRate}; a melee weapon's fire rate is at least its swing delay ({w.MeleeSwingDelay})");
+        Rule(Array.IndexOf(Projectiles, w.Projectile) >= 0, "projectile", $"is \"{w.Projectile}\"; it must be empty, arrow or grenade");
         Rule(w.Name == shopName, "name", $"is \"{w.Name}\"; the shop sells \"{shopName}\" at this place");
-        Rule(Array.IndexOf(Models, w.Model) >= 0, "model", $"is \"{w.Model}\"; it must be one of {string.Join(", ", Models)}");
+        Rule(Array.IndexOf(Models, w.Model) >= 0 || Array.IndexOf(ExtraModels, w.Model) >= 0, "model", $"is \"{w.Model}\"; it must be one of {string.Join(", ", Models)}, {string.Join(", ", ExtraModels)}");
         Rule(Array.IndexOf(Models, w.Sounds) >= 0, "sounds", $"is \"{w.Sounds}\"; the sound bank has the sets {string.Join(", ", Models)}");
         Rule(w.FireRate > 0f, "fireRate", $"is {w.FireRate}; seconds between shots must be more than 0");
         Rule(w.ProjectileCount >= 1, "projectileCount", $"is {w.ProjectileCount}; a shot fires at least one pellet");
@@ -96,6 +127,19 @@ public static class WeaponContent
         Within(w.FireVol, "fireVol", 0f, 1f);
         Within(w.ZoomFov, "zoomFov", 0f, 170f);
         Within(w.ZoomSensitivity, "zoomSensitivity", 0f, 10f);
+        Within(w.MeleeSwingDelay, "meleeSwingDelay", 0f, 5f);
+        Within(w.MeleeAttackTime, "meleeAttackTime", 0.05f, 5f);
+        Within(w.OffhandMeleeRange, "offhandMeleeRange", 0.1f, 10f);
+        Within(w.OffhandMeleeDamage, "offhandMeleeDamage", 0f, 100_000f);
+        Within(w.PullTime, "pullTime", 0f, 10f);
+        Within(w.ReleaseTime, "releaseTime", 0f, 10f);
+        Within(w.MaxHoldTime, "maxHoldTime", 0.05f, 30f);
+        Within(w.FuseTime, "fuseTime", 0f, 30f);
+        Within(w.ProjectileForce, "projectileForce", 0f, 500f);
+        Within(w.MinimumProjForce, "minimumProjForce", 0f, 500f);
+        Within(w.ArrowDamageAdd, "arrowDamageAdd", 0f, 100_000f);
+        Within(w.BlockDefenseAmt, "blockDefenseAmt", 0f, 1f);
+        Within(w.BlockCoverage, "blockCoverage", 0f, 1f);
         const float Kick = 100f;
         Within(w.KickUp, "kickUp", -Kick, Kick);
         Within(w.KickSide, "kickSide", -Kick, Kick);

@@ -74,4 +74,33 @@ public sealed record WeaponDefinition
     public bool UseTracers { get; init; }
     /// <summary>The gun carries a flashlight (F switches it).</summary>
     public bool UseLight { get; init; }
+
+    // Melee: a swing delay above 0 makes a melee weapon; the offhand strike on the melee key.
+    public float MeleeSwingDelay { get; init; }
+    public bool OffhandMeleeAttack { get; init; }
+    public float OffhandMeleeDamage { get; init; } = 50f;
+    public float OffhandMeleeRange { get; init; } = 1.5f;
+    public float MeleeAttackTime { get; init; } = 0.3f;
+    public bool MeleeIfNoAmmo { get; init; }
+    public bool AllowDownwardMelee { get; init; } = true;
+
+    // Pull and release: "arrow" or "grenade" launches one from the pool; a pull strengthens it.
+    public bool FireOnRelease { get; init; }
+    public string Projectile { get; init; } = "";
+    public float PullTime { get; init; } = 0.5f;
+    public float ReleaseTime { get; init; } = 0.5f;
+    public float MaxHoldTime { get; init; } = 3f;
+    public float FuseTime { get; init; } = 2f;
+    public float ProjectileForce { get; init; }
+    public bool PullProjectileForce { get; init; }
+    public float MinimumProjForce { get; init; } = 1.5f;
+    public float ArrowDamageAdd { get; init; }
+
+    // Block (the zoom key raises it) and the third-person animation set (6 bow, 7 thrown).
+    public bool ZoomIsBlock { get; init; }
+    public float BlockDefenseAmt { get; init; } = 0.5f;
+    public float BlockCoverage { get; init; } = 0.45f;
+    public bool OnlyBlockMelee { get; init; }
+    public bool HitCancelsBlock { get; init; } = true;
+    public int TpWeaponAnimType { get; init; }
 }

@@ -17,10 +17,10 @@ public static class GameTemplates
     });
 
     /// <summary>The player rig with the guns it carries; its death fails the mission 3 s later.</summary>
-    public static Template Player(GameEngine engine, IReadOnlyList<WeaponDefinition>? guns = null) => engine.Templates.Find(PlayerRig.TemplateName) ?? engine.Templates.Register(PlayerRig.TemplateName, scene =>
+    public static Template Player(GameEngine engine, IReadOnlyList<WeaponDefinition>? guns = null, IReadOnlyList<WeaponDefinition>? extras = null) => engine.Templates.Find(PlayerRig.TemplateName) ?? engine.Templates.Register(PlayerRig.TemplateName, scene =>
     {
         var rig = PlayerRig.Build(scene);
-        Weapons.PlayerArsenal.Build(rig, guns ?? []);
+        Weapons.PlayerArsenal.Build(rig, guns ?? [], extras ?? []);
         Menus.CharacterLooks.DressPlayer(rig);
         rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f, FailReason.Killed);
         return rig;
@@ -30,6 +30,6 @@ public static class GameTemplates
     public static void Register(GameEngine engine, GameContent content)
     {
         Enemy(engine);
-        Player(engine, content.Weapons);
+        Player(engine, content.Weapons, content.Extras);
     }
 }

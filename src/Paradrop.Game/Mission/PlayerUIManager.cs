@@ -36,7 +36,16 @@ public sealed class PlayerUIManager : HudRegistry
         if (instance == this) instance = null;
     }
 
-    public void InitAutoFireButton() => fireButton?.SetActive(!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
+    public void InitAutoFireButton() => InitAutoFireButton(releaseWeapon);
+
+    /// <summary>Automatic fire hides the fire button, except for a weapon that fires on release: it has no other trigger.</summary>
+    public void InitAutoFireButton(bool releaseWeaponInHand)
+    {
+        releaseWeapon = releaseWeaponInHand;
+        fireButton?.SetActive(!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()) || releaseWeapon);
+    }
+
+    private bool releaseWeapon;
 
     public void InitToggleButton() => autoFireToggle?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
 

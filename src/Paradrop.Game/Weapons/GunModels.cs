@@ -75,7 +75,7 @@ public static class GunModels
         return (mesh, muzzle, light.GameObject);
     }
 
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material m, Vector3 at, Vector3 euler, Vector3 scale)
+    internal static GameObject Part(GameObject parent, string name, Mesh mesh, Material m, Vector3 at, Vector3 euler, Vector3 scale)
     {
         var go = Props.Part(parent, name, mesh, m, at, euler);
         go.Transform.LocalScale = scale;

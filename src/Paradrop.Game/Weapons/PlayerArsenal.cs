@@ -15,7 +15,10 @@ public static class PlayerArsenal
 {
     public const string EmptyHandsName = "Empty Hands";
 
-    public static void Build(GameObject playerRoot, IReadOnlyList<WeaponDefinition> guns)
+    public static void Build(GameObject playerRoot, IReadOnlyList<WeaponDefinition> guns) => Build(playerRoot, guns, []);
+
+    /// <summary>The guns, then the carried extras (the knife, the bow, the grenade), always carried, after them.</summary>
+    public static void Build(GameObject playerRoot, IReadOnlyList<WeaponDefinition> guns, IReadOnlyList<WeaponDefinition> extras)
     {
         var inventory = playerRoot.GetComponentInChildren<WeaponInventory>(includeInactive: true)
             ?? throw new InvalidOperationException("The player rig has no weapon inventory to hang the weapons on.");
@@ -50,6 +53,21 @@ public static class PlayerArsenal
             w.haveWeapon = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
             inventory.weapons.Add(go);
         }
+
+        foreach (var d in extras)
+        {
+            var go = rig.CreateChild(d.Name);
+            go.Transform.LocalPosition = CarriedModels.HipPosition(d.Model);
+            var w = go.AddComponent<WeaponBehavior>();
+            w.Apply(d);
+            w.weaponMesh = CarriedModels.Build(go, d.Model);
+            SetSounds(w, audio, d.Sounds);
+            w.fireSnd = audio.Clip(SoundBank.Melee);
+            w.haveWeapon = true;
+            // Carried but not in the wheel's cycle: the number keys pick them.
+            w.cycleSelect = false;
+            inventory.weapons.Add(go);
+        }
     }
 
     private static void SetSounds(WeaponBehavior w, AudioMixer audio, string set)
@@ -59,5 +77,6 @@ public static class PlayerArsenal
         w.reloadLastSnd = audio.Clip(SoundBank.ReloadLast(set));
         w.noammoSnd = audio.Clip(SoundBank.Empty(set));
         w.readySnd = audio.Clip(SoundBank.Ready(set));
+        w.meleeSnd = audio.Clip(SoundBank.Melee);
     }
 }

@@ -149,7 +149,12 @@ public sealed partial class WeaponBehavior
     public void FireOneShot()
     {
         hitCount = 0;
-        if (meleeSwingDelay != 0f || meleeActive) return;
+        if (meleeSwingDelay != 0f || meleeActive)
+        {
+            // A swing waits for its wind-up in its own routine: a new shot does not abandon it.
+            StartRoutine(swingBody ??= Swing, nameof(Swing));
+            return;
+        }
         if (useWeaponKick) WeaponKick();
         if (WeaponAnimatorComponent != null)
         {
@@ -171,7 +176,11 @@ public sealed partial class WeaponBehavior
         for (float i = 0f; i < projectileCount; i++)
         {
             direction = SprayDirection();
-            if (projectilePoolIndex != 0) continue; // launched weapons come with the bow and the grenades
+            if (projectilePoolIndex != 0)
+            {
+                LaunchProjectile(camPos, camForward, third);
+                continue;
+            }
             Vector3 end;
             if (third) end = ThirdPersonPellet(camPos, camForward);
             else
@@ -185,6 +194,11 @@ public sealed partial class WeaponBehavior
                 else end = camPos + Vector3.Normalize(along) * range;
             }
             EmitTracers(direction, end);
+        }
+        if (projectilePoolIndex != 0)
+        {
+            fireHoldTimer = 0f;
+            fireHoldMult = 0f;
         }
     }
 
@@ -257,7 +271,7 @@ public sealed partial class WeaponBehavior
         var c = hit.Collider;
         var body = c.AttachedRigidbody;
         if (body != null && body.UseGravity) body.AddForceAtPosition(force * directionArg / (Time.FixedDeltaTime * 100f), hit.Point);
-        damageAmt = meleeActive ? offhandMeleeDamage : damage;
+        damageAmt = projectileDamage >= 0f ? projectileDamage : meleeActive ? offhandMeleeDamage : damage;
         var from = mainCamTransform?.Position ?? Transform.Position;
         var go = c.GameObject;
         switch (go.Layer)

@@ -78,6 +78,8 @@ public sealed partial class WeaponBehavior
             MuzzleFlashFade();
             EffectsStep(now);
             ReloadKey();
+            PullAndRelease(now);
+            OffhandMelee(now);
             FireDispatch();
             BurstContinuation(now);
             if (now - shootStartTime > 0.2f) shooting = false;
@@ -105,6 +107,7 @@ public sealed partial class WeaponBehavior
     // Step 9: what happens only while the player lives.
     private void AliveStep(float now)
     {
+        BackstabCheck();
         // 9.1 Reload checks.
         ReloadChecks(now);
         // 9.2 Can-shoot.

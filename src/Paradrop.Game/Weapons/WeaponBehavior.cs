@@ -292,6 +292,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         useMuzzleSmoke = authoredMuzzleSmoke = d.UseMuzzleSmoke;
         useTracers = d.UseTracers;
         useLight = d.UseLight;
+        ApplyAttacks(d);
     }
 
     protected override void OnEnable() => InitAutoFireMode();
@@ -419,6 +420,8 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         }
         firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
+        ApplyBlockStance();
+        Mission.PlayerUIManager.instance?.InitAutoFireButton(fireOnRelease);
         capsule = playerObj?.GetComponent<CharacterController>();
         muzzActive = true;
         FindAmmoCounters();
@@ -445,16 +448,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         readyTimeAmt = readyTime;
         PlayOther(readySnd);
         if (!inventory.offhandThrowActive) WeaponAnimatorComponent?.SetTrigger("Ready");
-    }
-
-    /// <summary>Pull-and-release weapons lower their pull here; a gun has none to cancel.</summary>
-    public void CancelWeaponPull(bool neutralAnim)
-    {
-        fireHoldTimer = 0f;
-        fireHoldMult = 0f;
-        if (!fireOnRelease) return;
-        doReleaseFire = false;
-        if (neutralAnim && weaponNumber != 0) WeaponAnimatorComponent?.SetTrigger("Neutral");
     }
 
     private void PlayOther(AudioClip? clip)

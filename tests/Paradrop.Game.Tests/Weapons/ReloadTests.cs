@@ -217,5 +217,5 @@ public class ReloadTests
         Assert.True(totals.Sum() < MissionFixtureTotals(f), "the random frames fired something");
     }
 
-    private static int MissionFixtureTotals(WeaponFixture f) => Mission.MissionFixture.Content.Weapons.Sum(g => g.BulletsPerClip + g.Ammo);
+    private static int MissionFixtureTotals(WeaponFixture f) => Mission.MissionFixture.Content.Weapons.Concat(Mission.MissionFixture.Content.Extras).Sum(g => g.BulletsPerClip + g.Ammo);
 }

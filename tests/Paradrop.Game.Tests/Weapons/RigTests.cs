@@ -19,10 +19,10 @@ public class RigTests
         var rig = m.Engine.Instantiate(GameTemplates.Player(m.Engine), new Vector3(0f, 300f, 0f), Quaternion.Identity);
         m.Host.Run(2);
         var inventory = rig.GetComponentInChildren<WeaponInventory>()!;
-        Assert.Equal(MissionFixture.Content.Weapons.Length + 1, inventory.Count);
+        Assert.Equal(MissionFixture.Content.Weapons.Length + 1 + MissionFixture.Content.Extras.Length, inventory.Count);
         Assert.True(((WeaponBehavior)inventory.Weapon(0)!).unarmed);
         var carried = Enumerable.Range(0, inventory.Count).Where(n => inventory.Weapon(n)!.HaveWeapon).ToArray();
-        Assert.Equal([0, 1, 2], carried);   // empty hands, the pistol, the rifle
+        Assert.Equal([0, 1, 2, 7, 8, 9], carried);   // empty hands, the pistol, the rifle; the knife, the bow, the grenade
         Assert.Equal(PlayerPrefsManager.GetCurrentlySelectedGun() + 1, inventory.currentWeapon);
         for (int n = 0; n < inventory.Count; n++)
         {
