@@ -277,11 +277,19 @@ public sealed partial class WeaponBehavior : IProjectileHits
     }
 
     // Frame step: who could be stabbed from behind right now (the player component's flag).
+    // Only a melee weapon looks; a knife put away takes its flag with it.
     private void BackstabCheck()
     {
-        if (player == null) return;
-        backstabTarget = IsMelee ? Backstab.Find(Engine, mainCamTransform ?? Transform, range + 0.5f, bulletMask) : null;
+        if (player == null || !IsMelee) return;
+        backstabTarget = Backstab.Find(Engine, mainCamTransform ?? Transform, range + 0.5f, bulletMask);
         player.canBackstab = backstabTarget != null;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!IsMelee || player == null) return;
+        player.canBackstab = false;
+        backstabTarget = null;
     }
 
     // The launch of one arrow or grenade with the pull's strength.
