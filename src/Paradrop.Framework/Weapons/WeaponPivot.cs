@@ -19,6 +19,8 @@ public sealed class WeaponPivot : Component
 
     /// <summary>Animated angle offsets of the held weapon (a switch dips and rolls it); the weapon adds y to its yaw and z to its roll.</summary>
     public System.Numerics.Vector3 animOffsetTarget;
+    /// <summary>Zoomed while dead-zone aiming: the sight moves inside the view instead of the view turning.</summary>
+    public bool deadzoneZooming;
     public System.Numerics.Vector3 switchOffset = new(0f, -12f, 18f);
 
     private System.Numerics.Vector3 rest;
