@@ -47,6 +47,9 @@ internal sealed class AabbTree
 
     public int Count { get; private set; }
 
+    /// <summary>Moves that left their fat box and were taken out and put back.</summary>
+    public int Reinserts { get; private set; }
+
     public object Item(int proxy) => nodes[proxy].Item!;
 
     public Bounds FatBounds(int proxy) => nodes[proxy].Box;
@@ -75,6 +78,7 @@ internal sealed class AabbTree
     {
         if (nodes[proxy].Box.Contains(box)) return false;
         RemoveLeaf(proxy);
+        Reinserts++;
         // PERF: the box reaches a few moves ahead, so a walker stays inside it for several frames.
         var fat = box.Expanded(Margin);
         var ahead = sweep * SweepAhead;

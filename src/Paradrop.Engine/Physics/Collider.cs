@@ -47,7 +47,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; ShapeChanged(); }
+        set
+        {
+            if (isTrigger != value) World?.TriggerChanged(value);
+            isTrigger = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>Sliding friction, 0 to 1; two surfaces use the average of theirs.</summary>

@@ -288,8 +288,10 @@ public sealed partial class PhysicsWorld
         (triggersBefore, triggersNow) = (triggersNow, triggersBefore);
         triggersNow.Clear();
         Span<ContactPoint> buffer = contactBuffer;
-        foreach (var mover in colliders)
+        // PERF: with no trigger in the world there is no overlap to look for.
+        for (int m = 0; triggerCount > 0 && m < colliders.Count; m++)
         {
+            var mover = colliders[m];
             var body = mover.AttachedRigidbody;
             if (body == null && mover is not CharacterController) continue;
             if (body != null && body.IsSleeping) continue;

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly int[] layerCollisions = new int[32];
     private readonly List<object> candidates = [];
     private int nextId;
+    private int triggerCount;
 
     public PhysicsWorld(GameEngine engine)
     {
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.LastPosition = c.Shape.Center;
         c.Proxy = tree.Add(c.WorldBounds, c);
         c.Moved = false;
+        if (c.IsTrigger) triggerCount++;
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
@@ -69,6 +71,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (c.World != this) return;
         tree.Remove(c.Proxy);
         c.Proxy = -1;
+        if (c.IsTrigger) triggerCount--;
         c.World = null;
         var t = c.Transform;
         if (t.FirstCollider == c) t.FirstCollider = c.NextOnTransform;
@@ -104,6 +107,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         body.Index = -1;
         BodyVersion++;
     }
+
+    /// <summary>Moved colliders the tree had to take out and put back (the rest stayed in their fat boxes).</summary>
+    internal int TreeReinserts => tree.Reinserts;
+
+    internal void TriggerChanged(bool nowTrigger) => triggerCount += nowTrigger ? 1 : -1;
 
     internal void MarkMoved(Collider c)
     {

@@ -134,4 +134,27 @@ public class CharacterControllerTests
         Assert.Equal(2f, cc.Transform.Position.X, 1);
         Assert.Equal(0f, cc.Transform.Position.Y, 2);
     }
+
+    // The tree keeps a walker in its widened box for several frames; every query still finds it where it is.
+    [Fact]
+    public void AWalkerIsPutBackInTheTreeOnlyEveryFewFramesAndRaysFindItEveryFrame()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var e = host.Engine;
+        Floor(e);
+        var cc = Walker(e, new Vector3(-10f, 0f, 0f));
+        Walk(host, cc, Vector3.Zero, 0.5f);
+        int before = e.Physics.TreeReinserts;
+        const int frames = 120;
+        for (int i = 0; i < frames; i++)
+        {
+            cc.Move(new Vector3(3f, -2f, 0f) * host.FrameTime);
+            host.Run(1);
+            var at = cc.Transform.Position + new Vector3(0f, 1f, -5f);
+            Assert.True(e.Physics.Raycast(at, Vector3.UnitZ, out var hit, 10f));
+            Assert.Same(cc, hit.Collider);
+        }
+        Assert.True(cc.Transform.Position.X > -4.5f);
+        Assert.InRange(e.Physics.TreeReinserts - before, 1, frames / 4);
+    }
 }
