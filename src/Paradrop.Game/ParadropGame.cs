@@ -45,6 +45,7 @@ public static class ParadropGame
         MissionScene.Register(engine, content, options.Autoplay);
         ShowroomScene.Register(engine);
         RangeScene.Register(engine, content);
+        WeaponRangeScene.Register(engine, content);
         TrainingScene.Register(engine, content, options.Autoplay);
     }
 

@@ -68,9 +68,10 @@ public static class GunModels
         muzzle.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.12f);
         var light = muzzle.CreateChild("Muzzle Light").AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Color = Color.FromHex("#ffc46b");
+        // Lit at the weapon's flash intensity (8): the colour carries the strength the view can take.
+        light.Color = new Color(0.32f, 0.24f, 0.13f, 1f);
         light.Intensity = 2.5f;
-        light.Range = 6f;
+        light.Range = 4f;
         AddAnimations(weapon, motion);
         return (mesh, muzzle, light.GameObject);
     }

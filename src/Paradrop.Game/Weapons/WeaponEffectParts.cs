@@ -30,13 +30,15 @@ public static class WeaponEffectParts
         w.pose.crouchYPosition = -0.012f;
         w.pose.crouchWalkYPosition = -0.02f;
 
-        // Offsets in the view (right, up, along the look) where the muzzle shows at the hip.
-        var muzzleInView = new Vector3(hip.X, hip.Y + 0.02f, 0.55f);
-        w.muzzleSmokeOffset = muzzleInView;
-        w.barrelSmokeOffset = muzzleInView;
-        w.tracerOffset = muzzleInView;
+        // Offsets in the view (right, up, along the look past the camera's smoke distance) just
+        // beyond where the muzzle shows at the hip.
         w.smokeForward = 0.15f;
-        w.tracerDist = 60f;
+        float muzzleAhead = hip.Z + (w.muzzleFlash?.Transform.LocalPosition.Z ?? 0.5f) - w.smokeForward;
+        var muzzleInView = new Vector3(hip.X, hip.Y - 0.005f, muzzleAhead + 0.05f);
+        w.muzzleSmokeOffset = muzzleInView;
+        w.barrelSmokeOffset = muzzleInView - new Vector3(0f, 0f, 0.08f);
+        w.tracerOffset = muzzleInView;
+        w.tracerDist = 30f;
         w.tracerSwimDist = 3f;
         w.tracerDistTp = 60f;
 
@@ -48,8 +50,14 @@ public static class WeaponEffectParts
         var port = w.weaponMesh!.CreateChild("Shell Eject");
         port.Transform.LocalPosition = new Vector3(0.03f, 0.02f, kind == "pistol" ? 0.04f : 0.08f);
         w.shellEjectPosition = port.Transform;
-        w.shellScale = kind == "shotgun" ? new Vector3(0.018f, 0.018f, 0.055f) : kind == "sniper" ? new Vector3(0.012f, 0.012f, 0.06f) : new Vector3(0.01f, 0.01f, 0.028f);
-        w.shellForce = 0.012f;
+        w.shellScale = kind switch
+        {
+            "shotgun" => new Vector3(0.02f, 0.02f, 0.06f),
+            "sniper" => new Vector3(0.014f, 0.014f, 0.07f),
+            "pistol" => new Vector3(0.011f, 0.011f, 0.022f),
+            _ => new Vector3(0.012f, 0.012f, 0.045f),
+        };
+        w.shellForce = 0.02f;
         w.shellUp = 0.9f;
         w.shellSide = 1.1f;
         w.shellForward = 0.15f;

@@ -1,0 +1,47 @@
+using System.Collections;
+using Paradrop.Engine.Core;
+using Paradrop.Game.Mission;
+
+namespace Paradrop.Game.Dev;
+
+/// <summary>
+/// The weapon range's script, on game time (at 60 frames a second under --frames): one shot at 1 s,
+/// a reload at 2 s, a walk at 4.5 s, a sprint at 5.5 s into the hut, standing under its roof from
+/// 6.2 s, then from 12 s ten seconds of automatic fire at the targets.
+/// </summary>
+public sealed class WeaponShow : Component
+{
+    public const float ShotAt = 1f, ReloadAt = 2f, WalkAt = 4.5f, SprintAt = 5.5f, SprintLength = 0.65f, FightAt = 12f, FightLength = 10f;
+
+    public GameStateManager? manager;
+
+    protected override void OnStart()
+    {
+        manager?.ShowShootingControls();
+        StartRoutine(Show());
+    }
+
+    private IEnumerator Show()
+    {
+        var input = Engine.Input;
+        yield return Wait.Seconds(ShotAt);
+        input.SetVirtualButton("Fire1", true);
+        yield return null;
+        input.SetVirtualButton("Fire1", false);
+        yield return Wait.Seconds(ReloadAt - ShotAt);
+        input.SetVirtualButton("Reload", true);
+        yield return null;
+        input.SetVirtualButton("Reload", false);
+        yield return Wait.Seconds(WalkAt - ReloadAt);
+        input.SetVirtualAxis("Vertical", 1f);
+        yield return Wait.Seconds(SprintAt - WalkAt);
+        input.SetVirtualButton("Run", true);
+        yield return Wait.Seconds(SprintLength);
+        input.SetVirtualButton("Run", false);
+        input.SetVirtualAxis("Vertical", 0f);
+        yield return Wait.Seconds(FightAt - SprintAt - SprintLength);
+        input.SetVirtualButton("Fire1", true);
+        yield return Wait.Seconds(FightLength);
+        input.SetVirtualButton("Fire1", false);
+    }
+}
