@@ -22,9 +22,20 @@ public static class GameTemplates
         var rig = PlayerRig.Build(scene);
         Weapons.PlayerArsenal.Build(rig, guns ?? [], extras ?? []);
         Menus.CharacterLooks.DressPlayer(rig);
+        DressThirdPerson(rig);
         rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f, FailReason.Killed);
         return rig;
     });
+
+    // The body the third-person view shows, in the chosen character's colours.
+    private static void DressThirdPerson(GameObject rig)
+    {
+        var view = rig.GetComponentInChildren<FpsCamera>(includeInactive: true);
+        if (view == null) return;
+        int chosen = Profile.PlayerPrefsManager.GetCurrentlySelectedCharacter();
+        int look = (uint)chosen < Menus.CharacterLooks.Count ? chosen : 0;
+        ThirdPersonBody.Build(rig, view, Menus.CharacterLooks.Uniform(look), Menus.CharacterLooks.Skin(look));
+    }
 
     /// <summary>The enemy and player templates, in the engine's registry; the content is only read.</summary>
     public static void Register(GameEngine engine, GameContent content)

@@ -337,9 +337,26 @@ public sealed partial class WeaponBehavior : IProjectileHits
         projectileDamage = -1f;
     }
 
+    /// <summary>The model kind of the weapon (its definition's model), for the third-person body's hands.</summary>
+    public string modelKind = "rifle";
+
+    /// <summary>The third-person body holds this weapon and plays its motions.</summary>
+    private void ApplyThirdPersonBody()
+    {
+        var body = playerObj?.GetComponent<ThirdPersonBody>();
+        if (body == null || unarmed) return;
+        thirdPersonBody = body;
+        body.Hold(modelKind);
+        PlayerModelAnim = body.model;
+        tpPistolAnim = modelKind == "pistol" ? body.pistolSlide : null;
+        tpShotgunAnim = tpUseShotgunAnims ? body.shotgunPump : null;
+        tpBowAnim = tpWeaponAnimType == 6 ? body.bowString : null;
+    }
+
     /// <summary>The block stance follows the weapon in hand.</summary>
     private void ApplyBlockStance()
     {
+        ApplyThirdPersonBody();
         var stance = player?.GetComponent<BlockStance>();
         if (stance == null) return;
         stance.zoomIsBlock = zoomIsBlock;
@@ -376,5 +393,6 @@ public sealed partial class WeaponBehavior : IProjectileHits
         onlyBlockMelee = d.OnlyBlockMelee;
         hitCancelsBlock = d.HitCancelsBlock;
         tpWeaponAnimType = d.TpWeaponAnimType;
+        modelKind = d.Model;
     }
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Engine.Rendering;
+
+namespace Paradrop.Framework.Player;
+
+/// <summary>
+/// The player's own body, seen only in the third-person view (T switches the view): a figure with the
+/// weapon in hand in its hands, its model animator playing the weapons' named motions ("Fire",
+/// "SwingLeft", "SwingRight", "OffhandMelee", "ReloadSingle", "ReloadLast", "BowPull", "Throw"), and the
+/// pistol's slide, the shotgun's pump and the bow's string on animators of their own. It has no
+/// colliders: the player's shots and swings never meet it.
+/// </summary>
+public sealed class ThirdPersonBody : Component
+{
+    public static readonly string[] Kinds = ["rifle", "pistol", "shotgun", "bow", "knife", "grenade"];
+
+    public FpsCamera? view;
+    public GameObject? figure;
+    public Animator? model, pistolSlide, shotgunPump, bowString;
+    /// <summary>The held models by kind (see <see cref="Kinds"/>); one shows at a time.</summary>
+    public readonly GameObject?[] held = new GameObject?[6];
+
+    public string Holding { get; private set; } = "rifle";
+
+    private static readonly Mesh Box = MeshFactory.Box(Vector3.One);
+    private static readonly Mesh Limb = MeshFactory.Capsule(0.075f, 0.62f, 10);
+    private static readonly Mesh Head = MeshFactory.Sphere(0.13f, 12, 8);
+    private static readonly Material Dark = new("Held Weapon", Color.FromHex("#222326"));
+    private static readonly Material Wood = new("Held Wood", Color.FromHex("#6b4426"));
+    private static readonly Material Blade = new("Held Blade", Color.FromHex("#b9bec4"));
+    private static readonly Material Olive = new("Held Grenade", Color.FromHex("#465234"));
+
+    /// <summary>Builds the body under the player root, hidden until the view is third-person.</summary>
+    public static ThirdPersonBody Build(GameObject playerRoot, FpsCamera view, Color uniform, Color skin)
+    {
+        var body = playerRoot.AddComponent<ThirdPersonBody>();
+        body.view = view;
+        var cloth = new Material("Player Uniform", uniform);
+        var face = new Material("Player Skin", skin);
+        var fig = playerRoot.CreateChild("Third Person Body");
+        body.figure = fig;
+        var hips = Part(fig, "Hips", null, new Vector3(0f, 0.95f, 0f), Vector3.One, null);
+        Part(hips, "Leg L", Limb, new Vector3(-0.12f, -0.32f, 0f), Vector3.One, cloth);
+        Part(hips, "Leg R", Limb, new Vector3(0.12f, -0.32f, 0f), Vector3.One, cloth);
+        var upper = Part(hips, "Upper Body", null, Vector3.Zero, Vector3.One, null);
+        Part(upper, "Torso", Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.6f, 0.26f), cloth);
+        Part(upper, "Head", Head, new Vector3(0f, 0.75f, 0f), Vector3.One, face);
+        var armR = Part(upper, "Arm R", Limb, new Vector3(0.22f, 0.38f, 0.2f), Vector3.One, cloth);
+        armR.Transform.LocalEulerAngles = new Vector3(80f, 0f, 0f);
+        var armL = Part(upper, "Arm L", Limb, new Vector3(-0.1f, 0.4f, 0.32f), Vector3.One, cloth);
+        armL.Transform.LocalEulerAngles = new Vector3(80f, 30f, 0f);
+        var hands = Part(upper, "Hands", null, new Vector3(0.12f, 0.42f, 0.4f), Vector3.One, null);
+        body.BuildHeld(hands);
+        body.model = upper.AddComponent<Animator>();
+        Motions(body.model);
+        fig.SetActive(false);
+        return body;
+    }
+
+    private void BuildHeld(GameObject hands)
+    {
+        var rifle = Part(hands, "rifle", Box, new Vector3(0f, 0f, 0.15f), new Vector3(0.06f, 0.09f, 0.8f), Dark);
+        var pistol = Part(hands, "pistol", null, Vector3.Zero, Vector3.One, null);
+        Part(pistol, "Frame", Box, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.035f, 0.1f, 0.14f), Dark);
+        var slide = Part(pistol, "Slide", Box, new Vector3(0f, 0.04f, 0.06f), new Vector3(0.04f, 0.035f, 0.19f), Dark);
+        pistolSlide = slide.AddComponent<Animator>();
+        Kick(pistolSlide, "Fire", new Vector3(0f, 0f, -0.05f));
+        var shotgun = Part(hands, "shotgun", null, Vector3.Zero, Vector3.One, null);
+        Part(shotgun, "Body", Box, new Vector3(0f, 0f, 0.15f), new Vector3(0.06f, 0.08f, 0.85f), Wood);
+        var pump = Part(shotgun, "Pump", Box, new Vector3(0f, -0.05f, 0.35f), new Vector3(0.07f, 0.05f, 0.18f), Dark);
+        shotgunPump = pump.AddComponent<Animator>();
+        Kick(shotgunPump, "Pump", new Vector3(0f, 0f, -0.12f));
+        var bow = Part(hands, "bow", null, Vector3.Zero, Vector3.One, null);
+        Part(bow, "Limbs", Box, new Vector3(0f, 0f, 0.2f), new Vector3(0.03f, 1.1f, 0.04f), Wood);
+        var bowStr = Part(bow, "String", Box, new Vector3(0f, 0f, 0.12f), new Vector3(0.006f, 1.05f, 0.006f), Blade);
+        bowString = bowStr.AddComponent<Animator>();
+        Kick(bowString, "Release", new Vector3(0f, 0f, 0.04f));
+        bowString.AddClip(new AnimationClip("BowPull", 0.6f, false, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(0.6f, new Vector3(0f, 0f, -0.3f), Vector3.Zero)));
+        var knife = Part(hands, "knife", Box, new Vector3(0f, 0.02f, 0.12f), new Vector3(0.01f, 0.03f, 0.22f), Blade);
+        var grenade = Part(hands, "grenade", Head, Vector3.Zero, new Vector3(0.5f, 0.6f, 0.5f), Olive);
+        held[0] = rifle;
+        held[1] = pistol;
+        held[2] = shotgun;
+        held[3] = bow;
+        held[4] = knife;
+        held[5] = grenade;
+        Hold("rifle");
+    }
+
+    /// <summary>Shows the weapon of a kind in the hands (an unknown kind holds the rifle's shape).</summary>
+    public void Hold(string kind)
+    {
+        int i = Array.IndexOf(Kinds, kind);
+        if (i < 0) i = 0;
+        Holding = Kinds[i];
+        for (int k = 0; k < held.Length; k++) held[k]?.SetActive(k == i);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (view == null || figure == null) return;
+        var player = GetComponent<FpsPlayer>();
+        bool onFoot = player == null || !player.IsDead;
+        if (onFoot && Time.DeltaTime > 0f && Engine.Input.GetKeyDown(Key.T)) view.thirdPersonActive = !view.thirdPersonActive;
+        if (figure.ActiveSelf != view.thirdPersonActive) figure.SetActive(view.thirdPersonActive);
+    }
+
+    private static void Motions(Animator a)
+    {
+        a.AddClip(new AnimationClip("Idle", 1f, true, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(1f, Vector3.Zero, Vector3.Zero)), isDefault: true);
+        Clip(a, "Fire", 0.12f, new Vector3(0f, 0f, -0.04f), new Vector3(-4f, 0f, 0f));
+        Clip(a, "SwingLeft", 0.4f, new Vector3(0.05f, 0f, 0.05f), new Vector3(0f, -50f, 10f));
+        Clip(a, "SwingRight", 0.4f, new Vector3(-0.05f, 0f, 0.05f), new Vector3(0f, 50f, -10f));
+        Clip(a, "OffhandMelee", 0.3f, new Vector3(0f, 0f, 0.12f), new Vector3(-10f, -25f, 0f));
+        Clip(a, "ReloadSingle", 0.5f, new Vector3(0f, -0.05f, 0f), new Vector3(15f, 0f, 10f));
+        Clip(a, "ReloadLast", 0.6f, new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0f, 15f));
+        Clip(a, "Throw", 0.45f, new Vector3(0f, 0.05f, 0.1f), new Vector3(-35f, 10f, 0f));
+        a.AddClip(new AnimationClip("BowPull", 0.6f, false, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(0.6f, new Vector3(0f, 0.03f, 0f), new Vector3(0f, -12f, 0f))));
+    }
+
+    // Out to a pose and back.
+    private static void Clip(Animator a, string name, float length, Vector3 at, Vector3 euler) =>
+        a.AddClip(new AnimationClip(name, length, false, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(length * 0.4f, at, euler), new PoseKey(length, Vector3.Zero, Vector3.Zero)));
+
+    private static void Kick(Animator a, string name, Vector3 at)
+    {
+        a.AddClip(new AnimationClip("Idle", 1f, true, new PoseKey(0f, Vector3.Zero, Vector3.Zero), new PoseKey(1f, Vector3.Zero, Vector3.Zero)), isDefault: true);
+        Clip(a, name, 0.25f, at, Vector3.Zero);
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh? mesh, Vector3 local, Vector3 scale, Material? m)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalScale = scale;
+        if (mesh != null && m != null)
+        {
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = m;
+        }
+        return go;
+    }
+}

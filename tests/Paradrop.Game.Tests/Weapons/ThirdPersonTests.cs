@@ -1,0 +1,70 @@
+using Paradrop.Engine.Input;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Player;
+
+namespace Paradrop.Game.Tests.Weapons;
+
+/// <summary>The third-person view: T switches it, the body holds the weapon in hand and plays its motions, and shots still land.</summary>
+public class ThirdPersonTests
+{
+    private static void PressT(WeaponFixture f)
+    {
+        f.Engine.Input.Raw.Keys[(int)Key.T] = true;
+        f.Run(1);
+        f.Engine.Input.Raw.Keys[(int)Key.T] = false;
+        f.Run(1);
+    }
+
+    [Fact]
+    public void TSwitchesTheViewAndTheBodyShowsOnlyBehindThePlayer()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var body = f.Rig.GetComponent<ThirdPersonBody>()!;
+        var view = f.Weapon.cameraComponent!;
+        Assert.False(view.thirdPersonActive);
+        Assert.False(body.figure!.ActiveSelf);
+        PressT(f);
+        Assert.True(view.thirdPersonActive);
+        Assert.True(body.figure.ActiveSelf);
+        Assert.Equal("rifle", body.Holding);
+        Assert.Same(body.model, f.Weapon.PlayerModelAnim);
+        PressT(f);
+        Assert.False(view.thirdPersonActive);
+        Assert.False(body.figure.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "pistol")]
+    [InlineData(4, "shotgun")]
+    [InlineData(Carried.Bow + 1, "bow")]
+    [InlineData(Carried.Knife + 1, "knife")]
+    [InlineData(Carried.Grenade + 1, "grenade")]
+    public void TheBodyHoldsTheWeaponInHandWithItsOwnAnimators(int number, string kind)
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var body = f.Rig.GetComponent<ThirdPersonBody>()!;
+        Assert.True(f.Inventory.SelectWeapon(number));
+        Assert.Equal(kind, body.Holding);
+        var w = f.Weapon;
+        Assert.Equal(kind == "pistol" ? body.pistolSlide : null, w.tpPistolAnim);
+        Assert.Equal(kind == "shotgun" ? body.shotgunPump : null, w.tpShotgunAnim);
+        Assert.Equal(kind == "bow" ? body.bowString : null, w.tpBowAnim);
+    }
+
+    [Fact]
+    public void InThirdPersonTheRifleStillHitsTheSoldierUnderTheCrosshair()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var w = f.Weapon;
+        PressT(f);
+        var soldier = f.Soldier(15f);
+        var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
+        f.Run(2);
+        w.shotSpread = 0f;
+        f.AimAt(torso.Transform.Position);
+        Assert.True(w.Fire());
+        Assert.True(soldier.GetComponent<NpcDamage>()!.hitPoints < 100f);
+        // The body never stops its own shot: it has no colliders.
+        Assert.Empty(f.Rig.GetComponent<ThirdPersonBody>()!.figure!.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true));
+    }
+}
