@@ -50,7 +50,7 @@ public sealed class AutoplayTally : Component
     {
         Count();
         Road.Add(milestone);
-        Engine.Log.Line("Autoplay: " + milestone);
+        Engine.Log.Line("Autoplay: " + milestone + " (frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture) + ")");
     }
 
     public void Cleared(int story, int level)
