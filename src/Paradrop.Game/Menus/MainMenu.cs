@@ -182,6 +182,9 @@ public sealed class MainMenu : Component
     {
         Click();
         if (gearSelection == null) return;
+        // A gun chosen here starts the stored story's level: the newest open one when none was chosen yet.
+        int story = Stories.IsStory(PlayerPrefsManager.GetMap()) ? PlayerPrefsManager.GetMap() : Stories.One;
+        if (Stories.CurrentLevel(story) < 1) Stories.SetCurrentLevel(story, Math.Max(1, Stories.OpenLevels(story)));
         gearSelection.TakeMyReference(mainMenuScreen ?? GameObject);
         mainMenuScreen?.SetActive(false);
         gearSelection.GameObject.SetActive(true);

@@ -84,6 +84,18 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void AGunChosenFromTheMainScreenStartsTheNewestOpenLevelWhenNoneWasChosen()
+    {
+        using var m = new MenuFixture(profile: () => PlayerPrefsManager.SetLevelsOfStory_One(2));
+        Assert.Equal(0, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+        MenuFixture.Press(m.MainScreen, "Weapons");
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+        MenuFixture.Press(m.Weapons.GameObject, "Select");
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == "StoryOne_Levels", 300));
+        Assert.Equal(2, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+    }
+
+    [Fact]
     public void ATutorialCutShortStartsAgainAtItsFirstStep()
     {
         using var m = new MenuFixture(tutorial: true);
