@@ -402,6 +402,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Vertex(a + side * wa, ca);
             }
             Rlgl.End();
+            // The batch draws later: flush it while culling is still off, or one winding of every
+            // tracer is culled (the mirrored Z flips them) and no line shows.
+            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndBlendMode();
         }

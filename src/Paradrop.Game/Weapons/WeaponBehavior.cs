@@ -399,7 +399,8 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>Casings and smokes only at the highest quality, and only where the weapon has them.</summary>
     public void QualitySetting()
     {
-        bool top = PlayerPrefsManager.GetQuality() == TopQuality;
+        // The quality in force: the stored "Quality" as applied, or the command line's for this run.
+        bool top = Engine.Platform.QualityLevel == TopQuality;
         spawnShell = authoredSpawnShell && top;
         useBarrelSmoke = authoredBarrelSmoke && top;
         useMuzzleSmoke = authoredMuzzleSmoke && top;

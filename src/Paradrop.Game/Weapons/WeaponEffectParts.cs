@@ -42,7 +42,7 @@ public static class WeaponEffectParts
         w.tracerSwimDist = 3f;
         w.tracerDistTp = 60f;
 
-        w.muzzleSmokeParticles = Smoke(go, "Muzzle Smoke", count: 6, life: 0.9f, size: (0.05f, 0.35f), speed: (0.2f, 0.6f));
+        w.muzzleSmokeParticles = Smoke(go, "Muzzle Smoke", count: 8, life: 1.1f, size: (0.1f, 0.5f), speed: (0.3f, 0.8f));
         w.barrelSmokeParticles = Smoke(go, "Barrel Smoke", count: 2, life: 1.6f, size: (0.03f, 0.22f), speed: (0.15f, 0.35f));
         w.barrelSmokeShots = 5;
         w.barrelSmokeDuration = 2.2f;

@@ -25,6 +25,7 @@ internal sealed class WeaponFixture : IDisposable
         M = new MissionFixture(seed: seed);
         PlayerPrefsManager.SetAutoFireMode(autoFire ? PlayerPrefsManager.Yes : PlayerPrefsManager.No);
         PlayerPrefsManager.SetQuality(quality);
+        Engine.Platform.SetQualityLevel(quality);
         for (int i = 0; i < MissionFixture.Content.Weapons.Length; i++) PlayerPrefsManager.SetUnlockGun(i, PlayerPrefsManager.Yes);
         PlayerPrefsManager.SetCurrentlySelectedGun(gun);
         if (pump) AudioPump.Attach(Engine);
