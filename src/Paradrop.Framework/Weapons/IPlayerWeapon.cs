@@ -29,6 +29,9 @@ public interface IPlayerWeapon
     System.Numerics.Vector3 GunAngles { get; }
     /// <summary>It shows its sprint pose now.</summary>
     bool InSprintPose { get; }
+    /// <summary>Whether the crosshair shows with this weapon, unzoomed and zoomed.</summary>
+    bool ShowAimingCrosshair { get; }
+    bool ShowZoomedCrosshair { get; }
     /// <summary>Game time of its last shot that counted.</summary>
     float LastShotTime { get; }
 

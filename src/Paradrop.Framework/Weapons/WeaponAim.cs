@@ -7,7 +7,8 @@ namespace Paradrop.Framework.Weapons;
 
 /// <summary>
 /// Aiming on the player: the shared reloading flag, zoom (the second fire button sets the player's
-/// zoomed flag for a weapon that zooms, narrowing the view and the look to the weapon's values),
+/// zoomed flag for a weapon that zooms, narrowing the view and the look to the weapon's values), the
+/// crosshair the weapon wants shown,
 /// the climb offset of a lowered gun, and the camera's recoil kick easing back to rest.
 /// </summary>
 public sealed class WeaponAim : Component
@@ -76,6 +77,13 @@ public sealed class WeaponAim : Component
         bool canZoom = weapon != null && !weapon.Unarmed && weapon.ZoomFieldOfView > 0f;
         bool sprinting = movement != null && movement.sprintActive;
         player.zoomed = canZoom && input != null && input.zoomHold && !reloading && !sprinting && !player.IsDead;
+        // The crosshair as the weapon in hand wants it, zoomed or not.
+        var cross = player.crosshairUiObj;
+        if (cross != null && weapon != null)
+        {
+            bool show = player.zoomed ? weapon.ShowZoomedCrosshair : weapon.ShowAimingCrosshair;
+            if (cross.ActiveSelf != show) cross.SetActive(show);
+        }
         if (look != null && weapon != null) look.weaponZoomFactor = weapon.ZoomSensitivity;
     }
 

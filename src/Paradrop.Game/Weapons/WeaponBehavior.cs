@@ -488,6 +488,8 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     float IPlayerWeapon.KickBackUnzoomed => kickBackAmtUnzoom;
     float IPlayerWeapon.KickBackZoomed => kickBackAmtZoom;
     float IPlayerWeapon.LastShotTime => shootStartTime;
+    bool IPlayerWeapon.ShowAimingCrosshair => showAimingCrosshair && !unarmed;
+    bool IPlayerWeapon.ShowZoomedCrosshair => showZoomedCrosshair && !unarmed;
     void IPlayerWeapon.ClearReloadedShells() => bulletsReloaded = 0;
 
     void IPlayerWeapon.GiveFullAmmo()

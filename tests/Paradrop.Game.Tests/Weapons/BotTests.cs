@@ -14,11 +14,11 @@ public class BotTests(ITestOutputHelper output)
     [InlineData(1, 3)]
     [InlineData(1, 4)]
     [InlineData(1, 5)]
-    [InlineData(2, 1, Skip = "this seed's glide comes down in the water before any landing, which is the drop's to mend")]
+    [InlineData(2, 1)]
     [InlineData(2, 2)]
     [InlineData(2, 3)]
-    [InlineData(2, 4, Skip = "this seed's glide comes down in the water before any landing, which is the drop's to mend")]
-    [InlineData(2, 5, Skip = "this seed's glide comes down in the water before any landing, which is the drop's to mend")]
+    [InlineData(2, 4)]
+    [InlineData(2, 5)]
     public void TheBotClearsLevelOne(int story, int seed)
     {
         using var m = new MissionFixture(story: story, seed: seed, autoplay: true);

@@ -114,4 +114,26 @@ public class RigTests
         Assert.True(weapon.ShotsReleased > 0);
         Assert.Equal(0, host.Engine.HookErrors);
     }
+
+    [Fact]
+    public void ZoomNarrowsTheViewToTheWeaponsAndTheCrosshairFollowsWhatTheWeaponWants()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var cross = f.Player.crosshairUiObj!;
+        var cam = f.Rig.GetComponentInChildren<Paradrop.Engine.Rendering.Camera>()!;
+        float wide = cam.FieldOfView;
+        f.Run(1);
+        Assert.True(cross.ActiveSelf);
+        f.Weapon.showZoomedCrosshair = false;
+        f.Engine.Input.SetVirtualButton("Fire2", true);
+        f.RunSeconds(1f);
+        Assert.True(f.Player.zoomed);
+        Assert.False(cross.ActiveSelf);
+        Assert.True(cam.FieldOfView < wide - 10f, $"zoomed to {cam.FieldOfView}");
+        f.Engine.Input.SetVirtualButton("Fire2", false);
+        f.RunSeconds(1f);
+        Assert.False(f.Player.zoomed);
+        Assert.True(cross.ActiveSelf);
+        Assert.Equal(wide, cam.FieldOfView, 0);
+    }
 }
