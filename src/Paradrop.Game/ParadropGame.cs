@@ -46,6 +46,7 @@ public static class ParadropGame
         ShowroomScene.Register(engine);
         RangeScene.Register(engine, content);
         WeaponRangeScene.Register(engine, content);
+        MeleeRangeScene.Register(engine, content);
         TrainingScene.Register(engine, content, options.Autoplay);
     }
 

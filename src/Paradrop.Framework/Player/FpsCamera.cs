@@ -16,6 +16,8 @@ public sealed class FpsCamera : Component
     public bool thirdPersonActive;
     public bool rotating;
     public float zoomDistance = 3f;
+    /// <summary>The third-person camera looks past the right shoulder, so the body leaves the crosshair clear.</summary>
+    public float shoulderOffset = 0.55f;
 
     private FpsMovement? movement;
 
@@ -35,6 +37,6 @@ public sealed class FpsCamera : Component
         float target = movement.EyeHeight;
         local.Y += (target - local.Y) * MathF.Min(1f, Time.DeltaTime * 10f);
         pivot.LocalPosition = local;
-        Transform.LocalPosition = thirdPersonActive ? new System.Numerics.Vector3(0f, 0.3f, -zoomDistance) : System.Numerics.Vector3.Zero;
+        Transform.LocalPosition = thirdPersonActive ? new System.Numerics.Vector3(shoulderOffset, 0.3f, -zoomDistance) : System.Numerics.Vector3.Zero;
     }
 }

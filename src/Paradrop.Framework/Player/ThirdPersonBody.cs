@@ -47,11 +47,11 @@ public sealed class ThirdPersonBody : Component
         var upper = Part(hips, "Upper Body", null, Vector3.Zero, Vector3.One, null);
         Part(upper, "Torso", Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.6f, 0.26f), cloth);
         Part(upper, "Head", Head, new Vector3(0f, 0.75f, 0f), Vector3.One, face);
-        var armR = Part(upper, "Arm R", Limb, new Vector3(0.22f, 0.38f, 0.2f), Vector3.One, cloth);
+        var armR = Part(upper, "Arm R", Limb, new Vector3(0.3f, 0.4f, 0.2f), Vector3.One, cloth);
         armR.Transform.LocalEulerAngles = new Vector3(80f, 0f, 0f);
-        var armL = Part(upper, "Arm L", Limb, new Vector3(-0.1f, 0.4f, 0.32f), Vector3.One, cloth);
-        armL.Transform.LocalEulerAngles = new Vector3(80f, 30f, 0f);
-        var hands = Part(upper, "Hands", null, new Vector3(0.12f, 0.42f, 0.4f), Vector3.One, null);
+        var armL = Part(upper, "Arm L", Limb, new Vector3(0.05f, 0.42f, 0.34f), Vector3.One, cloth);
+        armL.Transform.LocalEulerAngles = new Vector3(80f, 40f, 0f);
+        var hands = Part(upper, "Hands", null, new Vector3(0.3f, 0.45f, 0.38f), Vector3.One, null);
         body.BuildHeld(hands);
         body.model = upper.AddComponent<Animator>();
         Motions(body.model);

@@ -14,8 +14,8 @@ public sealed class ProjectilePool : Component
     public ObjectPool? pool;
     public int arrowEntry = -1, grenadeEntry = -1;
 
-    private static readonly Mesh Shaft = MeshFactory.Box(new Vector3(0.012f, 0.012f, 0.7f));
-    private static readonly Mesh Head = MeshFactory.Box(new Vector3(0.03f, 0.03f, 0.06f));
+    private static readonly Mesh Shaft = MeshFactory.Box(new Vector3(0.02f, 0.02f, 0.7f));
+    private static readonly Mesh Head = MeshFactory.Box(new Vector3(0.035f, 0.035f, 0.07f));
     private static readonly Mesh Ball = MeshFactory.Sphere(0.06f, 10, 8);
     private static readonly Material Wood = new("Arrow Shaft", Color.FromHex("#8a6a3c"));
     private static readonly Material Iron = new("Arrow Head", Color.FromHex("#3a3c3e"));

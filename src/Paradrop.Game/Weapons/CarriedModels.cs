@@ -21,7 +21,7 @@ public static class CarriedModels
     /// <summary>Where each sits in front of the camera.</summary>
     public static Vector3 HipPosition(string kind) => kind switch
     {
-        "bow" => new Vector3(0.02f, -0.12f, 0.42f),
+        "bow" => new Vector3(-0.1f, -0.1f, 0.45f),
         "grenade" => new Vector3(0.2f, -0.2f, 0.34f),
         _ => new Vector3(0.22f, -0.22f, 0.34f),
     };
@@ -46,8 +46,14 @@ public static class CarriedModels
         Part(p, "Blade", Block, Blade, new Vector3(0f, 0.004f, 0.12f), Vector3.Zero, new Vector3(0.006f, 0.028f, 0.16f));
     }
 
+    private static readonly Material Fletch = new("Arrow Fletching", Color.FromHex("#c23b2a"));
+
+    // Held canted, with an arrow nocked on the string along the line of sight.
     private static void Bow(GameObject p)
     {
+        p.Transform.LocalEulerAngles = new Vector3(0f, 0f, 18f);
+        Part(p, "Arrow", Block, Limb, new Vector3(0.02f, 0f, 0.12f), Vector3.Zero, new Vector3(0.012f, 0.012f, 0.6f));
+        Part(p, "Fletching", Block, Fletch, new Vector3(0.02f, 0f, -0.12f), Vector3.Zero, new Vector3(0.004f, 0.03f, 0.08f));
         Part(p, "Grip", Block, Handle, Vector3.Zero, Vector3.Zero, new Vector3(0.03f, 0.09f, 0.03f));
         Part(p, "Upper Limb", Block, Limb, new Vector3(0f, 0.2f, -0.03f), new Vector3(-12f, 0f, 0f), new Vector3(0.02f, 0.34f, 0.02f));
         Part(p, "Lower Limb", Block, Limb, new Vector3(0f, -0.2f, -0.03f), new Vector3(12f, 0f, 0f), new Vector3(0.02f, 0.34f, 0.02f));
