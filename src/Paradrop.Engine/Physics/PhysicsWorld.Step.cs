@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Paradrop.Engine.Core;
 
 namespace Paradrop.Engine.Physics;
@@ -29,6 +30,7 @@ public sealed partial class PhysicsWorld
         public Collider Other;
         public Vector3 Point, Normal, RelativeVelocity;
         public bool Touching;
+        public bool Carried;   // kept from the step before for a sleeping body: nothing new to report
     }
 
     private SolverContact[] solver = new SolverContact[256];
@@ -139,7 +141,12 @@ public sealed partial class PhysicsWorld
         foreach (var (key, pair) in touchesBefore)
         {
             if (pair.Own.World != this || pair.Other.World != this) continue;
-            if (pair.Own.AttachedRigidbody is { IsSleeping: true } && !touchesNow.ContainsKey(key)) touchesNow[key] = pair;
+            if (pair.Own.AttachedRigidbody is not { IsSleeping: true }) continue;
+            // PERF: one look-up per kept touch.
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(touchesNow, key, out bool found);
+            if (found) continue;
+            slot = pair;
+            slot.Carried = true;
         }
     }
 
@@ -341,7 +348,7 @@ public sealed partial class PhysicsWorld
         eventScratch.Clear();
         foreach (var (key, pair) in touchesNow)
         {
-            if (pair.Touching && !(touchesBefore.TryGetValue(key, out var before) && before.Touching)) eventScratch.Add(pair);
+            if (pair.Touching && !pair.Carried && !(touchesBefore.TryGetValue(key, out var before) && before.Touching)) eventScratch.Add(pair);
         }
         foreach (var pair in eventScratch)
         {

@@ -100,4 +100,29 @@ public class EngineHostTests
             Assert.Contains(key, json, StringComparison.Ordinal);
         host.Engine.Dispose();
     }
+
+    // The renderer's counts go with the frame they were drawn in: warm-up frames and frames without drawing leave them out.
+    [Fact]
+    public void ThePerfReportCountsDrawsOnlyOfMeasuredFramesAndOnlyWhenSomethingDrew()
+    {
+        var perf = new FramePerf(8) { WarmupFrames = 2 };
+        Assert.DoesNotContain("drawCalls", Frames(perf, 4, (_, _) => { }), StringComparison.Ordinal);
+
+        perf = new FramePerf(8) { WarmupFrames = 2 };
+        string json = Frames(perf, 5, (p, frame) => p.RecordDraws(frame <= 2 ? 1000 : 10 * frame, 100L * frame));
+        Assert.Contains("\"drawCallsMax\": 50", json, StringComparison.Ordinal);
+        Assert.Contains("\"drawCallsP50\": 40", json, StringComparison.Ordinal);
+        Assert.Contains("\"trianglesMean\": 400", json, StringComparison.Ordinal);
+    }
+
+    private static string Frames(FramePerf perf, int count, Action<FramePerf, int> draw)
+    {
+        for (int frame = 1; frame <= count; frame++)
+        {
+            perf.BeginFrame();
+            draw(perf, frame);
+            perf.EndFrame(frame);
+        }
+        return perf.ToJson();
+    }
 }
