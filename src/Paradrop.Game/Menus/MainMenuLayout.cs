@@ -34,9 +34,6 @@ public static class MainMenuLayout
 
         var panel = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 110f), new Vector2(480f, 330f)).GameObject;
         var play = Ui.Button(panel, "Play", "Play", Ui.Top, new Vector2(0f, 22f), new Vector2(400f, 72f), menu.Play, Ui.GoColor, 34f);
-        // The tutorial's glows lie under their buttons, its badges above them.
-        var characterGlow = Glow(panel, "Characters Glow", new Vector2(-104f, 110f));
-        var weaponGlow = Glow(panel, "Weapons Glow", new Vector2(104f, 110f));
         var characters = Ui.Button(panel, "Characters", "Characters", Ui.Top, new Vector2(-104f, 110f), ShopButton, menu.Characters, fontSize: 24f);
         var weapons = Ui.Button(panel, "Weapons", "Weapons", Ui.Top, new Vector2(104f, 110f), ShopButton, menu.Weapons, fontSize: 24f);
         var settings = Ui.Button(panel, "Settings", "Settings", Ui.Top, new Vector2(0f, 186f), new Vector2(400f, 52f), menu.Settings, fontSize: 22f);
@@ -63,30 +60,28 @@ public static class MainMenuLayout
         t.extrasToHide = [extras, links];
         t.characterButton = characters;
         t.weaponButton = weapons;
-        t.characterButtonExtra = characterGlow;
-        t.weaponButtonExtra = weaponGlow;
-        t.characterNotify = Badge(panel, "Characters Notify", new Vector2(-350f, 122f), "Pick your soldier >");
-        t.weaponNotify = Badge(panel, "Weapons Notify", new Vector2(350f, 122f), "< Now your weapon");
+        (t.characterButtonExtra, t.characterNotify) = Pointer(panel, "Characters", new Vector2(-104f, 110f), new Vector2(-350f, 122f), "Pick your soldier >");
+        (t.weaponButtonExtra, t.weaponNotify) = Pointer(panel, "Weapons", new Vector2(104f, 110f), new Vector2(350f, 122f), "< Now your weapon");
         menu.tutorial = t;
         return menu;
     }
 
     private static readonly Vector2 ShopButton = new(192f, 60f);
 
-    private static GameObject Glow(GameObject panel, string name, Vector2 at)
+    /// <summary>
+    /// The tutorial's pointer at a button: a ring round it and a badge beside it, in one hidden group,
+    /// so the step that hides the badge takes the ring along.
+    /// </summary>
+    private static (GameObject Extra, GameObject Notify) Pointer(GameObject panel, string name, Vector2 button, Vector2 badgeAt, string line)
     {
-        var glow = Ui.Panel(panel, name, Ui.Top, at - new Vector2(0f, 6f), ShopButton + new Vector2(12f, 12f), Ui.Accent with { A = 0.6f }, 16f);
-        glow.RaycastTarget = false;
-        glow.GameObject.SetActive(false);
-        return glow.GameObject;
-    }
-
-    private static GameObject Badge(GameObject panel, string name, Vector2 at, string line)
-    {
-        var badge = Ui.Panel(panel, name, Ui.Top, at, new Vector2(200f, 36f), Notify, 18f);
+        var group = Ui.Group(panel, name + " Notify");
+        var ring = Ui.Panel(group, name + " Ring", Ui.Top, button - new Vector2(0f, 6f), ShopButton + new Vector2(12f, 12f), Color.Clear, 16f);
+        ring.Outline = Ui.Accent;
+        ring.RaycastTarget = false;
+        var badge = Ui.Panel(group, "Badge", Ui.Top, badgeAt, new Vector2(200f, 36f), Notify, 18f);
         badge.RaycastTarget = false;
         Ui.Label(badge.GameObject, "Text", line, Ui.Center, Vector2.Zero, new Vector2(200f, 36f), 19f);
-        badge.GameObject.SetActive(false);
-        return badge.GameObject;
+        group.SetActive(false);
+        return (ring.GameObject, group);
     }
 }

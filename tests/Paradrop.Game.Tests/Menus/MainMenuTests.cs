@@ -64,6 +64,7 @@ public class MainMenuTests
         AssertOnly(t, t.weaponButton);
         Assert.True(t.weaponNotify.ActiveSelf && t.weaponButtonExtra!.ActiveSelf);
         Assert.False(t.characterNotify.ActiveSelf);
+        Assert.False(t.characterButtonExtra.ActiveInHierarchy); // the ring goes with its badge
 
         MenuFixture.Press(m.MainScreen, "Weapons");
         Assert.True(m.Weapons.GameObject.ActiveSelf);
