@@ -35,6 +35,7 @@ public sealed class SoldierPoses : Component
             p.Body.LocalPosition = new Vector3(0f, 0.95f - 0.75f * f, -0.3f * f);
             p.ArmL.LocalEulerAngles = new Vector3(-100f * f, 0f, 0f);
             p.ArmR.LocalEulerAngles = new Vector3(-60f * f, 0f, 20f * f);
+            Bend(p, -40f * f, -40f * f, 35f * f, 15f * f);
             return;
         }
         float speed = brain?.Speed ?? 0f;
@@ -59,7 +60,17 @@ public sealed class SoldierPoses : Component
             p.ArmL.LocalEulerAngles = new Vector3(-swing * 0.8f, 0f, 0f);
             p.Gun.LocalEulerAngles = new Vector3(55f, 0f, 0f);
         }
+        // Knees give on the leg swinging through; the forearms come up to the rifle.
+        Bend(p, aiming ? -20f : -45f, aiming ? -10f : -30f, 6f + MathF.Max(0f, swing) * 1.4f, 6f + MathF.Max(0f, -swing) * 1.4f);
         p.Torso.LocalEulerAngles = new Vector3(-8f * kick + 15f * flinch, 0f, 8f * flinch);
         p.Body.LocalPosition = new Vector3(0f, 0.95f + MathF.Abs(MathF.Sin(phase)) * 0.03f * MathF.Min(1f, speed), 0f);
+    }
+
+    private static void Bend(SoldierParts p, float elbowL, float elbowR, float kneeL, float kneeR)
+    {
+        p.ElbowL?.LocalEulerAngles = new Vector3(elbowL, 0f, 0f);
+        p.ElbowR?.LocalEulerAngles = new Vector3(elbowR, 0f, 0f);
+        p.KneeL?.LocalEulerAngles = new Vector3(kneeL, 0f, 0f);
+        p.KneeR?.LocalEulerAngles = new Vector3(kneeR, 0f, 0f);
     }
 }
