@@ -15,6 +15,10 @@ public sealed class Minimap : Widget
 {
     public const int Cells = 24;
 
+    private static readonly Color Water = Color.FromHex("#2d6d9b");
+    private static readonly Color FrameColor = Color.FromHex("#1b1f24");
+    private static readonly Color Rim = Color.FromHex("#d9d4c4");
+
     private readonly Color[] cells = new Color[Cells * Cells];
     private readonly List<(Transform Where, Color Color)> markers = [];
     private readonly Vector2[] arrow = new Vector2[6];
@@ -37,7 +41,7 @@ public sealed class Minimap : Widget
             {
                 float wx = o.X + (x + 0.5f) / Cells * terrain.SizeX, wz = o.Z + (z + 0.5f) / Cells * terrain.SizeZ;
                 float h = terrain.GetHeight(wx, wz);
-                cells[z * Cells + x] = h < water ? Color.FromHex("#2d6d9bdd") : Color.Lerp(low, high, (h - min) / MathF.Max(1f, max - min)).WithAlpha(0.87f);
+                cells[z * Cells + x] = h < water ? Water : Color.Lerp(low, high, (h - min) / MathF.Max(1f, max - min));
             }
     }
 
@@ -56,9 +60,11 @@ public sealed class Minimap : Widget
 
     protected override void Paint(IUIPainter painter, Rect rect)
     {
-        painter.Rect(rect, new Color(0f, 0f, 0f, 0.5f), 10f * CanvasScale);
+        // Opaque and framed: a light rim, a dark frame, then the land.
+        painter.Rect(rect, Rim, 10f * CanvasScale);
+        painter.Rect(rect.Inset(2f * CanvasScale), FrameColor, 9f * CanvasScale);
         if (field == null) return;
-        var inner = rect.Inset(4f * CanvasScale);
+        var inner = rect.Inset(5f * CanvasScale);
         float cw = inner.Width / Cells, ch = inner.Height / Cells;
         for (int z = 0; z < Cells; z++)
             for (int x = 0; x < Cells; x++)
@@ -66,14 +72,18 @@ public sealed class Minimap : Widget
         foreach (var (where, color) in markers)
         {
             if (where.GameObject.IsDestroyed || !where.GameObject.ActiveInHierarchy) continue;
-            painter.Circle(ToPanel(inner, where.Position), 5f * CanvasScale, color);
+            var at = ToPanel(inner, where.Position);
+            painter.Circle(at, 7f * CanvasScale, FrameColor);
+            painter.Circle(at, 5f * CanvasScale, color);
         }
         var brains = NpcWorld.Of(Engine).Brains;
         for (int i = 0; i < brains.Count; i++)
         {
             var marker = brains[i].Marker;
             if (marker == null || !marker.IsActiveAndEnabled) continue;
-            painter.Circle(ToPanel(inner, brains[i].Transform.Position), marker.size * 0.5f * CanvasScale, marker.color);
+            var at = ToPanel(inner, brains[i].Transform.Position);
+            painter.Circle(at, (marker.size * 0.5f + 1.5f) * CanvasScale, FrameColor);
+            painter.Circle(at, marker.size * 0.5f * CanvasScale, marker.color);
         }
         if (target != null && !target.GameObject.IsDestroyed)
         {
@@ -89,6 +99,7 @@ public sealed class Minimap : Widget
             arrow[4] = at - d * s * 0.6f - side * s * 0.6f;
             arrow[5] = at + d * s;
             painter.Fan(arrow, Color.White);
+            painter.Circle(at, 2f * CanvasScale, FrameColor);
         }
     }
 }

@@ -75,8 +75,9 @@ public static class Insertion
         go.AddComponent<Camera>().FarClip = 700f;
         go.AddComponent<AudioListener>();
         var follow = go.AddComponent<FollowCamera>();
-        follow.distance = 9f;
-        follow.height = 3.5f;
+        // Above and behind the wing: its top and the jumper under it both in view.
+        follow.distance = 10f;
+        follow.height = 5.5f;
         return go;
     });
 }

@@ -24,10 +24,13 @@ public static class MapBuilder
             for (int x = 0; x < samples; x++)
                 heights[z * samples + x] = Height(map, origin.X + x * map.Cell, origin.Z + z * map.Cell);
 
-        Props.SkyAndSun(scene, map.Sky.Top, map.Sky.Horizon, new Vector3(52f, 40f, 0f));
+        var sun = Props.SkyAndSun(scene, map.Sky.Top, map.Sky.Horizon, new Vector3(52f, 40f, 0f));
+        WorldLook.Light(scene, map, sun);
         var palette = new TerrainPalette(MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel), map.Palette.SnowLevel,
             Color.FromHex(map.Palette.Sand), Color.FromHex(map.Palette.Grass), Color.FromHex(map.Palette.Rock), Color.FromHex(map.Palette.Snow));
+        palette = WorldLook.Dress(map, palette);
         var field = Props.Terrain(scene, origin, heights, samples, map.Cell, palette);
+        WorldLook.FarLand(scene, map, palette, (x, z) => Height(map, x, z));
         var terrain = field.GameObject;
 
         Water(scene, map);
@@ -288,6 +291,9 @@ public static class MapBuilder
         var cone = MeshFactory.Cone(1f, 1f, 10);
         var cyl = MeshFactory.Cylinder(0.5f, 1f, 8);
         var rockMesh = MeshFactory.Sphere(1f, 8, 6);
+        var cactus = WorldLook.Cactus();
+        var shrub = WorldLook.Shrub();
+        var painted = new Material("Desert Plant", Color.White);
         float water = MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel);
         var c = map.Props;
         foreach (var area in areas)
@@ -307,6 +313,7 @@ public static class MapBuilder
             if (h < water + 1f || areas.Any(a => Vector3.Distance(new Vector3(a.Transform.Position.X, 0f, a.Transform.Position.Z), p) < 12f)) continue;
             p.Y = h;
             if (i < c.Rocks) Solid(root, "Rock", field, p, new Vector3(1.2f + (float)rng.NextDouble() * 2f), rockMesh, stone, rng, 0.3f, sphere: true);
+            else if (WorldLook.IsCanyon(map)) Cactus(root, p, rng, cactus, shrub, painted);
             else Tree(root, p, rng, cyl, cone, bark, leaves);
         }
         // PERF: the huts, crates, fences, towers, rocks and trees never move: a few draws per cell instead of one each.
@@ -428,5 +435,28 @@ public static class MapBuilder
         var cr = crown.AddComponent<MeshRenderer>();
         cr.Mesh = cone;
         cr.SharedMaterial = leaves;
+    }
+
+    // The canyon's tree: a cactus on the tree's collider, a dry shrub at its foot where the crown would be.
+    private static void Cactus(GameObject root, Vector3 at, Random rng, Mesh cactus, Mesh shrub, Material painted)
+    {
+        float s = 0.8f + (float)rng.NextDouble() * 0.7f;
+        // One draw, as a tree takes, so the props after it stand where they always stood.
+        float yaw = s * 41f;
+        var trunk = root.CreateChild("Cactus");
+        trunk.Transform.SetPositionAndRotation(at + new Vector3(0f, 1.5f * s, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
+        trunk.Transform.LocalScale = new Vector3(0.5f * s, 3f * s, 0.5f * s);
+        var r = trunk.AddComponent<MeshRenderer>();
+        r.Mesh = cactus;
+        r.SharedMaterial = painted;
+        var c = trunk.AddComponent<CapsuleCollider>();
+        c.Radius = 0.5f;
+        c.Height = 1f;
+        var bush = root.CreateChild("Shrub");
+        bush.Transform.SetPositionAndRotation(at + new Vector3(1.4f * s, 0f, 0.6f * s), Quaternion.CreateFromYawPitchRoll(yaw * 1.7f, 0f, 0f));
+        bush.Transform.LocalScale = new Vector3(1.6f * s);
+        var br = bush.AddComponent<MeshRenderer>();
+        br.Mesh = shrub;
+        br.SharedMaterial = painted;
     }
 }

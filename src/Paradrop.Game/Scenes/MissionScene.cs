@@ -40,7 +40,9 @@ public static class MissionScene
         var map = MapBuilder.Build(scene, content.MapOf(story), content.Data, roster.enemyPrefab);
         // The scene is still being built, so the minimap is reached through the interface, not a search.
         var minimap = gsm.miniMap!.GetComponent<Minimap>();
-        minimap?.SetTerrain(map.Terrain, map.WaterLevel, Color.FromHex("#4f7a3a"), Color.FromHex("#c9c19a"));
+        // In the world's own palette: its low ground to its rock.
+        var colours = content.MapOf(story).Palette;
+        minimap?.SetTerrain(map.Terrain, map.WaterLevel, Color.Lerp(Color.FromHex(colours.Grass), Color.FromHex(colours.Sand), 0.25f), Color.FromHex(colours.Rock));
 
         // The level: inactive until the loader's first frame switches it on.
         var level = e.CreateObject("Level", scene);

@@ -39,8 +39,9 @@ public static class ParachuteModel
         return centre + new Vector3(0f, 0f, Chord * (0.5f - c)) + up * lift;
     }
 
-    // Airfoil thickness along the chord: blunt at the nose, thin at the tail.
-    private static float Thickness(float c) => 0.42f * MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(Math.Clamp(c, 0f, 1f), 0.55f)), 1.3f) + (c < 0.05f ? 0.12f : 0f);
+    // Airfoil thickness along the chord: blunt at the nose, thin at the tail (never below zero: the sine
+    // of pi rounds to a hair under it, and a negative power is not a number).
+    private static float Thickness(float c) => 0.42f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Pow(Math.Clamp(c, 0f, 1f), 0.55f))), 1.3f) + (c < 0.05f ? 0.12f : 0f);
 
     public static Mesh Wing()
     {
