@@ -420,15 +420,7 @@ public static class MapBuilder
     private static void Tree(GameObject root, Vector3 at, Random rng, Mesh cyl, Mesh cone, Material bark, Material leaves)
     {
         float s = 0.8f + (float)rng.NextDouble() * 0.7f;
-        var trunk = root.CreateChild("Tree");
-        trunk.Transform.Position = at + new Vector3(0f, 1.5f * s, 0f);
-        trunk.Transform.LocalScale = new Vector3(0.5f * s, 3f * s, 0.5f * s);
-        var r = trunk.AddComponent<MeshRenderer>();
-        r.Mesh = cyl;
-        r.SharedMaterial = bark;
-        var c = trunk.AddComponent<CapsuleCollider>();
-        c.Radius = 0.5f;
-        c.Height = 1f;
+        Trunk(root, "Tree", at, s, 0f, cyl, bark);
         var crown = root.CreateChild("Crown");
         crown.Transform.Position = at + new Vector3(0f, 4.6f * s, 0f);
         crown.Transform.LocalScale = new Vector3(2.6f * s, 4.5f * s, 2.6f * s);
@@ -443,20 +435,26 @@ public static class MapBuilder
         float s = 0.8f + (float)rng.NextDouble() * 0.7f;
         // One draw, as a tree takes, so the props after it stand where they always stood.
         float yaw = s * 41f;
-        var trunk = root.CreateChild("Cactus");
-        trunk.Transform.SetPositionAndRotation(at + new Vector3(0f, 1.5f * s, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
-        trunk.Transform.LocalScale = new Vector3(0.5f * s, 3f * s, 0.5f * s);
-        var r = trunk.AddComponent<MeshRenderer>();
-        r.Mesh = cactus;
-        r.SharedMaterial = painted;
-        var c = trunk.AddComponent<CapsuleCollider>();
-        c.Radius = 0.5f;
-        c.Height = 1f;
+        Trunk(root, "Cactus", at, s, yaw, cactus, painted);
         var bush = root.CreateChild("Shrub");
         bush.Transform.SetPositionAndRotation(at + new Vector3(1.4f * s, 0f, 0.6f * s), Quaternion.CreateFromYawPitchRoll(yaw * 1.7f, 0f, 0f));
         bush.Transform.LocalScale = new Vector3(1.6f * s);
         var br = bush.AddComponent<MeshRenderer>();
         br.Mesh = shrub;
         br.SharedMaterial = painted;
+    }
+
+    // A tree's (or a cactus's) stem with its collider: three metres at scale 1.
+    private static void Trunk(GameObject root, string name, Vector3 at, float s, float yaw, Mesh mesh, Material material)
+    {
+        var trunk = root.CreateChild(name);
+        trunk.Transform.SetPositionAndRotation(at + new Vector3(0f, 1.5f * s, 0f), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
+        trunk.Transform.LocalScale = new Vector3(0.5f * s, 3f * s, 0.5f * s);
+        var r = trunk.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        var c = trunk.AddComponent<CapsuleCollider>();
+        c.Radius = 0.5f;
+        c.Height = 1f;
     }
 }

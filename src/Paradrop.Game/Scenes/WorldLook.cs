@@ -20,24 +20,13 @@ public static class WorldLook
     public static void Light(Scene scene, MapDefinition map, Light sun)
     {
         var s = scene.Engine.Rendering.Settings;
-        if (IsCanyon(map))
-        {
-            sun.Transform.EulerAngles = new Vector3(27f, 235f, 0f);
-            sun.Color = Color.FromHex("#ffd39a");
-            sun.Intensity = 1.2f;
-            s.AmbientSky = Color.FromHex("#9aa6c0");
-            s.AmbientGround = Color.FromHex("#8a5e3e");
-            s.FogStart = 0.3f;
-        }
-        else
-        {
-            sun.Transform.EulerAngles = new Vector3(62f, 30f, 0f);
-            sun.Color = Color.FromHex("#fff6e6");
-            sun.Intensity = 1.1f;
-            s.AmbientSky = Color.FromHex("#93b4d8");
-            s.AmbientGround = Color.FromHex("#5e6a4a");
-            s.FogStart = 0.3f;
-        }
+        bool canyon = IsCanyon(map);
+        sun.Transform.EulerAngles = canyon ? new Vector3(27f, 235f, 0f) : new Vector3(62f, 30f, 0f);
+        sun.Color = Color.FromHex(canyon ? "#ffd39a" : "#fff6e6");
+        sun.Intensity = canyon ? 1.2f : 1.1f;
+        s.AmbientSky = Color.FromHex(canyon ? "#9aa6c0" : "#93b4d8");
+        s.AmbientGround = Color.FromHex(canyon ? "#8a5e3e" : "#5e6a4a");
+        s.FogStart = 0.3f;
     }
 
     /// <summary>The terrain palette with the world's sea bed or rock layers.</summary>
