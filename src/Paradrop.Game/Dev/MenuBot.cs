@@ -25,7 +25,8 @@ public sealed class MenuBot : Component
 
     protected override void OnUpdate()
     {
-        if (nav?.common == null || nav.main == null || nav.common.Loading.ActiveSelf) return;
+        // A player waits for an ad on screen to end, as for a scene to load.
+        if (nav?.common == null || nav.main == null || nav.common.Loading.ActiveSelf || Paradrop.Framework.Ads.SimulatedAds.Of(Engine).Current != null) return;
         wait -= Time.UnscaledDeltaTime;
         if (wait > 0f) return;
         wait = Step;

@@ -34,6 +34,7 @@ public sealed class MissionEndBot : Component
             if (won) tally?.Cleared(story, level);
             else tally?.Failed(story, level, g.Reason.ToString());
         }
+        if (Paradrop.Framework.Ads.SimulatedAds.Of(Engine).Current != null) return;
         shownFor += Time.UnscaledDeltaTime;
         if (shownFor < Pause) return;
         if (g.gameRateScreen is { ActiveSelf: true } rate)
