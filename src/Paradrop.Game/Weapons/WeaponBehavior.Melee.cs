@@ -75,6 +75,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
     private Func<IEnumerator>? swingBody;
     private float projectileDamage = -1f;
     private NpcDamage? backstabTarget;
+    private ProjectilePool? projectilePool;
 
     private bool IsMelee => meleeSwingDelay != 0f;
     private bool CamRotating => cameraComponent != null && cameraComponent.rotating;
@@ -295,7 +296,8 @@ public sealed partial class WeaponBehavior : IProjectileHits
     // The launch of one arrow or grenade with the pull's strength.
     private void LaunchProjectile(Vector3 camPos, Vector3 camForward, bool third)
     {
-        var pool = ProjectilePool.Of(GameObject);
+        // PERF: the scene's pool is looked up once, not per launch.
+        var pool = projectilePool.Exists() ? projectilePool! : projectilePool = ProjectilePool.Of(GameObject);
         float spawn = third && playerObj != null ? 0.9f * Vector3.Distance(playerObj.Transform.Position, camPos)
             : look != null && look.dzAiming ? 0.5f : projSpawnForward;
         var at = camPos + camForward * spawn;
