@@ -97,6 +97,21 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void TheWeaponScreenGoesBackWhereEachVisitCameFrom()
+    {
+        using var m = new MenuFixture();
+        m.Main.Weapons();
+        m.Key(Paradrop.Engine.Input.Key.Escape);
+        Assert.True(m.MainScreen.ActiveSelf);
+        m.Main.Play();
+        MenuFixture.Press(m.Levels.GameObject, "Level 1");
+        Assert.True(m.Weapons.GameObject.ActiveSelf);
+        m.Key(Paradrop.Engine.Input.Key.Escape);
+        Assert.True(m.Levels.GameObject.ActiveSelf); // not the main screen of the earlier visit
+        Assert.False(m.MainScreen.ActiveSelf);
+    }
+
+    [Fact]
     public void ATutorialCutShortStartsAgainAtItsFirstStep()
     {
         using var m = new MenuFixture(tutorial: true);
