@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, TouchPair> triggersBefore = [];
     private readonly List<TouchPair> eventScratch = [];
     private readonly List<Component> deliverScratch = [];
+    // Which component types override the collision hook, found once per type.
+    private readonly Dictionary<Type, bool> collisionHearers = [];
     private readonly List<Collider> bodyScratch = [];
 
     void IFrameSystem.FixedStep() => Step(engine.Time.FixedDeltaTime);
@@ -352,8 +354,10 @@ public sealed partial class PhysicsWorld
         }
         foreach (var pair in eventScratch)
         {
-            Deliver(pair.Own, pair.Other, EventKind.CollisionEnter, new Collision(pair.Own, pair.Other, pair.Point, pair.Normal, pair.RelativeVelocity));
-            Deliver(pair.Other, pair.Own, EventKind.CollisionEnter, new Collision(pair.Other, pair.Own, pair.Point, -pair.Normal, -pair.RelativeVelocity));
+            // PERF: a contact's record is made only for a side that has someone to hear it (casings
+            // land on ground that does not listen, and nothing is made for it).
+            if (HearsCollisions(pair.Own)) Deliver(pair.Own, pair.Other, EventKind.CollisionEnter, new Collision(pair.Own, pair.Other, pair.Point, pair.Normal, pair.RelativeVelocity));
+            if (HearsCollisions(pair.Other)) Deliver(pair.Other, pair.Own, EventKind.CollisionEnter, new Collision(pair.Other, pair.Own, pair.Point, -pair.Normal, -pair.RelativeVelocity));
         }
         eventScratch.Clear();
     }
@@ -363,6 +367,32 @@ public sealed partial class PhysicsWorld
         TriggerEnter,
         TriggerExit,
         CollisionEnter,
+    }
+
+    private bool HearsCollisions(Collider c)
+    {
+        if (c.IsDestroyed) return false;
+        var go = c.GameObject;
+        if (AnyHears(go)) return true;
+        var body = c.AttachedRigidbody;
+        return body != null && body.GameObject != go && AnyHears(body.GameObject);
+    }
+
+    private bool AnyHears(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var type = list[i].GetType();
+            if (!collisionHearers.TryGetValue(type, out bool hears))
+            {
+                var m = type.GetMethod(nameof(Component.OnCollisionEnter), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                hears = m != null && m.DeclaringType != typeof(Component);
+                collisionHearers[type] = hears;
+            }
+            if (hears) return true;
+        }
+        return false;
     }
 
     // To every live component of the collider's object, and of its body's object when that is another.

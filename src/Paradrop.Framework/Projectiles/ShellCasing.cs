@@ -78,7 +78,13 @@ public sealed class ShellCasing : Component, IPoolable
     private static readonly Mesh Shape = MeshFactory.Cylinder(0.5f, 1f, 8);
     private static readonly Material Brass = new("Casing Brass", Color.FromHex("#c9a040"));
 
-    public void OnSpawned() => Landings = 0;
+    private float fallSpeed;
+
+    public void OnSpawned()
+    {
+        Landings = 0;
+        fallSpeed = 0f;
+    }
 
     /// <summary>Starts the flight the weapon has thrown it on: its spin and its lifetime.</summary>
     public void InitializeShell(float rotateUp, float rotateSide, int duration)
@@ -93,9 +99,15 @@ public sealed class ShellCasing : Component, IPoolable
         GetComponent<PooledObject>()?.ReturnAfter(Math.Max(1, duration));
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    // PERF: the landing is told from the body's own fall being stopped, not from a contact record
+    // made for every casing that lands.
+    protected override void OnFixedUpdate()
     {
-        if (Landings > 0) return;
+        if (rb == null) return;
+        float vy = rb.Velocity.Y;
+        bool stopped = fallSpeed < -0.3f && vy - fallSpeed > 0.25f;
+        fallSpeed = vy;
+        if (!stopped || Landings > 0) return;
         Landings++;
         if (audioSource == null || tinkle == null) return;
         audioSource.Pitch = Engine.Random.Range(0.9f, 1.15f) * Time.TimeScale;

@@ -283,4 +283,30 @@ public class EffectsTests
         f.Run(1);
         Assert.False(w.lightOn || w.spot.Enabled);
     }
+
+    [Fact]
+    public void TenSecondsOfAutomaticFireAtTheTopQualityMakeNoObjectAfterTheWarmUp()
+    {
+        using var f = new WeaponFixture(gun: 1, quality: 5);
+        var w = f.Weapon;
+        var pool = f.Player.Effects!.pool!;
+        void Burst(float seconds)
+        {
+            f.Fire(true);
+            for (int i = 0; i < (int)(seconds / 0.02f); i++)
+            {
+                w.bulletsLeft = w.bulletsPerClip;
+                f.Run(1);
+            }
+        }
+        Burst(3f);
+        int made = pool.TotalCreated;
+        int shots = w.ShotsReleased;
+        Burst(10f);
+        f.Fire(false);
+        Assert.True(w.ShotsReleased - shots > 90, $"{w.ShotsReleased - shots} shots");
+        Assert.Equal(made, pool.TotalCreated);
+        Assert.True(pool.TotalRecycled > 0);
+        Assert.Equal(ShellCasing.PoolLimit, pool.Created(pool.IndexOf(ShellCasing.TemplateName)));
+    }
 }
