@@ -37,6 +37,11 @@ public sealed class FootBot : Component
     /// <summary>The enemy it is after now.</summary>
     public GameObject? Target { get; private set; }
     public int ShotsAimed { get; private set; }
+    /// <summary>The knife within reach, a grenade for a group.</summary>
+    public BotArms Arms => arms;
+
+    private readonly BotArms arms = new();
+    private bool lastOnTarget;
 
     protected override void OnUpdate()
     {
@@ -61,8 +66,11 @@ public sealed class FootBot : Component
 
         // Where to look: the torso, a little lower when near (the head and torso are the big zones).
         var aimPoint = Target.Transform.Position + Vector3.UnitY * 1.3f;
+        float distance = (aimPoint - cam.Position).Length();
+        bool throwing = arms.Step(inventory, Target, distance, lastOnTarget, dt, out bool throwFire, out float lift);
+        weapon = inventory.Current as WeaponBehavior ?? weapon;
+        aimPoint.Y += lift;
         var to = aimPoint - cam.Position;
-        float distance = to.Length();
         float wantYaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
         float wantPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
         float yawOff = Euler.DeltaAngle(body.EulerAngles.Y, wantYaw);
@@ -74,6 +82,14 @@ public sealed class FootBot : Component
 
         bool inSight = !Engine.Physics.Linecast(cam.Position, aimPoint, Layers.Mask(Layers.Default, Layers.Breakables), QueryTriggerInteraction.Ignore);
         bool onTarget = MathF.Abs(yawOff) < fireCone && MathF.Abs(pitchOff) < fireCone;
+        lastOnTarget = onTarget;
+        if (throwing)
+        {
+            input.SetVirtualButton("Fire1", throwFire);
+            input.SetVirtualButton("Fire2", false);
+            Walk(input, body, false, dt);
+            return;
+        }
         bool inRange = distance < weapon.range * 0.9f;
 
         // Fire in presses, so semi-automatic guns fire too; the weapon paces the rest.

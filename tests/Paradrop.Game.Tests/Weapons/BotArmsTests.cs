@@ -1,0 +1,51 @@
+using System.Numerics;
+using Paradrop.Framework.Npc;
+using Paradrop.Game.Dev;
+using Paradrop.Game.Mission;
+using Paradrop.Engine.Core;
+using Paradrop.Game.Weapons;
+
+namespace Paradrop.Game.Tests.Weapons;
+
+/// <summary>The fighting bot's arms: the knife for a soldier within reach, a grenade thrown at a group.</summary>
+public class BotArmsTests
+{
+    private static GameObject Rostered(WeaponFixture f, float ahead, float side = 0f)
+    {
+        var s = f.Soldier(ahead, side);
+        var brain = s.GetComponent<NpcBrain>()!;
+        brain.walkSpeed = brain.runSpeed = 0f;
+        brain.patrolRoute = [];
+        EnemyManager.instance!.activeEnemies.Add(s);
+        return s;
+    }
+
+    [Fact]
+    public void TheBotTakesTheKnifeToASoldierWithinReachAndStabsHim()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var soldier = Rostered(f, 1.4f);
+        var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
+        f.RunSeconds(3f);
+        Assert.Equal(BotArms.Knife, f.Inventory.currentWeapon);
+        Assert.True(((WeaponBehavior)f.Inventory.Current!).MeleeHits >= 1);
+        Assert.True(soldier.GetComponent<NpcDamage>()!.hitPoints < 100f);
+    }
+
+    [Fact]
+    public void TheBotThrowsAGrenadeAtAGroupAndGoesBackToItsGun()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var group = new[] { Rostered(f, 12f), Rostered(f, 12.5f, 1.5f), Rostered(f, 12.5f, -1.5f) };
+        var grenade = (WeaponBehavior)f.Inventory.Weapon(BotArms.Grenade)!;
+        int before = grenade.ammo;
+        var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
+        for (int i = 0; i < 400 && bot.Arms.GrenadesThrown == 0; i++) f.Run(1);
+        Assert.Equal(1, bot.Arms.GrenadesThrown);
+        Assert.Equal(before - 1, grenade.ammo);
+        Assert.Equal(2, f.Inventory.currentWeapon);
+        // The group takes the blast.
+        f.RunSeconds(2.5f);
+        Assert.Contains(group, s => s.GetComponent<NpcDamage>()!.hitPoints < 100f);
+    }
+}
