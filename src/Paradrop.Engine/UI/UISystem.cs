@@ -39,6 +39,11 @@ public sealed class UISystem : IFrameSystem
     public ITextMeasure TextMeasure { get; set; } = new FixedWidthMeasure();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public Selectable? Selected { get; private set; }
+    /// <summary>
+    /// While this object is active, Tab and the arrows move only among the controls under it: an open
+    /// dialog keeps the keys from the screen behind it.
+    /// </summary>
+    public GameObject? FocusScope { get; set; }
     /// <summary>The pointer is over a widget that catches it, so the game should not take the press.</summary>
     public bool PointerOverUI { get; private set; }
     /// <summary>Esc (or the pad's back button) with nothing that used it.</summary>
@@ -152,7 +157,7 @@ public sealed class UISystem : IFrameSystem
     {
         if (!input.GetKeyDown(key) && !input.GetPadButtonDown(pad)) return false;
         if (selectables.Count == 0) return false;
-        if (Selected == null) { Select(FirstInteractable()); return true; }
+        if (Selected == null || !selectables.Contains(Selected)) { Select(FirstInteractable()); return true; }
         var from = Selected.ScreenRect.Center;
         Selectable? best = null;
         float bestScore = float.MaxValue;
@@ -173,7 +178,8 @@ public sealed class UISystem : IFrameSystem
     private void Step(int by)
     {
         if (selectables.Count == 0) return;
-        int i = Selected == null ? (by > 0 ? -1 : 0) : selectables.IndexOf(Selected);
+        int at = Selected == null ? -1 : selectables.IndexOf(Selected);
+        int i = at >= 0 ? at : by > 0 ? -1 : 0;
         for (int n = 0; n < selectables.Count; n++)
         {
             i = (i + by + selectables.Count) % selectables.Count;
@@ -209,10 +215,12 @@ public sealed class UISystem : IFrameSystem
         targetRects.Clear();
         selectables.Clear();
         SortCanvases();
+        var scope = FocusScope;
+        bool unscoped = scope == null || scope.IsDestroyed || !scope.ActiveInHierarchy;
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, null);
+            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, null, unscoped);
         }
     }
 
@@ -230,13 +238,15 @@ public sealed class UISystem : IFrameSystem
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, painter);
+            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, painter, true);
         }
     }
 
-    private void Walk(GameObject go, Rect parent, float scale, IUIPainter? painter)
+    // focusable: the object is inside the focus scope (or there is none), so keys may move to its controls.
+    private void Walk(GameObject go, Rect parent, float scale, IUIPainter? painter, bool focusable)
     {
         if (!go.ActiveInHierarchy) return;
+        focusable |= go == FocusScope;
         var rect = parent;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -251,11 +261,11 @@ public sealed class UISystem : IFrameSystem
                     targets.Add(w);
                     targetRects.Add(rect);
                 }
-                if (w is Selectable s) selectables.Add(s);
+                if (w is Selectable s && focusable) selectables.Add(s);
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter, focusable);
     }
 
 }

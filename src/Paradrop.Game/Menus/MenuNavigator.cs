@@ -19,7 +19,12 @@ public sealed class MenuNavigator : Component
 
     protected override void OnEnable() => Engine.UI.Cancelled += Back;
 
-    protected override void OnDisable() => Engine.UI.Cancelled -= Back;
+    protected override void OnDisable()
+    {
+        Engine.UI.Cancelled -= Back;
+        if (Engine.UI.FocusScope == shownModal) Engine.UI.FocusScope = null;
+        shownModal = null;
+    }
 
     protected override void OnStart()
     {
@@ -35,6 +40,8 @@ public sealed class MenuNavigator : Component
         if (modal != shownModal)
         {
             shownModal = modal;
+            // The keys stay in the dialog until it closes.
+            Engine.UI.FocusScope = modal;
             // PERF: only when a dialog opens.
             if (modal != null) modal.GetComponentInChildren<Button>()?.Select();
         }

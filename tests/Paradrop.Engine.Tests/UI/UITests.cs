@@ -245,6 +245,30 @@ public class UITests
     }
 
     [Fact]
+    public void AFocusScopeKeepsTabAndTheArrowsOnItsControlsWhileItIsActive()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var behind = Add<Button>(canvas, "behind", new Vector2(100f, 100f), new Vector2(200f, 50f));
+        var dialog = canvas.CreateChild("dialog");
+        var yes = Add<Button>(dialog, "yes", new Vector2(100f, 300f), new Vector2(200f, 50f));
+        var no = Add<Button>(dialog, "no", new Vector2(400f, 300f), new Vector2(200f, 50f));
+        host.Engine.UI.FocusScope = dialog;
+        host.Run(1);
+        Key(host, Paradrop.Engine.Input.Key.Tab);
+        Assert.Same(yes, host.Engine.UI.Selected);
+        Key(host, Paradrop.Engine.Input.Key.Tab);
+        Assert.Same(no, host.Engine.UI.Selected);
+        Key(host, Paradrop.Engine.Input.Key.Tab);
+        Assert.Same(yes, host.Engine.UI.Selected);
+        Key(host, Paradrop.Engine.Input.Key.Up); // the button above is behind the dialog
+        Assert.Same(yes, host.Engine.UI.Selected);
+        dialog.SetActive(false);
+        Key(host, Paradrop.Engine.Input.Key.Tab);
+        Assert.Same(behind, host.Engine.UI.Selected);
+    }
+
+    [Fact]
     public void AnchorsStretchWithTheScreenAndTheCanvasScalesFromTheReference()
     {
         var (host, canvas) = Screen();
