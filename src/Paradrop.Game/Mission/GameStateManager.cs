@@ -191,6 +191,7 @@ public sealed partial class GameStateManager : Component
         Engine.Time.TimeScale = 1f;
         timeCheck = false;
         HideBanner();
+        SendAnalytics("level_fail_", Reason);
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
         {

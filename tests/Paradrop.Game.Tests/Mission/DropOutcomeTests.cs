@@ -103,6 +103,26 @@ public class LandingReasonTests
     }
 
     [Fact]
+    public void ATimeOutSendsTheFailureEventWithTheTimeReason()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "paradrop-reason-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            using (var m = new MissionFixture(analyticsFile: file))
+            {
+                m.Limit(0f, 1f);
+                m.RunSeconds(2.5f);
+                Assert.Equal(MissionEnd.TimedOut, m.Manager.Ended);
+            }
+            Assert.Single(File.ReadAllLines(file), l => l.Contains("\"level_fail_1\"", StringComparison.Ordinal) && l.Contains("\"reason\":\"time\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void ALandingIsLoggedWithItsDistanceFromTheMarkedArea()
     {
         using var m = new MissionFixture();
