@@ -52,21 +52,29 @@ public sealed class DropZonePointer : Component
         var vp = cam.WorldToViewportPoint(zone, screen.X / MathF.Max(1f, screen.Y));
         var px = new Vector2(vp.X * screen.X, (1f - vp.Y) * screen.Y);
         float scale = ring?.CanvasScale ?? 1f;
-        float margin = edgeMargin * scale;
-        OnScreen = vp.Z > 0f && px.X >= margin && px.X <= screen.X - margin && px.Y >= margin && px.Y <= screen.Y - margin;
-        if (!OnScreen)
-        {
-            // Out of view: on the edge, in the direction of the area (behind the camera the projection is mirrored).
-            var centre = screen * 0.5f;
-            var dir = px - centre;
-            if (vp.Z <= 0f) dir = -dir;
-            if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, 1f);
-            // More room at the bottom: the ring's distance sits under it, above the hint line.
-            var half = centre - new Vector2(margin, margin * 1.8f);
-            float t = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
-            px = centre + dir * t;
-        }
+        (px, OnScreen) = Place(px, vp.Z > 0f, screen, edgeMargin * scale);
         ScreenPoint = px;
         if (ring != null) ring.Position = px / scale;
+    }
+
+    /// <summary>
+    /// Where the ring goes for the area's projected point: on the point while it is in view and clear
+    /// of the edges, else on the edge towards it. Top and bottom keep more room, so the distance under
+    /// the ring stays clear of the altimeter line and above the hint line: an area in view near them
+    /// has its ring held just inside that room.
+    /// </summary>
+    public static (Vector2 Point, bool InView) Place(Vector2 px, bool inFront, Vector2 screen, float margin)
+    {
+        float tall = margin * 1.8f;
+        if (inFront && px.X >= margin && px.X <= screen.X - margin && px.Y >= margin && px.Y <= screen.Y - margin)
+            return (px with { Y = Math.Clamp(px.Y, tall, MathF.Max(tall, screen.Y - tall)) }, true);
+        // Out of view: on the edge, in the direction of the area (behind the camera the projection is mirrored).
+        var centre = screen * 0.5f;
+        var dir = px - centre;
+        if (!inFront) dir = -dir;
+        if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, 1f);
+        var half = centre - new Vector2(margin, tall);
+        float t = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
+        return (centre + dir * t, false);
     }
 }

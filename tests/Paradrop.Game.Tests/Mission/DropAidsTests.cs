@@ -55,4 +55,42 @@ public class DropAidsTests
         Assert.Equal(MissionEnd.Failed, m.Manager.Ended);
         Assert.Equal("Out of area", m.Manager.failReasonText!.Value);
     }
+
+    /// <summary>Wherever the area projects, in view or not, the pointer's distance stays clear of the hint line and the altimeter.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(320, 240)]
+    [InlineData(1920, 1080)]
+    public void ThePointersDistanceNeverCoversTheHintOrTheAltimeter(int width, int height)
+    {
+        using var m = new MissionFixture();
+        var screen = new Vector2(width, height);
+        m.Engine.UI.ScreenSize = screen;
+        var ui = PlayerUIManager.instance!;
+        Assert.True(m.Host.RunUntil(() => ui.jumpButton!.ActiveSelf, 50 * 120));
+        ui.Jump();
+        m.RunSeconds(1f);
+        var pointer = m.Engine.FindFirst<DropZonePointer>()!;
+        var hint = m.Manager.parachuteControls!.GetComponentsInChildren<Paradrop.Engine.UI.Text>().Single(t => t.GameObject.Name == "Hint");
+        var altimeter = m.Engine.FindFirst<DropAids>()!.altimeter!;
+        var ring = pointer.ring!;
+        float scale = ring.CanvasScale;
+        for (float y = -0.2f; y <= 1.2f; y += 0.02f)
+        {
+            foreach (float x in new[] { 0.1f, 0.5f, 0.9f })
+            {
+                foreach (bool inFront in new[] { true, false })
+                {
+                    var (p, _) = DropZonePointer.Place(new Vector2(x, y) * screen, inFront, screen, pointer.edgeMargin * scale);
+                    ring.Position = p / scale;
+                    var label = pointer.label!.ScreenRect;
+                    Assert.False(Meet(label, hint.ScreenRect), $"at ({x}, {y:0.00}) the distance {label} covers the hint {hint.ScreenRect}");
+                    Assert.False(Meet(label, altimeter.ScreenRect), $"at ({x}, {y:0.00}) the distance {label} covers the altimeter {altimeter.ScreenRect}");
+                }
+            }
+        }
+    }
+
+    private static bool Meet(Paradrop.Engine.UI.Rect a, Paradrop.Engine.UI.Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
