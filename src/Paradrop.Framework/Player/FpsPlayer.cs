@@ -134,10 +134,14 @@ public sealed class FpsPlayer : Component, IDamageable
         if (!IsDead) hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
     }
 
-    /// <summary>Opens the in-game menu: the time scale is kept to go back to, and the game stands still.</summary>
+    /// <summary>
+    /// Opens the in-game menu: the time scale is kept to go back to, and the game stands still. Not
+    /// over a game another screen has stopped: its resume would bring back the stopped clock after
+    /// that screen let the game go on.
+    /// </summary>
     public void OpenMenu()
     {
-        if (mainMenu == null || menuDisplayed || IsDead) return;
+        if (mainMenu == null || menuDisplayed || IsDead || Time.TimeScale == 0f) return;
         menuTime = Time.TimeScale;
         Time.TimeScale = 0f;
         paused = true;

@@ -68,7 +68,7 @@ public class MonkeyTests(ITestOutputHelper output)
             float scale = engine.Time.TimeScale;
             Assert.True(scale is >= 0f and <= 1f, $"{where}: time scale {scale}");
             if (active is "Menus" && !engine.Scenes.IsLoading) Assert.True(scale == 1f, $"{where}: the menu runs at time scale {scale}");
-            if (!engine.Scenes.IsLoading) CheckMission(where, scale);
+            if (!engine.Scenes.IsLoading) CheckMission(engine, where, scale);
             if (frame % 10 == 0) CheckMovers(engine, bodies, where);
         }
         Assert.Equal(0, engine.HookErrors);
@@ -76,12 +76,14 @@ public class MonkeyTests(ITestOutputHelper output)
     }
 
     /// <summary>A stopped clock shows the screen that stopped it, and an ended mission its end screen.</summary>
-    private static void CheckMission(string where, float scale)
+    private static void CheckMission(GameEngine engine, string where, float scale)
     {
         var g = GameStateManager.instance;
         if (g == null || !g.Exists()) return;
         bool paused = Showing(g.gamePauseScreen), completed = Showing(g.levelCompletedScreen), failed = Showing(g.levelFailScreen);
-        if (scale == 0f) Assert.True(paused || completed || failed, $"{where}: the clock stands still with no pause or end screen");
+        // The training ground's own in-game menu stops the clock too.
+        bool rigMenu = engine.FindFirst<FpsPlayer>() is { menuDisplayed: true };
+        if (scale == 0f) Assert.True(paused || completed || failed || rigMenu, $"{where}: the clock stands still with no pause or end screen");
         if (g.Ended == MissionEnd.Completed) Assert.True(completed, $"{where}: completed with no completed screen");
         if (g.Ended is MissionEnd.Failed or MissionEnd.TimedOut) Assert.True(failed, $"{where}: {g.Ended} with no failed screen");
     }

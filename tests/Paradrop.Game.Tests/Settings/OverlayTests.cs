@@ -53,6 +53,19 @@ public class OverlayTests
     }
 
     [Fact]
+    public void OverThePauseScreenTheMenuKeyDoesNothingSoResumingThePauseLeavesTheGameRunning()
+    {
+        using var g = new Ground();
+        var manager = Paradrop.Game.Mission.GameStateManager.instance!;
+        manager.PauseGame();
+        g.Open();
+        Assert.False(g.Menu.Enabled || g.Player.menuDisplayed);
+        manager.ResumeGame();
+        g.Host.Run(3);
+        Assert.Equal(1f, g.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void TheMenuKeyStandsTheGameStillAndResumeTakesEffectOnTheNextUpdate()
     {
         using var g = new Ground();
