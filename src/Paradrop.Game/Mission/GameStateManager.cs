@@ -328,6 +328,8 @@ public sealed partial class GameStateManager : Component
 
     public void PauseGame()
     {
+        // The player's own in-game menu already holds the game still; its resume would run the game under this screen.
+        if (Paradrop.Framework.NpcWorld.Of(Engine).Player is { menuDisplayed: true }) return;
         gamePauseScreen?.SetActive(true);
         Engine.Time.TimeScale = 0f;
         PauseHook();

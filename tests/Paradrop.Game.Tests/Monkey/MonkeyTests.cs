@@ -84,6 +84,7 @@ public class MonkeyTests(ITestOutputHelper output)
         // The training ground's own in-game menu stops the clock too.
         bool rigMenu = engine.FindFirst<FpsPlayer>() is { menuDisplayed: true };
         if (scale == 0f) Assert.True(paused || completed || failed || rigMenu, $"{where}: the clock stands still with no pause or end screen");
+        if (paused && g.Ended == MissionEnd.None) Assert.True(scale == 0f, $"{where}: the game runs at {scale} under the pause screen");
         if (g.Ended == MissionEnd.Completed) Assert.True(completed, $"{where}: completed with no completed screen");
         if (g.Ended is MissionEnd.Failed or MissionEnd.TimedOut) Assert.True(failed, $"{where}: {g.Ended} with no failed screen");
     }

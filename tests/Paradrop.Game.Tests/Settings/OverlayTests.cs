@@ -66,6 +66,18 @@ public class OverlayTests
     }
 
     [Fact]
+    public void UnderThePlayersMenuThePauseButtonDoesNothingSoNoPauseScreenShowsOverARunningGame()
+    {
+        using var g = new Ground();
+        var manager = Paradrop.Game.Mission.GameStateManager.instance!;
+        g.Open();
+        manager.pauseButton!.GetComponent<Paradrop.Engine.UI.Button>()!.Press();
+        g.Host.Run(1);
+        Assert.False(manager.gamePauseScreen!.ActiveInHierarchy);
+        Assert.Equal(0f, g.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void TheMenuKeyStandsTheGameStillAndResumeTakesEffectOnTheNextUpdate()
     {
         using var g = new Ground();
