@@ -59,21 +59,21 @@ public sealed class DropZonePointer : Component
 
     /// <summary>
     /// Where the ring goes for the area's projected point: on the point while it is in view and clear
-    /// of the edges, else on the edge towards it. Top and bottom keep more room, so the distance under
-    /// the ring stays clear of the altimeter line and above the hint line: an area in view near them
-    /// has its ring held just inside that room.
+    /// of the edges, else on the edge towards it. The ring keeps more room than that from the edges,
+    /// so the distance under it stays whole on screen, clear of the altimeter line and above the hint
+    /// line: an area in view near an edge has its ring held just inside that room.
     /// </summary>
     public static (Vector2 Point, bool InView) Place(Vector2 px, bool inFront, Vector2 screen, float margin)
     {
-        float tall = margin * 1.8f;
-        if (inFront && px.X >= margin && px.X <= screen.X - margin && px.Y >= margin && px.Y <= screen.Y - margin)
-            return (px with { Y = Math.Clamp(px.Y, tall, MathF.Max(tall, screen.Y - tall)) }, true);
-        // Out of view: on the edge, in the direction of the area (behind the camera the projection is mirrored).
+        float room = margin * 1.9f;
         var centre = screen * 0.5f;
+        var half = Vector2.Max(centre - new Vector2(room), Vector2.Zero);
+        if (inFront && px.X >= margin && px.X <= screen.X - margin && px.Y >= margin && px.Y <= screen.Y - margin)
+            return (Vector2.Clamp(px, centre - half, centre + half), true);
+        // Out of view: on the edge, in the direction of the area (behind the camera the projection is mirrored).
         var dir = px - centre;
         if (!inFront) dir = -dir;
         if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, 1f);
-        var half = centre - new Vector2(margin, tall);
         float t = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
         return (centre + dir * t, false);
     }

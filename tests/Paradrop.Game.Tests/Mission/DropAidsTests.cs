@@ -56,7 +56,7 @@ public class DropAidsTests
         Assert.Equal("Out of area", m.Manager.failReasonText!.Value);
     }
 
-    /// <summary>Wherever the area projects, in view or not, the pointer's distance stays clear of the hint line and the altimeter.</summary>
+    /// <summary>Wherever the area projects, in view or not, the pointer's distance stays whole on screen, clear of the hint line and the altimeter.</summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -78,7 +78,7 @@ public class DropAidsTests
         float scale = ring.CanvasScale;
         for (float y = -0.2f; y <= 1.2f; y += 0.02f)
         {
-            foreach (float x in new[] { 0.1f, 0.5f, 0.9f })
+            foreach (float x in new[] { -0.3f, 0.02f, 0.1f, 0.5f, 0.9f, 0.98f, 1.3f })
             {
                 foreach (bool inFront in new[] { true, false })
                 {
@@ -87,6 +87,7 @@ public class DropAidsTests
                     var label = pointer.label!.ScreenRect;
                     Assert.False(Meet(label, hint.ScreenRect), $"at ({x}, {y:0.00}) the distance {label} covers the hint {hint.ScreenRect}");
                     Assert.False(Meet(label, altimeter.ScreenRect), $"at ({x}, {y:0.00}) the distance {label} covers the altimeter {altimeter.ScreenRect}");
+                    Assert.True(label.X >= 0f && label.Right <= width && label.Y >= 0f && label.Bottom <= height, $"at ({x}, {y:0.00}) the distance {label} runs off the screen");
                 }
             }
         }
