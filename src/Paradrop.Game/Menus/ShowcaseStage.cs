@@ -57,6 +57,7 @@ public static class ShowcaseStage
     {
         var root = Platform(scene, "Gun Stand", GunStand, 1.6f);
         var models = new GameObject[guns.Count];
+        var lit = new Dictionary<Material, Material>();
         for (int i = 0; i < models.Length; i++)
         {
             models[i] = root.CreateChild(guns[i].Name);
@@ -65,6 +66,7 @@ public static class ShowcaseStage
             // A display piece: no flash, and the idle sway of the hands would wobble it on the stand.
             muzzle.SetActive(false);
             foreach (var a in models[i].GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;
+            LightUp(models[i], lit);
             models[i].SetActive(false);
         }
         return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.35f, 0.12f)));
@@ -81,6 +83,33 @@ public static class ShowcaseStage
         }
         return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1.5f, -4f)), Point(root, "View", Vector3.Zero));
     }
+
+    /// <summary>Least brightness of a gun's part on the stand: first-person steel and black read as a dark blot there.</summary>
+    public const float LeastShowcaseBrightness = 0.32f;
+
+    /// <summary>
+    /// Gives the model's lit parts showcase copies of their materials, brightened to at least
+    /// <see cref="LeastShowcaseBrightness"/> with their hue kept; the shared first-person materials stay as they are.
+    /// </summary>
+    private static void LightUp(GameObject model, Dictionary<Material, Material> lit)
+    {
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var m = r.SharedMaterial;
+            if (m == null || m.Mode != BlendMode.Opaque) continue;
+            if (!lit.TryGetValue(m, out var copy))
+            {
+                copy = m.Clone();
+                var c = m.Color;
+                float k = Math.Clamp(LeastShowcaseBrightness / MathF.Max(Brightness(c), 0.01f), 1f, 3.5f);
+                copy.Color = new Color(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+                lit[m] = copy;
+            }
+            r.SharedMaterial = copy;
+        }
+    }
+
+    public static float Brightness(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     private static GameObject Platform(Scene scene, string name, Vector3 at, float size)
     {
