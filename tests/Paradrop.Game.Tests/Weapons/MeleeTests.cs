@@ -206,5 +206,14 @@ public class MeleeTests
         Carried.Pull(f, 3f);
         f.RunSeconds(1.5f);
         Assert.True(mine.detonated);
+        // Stuck in the mine, it falls free when the mine goes, and outlives it.
+        var second = Assert.IsType<Framework.Projectiles.Arrow>(w.projectile);
+        Assert.NotSame(arrow, second);
+        Assert.False(second.Stuck);
+        f.RunSeconds(3f);
+        Assert.True(mine.DamageDealt);
+        Assert.False(second.IsDestroyed);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.Null(second.Transform.Parent?.GameObject.GetComponentInParent<MineExplosion>());
     }
 }
