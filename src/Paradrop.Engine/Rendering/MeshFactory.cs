@@ -218,10 +218,39 @@ public static class MeshFactory
     public static Mesh Terrain(ReadOnlySpan<float> heights, int samplesX, int samplesZ, float cellSize, TerrainPalette palette, int step = 1)
     {
         step = Math.Max(1, step);
-        var b = new MeshBuilder();
         int nx = (samplesX - 1) / step + 1, nz = (samplesZ - 1) / step + 1;
-        for (int zi = 0; zi < nz; zi++)
-            for (int xi = 0; xi < nx; xi++)
+        return TerrainPatch(heights, samplesX, samplesZ, cellSize, palette, step, 0, 0, nx - 1, nz - 1, "terrain");
+    }
+
+    /// <summary>
+    /// The same terrain cut into square tiles of <paramref name="tileCells"/> (drawn) cells a side, row by row,
+    /// so a camera can leave out the ground it does not see. Neighbours repeat their shared edge's vertices
+    /// exactly (position, normal, colour), so no seam opens.
+    /// </summary>
+    public static Mesh[] TerrainTiles(ReadOnlySpan<float> heights, int samplesX, int samplesZ, float cellSize, TerrainPalette palette, int step = 1, int tileCells = 32)
+    {
+        step = Math.Max(1, step);
+        tileCells = Math.Max(1, tileCells);
+        int cellsX = (samplesX - 1) / step, cellsZ = (samplesZ - 1) / step;
+        int tilesX = Math.Max(1, (cellsX + tileCells - 1) / tileCells), tilesZ = Math.Max(1, (cellsZ + tileCells - 1) / tileCells);
+        var tiles = new Mesh[tilesX * tilesZ];
+        for (int tz = 0; tz < tilesZ; tz++)
+            for (int tx = 0; tx < tilesX; tx++)
+            {
+                int x0 = tx * tileCells, z0 = tz * tileCells;
+                tiles[tz * tilesX + tx] = TerrainPatch(heights, samplesX, samplesZ, cellSize, palette, step,
+                    x0, z0, Math.Min(tileCells, cellsX - x0), Math.Min(tileCells, cellsZ - z0), "terrain " + tx + "," + tz);
+            }
+        return tiles;
+    }
+
+    // Cells [x0, x0 + cellsX) × [z0, z0 + cellsZ) of the stepped grid.
+    private static Mesh TerrainPatch(ReadOnlySpan<float> heights, int samplesX, int samplesZ, float cellSize, TerrainPalette palette, int step,
+        int x0, int z0, int cellsX, int cellsZ, string name)
+    {
+        var b = new MeshBuilder();
+        for (int zi = z0; zi <= z0 + cellsZ; zi++)
+            for (int xi = x0; xi <= x0 + cellsX; xi++)
             {
                 int x = Math.Min(xi * step, samplesX - 1), z = Math.Min(zi * step, samplesZ - 1);
                 float h = heights[z * samplesX + x];
@@ -230,8 +259,8 @@ public static class MeshFactory
                 var n = Vector3.Normalize(new Vector3((hl - hr) / (2f * cellSize), 1f, (hd - hu) / (2f * cellSize)));
                 b.Vertex(new Vector3(x * cellSize, h, z * cellSize), n, palette.ColorAt(h, n.Y));
             }
-        Grid(b, nx - 1, nz - 1);
-        return b.Build("terrain");
+        Grid(b, cellsX, cellsZ);
+        return b.Build(name);
     }
 
     private static void Grid(MeshBuilder b, int cellsX, int cellsZ)

@@ -75,7 +75,10 @@ public static class Props
         return light;
     }
 
-    /// <summary>Ground from a height grid: collider and coloured mesh on one root tagged "Environment".</summary>
+    /// <summary>Drawn terrain cells a tile side.</summary>
+    public const int TerrainTileCells = 32;
+
+    /// <summary>Ground from a height grid: collider and coloured tiles on one root tagged "Environment".</summary>
     public static HeightfieldCollider Terrain(Scene scene, Vector3 origin, float[] heights, int samples, float cell, TerrainPalette palette)
     {
         var e = scene.Engine;
@@ -84,9 +87,14 @@ public static class Props
         terrain.Transform.Position = origin;
         var field = terrain.AddComponent<HeightfieldCollider>();
         field.SetHeights(heights, samples, samples, cell);
-        var r = terrain.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Terrain(heights, samples, samples, cell, palette, e.Rendering.Quality.TerrainStep);
-        r.SharedMaterial = new Material("Terrain", Color.White);
+        // PERF: tiles, so the cameras and the shadow pass leave out the ground they do not see; the collider stays whole.
+        var material = new Material("Terrain", Color.White);
+        foreach (var tile in MeshFactory.TerrainTiles(heights, samples, samples, cell, palette, e.Rendering.Quality.TerrainStep, TerrainTileCells))
+        {
+            var r = terrain.AddComponent<MeshRenderer>();
+            r.Mesh = tile;
+            r.SharedMaterial = material;
+        }
         return field;
     }
 

@@ -13,6 +13,7 @@ public static class WorldLook
 {
     public const float FarCell = 24f;
     public const int FarCells = 30;
+    public const int FarTileCells = 16;
 
     public static bool IsCanyon(MapDefinition map) => map.Terrain.Kind == "canyon";
 
@@ -43,7 +44,9 @@ public static class WorldLook
         float half = map.Size / 2f;
         float extent = half + FarCell * FarCells;
         int n = (int)(2f * extent / FarCell);
-        var b = new MeshBuilder();
+        // PERF: blocks of FarTileCells × FarTileCells cells, each its own renderer, so what is behind the camera is left out.
+        int tilesA = (n + FarTileCells - 1) / FarTileCells;
+        var tiles = new MeshBuilder?[tilesA * tilesA];
         bool canyon = IsCanyon(map);
         var plain = Color.Lerp(palette.Sand, palette.Grass, 0.4f);
         float H(float x, float z)
@@ -74,13 +77,19 @@ public static class WorldLook
                 if (up.Y < 0f) up = -up;
                 float mid = (p0.Y + p1.Y + p2.Y + p3.Y) * 0.25f;
                 var c = canyon && mid > palette.WaterLevel + 2f ? Color.Lerp(palette.ColorAt(mid, up.Y), plain, 0.3f) : palette.ColorAt(mid, up.Y);
-                b.Face(p0, p1, p2, p3, up, c);
+                int t = zi / FarTileCells * tilesA + xi / FarTileCells;
+                (tiles[t] ??= new MeshBuilder()).Face(p0, p1, p2, p3, up, c);
             }
         var go = scene.Engine.CreateObject("Far Land", scene);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build("far land");
-        r.SharedMaterial = new Material("Far Land", Color.White);
-        r.CastShadows = false;
+        var material = new Material("Far Land", Color.White);
+        foreach (var b in tiles)
+        {
+            if (b == null) continue;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("far land");
+            r.SharedMaterial = material;
+            r.CastShadows = false;
+        }
     }
 
     // A saguaro in the unit cylinder the tree's collider and scale expect: a column, two arms, ribs.

@@ -61,6 +61,86 @@ public class CullingTests
         Assert.False(RenderCulling.IsSeen(r, View(outside, Vector3.UnitX), outside, 70f));
     }
 
+    private static float[] Bumps(int samplesX, int samplesZ)
+    {
+        var rng = new Random(5);
+        var heights = new float[samplesX * samplesZ];
+        for (int i = 0; i < heights.Length; i++) heights[i] = (float)rng.NextDouble() * 30f;
+        return heights;
+    }
+
+    private static string Triangle(Mesh m, int i) => $"{m.Vertices[m.Indices[i]]} {m.Vertices[m.Indices[i + 1]]} {m.Vertices[m.Indices[i + 2]]}";
+
+    // Sides that do not divide into whole tiles, and a step that skips samples.
+    [Theory]
+    [InlineData(70, 45, 1, 32)]
+    [InlineData(70, 45, 2, 32)]
+    [InlineData(33, 33, 1, 32)]
+    [InlineData(12, 9, 1, 4)]
+    public void TerrainTilesHoldExactlyTheWholeMeshesTrianglesAndLook(int samplesX, int samplesZ, int step, int tileCells)
+    {
+        var heights = Bumps(samplesX, samplesZ);
+        var palette = new TerrainPalette(8f, 25f, Color.FromHex("#d8c48e"), Color.FromHex("#5f8f3e"), Color.FromHex("#7c7468"), Color.FromHex("#f2f4f7"));
+        var whole = MeshFactory.Terrain(heights, samplesX, samplesZ, 2f, palette, step);
+        var tiles = MeshFactory.TerrainTiles(heights, samplesX, samplesZ, 2f, palette, step, tileCells);
+
+        var expected = new List<string>();
+        var look = new Dictionary<Vector3, (Vector3 Normal, Color Colour)>();
+        for (int i = 0; i < whole.Indices.Length; i += 3)
+            expected.Add(Triangle(whole, i));
+        for (int v = 0; v < whole.Vertices.Length; v++) look[whole.Vertices[v]] = (whole.Normals[v], whole.Colors[v]);
+
+        var found = new List<string>();
+        foreach (var tile in tiles)
+        {
+            for (int i = 0; i < tile.Indices.Length; i += 3)
+                found.Add(Triangle(tile, i));
+            // Edge vertices repeated by neighbours look the same on both sides, so no seam or colour step shows.
+            for (int v = 0; v < tile.Vertices.Length; v++) Assert.Equal(look[tile.Vertices[v]], (tile.Normals[v], tile.Colors[v]));
+        }
+        Assert.Equal(expected.Count, found.Count);
+        Assert.Equal(expected.Order(StringComparer.Ordinal), found.Order(StringComparer.Ordinal));
+    }
+
+    // From inside the island, low and high, every way: a tile with any corner in view is drawn, and some are not.
+    [Theory]
+    [InlineData(100f, 3f, 100f, 1f, -0.1f, 0f)]
+    [InlineData(100f, 3f, 100f, -1f, 0f, -1f)]
+    [InlineData(20f, 60f, 180f, 0.3f, -1f, 0.2f)]
+    [InlineData(-30f, 10f, -30f, 1f, -0.2f, 1f)]
+    public void ATerrainTileInViewIsNeverDropped(float x, float y, float z, float dx, float dy, float dz)
+    {
+        using var host = new HeadlessHost();
+        const int Samples = 129;
+        var heights = Bumps(Samples, Samples);
+        var palette = new TerrainPalette(0f, 25f, Color.White, Color.White, Color.White, Color.White);
+        var ground = host.Engine.CreateObject("ground");
+        ground.Transform.Position = new Vector3(-10f, 0f, -10f);
+        var renderers = new List<MeshRenderer>();
+        foreach (var tile in MeshFactory.TerrainTiles(heights, Samples, Samples, 2f, palette, 1, 32))
+        {
+            var r = ground.AddComponent<MeshRenderer>();
+            r.Mesh = tile;
+            renderers.Add(r);
+        }
+        var eye = new Vector3(x, y, z);
+        var view = View(eye, new Vector3(dx, dy, dz), far: 150f);
+        int dropped = 0;
+        foreach (var r in renderers)
+        {
+            bool anyInView = false;
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var p = v + ground.Transform.Position;
+                anyInView |= view.Intersects(new Bounds(p, p));
+            }
+            bool seen = RenderCulling.IsSeen(r, view, eye, QualityPreset.For(3).DetailDistance);
+            if (anyInView) Assert.True(seen);
+            if (!seen) dropped++;
+        }
+        Assert.InRange(dropped, 1, renderers.Count - 1);
+    }
+
     [Fact]
     public void TheWorldBoundsFollowATurnedStretchedProp()
     {
