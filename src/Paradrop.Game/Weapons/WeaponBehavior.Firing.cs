@@ -152,6 +152,7 @@ public sealed partial class WeaponBehavior
         if (meleeSwingDelay != 0f || meleeActive)
         {
             // A swing waits for its wind-up in its own routine: a new shot does not abandon it.
+            swingStab = player != null && player.canBackstab ? backstabTarget : null;
             StartRoutine(swingBody ??= Swing, nameof(Swing));
             return;
         }

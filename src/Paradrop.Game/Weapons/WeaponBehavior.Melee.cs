@@ -68,6 +68,8 @@ public sealed partial class WeaponBehavior : IProjectileHits
     /// <summary>Swings started since selection; <see cref="LastSwingTrigger"/> names the last one's weapon animation.</summary>
     public int Swings { get; private set; }
     public string LastSwingTrigger { get; private set; } = "";
+    /// <summary>The last swing started as a backstab.</summary>
+    public bool LastSwingBackstab { get; private set; }
     /// <summary>Projectiles launched since selection.</summary>
     public int Launches { get; private set; }
 
@@ -76,6 +78,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
     private float projectileDamage = -1f;
     private NpcDamage? backstabTarget;
     private ProjectilePool? projectilePool;
+    private NpcDamage? swingStab;
 
     private bool IsMelee => meleeSwingDelay != 0f;
     private bool CamRotating => cameraComponent != null && cameraComponent.rotating;
@@ -215,7 +218,9 @@ public sealed partial class WeaponBehavior : IProjectileHits
             swingWait.Duration = 0.15f;
             yield return swingWait;
         }
-        var stab = player != null && player.canBackstab ? backstabTarget : null;
+        // Taken when the swing was asked for: the swing's own sound may wake him before it lands.
+        var stab = swingStab;
+        LastSwingBackstab = stab != null;
         Swings++;
         if (offhand || (!swingSide && stab == null))
         {
