@@ -165,4 +165,42 @@ public class WorldFloorTests
         Assert.InRange(box.Transform.Position.Y, -200f, -40f); // on the floor, far under the sea or the canyon
         Assert.True(rb.Velocity.Length() < 0.5f, $"still falling at {rb.Velocity}");
     }
+
+    [Fact]
+    public void TheJumpKeyDoesNothingOnTheTimeOverScreen()
+    {
+        using var m = new MissionFixture();
+        var ui = PlayerUIManager.instance!;
+        ui.ShowJumpButton();
+        m.Limit(0f, 1f);
+        m.RunSeconds(2f);
+        Assert.Equal(MissionEnd.TimedOut, m.Manager.Ended);
+        var raw = m.Engine.Input.Raw;
+        raw.Press(Paradrop.Engine.Input.Key.Space);
+        raw.Release(Paradrop.Engine.Input.Key.Space);
+        m.Host.Run(2);
+        Assert.False(ui.jumped);
+    }
+
+    [Fact]
+    public void TheJumpKeyDoesNothingOnThePauseScreenAndJumpsOnceResumed()
+    {
+        using var m = new MissionFixture();
+        var ui = PlayerUIManager.instance!;
+        ui.ShowJumpButton();
+        m.Host.Run(1);
+        m.Manager.PauseGame();
+        m.Host.Run(1);
+        var raw = m.Engine.Input.Raw;
+        raw.Press(Paradrop.Engine.Input.Key.Space);
+        raw.Release(Paradrop.Engine.Input.Key.Space);
+        m.Host.Run(2);
+        Assert.False(ui.jumped);
+        m.Manager.ResumeGame();
+        m.Host.Run(1);
+        raw.Press(Paradrop.Engine.Input.Key.Space);
+        raw.Release(Paradrop.Engine.Input.Key.Space);
+        m.Host.Run(1);
+        Assert.True(ui.jumped);
+    }
 }
