@@ -36,6 +36,8 @@ public sealed class SoldierPoses : Component
             p.ArmL.LocalEulerAngles = new Vector3(-100f * f, 0f, 0f);
             p.ArmR.LocalEulerAngles = new Vector3(-60f * f, 0f, 20f * f);
             Bend(p, -40f * f, -40f * f, 35f * f, 15f * f);
+            // The rifle goes down with the arm, lying by the body, not standing up out of the fall.
+            p.Gun.LocalEulerAngles = new Vector3(float.Lerp(55f, 150f, f), 0f, 0f);
             return;
         }
         float speed = brain?.Speed ?? 0f;
