@@ -38,7 +38,8 @@ public sealed class CanopyFlex : Component
         float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) * Euler.Rad2Deg;
         flatten += (Math.Clamp((trimPitch - pitch) / 6f, 0f, 1f) - flatten) * k;
 
-        wing?.LocalRotation = Quaternion.CreateFromYawPitchRoll(turn * 0.06f, flatten * -0.08f, -turn * 0.16f);
+        // The wing rides a little nose-up of the glider's attitude (as a ram-air wing trims), so its top shows from behind.
+        wing?.LocalRotation = Quaternion.CreateFromYawPitchRoll(turn * 0.06f, -0.14f - flatten * 0.08f, -turn * 0.16f);
         if (jumper != null)
         {
             // Plumb under the risers, swung out a little by the turn.

@@ -77,7 +77,7 @@ public static class Insertion
         var follow = go.AddComponent<FollowCamera>();
         // Above and behind the wing: its top and the jumper under it both in view.
         follow.distance = 10f;
-        follow.height = 5.5f;
+        follow.height = 7f;
         return go;
     });
 }

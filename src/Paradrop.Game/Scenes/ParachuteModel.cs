@@ -64,7 +64,7 @@ public static class ParachuteModel
                 b.Face(WingPoint(s0, c0, Thickness(c0) * 0.6f + puff0), WingPoint(s1, c0, Thickness(c0) * 0.6f + puff1),
                     WingPoint(s1, c1, Thickness(c1) * 0.6f + puff1), WingPoint(s0, c1, Thickness(c1) * 0.6f + puff0), up, top);
                 b.Face(WingPoint(s0, c0, -Thickness(c0) * 0.4f), WingPoint(s1, c0, -Thickness(c0) * 0.4f),
-                    WingPoint(s1, c1, -Thickness(c1) * 0.4f), WingPoint(s0, c1, -Thickness(c1) * 0.4f), -up, Color.Lerp(top, Underside, 0.25f));
+                    WingPoint(s1, c1, -Thickness(c1) * 0.4f), WingPoint(s0, c1, -Thickness(c1) * 0.4f), -up, Color.Lerp(top, Underside, 0.6f));
             }
             // The leading edge: each cell's open mouth between its ribs.
             var fwd = Vector3.UnitZ;

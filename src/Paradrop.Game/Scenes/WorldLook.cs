@@ -53,22 +53,25 @@ public static class WorldLook
         {
             float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
             float past = MathF.Max(0f, edge - half);
+            float under = edge < half ? 1.5f : 0f;
             float h = height(Math.Clamp(x, -half, half), Math.Clamp(z, -half, half));
             if (canyon)
             {
                 float settle = Math.Clamp(past / 260f, 0f, 1f);
-                return float.Lerp(h, 24f, settle * settle * (3f - 2f * settle)) + MathF.Sin(x * 0.013f) * MathF.Cos(z * 0.011f) * 4f * settle;
+                return float.Lerp(h, 24f, settle * settle * (3f - 2f * settle)) + MathF.Sin(x * 0.013f) * MathF.Cos(z * 0.011f) * 4f * settle - under;
             }
             // The sea bed slopes away: 0.12 m down per metre past the edge.
-            return MathF.Min(h, -10f) - past * 0.12f;
+            return MathF.Min(h, -10f) - past * 0.12f - under;
         }
         for (int zi = 0; zi < n; zi++)
             for (int xi = 0; xi < n; xi++)
             {
                 float x0 = -extent + xi * FarCell, z0 = -extent + zi * FarCell;
                 float x1 = x0 + FarCell, z1 = z0 + FarCell;
-                // The map's own terrain covers the middle.
-                if (x0 >= -half - 0.1f && x1 <= half + 0.1f && z0 >= -half - 0.1f && z1 <= half + 0.1f) continue;
+                // The map's own terrain covers the middle; one ring of cells reaches under its edge (and a
+                // little below it), so no crack opens between the two.
+                float inner = half - FarCell;
+                if (x0 >= -inner - 0.1f && x1 <= inner + 0.1f && z0 >= -inner - 0.1f && z1 <= inner + 0.1f) continue;
                 var p0 = new Vector3(x0, H(x0, z0), z0);
                 var p1 = new Vector3(x1, H(x1, z0), z0);
                 var p2 = new Vector3(x1, H(x1, z1), z1);
