@@ -11,7 +11,12 @@ public sealed class CharacterController : CapsuleCollider
 {
     private const int MaxSubsteps = 64;
 
+    // How far past the planned path the gathered colliders reach, so a push-out rarely needs a new look-up.
+    private const float ReachMargin = 0.5f;
+
     private readonly List<object> nearby = [];
+    private readonly List<Collider> candidates = [];
+    private Bounds reach;
     private float slopeLimit = 45f;
     private float cosSlope = MathF.Cos(45f * MathF.PI / 180f);
 
@@ -59,6 +64,13 @@ public sealed class CharacterController : CapsuleCollider
         var ground = Vector3.UnitY;
         var pos = start;
 
+        // PERF: one tree look-up for the whole move (its passes resolve up to a dozen times), filtered once.
+        Segment(start, out var sa, out var sb);
+        float pad = Radius + SkinWidth + ReachMargin;
+        var lo = Vector3.Min(sa, sb) - new Vector3(pad) + Vector3.Min(horizontal, Vector3.Zero) + new Vector3(0f, MathF.Min(motion.Y, 0f), 0f);
+        var hi = Vector3.Max(sa, sb) + new Vector3(pad) + Vector3.Max(horizontal, Vector3.Zero) + new Vector3(0f, MathF.Max(motion.Y, 0f) + StepOffset, 0f);
+        Gather(new Bounds(lo, hi));
+
         bool stepped = false;
         if (StepOffset > 0f && horizontal.LengthSquared() > 1e-10f && motion.Y <= 1e-4f)
         {
@@ -85,6 +97,7 @@ public sealed class CharacterController : CapsuleCollider
             Slide(ref pos, vertical, motion.Y > 0f ? Pass.Up : Pass.Down, ref flags, ref ground);
         }
 
+        candidates.Clear();
         Transform.Position = pos;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
@@ -143,14 +156,12 @@ public sealed class CharacterController : CapsuleCollider
         {
             Segment(pos, out var a, out var b);
             var box = new Bounds(Vector3.Min(a, b) - new Vector3(r + SkinWidth), Vector3.Max(a, b) + new Vector3(r + SkinWidth));
-            nearby.Clear();
-            World!.QueryBounds(box, nearby);
+            // Pushed past what was gathered: look again around where the capsule is now.
+            if (!reach.Contains(box)) Gather(box.Expanded(ReachMargin));
             bool pushed = false;
-            foreach (var o in nearby)
+            foreach (var other in candidates)
             {
-                var other = (Collider)o;
-                if (other == this || other.IsTrigger || (CollisionMask & (1 << other.GameObject.Layer)) == 0) continue;
-                if (other.Transform == Transform || other.Transform.IsChildOf(Transform) || !World.MayTouch(this, other)) continue;
+                if (!other.WorldBounds.Intersects(box)) continue;
                 Segment(pos, out a, out b);
                 float d = Shapes.SegmentDistance(other.Shape, a, b, out _, out var surface, out var n) - r;
                 if (d >= SkinWidth) continue;
@@ -163,8 +174,24 @@ public sealed class CharacterController : CapsuleCollider
             }
             if (!pushed) break;
         }
-        nearby.Clear();
         return blocked;
+    }
+
+    // The colliders that can block this capsule within the box: not itself, its hierarchy, triggers or masked layers.
+    private void Gather(in Bounds box)
+    {
+        reach = box;
+        candidates.Clear();
+        nearby.Clear();
+        World!.QueryBounds(box, nearby);
+        foreach (var o in nearby)
+        {
+            var other = (Collider)o;
+            if (other == this || other.IsTrigger || (CollisionMask & (1 << other.GameObject.Layer)) == 0) continue;
+            if (other.Transform == Transform || other.Transform.IsChildOf(Transform) || !World.MayTouch(this, other)) continue;
+            candidates.Add(other);
+        }
+        nearby.Clear();
     }
 
     // A slanted contact can be the rim of a level surface (a step's edge): look just past the rim, from above.

@@ -60,6 +60,37 @@ public class CharacterControllerTests
         }
     }
 
+    // One long move, far past the capsule's own size, still meets what lies at the far end of it.
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0f, -1f, 0f)]
+    public void ALongSingleMoveStopsAtWhatIsAtItsFarEnd(float x, float y, float z)
+    {
+        using var host = Host();
+        var e = host.Engine;
+        Floor(e);
+        var dir = new Vector3(x, y, z);
+        var start = new Vector3(0f, y < 0f ? 6f : 0f, 0f);
+        if (y == 0f) Box(e, dir * 8f + new Vector3(0f, 1f, 0f), new Vector3(x != 0f ? 1f : 10f, 2f, z != 0f ? 1f : 10f), name: "wall");
+        var cc = Walker(e, start);
+        host.Run(1);
+        cc.Move(dir * 12f);
+        var p = cc.Transform.Position;
+        if (y < 0f)
+        {
+            Assert.Equal(0f, p.Y, 2);
+            Assert.True(cc.IsGrounded);
+        }
+        else
+        {
+            Assert.Equal(8f - 0.5f - 0.4f, Vector3.Dot(p, dir), 1); // the near face less the radius
+            Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
+        }
+    }
+
     [Fact]
     public void SlidesAlongAWallHitAtFortyFiveDegrees()
     {
