@@ -191,7 +191,7 @@ public sealed partial class GameStateManager : Component
         Engine.Time.TimeScale = 1f;
         timeCheck = false;
         HideBanner();
-        SendAnalytics("level_fail_", Reason);
+        // A time-out sends no failure event: the analytics count only the other failures.
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
         {

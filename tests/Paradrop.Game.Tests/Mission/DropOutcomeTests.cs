@@ -103,7 +103,7 @@ public class LandingReasonTests
     }
 
     [Fact]
-    public void ATimeOutSendsTheFailureEventWithTheTimeReason()
+    public void ATimeOutSendsNoFailureEvent()
     {
         string file = Path.Combine(Path.GetTempPath(), "paradrop-reason-" + Guid.NewGuid().ToString("N") + ".jsonl");
         try
@@ -114,7 +114,7 @@ public class LandingReasonTests
                 m.RunSeconds(2.5f);
                 Assert.Equal(MissionEnd.TimedOut, m.Manager.Ended);
             }
-            Assert.Single(File.ReadAllLines(file), l => l.Contains("\"level_fail_1\"", StringComparison.Ordinal) && l.Contains("\"reason\":\"time\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(File.Exists(file) ? File.ReadAllLines(file) : [], l => l.Contains("\"level_fail_", StringComparison.Ordinal));
         }
         finally
         {
