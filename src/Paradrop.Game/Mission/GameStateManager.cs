@@ -330,6 +330,8 @@ public sealed partial class GameStateManager : Component
     {
         // The player's own in-game menu already holds the game still; its resume would run the game under this screen.
         if (Paradrop.Framework.NpcWorld.Of(Engine).Player is { menuDisplayed: true }) return;
+        // A scene on its way out: its pause screen would go with it and leave the next scene stopped.
+        if (Engine.Scenes.IsLoading) return;
         gamePauseScreen?.SetActive(true);
         Engine.Time.TimeScale = 0f;
         PauseHook();

@@ -29,6 +29,8 @@ public class MonkeyTests(ITestOutputHelper output)
     // The bot takes the mission to the landing and the fight while the presses come on top of its own.
     [InlineData("StoryOne_Levels", 18, true)]
     [InlineData("StoryTwo_Levels", 19, true)]
+    // Esc in the frame between the training menu's restart and the reload once froze the new scene.
+    [InlineData("TrainingGround", 306, true)]
     public async Task ASceneSurvivesAPlayerPressingAnything(string scene, int seed, bool autoplay)
     {
         var run = Task.Run(() => Play(scene, seed, autoplay));
