@@ -8,7 +8,7 @@ namespace Paradrop.Framework.Player;
 public sealed class FpsInput : Component
 {
     public bool fireHold, firePress, reloadPress, fireModePress, dPadUpPress, meleePress, zoomHold, zoomPress, flashlightPress;
-    public bool jumpPress, jumpHold, crouchPress, proneHold, sprintHold, usePress, selectNextPress, grenadeHold;
+    public bool jumpPress, jumpHold, crouchPress, proneHold, sprintHold, usePress, selectNextPress, grenadeHold, grenadePress;
     public Vector2 move;
     public Vector2 look;
     /// <summary>Set by the fire button and the automatic fire: holds fire as if pressed.</summary>
@@ -35,6 +35,7 @@ public sealed class FpsInput : Component
         usePress = i.GetButtonDown("Use");
         selectNextPress = i.GetButtonDown("NextWeapon");
         grenadeHold = i.GetKey(Key.G);
+        grenadePress = i.GetKeyDown(Key.G);
         move = new Vector2(i.GetAxis("Horizontal"), i.GetAxis("Vertical"));
         look = new Vector2(i.GetAxis("Mouse X"), i.GetAxis("Mouse Y"));
     }

@@ -25,6 +25,8 @@ public sealed class WeaponInventory : Component
     /// <summary>Game time the weapon last went into or out of its sprint pose (the weapon writes it).</summary>
     public float sprintSwitchTime;
     public bool pullGrenade, grenadeThrown, offhandThrowActive;
+    /// <summary>The grenade's number, thrown offhand on the grenade key; below 0 when there is none.</summary>
+    public int grenadeWeapon = -1;
     /// <summary>What a weapon model darkens to in shade.</summary>
     public Paradrop.Engine.Rendering.Color shadeColor = new(0.42f, 0.42f, 0.48f, 1f);
     public GameObject? sunLightObj;
@@ -35,10 +37,14 @@ public sealed class WeaponInventory : Component
     private FpsInput? input;
     private FpsPlayer? player;
     private float switchEnd;
+    // The weapon an offhand throw goes back to once the grenade has left; below 0 when none is under way.
+    private int throwReturn = -1;
 
     /// <summary>The active weapon, once the inventory has started.</summary>
     public IPlayerWeapon? Current => (uint)currentWeapon < (uint)slots.Length ? slots[currentWeapon] : null;
     public int Count => slots.Length;
+    /// <summary>An offhand grenade throw is under way (the grenade in hand until it leaves).</summary>
+    public bool ThrowingOffhand => throwReturn >= 0;
     public IPlayerWeapon? Weapon(int number) => (uint)number < (uint)slots.Length ? slots[number] : null;
 
     protected override void OnEnable()
@@ -107,6 +113,54 @@ public sealed class WeaponInventory : Component
         }
     }
 
+    /// <summary>
+    /// The grenade key: with the grenade in hand it pulls it; with another weapon it takes the grenade
+    /// up, pulls while the key is held, throws on release and goes back to that weapon. Nothing without grenades.
+    /// </summary>
+    public bool ThrowGrenade()
+    {
+        var grenade = Weapon(grenadeWeapon);
+        if (grenade == null || !grenade.HaveWeapon || grenade.Rounds < 1 || ThrowingOffhand) return false;
+        if (currentWeapon == grenadeWeapon)
+        {
+            pullGrenade = true;
+            return true;
+        }
+        int back = currentWeapon;
+        offhandThrowActive = true;
+        pullGrenade = true;
+        grenadeThrown = false;
+        if (!SelectWeapon(grenadeWeapon))
+        {
+            offhandThrowActive = pullGrenade = false;
+            return false;
+        }
+        throwReturn = back;
+        return true;
+    }
+
+    private void OffhandThrowStep()
+    {
+        if (!ThrowingOffhand)
+        {
+            if (input != null && input.grenadePress) ThrowGrenade();
+            return;
+        }
+        var grenade = Weapon(grenadeWeapon);
+        // Another weapon taken meanwhile, or the throw called off (the grenade put away): nothing to wait for.
+        bool over = currentWeapon != grenadeWeapon || !offhandThrowActive || grenade == null;
+        if (!over && !(grenadeThrown && !grenade!.ShotDue)) return;
+        int back = throwReturn;
+        throwReturn = -1;
+        pullGrenade = grenadeThrown = offhandThrowActive = false;
+        if (currentWeapon != grenadeWeapon) return;
+        if (Weapon(back) is { } w && Carried(back))
+        {
+            w.OffhandThrowReturn = true;
+            if (!SelectWeapon(back)) w.OffhandThrowReturn = false;
+        }
+    }
+
     public bool SelectNext(int direction)
     {
         int n = Next(currentWeapon, direction, cycling: true);
@@ -117,6 +171,7 @@ public sealed class WeaponInventory : Component
     {
         if (switching && Time.FrameTime >= switchEnd) switching = false;
         if (input == null || (player != null && player.IsDead) || Time.DeltaTime <= 0f) return;
+        OffhandThrowStep();
         if (input.selectNextPress) SelectNext(1);
         // While aiming the wheel turns the scope's zoom instead.
         float wheel = player != null && player.zoomed ? 0f : Engine.Input.MouseWheel;

@@ -35,6 +35,13 @@ public interface IPlayerWeapon
     /// <summary>Game time of its last shot that counted.</summary>
     float LastShotTime { get; }
 
+    /// <summary>Rounds it can still fire (magazine and reserve).</summary>
+    int Rounds { get; }
+    /// <summary>A release shot is due and has not left yet.</summary>
+    bool ShotDue { get; }
+    /// <summary>Set by the inventory before selecting it again after an offhand throw: a shorter ready delay.</summary>
+    bool OffhandThrowReturn { get; set; }
+
     /// <summary>Called by the inventory on each selection, while its switching flag is set for a real switch.</summary>
     void InitializeWeapon();
     /// <summary>Cleared by the inventory on selection: shells loaded in an unfinished shell-by-shell reload.</summary>

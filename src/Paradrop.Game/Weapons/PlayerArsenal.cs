@@ -66,6 +66,7 @@ public static class PlayerArsenal
             w.haveWeapon = true;
             // Carried but not in the wheel's cycle: the number keys pick them.
             w.cycleSelect = false;
+            if (w.projectilePoolIndex == WeaponBehavior.GrenadeProjectile) inventory.grenadeWeapon = inventory.weapons.Count;
             inventory.weapons.Add(go);
         }
     }

@@ -491,6 +491,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     bool IPlayerWeapon.ShowAimingCrosshair => showAimingCrosshair && !unarmed;
     bool IPlayerWeapon.ShowZoomedCrosshair => showZoomedCrosshair && !unarmed;
     void IPlayerWeapon.ClearReloadedShells() => bulletsReloaded = 0;
+    int IPlayerWeapon.Rounds => doReload ? bulletsLeft + ammo : ammo;
+    bool IPlayerWeapon.ShotDue => doReleaseFire;
+    bool IPlayerWeapon.OffhandThrowReturn { get => isOffhandThrow; set => isOffhandThrow = value; }
 
     void IPlayerWeapon.GiveFullAmmo()
     {
