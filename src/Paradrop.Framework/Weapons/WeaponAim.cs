@@ -31,6 +31,11 @@ public sealed class WeaponAim : Component
     public float bobSpeed = 9f, bobPosition = 0.006f, bobAngle = 1.2f;
     public float swayAmount = 0.0025f, idleSwayAmount = 0.0015f;
 
+    /// <summary>The hand that holds a melee weapon: the block raises it with the weapon.</summary>
+    public Transform? blockArm;
+    /// <summary>How far the block stance is raised now, 0 lowered to 1 up (eased).</summary>
+    public float blockLift;
+
     /// <summary>Side sway this frame (positive right), which the weapon rolls by.</summary>
     public float sideSway;
     /// <summary>The bob angle factors of the stance in use; the weapon scales its animated roll by z.</summary>
@@ -43,6 +48,7 @@ public sealed class WeaponAim : Component
     private FpsMovement? movement;
     private FpsLook? look;
     private WeaponInventory? inventory;
+    private BlockStance? block;
     private Camera? cam;
     private float defaultFov;
     private IPlayerWeapon? placed;
@@ -65,6 +71,7 @@ public sealed class WeaponAim : Component
         movement = GetComponent<FpsMovement>();
         look = GetComponent<FpsLook>();
         inventory = GetComponentInChildren<WeaponInventory>(includeInactive: true);
+        block = GetComponent<BlockStance>();
         cam = GetComponentInChildren<Camera>(includeInactive: true);
         if (Engine.Store.HasKey(FpsCamera.FieldOfViewKey)) defaultFov = Engine.Store.GetFloat(FpsCamera.FieldOfViewKey);
         else if (cam != null && defaultFov <= 0f) defaultFov = cam.FieldOfView;
@@ -98,6 +105,8 @@ public sealed class WeaponAim : Component
         var t = cam.Transform;
         t.LocalRotation = Quaternion.Slerp(t.LocalRotation, Quaternion.Identity, 1f - MathF.Exp(-recoilReturnSpeed * dt));
         if (weapon?.Pose != null) PlaceWeapon(weapon, weapon.Pose, dt);
+        else blockLift = 0f;
+        if (blockArm != null) blockArm.LocalPosition = weapon?.Pose is { } pose ? (pose.BlockOffset - pose.HipOffset) * blockLift : Vector3.Zero;
     }
 
     // The weapon's place in view: its stance's offset (eased), bob and sway by stance, and the
@@ -109,6 +118,7 @@ public sealed class WeaponAim : Component
             placed = weapon;
             placedAnimator = weapon.GameObject.GetComponent<Animator>();
             poseOffset = p.HipOffset;
+            blockLift = 0f;
         }
         var m = movement;
         bool zoomed = player != null && player.zoomed;
@@ -116,9 +126,15 @@ public sealed class WeaponAim : Component
         bool sprint = weapon.InSprintPose;
         bool crouched = m != null && m.crouched;
         bool prone = m != null && m.prone;
+        bool blocking = block != null && block.Blocking;
         Vector3 target;
         float strafe;
-        if (zoomed)
+        if (blocking)
+        {
+            target = p.BlockOffset;
+            strafe = p.strafeSideUnzoom;
+        }
+        else if (zoomed)
         {
             target = p.ZoomOffset;
             strafe = p.strafeSideZoom;
@@ -128,6 +144,11 @@ public sealed class WeaponAim : Component
             target = p.SprintOffset;
             strafe = p.strafeSideSprint;
         }
+        else if (player != null && player.canBackstab)
+        {
+            target = p.BackstabOffset;
+            strafe = p.strafeSideUnzoom;
+        }
         else
         {
             target = p.HipOffset;
@@ -136,7 +157,9 @@ public sealed class WeaponAim : Component
             strafe = p.strafeSideUnzoom;
         }
         target.X -= (m?.inputX ?? 0f) * strafe * strafeShiftScale;
-        poseOffset = Vector3.Lerp(poseOffset, target, 1f - MathF.Exp(-poseSpeed * dt));
+        float ease = 1f - MathF.Exp(-poseSpeed * dt);
+        poseOffset = Vector3.Lerp(poseOffset, target, ease);
+        blockLift += ((blocking ? 1f : 0f) - blockLift) * ease;
 
         // Bob by stance: one step left and right per cycle, faster when sprinting.
         Vector3 bobPos, bobAng;
@@ -170,6 +193,6 @@ public sealed class WeaponAim : Component
         var animPos = placedAnimator?.PositionOffset ?? Vector3.Zero;
         var animEuler = placedAnimator?.EulerOffset ?? Vector3.Zero;
         wt.SetLocalPositionAndRotation(p.restPosition + poseOffset + bobOffset + sway + idleDrift + animPos,
-            Euler.ToQuaternion(weapon.GunAngles + bobAngles + animEuler));
+            Euler.ToQuaternion(weapon.GunAngles + bobAngles + animEuler + p.blockAngles * blockLift));
     }
 }

@@ -20,6 +20,10 @@ public sealed class WeaponPose
     public float crouchWalkYPosition = -0.01f, crouchYPosition = -0.005f, crouchXPosition = -0.005f;
     public float walkYPosition = -0.008f;
     public float sprintXPosition = 0.075f, sprintYPosition = 0.0075f, sprintZPosition;
+    /// <summary>Where a melee weapon goes when a backstab is possible, and where its block raises it, with the block's turn.</summary>
+    public float backstabXPosition = -0.07f, backstabYPosition = 0.032f, backstabZPosition;
+    public float blockXPosition = -0.13f, blockYPosition = 0.13f, blockZPosition = 0.03f;
+    public Vector3 blockAngles = new(-12f, -55f, 35f);
 
     public Vector3 walkBobAngles = Vector3.One, walkBobPosition = Vector3.One;
     public Vector3 sprintBobAngles = Vector3.One, sprintBobPosition = Vector3.One;
@@ -35,4 +39,6 @@ public sealed class WeaponPose
     public Vector3 HipOffset => new(unzoomXPosition, unzoomYPosition, unzoomZPosition);
     public Vector3 ZoomOffset => new(zoomXPosition, zoomYPosition, zoomZPosition);
     public Vector3 SprintOffset => new(sprintXPosition, sprintYPosition, sprintZPosition);
+    public Vector3 BackstabOffset => new(backstabXPosition, backstabYPosition, backstabZPosition);
+    public Vector3 BlockOffset => new(blockXPosition, blockYPosition, blockZPosition);
 }

@@ -9,12 +9,12 @@ namespace Paradrop.Game.Dev;
 /// <summary>
 /// The melee range's script, on game time (60 frames a second under --frames): the bow drawn from
 /// 0.5 s to full draw at 3.5 s and let go, the arrow in the first soldier, seen from his side at 4.5 s; the knife behind
-/// the second soldier, a stab at 6 s; a grenade pulled at 7 s and thrown at the group, its blast near
+/// the second soldier, a stab at 6 s and the knife's block raised from 6.3 s; a grenade pulled at 7 s and thrown at the group, its blast near
 /// 9 s; from 10.5 s the third-person view with the rifle.
 /// </summary>
 public sealed class MeleeShow : Component
 {
-    public const float PullAt = 0.5f, ReleaseAt = 3.6f, LookAt = 4.5f, KnifeAt = 5f, StabAt = 6f, GrenadeAt = 7f, ThrowAt = 7.6f, ThirdPersonAt = 10.5f;
+    public const float PullAt = 0.5f, ReleaseAt = 3.6f, LookAt = 4.5f, KnifeAt = 5f, StabAt = 6f, BlockAt = 6.3f, GrenadeAt = 7f, ThrowAt = 7.6f, ThirdPersonAt = 10.5f;
     public const int Knife = 7, Bow = 8, Grenade = 9, Rifle = 2;
 
     public GameStateManager? manager;
@@ -50,7 +50,10 @@ public sealed class MeleeShow : Component
         yield return null;
         yield return null;
         input.SetVirtualButton("Fire1", false);
-        yield return Wait.Seconds(GrenadeAt - StabAt);
+        yield return Wait.Seconds(BlockAt - StabAt);
+        input.SetVirtualButton("Fire2", true);
+        yield return Wait.Seconds(GrenadeAt - BlockAt);
+        input.SetVirtualButton("Fire2", false);
         inventory?.SelectWeapon(Grenade);
         var middle = group.Length > 0 ? group[0].Transform.Position : Vector3.UnitZ * 10f;
         Face(new Vector3(2f, 0.05f, 0f), middle + Vector3.UnitY * 3.5f);

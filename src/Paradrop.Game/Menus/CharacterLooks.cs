@@ -59,14 +59,19 @@ public static class CharacterLooks
         var sleeve = new Material("Sleeve", Uniform(index));
         var skin = new Material("Hand", Skin(index));
         // From the shoulders below the view to the grip and the fore-end of a gun held at the hip.
-        Arm(arms, "Right Arm", new Vector3(0.34f, -0.52f, 0.02f), new Vector3(0.18f, -0.28f, 0.3f), sleeve, skin);
+        var right = Arm(arms, "Right Arm", new Vector3(0.34f, -0.52f, 0.02f), new Vector3(0.18f, -0.28f, 0.3f), sleeve, skin);
         Arm(arms, "Left Arm", new Vector3(-0.16f, -0.5f, 0.2f), new Vector3(0.15f, -0.23f, 0.56f), sleeve, skin);
+        // The knife's hand comes up with its block.
+        var aim = playerRoot.GetComponent<Paradrop.Framework.Weapons.WeaponAim>();
+        if (aim != null) aim.blockArm = right.Transform;
     }
 
     private static readonly Mesh Forearm = MeshFactory.Capsule(0.045f, 0.36f, 10);
 
-    private static void Arm(GameObject parent, string name, Vector3 from, Vector3 to, Material sleeve, Material skin)
+    // One arm and its hand under a node of their own, which can move them together.
+    private static GameObject Arm(GameObject arms, string name, Vector3 from, Vector3 to, Material sleeve, Material skin)
     {
+        var parent = arms.CreateChild(name + " Side");
         var d = to - from;
         var arm = parent.CreateChild(name);
         arm.Transform.LocalPosition = (from + to) / 2f;
@@ -83,6 +88,7 @@ public static class CharacterLooks
         h.Mesh = Ball;
         h.SharedMaterial = skin;
         h.CastShadows = false;
+        return parent;
     }
 
     // The rotation that turns local up onto a direction.

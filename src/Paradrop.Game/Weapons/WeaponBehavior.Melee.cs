@@ -79,6 +79,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
     private NpcDamage? backstabTarget;
     private ProjectilePool? projectilePool;
     private NpcDamage? swingStab;
+    private BlockStance? blockStance;
 
     private bool IsMelee => meleeSwingDelay != 0f;
     private bool CamRotating => cameraComponent != null && cameraComponent.rotating;
@@ -364,7 +365,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
     private void ApplyBlockStance()
     {
         ApplyThirdPersonBody();
-        var stance = player?.GetComponent<BlockStance>();
+        var stance = blockStance = player?.GetComponent<BlockStance>();
         if (stance == null) return;
         stance.zoomIsBlock = zoomIsBlock;
         stance.defenseAmt = blockDefenseAmt;

@@ -47,9 +47,11 @@ public sealed partial class WeaponBehavior
         float now = Time.FrameTime;
         bool zoomed = player != null && player.zoomed;
         bool backstab = player != null && player.canBackstab;
+        // A weapon whose zoom key blocks never zooms: its block is the stance's.
+        bool blocking = zoomIsBlock && blockStance != null && blockStance.Blocking;
         float target;
         if (now <= shootStartTime + fireRate) target = 0f;
-        else if (zoomed && zoomIsBlock) target = backstab ? backstabRoll : blockRoll;
+        else if (blocking) target = backstab ? backstabRoll : blockRoll;
         else target = backstab ? backstabRoll : 0f;
         weapRollAmt = target;
         weapRollAmtSmoothed = SmoothDampAngle(weapRollAmtSmoothed, target, ref rollAngleVel, RollSmoothTime, smooth);
