@@ -29,6 +29,8 @@ public sealed class NpcBrain : Component
     public float closestRange = 7f;
     public float loseAfter = 5f;
     public float searchFor = 8f;
+    /// <summary>Within this he hears a running or jumping player all round.</summary>
+    public float closeHearing = 4f;
 
     private CharacterController? cc;
     private int waypoint;
@@ -38,6 +40,8 @@ public sealed class NpcBrain : Component
     private float strafeSign = 1f;
     private float fallSpeed;
     private Vector3 searchPoint;
+    private Player.FpsPlayer? heardPlayer;
+    private Player.FpsMovement? heardMovement;
 
     public NpcState State { get; private set; } = NpcState.Idle;
     public bool CanSeePlayer { get; private set; }
@@ -197,6 +201,17 @@ public sealed class NpcBrain : Component
         Alert(world.WakePoint);
     }
 
+    // PERF: the player's movement is looked up once per player, not per look.
+    private bool HeardMoving(Player.FpsPlayer player)
+    {
+        if (!ReferenceEquals(player, heardPlayer))
+        {
+            heardPlayer = player;
+            heardMovement = player.GetComponent<Player.FpsMovement>();
+        }
+        return heardMovement == null || heardMovement.Loud;
+    }
+
     private void Perceive()
     {
         var world = NpcWorld.Of(Engine);
@@ -211,7 +226,9 @@ public sealed class NpcBrain : Component
         if (d > sightRange) return;
         bool alerted = State is NpcState.Attack or NpcState.Chase;
         float cos = Vector3.Dot(Transform.Forward, to / MathF.Max(d, 1e-3f));
-        if (!alerted && cos < MathF.Cos(fieldOfView * 0.5f * MathF.PI / 180f) && d > 4f) return;
+        // Out of his view cone he notices only a player who makes himself heard close by, so one
+        // who walks or crouches up behind an unwary soldier can reach him.
+        if (!alerted && cos < MathF.Cos(fieldOfView * 0.5f * MathF.PI / 180f) && !(d <= closeHearing && HeardMoving(player))) return;
         if (Engine.Physics.Linecast(eye, target, SightMask, QueryTriggerInteraction.Ignore)) return;
         CanSeePlayer = true;
         LastKnownPlayer = player.Transform.Position;

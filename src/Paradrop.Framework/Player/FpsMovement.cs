@@ -26,6 +26,8 @@ public sealed class FpsMovement : Component
     public float inputX, inputY;
     public bool sprintActive, sprintReload, cancelSprint, moving, grounded, jumping, crouched, prone, proneRisen = true, forwardSprintOnly;
     public bool hideWeapon, lowerGunForClimb, lowerGunForSwim, holdingObject, swimming, holdingBreath, climbing;
+    /// <summary>Running or in the air (a jump, a fall): heard close by all round; walking and crouching are not.</summary>
+    public bool Loud => (moving && sprintActive) || !grounded;
     public float fallingDistance;
     public float midPos = 0.9f;
     public float standingCamHeight = 1.62f;

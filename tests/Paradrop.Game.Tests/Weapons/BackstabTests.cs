@@ -18,8 +18,8 @@ public class BackstabTests
         var brain = soldier.GetComponent<NpcBrain>()!;
         brain.walkSpeed = brain.runSpeed = 0f;
         brain.patrolRoute = [];
-        // Within 4 m a soldier senses the player all round; this one stays unaware.
-        brain.sightRange = 0f;
+        // Standing quietly behind him: he does not notice, with his senses as they are.
+        f.RunSeconds(1f);
         soldier.GetComponent<NpcDamage>()!.hitPoints = 50f;
         var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
         f.AimAt(torso.Transform.Position);
@@ -33,6 +33,37 @@ public class BackstabTests
         Assert.Equal(BackstabSlowMotion.Scale, f.Engine.Time.TimeScale);
         f.RunSeconds(BackstabSlowMotion.RealSeconds + 0.2f);
         Assert.Equal(1f, f.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("stand", false)]
+    [InlineData("crouch", false)]
+    [InlineData("run", true)]
+    [InlineData("jump", true)]
+    [InlineData("shoot", true)]
+    public void ASoldierWithHisBackTurnedNoticesOnlyAPlayerWhoMakesHimselfHeard(string how, bool noticed)
+    {
+        using var f = new WeaponFixture(gun: how == "shoot" ? 1 : Carried.Knife);
+        var soldier = f.Soldier(3f);
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        brain.walkSpeed = brain.runSpeed = 0f;
+        brain.patrolRoute = [];
+        f.RunSeconds(1f);
+        Assert.Equal(NpcState.Idle, brain.State);
+        var input = f.Engine.Input;
+        switch (how)
+        {
+            case "crouch": input.SetVirtualButton("Crouch", true); f.Run(1); input.SetVirtualButton("Crouch", false); break;
+            case "run": input.SetVirtualButton("Run", true); input.SetVirtualAxis("Vertical", 1f); break;
+            case "jump": input.SetVirtualButton("Jump", true); f.Run(1); input.SetVirtualButton("Jump", false); break;
+            case "shoot": f.AimAt(soldier.Transform.Position + new Vector3(0f, 30f, 0f)); f.Fire(true); f.Run(2); f.Fire(false); break;
+        }
+        f.RunSeconds(0.5f);
+        input.SetVirtualButton("Run", false);
+        input.SetVirtualAxis("Vertical", 0f);
+        f.RunSeconds(1f);
+        Assert.True(Vector3.Distance(soldier.Transform.Position, f.Rig.Transform.Position) < brain.closeHearing + 0.5f);
+        Assert.Equal(noticed, brain.State is not (NpcState.Idle or NpcState.Patrol));
     }
 
     [Fact]
