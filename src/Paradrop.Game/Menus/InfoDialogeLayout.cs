@@ -12,7 +12,7 @@ public static class InfoDialogeLayout
         var dialog = Ui.Screen(canvas, "Info Dialoge");
         var info = owner.AddComponent<InfoDialoge>();
         info.infoDialogeMenu = dialog;
-        var panel = Ui.Panel(dialog, "Panel", Ui.Center, Vector2.Zero, new Vector2(520f, 230f)).GameObject;
+        var panel = Ui.Panel(dialog, "Panel", Ui.Center, Vector2.Zero, new Vector2(520f, 230f), Ui.DialogColor).GameObject;
         info.infoText = Ui.Label(panel, "Text", "", Ui.Top, new Vector2(0f, 30f), new Vector2(460f, 100f), 26f);
         Ui.Button(panel, "Close", "OK", Ui.Top, new Vector2(0f, 150f), new Vector2(180f, 54f), info.HideDialoges);
         dialog.SetActive(false);

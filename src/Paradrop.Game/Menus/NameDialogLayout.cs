@@ -17,7 +17,7 @@ public static class NameDialogLayout
         var m = dialog.AddComponent<NameManager>();
         m.namePanel = dialog;
         m.buttonAudioSource = common.Click;
-        var panel = Ui.Panel(dialog, "Panel", Ui.Center, Vector2.Zero, new Vector2(600f, 330f)).GameObject;
+        var panel = Ui.Panel(dialog, "Panel", Ui.Center, Vector2.Zero, new Vector2(600f, 330f), Ui.DialogColor).GameObject;
         var prompt = Ui.Label(panel, "Prompt", "", Ui.Top, new Vector2(0f, 24f), new Vector2(540f, 50f), 32f, color: Ui.Accent);
         m.nameText = prompt.GameObject.AddComponent<TypewriterText>();
         m.nameText.target = prompt;

@@ -9,6 +9,8 @@ namespace Paradrop.Game.Scenes;
 public static class Ui
 {
     public static readonly Color PanelColor = new(0.06f, 0.09f, 0.13f, 0.9f);
+    /// <summary>A dialog's panel over another screen: opaque, so the buttons under it do not show through.</summary>
+    public static readonly Color DialogColor = PanelColor with { A = 1f };
     public static readonly Color Accent = Color.FromHex("#ffd166");
     public static readonly Color ButtonColor = Color.FromHex("#3b4a5a");
     public static readonly Color GoColor = Color.FromHex("#2f7d4f");

@@ -166,6 +166,33 @@ public class MainMenuTests
         Assert.Equal(1, m.Engine.Platform.VibrationCount);
     }
 
+    [Theory]
+    [InlineData("Settings")]   // under the dialog's panel
+    [InlineData("Characters")] // under the panel's edge
+    [InlineData("Free Coins")] // beside it, under the dimmer
+    public void TheNameDialogIsOpaqueAndAClickOnItNeverReachesTheMenuUnderIt(string button)
+    {
+        using var m = new MenuFixture(profile: () => PlayerPrefsManager.SetIsPlayerNameSet(0));
+        var names = m.Nav.names!;
+        m.RunSeconds(2.1f);
+        Assert.True(names.namePanel!.ActiveSelf && m.MainScreen.ActiveSelf);
+        var panel = names.namePanel.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(1f, panel.Color.A);
+        var under = m.MainScreen.GetComponentsInChildren<Button>().First(b => b.Name == button);
+        int clicks = 0;
+        under.OnClick.AddListener(() => clicks++);
+        var r = under.ScreenRect;
+        var raw = m.Engine.Input.Raw;
+        raw.MousePosition = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        m.Host.Run(1);
+        raw.MouseButtons[0] = true;
+        m.Host.Run(1);
+        raw.MouseButtons[0] = false;
+        m.Host.Run(2);
+        Assert.Equal(0, clicks);
+        Assert.True(names.namePanel.ActiveSelf);
+    }
+
     [Fact]
     public void AnOverLongNameIsCutAtTheFieldsLimitAndTheDialogSaysSo()
     {
