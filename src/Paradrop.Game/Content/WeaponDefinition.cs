@@ -66,6 +66,8 @@ public sealed record WeaponDefinition
     public float ZoomSensitivity { get; init; } = 0.6f;
     public bool ShowZoomedCrosshair { get; init; }
     public bool ShowAimingCrosshair { get; init; } = true;
+    /// <summary>Aiming looks through a scope: black round a circular view with its reticle, the gun out of sight.</summary>
+    public bool ScopeOverlay { get; init; }
 
     // Effects the weapon enables; casings and smokes show only at the highest quality.
     public bool SpawnShell { get; init; }

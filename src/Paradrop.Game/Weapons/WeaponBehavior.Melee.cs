@@ -294,6 +294,8 @@ public sealed partial class WeaponBehavior : IProjectileHits
 
     protected override void OnDisable()
     {
+        zoomedFor = 0f;
+        SetScoped(false);
         if (!IsMelee || player == null) return;
         player.canBackstab = false;
         backstabTarget = null;

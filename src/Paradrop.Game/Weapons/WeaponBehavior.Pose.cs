@@ -37,6 +37,16 @@ public sealed partial class WeaponBehavior
     // 15. Gun angles.
     public Vector3 gunAngleVel;
 
+    /// <summary>Seconds of aiming before the scope's picture replaces the gun.</summary>
+    public const float ScopeInTime = 0.15f;
+    /// <summary>Aiming looks through a scope (the sniper rifle).</summary>
+    public bool scopeOverlay;
+    private ScopeOverlay? scope;
+    private float zoomedFor;
+
+    /// <summary>The scope's picture shows now, and the gun is out of sight.</summary>
+    public bool Scoped { get; private set; }
+
     protected override LateOrder LateUpdateOrder => LateOrder.Follow;
 
     // Late step, before automatic fire: the model's roll and its creep back while zoomed.
@@ -65,6 +75,27 @@ public sealed partial class WeaponBehavior
         if (zoomed && !zoomIsBlock) mesh.LocalPosition = Smoothing.MoveTowards(mesh.LocalPosition, weaponMeshInitalPos, smooth * ZoomCreepRate);
         var pivotPoint = muzzleFlash?.Transform ?? shotOrigin;
         if (pivotPoint != null && rollNeutralAngle != 0f) RollAbout(mesh, pivotPoint.Position, rollNeutralAngle);
+    }
+
+    // Late step: once aimed a moment, a scoped gun gives way to the scope's picture; anything that ends
+    // the aim (a reload, a sprint, a switch, death) brings the gun back.
+    private void ScopeStep()
+    {
+        if (!scopeOverlay || !started || Time.DeltaTime <= 0f) return;
+        bool aiming = player != null && player.zoomed && !(cameraComponent != null && cameraComponent.thirdPersonActive);
+        zoomedFor = aiming ? zoomedFor + Time.DeltaTime : 0f;
+        SetScoped(zoomedFor >= ScopeInTime);
+    }
+
+    private void SetScoped(bool on)
+    {
+        if (on == Scoped) return;
+        // PERF: the scene's overlay is looked up once, not per aim.
+        if (on && !scope.Exists()) scope = Engine.FindFirst<ScopeOverlay>();
+        if (on && scope == null) return;
+        Scoped = on;
+        if (scope.Exists()) scope!.Shown = on;
+        weaponMesh?.SetActive(!on);
     }
 
     // Turns the model about its own forward axis through a world point, so that point stays put.

@@ -287,6 +287,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         zoomSensitivity = d.ZoomSensitivity;
         showZoomedCrosshair = d.ShowZoomedCrosshair;
         showAimingCrosshair = d.ShowAimingCrosshair;
+        scopeOverlay = d.ScopeOverlay;
         spawnShell = authoredSpawnShell = d.SpawnShell;
         useBarrelSmoke = authoredBarrelSmoke = d.UseBarrelSmoke;
         useMuzzleSmoke = authoredMuzzleSmoke = d.UseMuzzleSmoke;
@@ -462,6 +463,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     protected override void OnLateUpdate()
     {
         PoseLateStep();
+        ScopeStep();
         if (!autoFireMode || unarmed)
         {
             autoFire = false;

@@ -15,6 +15,8 @@ public static class MissionHudLayout
         var root = canvas.CreateChild("HUD");
         root.AddComponent<Widget>().Stretch();
         var hud = root.AddComponent<MissionHud>();
+        // First, so the timer, the map and the readouts stay on top of the scope's black.
+        Weapons.ScopeOverlay.Build(root);
 
         hud.timeBar = Ui.Panel(root, "Time Bar", Ui.Top, new Vector2(0f, 16f), new Vector2(180f, 54f), Ui.PanelColor with { A = 0.7f }, 14f).GameObject;
         hud.timeText = Ui.Label(hud.timeBar, "Time", "00:00", Ui.Center, Vector2.Zero, new Vector2(180f, 54f), 32f);
