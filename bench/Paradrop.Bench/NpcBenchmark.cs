@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Paradrop.Engine.Hosting;
+using Paradrop.Framework.Npc;
 using Paradrop.Framework.Player;
 using Paradrop.Game;
 using Paradrop.Game.Content;
@@ -8,8 +9,10 @@ using Paradrop.Game.Scenes;
 namespace Paradrop.Bench;
 
 /// <summary>
-/// One 60 Hz frame of a 300 m training ground with props and 50 or 200 soldiers patrolling, hunting and
-/// shooting at an invulnerable player: the whole simulation (hooks, physics, brains, casts, poses).
+/// One 60 Hz frame of a 300 m training ground with props and 50 or 200 soldiers, ten seconds after they
+/// noticed an invulnerable player: all awake, walking (closing in and strafing round him), seeing him
+/// and shooting: the whole simulation (hooks, physics, brains, sight casts, shots, poses, hit zones).
+/// The worst case of a mission, where most soldiers stand or patrol far off.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -33,6 +36,18 @@ public class NpcBenchmark
         var player = e.FindFirst<FpsPlayer>()!;
         player.invulnerable = true;
         host.Run(600); // ten seconds: they notice, hunt and shoot, and the pools fill
+        var brains = new List<NpcBrain>();
+        e.FindAll(brains);
+        int awake = 0, walking = 0, seeing = 0;
+        foreach (var b in brains)
+        {
+            if (b.State is NpcState.Attack or NpcState.Chase) awake++;
+            if (b.Speed > 0.3f) walking++;
+            if (b.CanSeePlayer) seeing++;
+        }
+        // Measure what the summary says, or nothing.
+        if (brains.Count != Soldiers || awake < Soldiers * 9 / 10 || walking < Soldiers * 9 / 10 || seeing < Soldiers * 3 / 4)
+            throw new InvalidOperationException($"not a fight: {brains.Count} soldiers, {awake} awake, {walking} walking, {seeing} seeing the player");
     }
 
     [GlobalCleanup]

@@ -163,7 +163,7 @@ public sealed class CharacterController : CapsuleCollider
             {
                 if (!other.WorldBounds.Intersects(box)) continue;
                 Segment(pos, out a, out b);
-                float d = Shapes.SegmentDistance(other.Shape, a, b, out _, out var surface, out var n) - r;
+                float d = Distance(other.Shape, a, b, out var surface, out var n) - r;
                 if (d >= SkinWidth) continue;
                 bool footing = n.Y >= cosSlope - 1e-4f || (n.Y > 0.3f && IsEdgeOnLevelGround(other, surface, n));
                 Touch(footing ? (n.Y >= cosSlope ? n : Vector3.UnitY) : n, ref flags, ref ground);
@@ -176,6 +176,13 @@ public sealed class CharacterController : CapsuleCollider
         }
         return blocked;
     }
+
+    // PERF: the capsule stands upright, so on a heightfield (whose depth only grows with height) its
+    // lowest point is always the nearest: one sample instead of five along the segment.
+    private static float Distance(in WorldShape shape, Vector3 a, Vector3 b, out Vector3 surface, out Vector3 normal) =>
+        shape.Kind == ShapeKind.Heightfield && a.X == b.X && a.Z == b.Z && a.Y <= b.Y
+            ? Shapes.PointDistance(shape, a, out surface, out normal)
+            : Shapes.SegmentDistance(shape, a, b, out _, out surface, out normal);
 
     // The colliders that can block this capsule within the box: not itself, its hierarchy, triggers or masked layers.
     private void Gather(in Bounds box)

@@ -33,6 +33,7 @@ public sealed class NpcBrain : Component
     public float closeHearing = 4f;
 
     private CharacterController? cc;
+    private SoldierPoses? poses;
     private int waypoint;
     private float perceiveTimer;
     private float sinceSeen = 999f;
@@ -55,6 +56,7 @@ public sealed class NpcBrain : Component
     protected override void OnEnable()
     {
         cc = GetComponent<CharacterController>();
+        poses = GetComponent<SoldierPoses>();
         Marker = GetComponent<MinimapMarker>();
         NpcWorld.Of(Engine).Add(this);
         perceiveTimer = Engine.Random.Range(0f, PerceiveEvery);
@@ -143,6 +145,8 @@ public sealed class NpcBrain : Component
                 break;
         }
         Walk(move, face, dt);
+        // PERF: posed now, while the move has the figure marked changed, so the pose marks nothing again.
+        poses?.Pose();
     }
 
     private float Distance() => Vector3.Distance(Transform.Position, LastKnownPlayer);
@@ -158,15 +162,23 @@ public sealed class NpcBrain : Component
 
     private void Walk(Vector3 velocity, Vector3? face, float dt)
     {
-        var look = face.HasValue ? Flat(face.Value - Transform.Position) : velocity;
-        if (look.LengthSquared() > 1e-4f)
+        var before = Transform.Position;
+        var look = face.HasValue ? Flat(face.Value - before) : velocity;
+        bool turns = look.LengthSquared() > 1e-4f;
+        var heading = Vector3.Zero;
+        if (turns)
         {
             float want = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
             var e = Transform.EulerAngles;
             float turn = ((want - e.Y) % 360f + 540f) % 360f - 180f;
-            Transform.EulerAngles = new Vector3(0f, e.Y + Math.Clamp(turn, -300f * dt, 300f * dt), 0f);
+            heading = new Vector3(0f, e.Y + Math.Clamp(turn, -300f * dt, 300f * dt), 0f);
         }
-        if (cc == null || !cc.IsActiveAndEnabled) { Speed = 0f; return; }
+        if (cc == null || !cc.IsActiveAndEnabled)
+        {
+            if (turns) Transform.EulerAngles = heading;
+            Speed = 0f;
+            return;
+        }
         fallSpeed = cc.IsGrounded ? 2f : fallSpeed + 9.81f * dt;
         // Blocked by a prop: walk along it for a moment, always round the same side.
         if (detour > 0f)
@@ -175,8 +187,10 @@ public sealed class NpcBrain : Component
             var side = new Vector3(velocity.Z, 0f, -velocity.X) * detourSign;
             velocity = velocity * 0.3f + side;
         }
-        var before = Transform.Position;
         var flags = cc.Move((velocity - Vector3.UnitY * fallSpeed) * dt);
+        // PERF: turned after the move (the upright capsule does not care), while the move has the whole
+        // figure marked changed anyway: one pass over its parts and hit zones a frame instead of two.
+        if (turns) Transform.EulerAngles = heading;
         Speed = Flat(Transform.Position - before).Length() / dt;
         float wanted = Flat(velocity).Length();
         if (detour <= 0f && wanted > 0.5f && (flags & CollisionFlags.Sides) != 0 && Speed < wanted * 0.35f)

@@ -21,10 +21,20 @@ public sealed class SoldierPoses : Component
 
     protected override void OnEnable() => brain = GetComponent<NpcBrain>();
 
+    private int posedFrame = -1;
+
+    // A soldier whose brain is off (a fallen one, a figure on show) is posed here, after the frame's moves.
     protected override void OnLateUpdate()
     {
+        if (posedFrame != Time.FrameCount) Pose();
+    }
+
+    /// <summary>Sets this frame's pose (once a frame); the brain calls it right after its move.</summary>
+    public void Pose()
+    {
         var p = Parts;
-        if (p == null) return;
+        if (p == null || posedFrame == Time.FrameCount) return;
+        posedFrame = Time.FrameCount;
         float dt = Time.DeltaTime;
         if (fall >= 0f)
         {

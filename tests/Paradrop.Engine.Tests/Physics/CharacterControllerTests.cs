@@ -130,6 +130,27 @@ public class CharacterControllerTests
         Assert.True(Vector3.Distance(rest, cc.Transform.Position) < 0.05f);
     }
 
+    // Its rounded bottom rests on the ground: on a slope of angle a the feet float r/cos(a) - r above the
+    // ground under them, never sunk into it, and it does not creep down a slope it can stand on.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    [InlineData(35f)]
+    public void StandsOnAHeightfieldSlopeOnItsRoundedBottom(float degrees)
+    {
+        using var host = Host();
+        var e = host.Engine;
+        float rise = MathF.Tan(degrees * MathF.PI / 180f);
+        Field(e, new Vector3(-10f, 0f, -10f), 41, 0.5f, (x, _) => x * rise);
+        float ground = 10f * rise;
+        var cc = Walker(e, new Vector3(0f, ground + 1f, 0f));
+        Walk(host, cc, Vector3.Zero, 1f);
+        var p = cc.Transform.Position;
+        Assert.True(cc.IsGrounded);
+        Assert.Equal(ground + 0.4f / MathF.Cos(degrees * MathF.PI / 180f) - 0.4f, p.Y, 2);
+        Assert.InRange(p.X, -0.05f, 0.05f);
+    }
+
     [Fact]
     public void FallsWhenUnsupportedAndLandsGrounded()
     {

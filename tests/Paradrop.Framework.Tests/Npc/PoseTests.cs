@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Npc;
 
@@ -64,6 +65,49 @@ public class PoseTests
         host.RunSeconds(0.5f);
         Assert.Equal(0f, NormalisedPitch(torso.LocalEulerAngles.X), 0.5f);
         Assert.Equal(Vector3.Zero.Y, torso.LocalEulerAngles.Y, 0.5f);
+    }
+
+    // The brain poses its soldier right after its move; the pose must still run once a frame, not twice.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFlinchWearsOffAtTheSameRateWhetherTheBrainRunsOrNot(bool brainOn)
+    {
+        using var host = World.WithFloor();
+        var soldier = NpcTemplates.BuildSoldier(host.Engine.Scenes.ActiveScene);
+        var poses = soldier.GetComponent<SoldierPoses>()!;
+        soldier.GetComponent<NpcBrain>()!.Enabled = brainOn;
+        host.Run(2);
+        poses.Flinch();
+        host.Run(5);
+        // Down by 4 a second over five frames of 0.02 s: 0.6 of the 15 degree tip is left.
+        Assert.Equal(15f * (1f - 5 * 0.02f * 4f), NormalisedPitch(poses.Parts!.Torso.LocalEulerAngles.X), 0.5f);
+    }
+
+    // Shots find the hit zones: they must be where the figure is in the frame it walks and swings its legs.
+    [Fact]
+    public void AWalkingSoldiersHitZonesAreWhereItsFigureIsEveryFrame()
+    {
+        using var host = World.WithFloor();
+        var e = host.Engine;
+        var soldier = NpcTemplates.BuildSoldier(e.Scenes.ActiveScene);
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        brain.patrolRoute = [new Vector3(6f, 0f, 0f), new Vector3(6f, 0f, 6f), Vector3.Zero];
+        brain.Enabled = true;
+        var parts = soldier.GetComponent<SoldierPoses>()!.Parts!;
+        host.Run(2);
+        var start = soldier.Transform.Position;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Run(1);
+            foreach (var part in new[] { parts.Head, parts.LegL.GetChild(0), parts.ArmR.GetChild(0) })
+            {
+                var found = e.Physics.OverlapSphere(part.Position, 0.01f, Layers.Mask(Layers.Characters));
+                Assert.True(Array.Exists(found, c => c.Transform == part), $"frame {i}: the {part.Name}'s zone is not where it is drawn");
+            }
+        }
+        Assert.True(Vector3.Distance(start, soldier.Transform.Position) > 3f, "it walked its route");
+        Assert.True(brain.Speed > 1f);
     }
 
     private static float NormalisedPitch(float degrees) => degrees > 180f ? degrees - 360f : degrees;
