@@ -4,34 +4,34 @@ using Raylib_cs;
 
 namespace Paradrop.Desktop;
 
-/// <summary>Draws text through Raylib without converting the same string every frame; one per painter.</summary>
+/// <summary>Draws text through Raylib from characters, encoded into one reused buffer; one per painter.</summary>
 internal sealed unsafe class TextDrawing
 {
-    private readonly Dictionary<string, byte[]> encoded = new(StringComparer.Ordinal);
+    // PERF: every text is encoded afresh into this buffer (cheaper than a look-up), so a readout whose
+    // numbers move costs no allocation and no cache grows; the buffer grows only for a longer text.
+    private byte[] utf8 = new byte[256];
 
-    public void Draw(Font font, string text, Vector2 at, float size, Color color, bool shadow = false)
+    public void Draw(Font font, ReadOnlySpan<char> text, Vector2 at, float size, Color color, bool shadow = false)
     {
-        var bytes = Utf8(text);
-        fixed (byte* p = bytes)
+        fixed (byte* p = Utf8(text))
         {
             if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(2, 2), size, 1, new Color(0, 0, 0, 120));
             Raylib.DrawTextEx(font, (sbyte*)p, at, size, 1, color);
         }
     }
 
-    public Vector2 Measure(Font font, string text, float size)
+    public Vector2 Measure(Font font, ReadOnlySpan<char> text, float size)
     {
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, 1);
     }
 
-    // PERF: kept per distinct string; the game's texts are few and change seldom.
-    private byte[] Utf8(string text)
+    /// <summary>The text in UTF-8 with its closing zero, in the shared buffer (valid until the next call).</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
-        if (encoded.TryGetValue(text, out var bytes)) return bytes;
-        if (encoded.Count > 4096) encoded.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        encoded[text] = bytes;
-        return bytes;
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
     }
 }

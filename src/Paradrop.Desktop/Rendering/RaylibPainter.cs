@@ -54,13 +54,13 @@ internal sealed unsafe class RaylibPainter(Font font) : IUIPainter, ITextMeasure
         for (int i = 1; i + 1 < points.Length; i++) Raylib.DrawTriangle(points[0], points[i + 1], points[i], c);
     }
 
-    public void Text(string text, Vector2 at, float size, EngineColor color)
+    public void Text(ReadOnlySpan<char> text, Vector2 at, float size, EngineColor color)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         textDrawing.Draw(font, text, at, size, SceneRenderer.ToRl(color));
     }
 
-    public Vector2 Measure(string text, float size) => string.IsNullOrEmpty(text) ? new Vector2(0f, size) : textDrawing.Measure(font, text, size);
+    public Vector2 Measure(ReadOnlySpan<char> text, float size) => text.IsEmpty ? new Vector2(0f, size) : textDrawing.Measure(font, text, size);
 
     string IClipboard.Text
     {

@@ -28,13 +28,28 @@ public enum ParticleShape
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    // PERF: particles are structs in one pool sized once for the quality; emitting reuses dead slots.
-    private Particle[] pool = [];
+    // PERF: particles are structs in one pool made with the system (not when it first emits, which may be
+    // mid-mission), sized for the top quality; lower qualities use part of it; emitting reuses dead slots.
+    private Particle[] pool = new Particle[DefaultMaxParticles];
     private int count;
     private float emitDebt;
     private float playTime;
 
-    public int MaxParticles { get; set; } = 200;
+    private const int DefaultMaxParticles = 200;
+
+    public int MaxParticles
+    {
+        get => pool.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value == pool.Length) return;
+            var next = new Particle[value];
+            count = Math.Min(count, value);
+            Array.Copy(pool, next, count);
+            pool = next;
+        }
+    }
     public float EmissionRate { get; set; }
     public float StartLifetime { get; set; } = 1f;
     public float StartSpeedMin { get; set; } = 1f;
@@ -80,12 +95,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="n"/> particles at once, as many as the pool has room for.</summary>
     public void Emit(int n)
     {
-        EnsurePool();
         var rng = Engine.Random;
+        int capacity = Math.Min(pool.Length, Capacity);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 179f) * MathF.PI / 360f);
-        for (int i = 0; i < n && count < pool.Length; i++)
+        for (int i = 0; i < n && count < capacity; i++)
         {
             Vector3 dir;
             if (Shape == ParticleShape.Sphere) dir = rng.OnUnitSphere;
@@ -148,15 +163,5 @@ public sealed class ParticleSystem : Component
             emitDebt -= n;
             if (n > 0) Emit(n);
         }
-    }
-
-    private void EnsurePool()
-    {
-        int capacity = Capacity;
-        if (pool.Length == capacity) return;
-        var next = new Particle[capacity];
-        count = Math.Min(count, capacity);
-        Array.Copy(pool, next, count);
-        pool = next;
     }
 }

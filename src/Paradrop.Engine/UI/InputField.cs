@@ -182,13 +182,13 @@ public sealed class InputField : Selectable
         if (HasSelection && IsEditing)
         {
             int s = Math.Min(CaretPosition, SelectionAnchor), e = Math.Max(CaretPosition, SelectionAnchor);
-            float x0 = measure.Measure(text[..s], size).X, x1 = measure.Measure(text[..e], size).X;
+            float x0 = measure.Measure(text.AsSpan(0, s), size).X, x1 = measure.Measure(text.AsSpan(0, e), size).X;
             painter.Rect(new Rect(at.X + x0, at.Y, x1 - x0, size), new Color(0.3f, 0.55f, 1f, 0.6f));
         }
         if (text.Length > 0) painter.Text(text, at, size, TextColor);
         if (IsEditing && (int)(Engine.Time.UnscaledTime * 2f) % 2 == 0)
         {
-            float x = measure.Measure(text[..CaretPosition], size).X;
+            float x = measure.Measure(text.AsSpan(0, CaretPosition), size).X;
             painter.Rect(new Rect(at.X + x, at.Y, MathF.Max(1.5f, 2f * CanvasScale), size), TextColor);
         }
     }

@@ -29,19 +29,19 @@ public interface IUIPainter
     /// <summary>A convex fan: the first point is the centre, the rest run round the edge.</summary>
     void Fan(ReadOnlySpan<Vector2> points, Color color);
     /// <summary>One line of text with its top left at <paramref name="at"/>.</summary>
-    void Text(string text, Vector2 at, float size, Color color);
+    void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color);
 }
 
 /// <summary>Measures text as the backend's font draws it.</summary>
 public interface ITextMeasure
 {
-    Vector2 Measure(string text, float size);
+    Vector2 Measure(ReadOnlySpan<char> text, float size);
 }
 
 /// <summary>A stand-in for headless runs: every character is half the font size wide.</summary>
 public sealed class FixedWidthMeasure : ITextMeasure
 {
-    public Vector2 Measure(string text, float size) => new(text.Length * size * 0.5f, size);
+    public Vector2 Measure(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 }
 
 /// <summary>A list of listeners, as widgets' events are.</summary>

@@ -188,8 +188,41 @@ public sealed class Text : Widget
     private readonly List<string> lines = [];
     private string? laidOutText;
     private float laidOutWidth = -1f, laidOutSize = -1f;
+    private string value = "";
+    // PERF: a value written as characters (a readout whose numbers move) stays in this buffer; a string is made only when Value is read.
+    private char[] buffer = [];
+    private int bufferLength = -1;
 
-    public string Value { get; set; } = "";
+    public string Value
+    {
+        get
+        {
+            if (bufferLength >= 0)
+            {
+                value = new string(buffer, 0, bufferLength);
+                bufferLength = -1;
+            }
+            return value;
+        }
+        set
+        {
+            this.value = value ?? "";
+            bufferLength = -1;
+        }
+    }
+
+    /// <summary>The value's characters, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => bufferLength >= 0 ? buffer.AsSpan(0, bufferLength) : value.AsSpan();
+
+    /// <summary>Sets the value from characters (formatted into a span on the stack): no string is made while it is only drawn.</summary>
+    public void SetValue(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars)) return;
+        if (buffer.Length < chars.Length) buffer = new char[Math.Max(chars.Length, 32)];
+        chars.CopyTo(buffer);
+        bufferLength = chars.Length;
+    }
+
     /// <summary>The backend's font of that name; null for its default.</summary>
     public string? Font { get; set; }
     public float FontSize { get; set; } = 24f;
@@ -201,38 +234,56 @@ public sealed class Text : Widget
 
     protected internal override void Paint(IUIPainter painter, Rect rect)
     {
-        if (string.IsNullOrEmpty(Value)) return;
+        var chars = Chars;
+        if (chars.IsEmpty) return;
         float size = FontSize * CanvasScale;
         var measure = Engine.UI.TextMeasure;
-        if (laidOutText != Value || laidOutWidth != rect.Width || laidOutSize != size)
+        float lineHeight = size * 1.15f;
+        int row = (int)Alignment / 3;
+        // PERF: one line that fits is drawn straight from the value: nothing laid out, no string made.
+        if (!chars.Contains('\n'))
+        {
+            float w = measure.Measure(chars, size).X;
+            if (!Wrap || w <= rect.Width)
+            {
+                PaintLine(painter, rect, chars, w, Top(rect, row, lineHeight), size);
+                return;
+            }
+        }
+        var text = Value;
+        if (laidOutText != text || laidOutWidth != rect.Width || laidOutSize != size)
         {
             lines.Clear();
-            Layout(Value, Wrap ? rect.Width : float.MaxValue, size, measure, lines);
-            laidOutText = Value;
+            Layout(text, Wrap ? rect.Width : float.MaxValue, size, measure, lines);
+            laidOutText = text;
             laidOutWidth = rect.Width;
             laidOutSize = size;
         }
-        float lineHeight = size * 1.15f;
-        float total = lines.Count * lineHeight;
-        int row = (int)Alignment / 3, col = (int)Alignment % 3;
-        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
+        float y = Top(rect, row, lines.Count * lineHeight);
         foreach (var line in lines)
         {
-            float w = measure.Measure(line, size).X;
-            float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2f, _ => rect.Right - w };
-            var at = new Vector2(x, y);
-            if (Shadow is Color sh) painter.Text(line, at + new Vector2(2f, 2f) * CanvasScale, size, sh);
-            if (Outline is Color o)
-            {
-                float d = MathF.Max(1f, size / 18f);
-                painter.Text(line, at + new Vector2(-d, 0f), size, o);
-                painter.Text(line, at + new Vector2(d, 0f), size, o);
-                painter.Text(line, at + new Vector2(0f, -d), size, o);
-                painter.Text(line, at + new Vector2(0f, d), size, o);
-            }
-            painter.Text(line, at, size, Color);
+            PaintLine(painter, rect, line, measure.Measure(line, size).X, y, size);
             y += lineHeight;
         }
+    }
+
+    private static float Top(Rect rect, int row, float total) => row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
+
+    private void PaintLine(IUIPainter painter, Rect rect, ReadOnlySpan<char> line, float w, float y, float size)
+    {
+        int col = (int)Alignment % 3;
+        float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2f, _ => rect.Right - w };
+        var at = new Vector2(x, y);
+        if (Shadow is Color sh) painter.Text(line, at + new Vector2(2f, 2f) * CanvasScale, size, sh);
+        if (Outline is Color o)
+        {
+            float d = MathF.Max(1f, size / 18f);
+            painter.Text(line, at + new Vector2(-d, 0f), size, o);
+            painter.Text(line, at + new Vector2(d, 0f), size, o);
+            painter.Text(line, at + new Vector2(0f, -d), size, o);
+            painter.Text(line, at + new Vector2(0f, d), size, o);
+        }
+        painter.Text(line, at, size, Color);
     }
 
     /// <summary>Breaks text into lines no wider than <paramref name="width"/>, at spaces where it can; newlines always break.</summary>

@@ -36,7 +36,8 @@ public static class EffectTemplates
         var root = scene.Engine.CreateObject(name, scene);
         var r = root.AddComponent<MeshRenderer>();
         r.Mesh = Splat(name, size * 0.5f, name.Length);
-        r.SharedMaterial = new Material(name, color, BlendMode.Transparent);
+        // Its own material from the start: the decal fades it, and no copy is made on its first spawn.
+        r.Material = new Material(name, color, BlendMode.Transparent);
         r.CastShadows = false;
         root.AddComponent<FadingDecal>();
         return root;

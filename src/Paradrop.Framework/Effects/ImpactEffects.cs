@@ -40,17 +40,17 @@ public sealed class ImpactEffects : Component
         var fx = root.AddComponent<ImpactEffects>();
         fx.pool = pool;
         fx.explosionSound = explosionSound;
-        fx.explosionEntry = pool.AddEntry(EffectTemplates.Explosion(), explosions);
-        fx.scorchEntry = pool.AddEntry(EffectTemplates.Decal("Scorch", 3.2f, new Color(0.08f, 0.07f, 0.06f, 0.85f)), 16);
+        fx.explosionEntry = pool.AddEntry(EffectTemplates.Explosion(), explosions, explosions);
+        fx.scorchEntry = pool.AddEntry(EffectTemplates.Decal("Scorch", 3.2f, new Color(0.08f, 0.07f, 0.06f, 0.85f)), 16, 16);
         for (int s = 0; s < 4; s++)
         {
             var surface = (ImpactSurface)s;
-            fx.puffEntry[s] = pool.AddEntry(EffectTemplates.Puff(surface), 16);
+            fx.puffEntry[s] = pool.AddEntry(EffectTemplates.Puff(surface), 16, 16);
             fx.markEntry[s] = surface == ImpactSurface.Water
                 ? -1
-                : pool.AddEntry(EffectTemplates.Decal(surface + " Mark", surface == ImpactSurface.Flesh ? 0.35f : 0.14f, EffectTemplates.MarkColor(surface)), MarkLimit);
+                : pool.AddEntry(EffectTemplates.Decal(surface + " Mark", surface == ImpactSurface.Flesh ? 0.35f : 0.14f, EffectTemplates.MarkColor(surface)), MarkLimit, MarkLimit);
         }
-        fx.tracerEntry = pool.AddEntry(EffectTemplates.Tracer(), 24);
+        fx.tracerEntry = pool.AddEntry(EffectTemplates.Tracer(), 24, 24);
         return fx;
     }
 

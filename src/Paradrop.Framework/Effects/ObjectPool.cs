@@ -94,6 +94,7 @@ public sealed class ObjectPool : Component
         item.Pool = this;
         item.EntryIndex = index;
         item.Scale = go.Transform.LocalScale;
+        item.FindResets();
         entry.All.Add(item);
         entry.Created++;
         return item;

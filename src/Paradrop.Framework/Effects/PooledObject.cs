@@ -28,14 +28,18 @@ public sealed class PooledObject : Component
         else GameObject.SetActive(false);
     }
 
+    /// <summary>Finds the parts to reset on each spawn; the pool calls it when it builds the object, so a first spawn allocates nothing.</summary>
+    internal void FindResets()
+    {
+        if (resetsFound) return;
+        GameObject.GetComponentsInChildren(resets, includeInactive: true);
+        resetsFound = true;
+    }
+
     internal void Spawned()
     {
         ReturnTimer = -1f;
-        if (!resetsFound)
-        {
-            GameObject.GetComponentsInChildren(resets, includeInactive: true);
-            resetsFound = true;
-        }
+        FindResets();
         for (int i = 0; i < resets.Count; i++) resets[i].OnSpawned();
     }
 

@@ -6,19 +6,15 @@ namespace Paradrop.Framework.Weapons;
 
 /// <summary>
 /// The ammunition readout ("30 / 120", or the plain count of a weapon without magazines). The weapon
-/// writes the counts every frame; the text is rebuilt only when they change, from a cache, so a frame
-/// with the same counts (or counts seen before) builds no new string.
+/// writes the counts every frame; the text is rewritten only when they change, into the label's own
+/// characters, so no string is made as the counts run down.
 /// </summary>
 public sealed class AmmoCounter : Component
 {
-    // PERF: counts repeat (every magazine runs the same numbers down), so their texts are kept; capped so a long run cannot grow it without end.
-    private const int CacheLimit = 4096;
-
     public int magazineCount;
     public int reserveCount;
     public bool showMagazines = true;
 
-    private readonly Dictionary<long, string> texts = [];
     private Text? text;
     private long shownKey = long.MinValue;
 
@@ -30,19 +26,18 @@ public sealed class AmmoCounter : Component
         long key = showMagazines ? ((long)magazineCount << 32) | (uint)reserveCount : ((long)int.MinValue << 32) | (uint)reserveCount;
         if (key == shownKey) return;
         shownKey = key;
-        if (!texts.TryGetValue(key, out var value))
-        {
-            if (texts.Count >= CacheLimit) texts.Clear();
-            value = Format(magazineCount, reserveCount, showMagazines);
-            texts[key] = value;
-        }
-        text.Value = value;
+        Span<char> line = stackalloc char[32];
+        int n = Format(line, magazineCount, reserveCount, showMagazines);
+        text.SetValue(line[..n]);
     }
 
-    public static string Format(int magazine, int reserve, bool showMagazines) =>
-        showMagazines
-            ? magazine.ToString(CultureInfo.InvariantCulture) + " / " + reserve.ToString(CultureInfo.InvariantCulture)
-            : reserve.ToString(CultureInfo.InvariantCulture);
+    private static int Format(Span<char> line, int magazine, int reserve, bool showMagazines)
+    {
+        int n;
+        if (showMagazines) line.TryWrite(CultureInfo.InvariantCulture, $"{magazine} / {reserve}", out n);
+        else reserve.TryFormat(line, out n, default, CultureInfo.InvariantCulture);
+        return n;
+    }
 
     /// <summary>The text shown now.</summary>
     public string Shown => text?.Value ?? "";

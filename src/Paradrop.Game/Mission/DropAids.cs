@@ -46,11 +46,18 @@ public sealed class DropAids : Component
         bool outside = float.IsNaN(height) || (boundary?.Outside ?? false);
         float sink = rb != null ? MathF.Max(0.5f, -rb.Velocity.Y) : 3f;
         int h = outside ? -1 : (int)height, s = outside ? -1 : (int)(height / sink);
-        if (altimeter != null && (h != shownHeight || s != shownSeconds || altimeter.Value.Length == 0))
+        if (altimeter != null && (h != shownHeight || s != shownSeconds || altimeter.Chars.IsEmpty))
         {
             shownHeight = h;
             shownSeconds = s;
-            altimeter.Value = outside ? OutOfAreaText : $"{h.ToString(CultureInfo.InvariantCulture)} m  ·  touchdown in {s.ToString(CultureInfo.InvariantCulture)} s";
+            if (outside) altimeter.Value = OutOfAreaText;
+            else
+            {
+                // PERF: written into the label's characters, so the moving numbers make no string.
+                Span<char> line = stackalloc char[64];
+                line.TryWrite(CultureInfo.InvariantCulture, $"{h} m  ·  touchdown in {s} s", out int n);
+                altimeter.SetValue(line[..n]);
+            }
         }
         // Where the glide comes down at its present speed and sink: water there (or on the way) is a warning.
         WaterAhead = false;

@@ -149,15 +149,20 @@ public sealed partial class GameStateManager : Component
             seconds -= Time.DeltaTime;
             int whole = (int)MathF.Floor(seconds);
             // The text changes once a second: build it only then, so the clock costs nothing per frame.
-            if (timeText != null && (whole != shownWhole || minutes != shownMinutes || timeText.Value.Length == 0))
+            if (timeText != null && (whole != shownWhole || minutes != shownMinutes || timeText.Chars.IsEmpty))
             {
                 shownWhole = whole;
                 shownMinutes = minutes;
-                string m = minutes.ToString(CultureInfo.InvariantCulture);
-                if (minutes < 10f) m = "0" + m;
-                string s = whole.ToString(CultureInfo.InvariantCulture);
-                if (seconds < 10f) s = "0" + s;
-                timeText.Value = m + ":" + s;
+                // PERF: written into the label's characters (a float in an interpolated text would be boxed).
+                Span<char> clock = stackalloc char[48];
+                int n = 0;
+                if (minutes < 10f) clock[n++] = '0';
+                minutes.TryFormat(clock[n..], out int w, default, CultureInfo.InvariantCulture);
+                n += w;
+                clock[n++] = ':';
+                if (seconds < 10f) clock[n++] = '0';
+                whole.TryFormat(clock[n..], out w, default, CultureInfo.InvariantCulture);
+                timeText.SetValue(clock[..(n + w)]);
             }
         }
         else

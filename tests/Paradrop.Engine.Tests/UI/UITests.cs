@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
+using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 
 namespace Paradrop.Engine.Tests.UI;
@@ -308,6 +309,80 @@ public class UITests
         raw.MouseButtons[0] = false;
         host.Run(1);
         Assert.Equal(1, clicks); // pressed elsewhere
+    }
+
+    [Theory]
+    [InlineData("120 m  ·  touchdown in 30 s", 600f, false)]    // one line that fits
+    [InlineData("120 m  ·  touchdown in 30 s", 150f, false)]    // wrapped onto lines
+    [InlineData("Mission No. 3\nFree the hostage", 600f, true)] // its own line breaks, outlined
+    public void ATextSetFromCharactersDrawsWhatTheSameStringDraws(string text, float width, bool outline)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var label = Add<Text>(canvas, "label", new Vector2(20f, 20f), new Vector2(width, 120f));
+        if (outline) label.Outline = Color.Black;
+        var painter = new TextRecorder();
+        label.Value = text;
+        host.Engine.UI.Paint(painter);
+        var fromString = painter.Take();
+        label.Value = "";
+        label.SetValue(text.AsSpan());
+        host.Engine.UI.Paint(painter);
+        Assert.Equal(fromString, painter.Take());
+        Assert.NotEmpty(fromString);
+        Assert.Equal(text, label.Value);
+        Assert.Equal(text, label.Chars.ToString());
+    }
+
+    [Fact]
+    public void AReadoutRewrittenFromCharactersEveryFrameAllocatesNothingOnceItsBufferIsMade()
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var label = Add<Text>(canvas, "altitude", new Vector2(20f, 20f), new Vector2(600f, 40f));
+        label.Shadow = Color.Black;
+        var painter = new TextRecorder { Keep = false };
+        var line = new char[32];
+        void Show(int metres)
+        {
+            metres.TryFormat(line, out int n);
+            " m".CopyTo(line.AsSpan(n));
+            label.SetValue(line.AsSpan(0, n + 2));
+            host.Run(1);
+            host.Engine.UI.Paint(painter);
+        }
+        for (int warm = 0; warm < 3; warm++) Show(1000 + warm);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int metres = 998; metres >= 0; metres -= 7) Show(metres);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("4 m", label.Value); // read back as a string when asked
+        Assert.True(painter.Calls > 200);
+    }
+
+    /// <summary>Keeps what it is asked to draw as text, with where.</summary>
+    private sealed class TextRecorder : IUIPainter
+    {
+        private readonly List<string> drawn = [];
+        public bool Keep { get; init; } = true;
+        public int Calls { get; private set; }
+
+        public List<string> Take()
+        {
+            var copy = drawn.ToList();
+            drawn.Clear();
+            return copy;
+        }
+
+        public void Rect(Rect r, Color color, float cornerRadius = 0f) { }
+        public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0f) { }
+        public void Circle(Vector2 center, float radius, Color color) { }
+        public void Fan(ReadOnlySpan<Vector2> points, Color color) { }
+
+        public void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color)
+        {
+            Calls++;
+            if (Keep) drawn.Add($"{text} at {at.X:0.#},{at.Y:0.#} size {size:0.#} {color}");
+        }
     }
 
     private sealed class GuiProbe : Component

@@ -26,7 +26,7 @@ public class WeaponFrameworkTests
     }
 
     [Fact]
-    public void TheCounterBuildsEachTextOnceAndReusesItWhenTheCountsComeBack()
+    public void TheCounterRunsItsCountsDownWithoutMakingAStringAndShowsTheRightText()
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
         var go = host.Engine.CreateObject("Ammo");
@@ -34,14 +34,23 @@ public class WeaponFrameworkTests
         var counter = go.AddComponent<AmmoCounter>();
         counter.magazineCount = 30;
         counter.reserveCount = 120;
-        host.Run(1);
-        string first = counter.Shown;
-        counter.magazineCount = 29;
-        host.Run(1);
-        Assert.Equal("29 / 120", counter.Shown);
+        host.Run(2);
+        Assert.Equal("30 / 120", counter.Shown);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int left = 29; left >= 0; left--)
+        {
+            counter.magazineCount = left;
+            host.Run(1);
+        }
         counter.magazineCount = 30;
+        counter.reserveCount = 90;
         host.Run(1);
-        Assert.Same(first, counter.Shown);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("30 / 90", counter.Shown);
+        Assert.Equal(0, allocated);
+        counter.showMagazines = false;
+        host.Run(1);
+        Assert.Equal("90", counter.Shown);
     }
 
     [Fact]
