@@ -87,6 +87,6 @@ public class ScopeTests
         public void Rect(Rect r, Color color, float cornerRadius = 0f) => Rects++;
         public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0f) { }
         public void Circle(Vector2 center, float radius, Color color) { }
-        public void Text(string text, Vector2 at, float size, Color color) { }
+        public void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color) { }
     }
 }
