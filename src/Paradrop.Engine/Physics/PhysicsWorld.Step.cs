@@ -13,15 +13,54 @@ public sealed partial class PhysicsWorld
     private const float MaxPushSpeed = 3f;
     private const float SleepLinear = 0.05f;
     private const float SleepAngular = 0.1f;
+    private const int NoBody = -1;
+
+    // PERF: what the solver needs of an awake body, copied once a step into one array, so the
+    // iterations touch no transform, quaternion or property.
+    private struct BodyState
+    {
+        public Rigidbody Body;
+        public Vector3 V, W;
+        public Vector3 Com;
+        public Quaternion Rotation;
+        public Vector3 InverseInertiaLocal; // zero when the body may not turn
+        public float InverseMass;
+
+        public readonly Vector3 ApplyInverseInertia(Vector3 v) =>
+            InverseInertiaLocal == Vector3.Zero ? Vector3.Zero : Vector3.Transform(Vector3.Transform(v, Quaternion.Conjugate(Rotation)) * InverseInertiaLocal, Rotation);
+    }
+
+    // PERF: each contact keeps its Jacobian rows (r × direction) and their inertia-scaled twins, so an
+    // iteration is dot products and vector adds.
+    private struct Side
+    {
+        public Vector3 N, T1, T2;    // r × normal, r × each tangent
+        public Vector3 IN, IT1, IT2; // inverse inertia × the same
+        public float InverseMass;
+
+        /// <summary>Fills the rows for a contact point; returns what this side adds to the normal and tangent masses.</summary>
+        public Vector3 Fill(in BodyState s, Vector3 point, Vector3 normal, Vector3 tangent1, Vector3 tangent2)
+        {
+            var r = point - s.Com;
+            InverseMass = s.InverseMass;
+            N = Vector3.Cross(r, normal);
+            T1 = Vector3.Cross(r, tangent1);
+            T2 = Vector3.Cross(r, tangent2);
+            IN = s.ApplyInverseInertia(N);
+            IT1 = s.ApplyInverseInertia(T1);
+            IT2 = s.ApplyInverseInertia(T2);
+            return new Vector3(InverseMass) + new Vector3(Vector3.Dot(N, IN), Vector3.Dot(T1, IT1), Vector3.Dot(T2, IT2));
+        }
+    }
 
     private struct SolverContact
     {
-        public Rigidbody A;
-        public Rigidbody? B;
-        public Vector3 Normal, RA, RB, Tangent1, Tangent2;
-        public float Depth, NormalMass, TangentMass1, TangentMass2, Target, Friction;
+        public int A, B;                 // body states; B is NoBody for anything that does not move in the solver
+        public int Touch;                // its touch record
+        public Vector3 Normal, Tangent1, Tangent2;
+        public Side SideA, SideB;
+        public float NormalMass, TangentMass1, TangentMass2, Target, Friction;
         public float Jn, Jt1, Jt2;
-        public long Pair;
     }
 
     private struct TouchPair
@@ -30,14 +69,25 @@ public sealed partial class PhysicsWorld
         public Collider Other;
         public Vector3 Point, Normal, RelativeVelocity;
         public bool Touching;
-        public bool Carried;   // kept from the step before for a sleeping body: nothing new to report
+        public bool Carried;     // kept from the step before for a sleeping body: nothing new to report
+        public bool WasTouching; // touching at the end of the step before
+        public int Seen;         // the step that last found or carried it
+        public long Key;
     }
 
     private SolverContact[] solver = new SolverContact[256];
     private int solverCount;
+    private BodyState[] states = new BodyState[64];
+    private int stateCount;
+    private int stepNumber;
+    private int[] island = [];
+    private float[] islandStill = [];
     private readonly ContactPoint[] contactBuffer = new ContactPoint[Shapes.MaxContacts];
-    private Dictionary<long, TouchPair> touchesNow = [];
-    private Dictionary<long, TouchPair> touchesBefore = [];
+    // PERF: touches live from step to step (a sleeping pile's are neither re-hashed nor copied); the
+    // dictionary gives a pair's place in the array.
+    private TouchPair[] touches = new TouchPair[64];
+    private int touchCount;
+    private readonly Dictionary<long, int> touchIndex = [];
     private Dictionary<long, TouchPair> triggersNow = [];
     private Dictionary<long, TouchPair> triggersBefore = [];
     private readonly List<TouchPair> eventScratch = [];
@@ -52,6 +102,7 @@ public sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (dt <= 0f) return;
+        stepNumber++;
         Sync();
         for (int i = 0; i < bodies.Count; i++) RefreshBody(bodies[i]);
         IntegrateForces(dt);
@@ -80,6 +131,7 @@ public sealed partial class PhysicsWorld
 
     private void IntegrateForces(float dt)
     {
+        stateCount = 0;
         foreach (var b in bodies)
         {
             if (b.IsKinematic || b.IsSleeping)
@@ -95,26 +147,46 @@ public sealed partial class PhysicsWorld
             b.SetVelocities(v, w);
             b.Force = Vector3.Zero;
             b.Torque = Vector3.Zero;
+            AddState(b);
         }
     }
+
+    /// <summary>Gives an awake body its place in this step's solver arrays.</summary>
+    private int AddState(Rigidbody b)
+    {
+        if (stateCount == states.Length) Array.Resize(ref states, states.Length * 2);
+        int slot = stateCount++;
+        ref var s = ref states[slot];
+        s.Body = b;
+        s.V = b.Velocity;
+        s.W = b.AngularVelocity;
+        s.Com = b.CurrentCenterOfMass();
+        s.Rotation = b.Transform.Rotation;
+        s.InverseInertiaLocal = b.FreezeRotation ? Vector3.Zero : b.InverseInertiaLocal;
+        s.InverseMass = b.InverseMass;
+        b.Slot = slot;
+        b.SlotStep = stepNumber;
+        return slot;
+    }
+
+    private int SlotOf(Rigidbody b) => b.SlotStep == stepNumber ? b.Slot : AddState(b);
 
     private void FindContacts(float dt)
     {
         solverCount = 0;
-        (touchesBefore, touchesNow) = (touchesNow, touchesBefore);
-        touchesNow.Clear();
         Span<ContactPoint> buffer = contactBuffer;
         foreach (var body in bodies)
         {
             if (body.IsKinematic) continue;
             if (body.IsSleeping) continue;
-            float margin = MathF.Min(0.05f + body.Velocity.Length() * dt, 10f);
-            var com = body.WorldCenterOfMass;
+            int slot = SlotOf(body);
+            float margin = MathF.Min(0.05f + states[slot].V.Length() * dt, 10f);
             foreach (var own in body.Colliders)
             {
                 if (own.IsTrigger) continue;
                 candidates.Clear();
-                tree.Query(own.WorldBounds.Expanded(margin), candidates);
+                var reach = own.WorldBounds.Expanded(margin);
+                tree.Query(reach, candidates);
                 foreach (var o in candidates)
                 {
                     var other = (Collider)o;
@@ -123,57 +195,110 @@ public sealed partial class PhysicsWorld
                     if (ob == body) continue;
                     bool otherDynamic = ob != null && !ob.IsKinematic;
                     if (otherDynamic && !ob!.IsSleeping && ob.Index < body.Index) continue; // that body handles the pair
-                    if (!own.WorldBounds.Expanded(margin).Intersects(other.WorldBounds)) continue;
+                    if (!reach.Intersects(other.WorldBounds)) continue;
                     int n = Shapes.Contacts(own.Shape, other.Shape, margin, buffer);
                     if (n == 0) continue;
                     if (otherDynamic && ob!.IsSleeping) ob.WakeUp();
+                    int otherSlot = otherDynamic ? SlotOf(ob!) : NoBody;
                     long key = PairKey(own, other);
-                    for (int i = 0; i < n; i++) AddSolverContact(body, otherDynamic ? ob : null, com, buffer[i], own, other, key);
+                    int touch = FindTouch(key);
+                    for (int i = 0; i < n; i++) AddSolverContact(slot, otherSlot, buffer[i], own, other, touch);
                     var cp = buffer[0];
-                    var rel = body.GetPointVelocity(cp.Point) - (ob != null ? ob.GetPointVelocity(cp.Point) : Vector3.Zero);
+                    var rel = PointVelocity(slot, cp.Point) - (otherSlot != NoBody ? PointVelocity(otherSlot, cp.Point) : Vector3.Zero);
                     float deepest = cp.Depth;
                     for (int i = 1; i < n; i++) deepest = MathF.Max(deepest, buffer[i].Depth);
-                    touchesNow[key] = new TouchPair { Own = own, Other = other, Point = cp.Point, Normal = cp.Normal, RelativeVelocity = rel, Touching = deepest >= -TouchDistance };
+                    ref var t = ref touches[touch];
+                    t.Own = own;
+                    t.Other = other;
+                    t.Point = cp.Point;
+                    t.Normal = cp.Normal;
+                    t.RelativeVelocity = rel;
+                    t.Touching = deepest >= -TouchDistance;
+                    t.Carried = false;
                 }
             }
         }
         candidates.Clear();
 
-        // A sleeping body keeps what it touched, so falling asleep and waking fire no new events.
-        foreach (var (key, pair) in touchesBefore)
+        // A sleeping body keeps what it touched, so falling asleep and waking fire no new events;
+        // touches nobody found or kept are gone.
+        for (int i = touchCount - 1; i >= 0; i--)
         {
-            if (pair.Own.World != this || pair.Other.World != this) continue;
-            if (pair.Own.AttachedRigidbody is not { IsSleeping: true }) continue;
-            // PERF: one look-up per kept touch.
-            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(touchesNow, key, out bool found);
-            if (found) continue;
-            slot = pair;
-            slot.Carried = true;
+            ref var t = ref touches[i];
+            if (t.Seen == stepNumber) continue;
+            if (t.Own.World == this && t.Other.World == this && t.Own.AttachedRigidbody is { IsSleeping: true })
+            {
+                t.Seen = stepNumber;
+                t.WasTouching = t.Touching;
+                t.Carried = true;
+                continue;
+            }
+            RemoveTouch(i);
         }
     }
 
-    private void AddSolverContact(Rigidbody a, Rigidbody? b, Vector3 comA, in ContactPoint cp, Collider ownCollider, Collider otherCollider, long key)
+    /// <summary>The record of a pair found this step, made if new; remembers whether it touched the step before.</summary>
+    private int FindTouch(long key)
+    {
+        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(touchIndex, key, out bool found);
+        if (!found)
+        {
+            if (touchCount == touches.Length) Array.Resize(ref touches, touches.Length * 2);
+            index = touchCount++;
+            touches[index] = new TouchPair { Key = key, Seen = stepNumber };
+            return index;
+        }
+        ref var t = ref touches[index];
+        if (t.Seen != stepNumber)
+        {
+            t.Seen = stepNumber;
+            t.WasTouching = t.Touching;
+        }
+        return index;
+    }
+
+    private void RemoveTouch(int i)
+    {
+        touchIndex.Remove(touches[i].Key);
+        int last = --touchCount;
+        if (i != last)
+        {
+            touches[i] = touches[last];
+            touchIndex[touches[i].Key] = i;
+        }
+        touches[last] = default;
+    }
+
+    private Vector3 PointVelocity(int slot, Vector3 point)
+    {
+        ref var s = ref states[slot];
+        return s.V + Vector3.Cross(s.W, point - s.Com);
+    }
+
+    private void AddSolverContact(int a, int b, in ContactPoint cp, Collider ownCollider, Collider otherCollider, int touch)
     {
         if (solverCount == solver.Length) Array.Resize(ref solver, solver.Length * 2);
         ref var c = ref solver[solverCount++];
+        ref var sa = ref states[a];
         var n = cp.Normal;
         c.A = a;
         c.B = b;
+        c.Touch = touch;
         c.Normal = n;
-        c.RA = cp.Point - comA;
-        c.RB = b != null ? cp.Point - b.WorldCenterOfMass : Vector3.Zero;
-        c.Depth = cp.Depth;
         c.Friction = (ownCollider.Friction + otherCollider.Friction) * 0.5f;
-        c.Pair = key;
         c.Jn = c.Jt1 = c.Jt2 = 0f;
 
-        var rel = RelativeVelocity(c);
+        var rel = PointVelocity(a, cp.Point) - (b != NoBody ? PointVelocity(b, cp.Point) : Vector3.Zero);
         var tangential = rel - n * Vector3.Dot(rel, n);
         c.Tangent1 = Geometry.SafeNormalize(tangential, Geometry.Perpendicular(n));
         c.Tangent2 = Vector3.Cross(n, c.Tangent1);
-        c.NormalMass = EffectiveMass(c, n);
-        c.TangentMass1 = EffectiveMass(c, c.Tangent1);
-        c.TangentMass2 = EffectiveMass(c, c.Tangent2);
+
+        var k = c.SideA.Fill(sa, cp.Point, n, c.Tangent1, c.Tangent2);
+        if (b != NoBody) k += c.SideB.Fill(states[b], cp.Point, n, c.Tangent1, c.Tangent2);
+        else c.SideB = default;
+        c.NormalMass = k.X > 1e-9f ? 1f / k.X : 0f;
+        c.TangentMass1 = k.Y > 1e-9f ? 1f / k.Y : 0f;
+        c.TangentMass2 = k.Z > 1e-9f ? 1f / k.Z : 0f;
 
         float vn = Vector3.Dot(rel, n);
         float e = MathF.Max(ownCollider.Bounciness, otherCollider.Bounciness);
@@ -193,52 +318,44 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Vector3 RelativeVelocity(in SolverContact c)
-    {
-        var va = c.A.Velocity + Vector3.Cross(c.A.AngularVelocity, c.RA);
-        if (c.B == null) return va;
-        return va - (c.B.Velocity + Vector3.Cross(c.B.AngularVelocity, c.RB));
-    }
-
-    private static float EffectiveMass(in SolverContact c, Vector3 dir)
-    {
-        float k = c.A.InverseMass + Vector3.Dot(Vector3.Cross(c.A.ApplyInverseInertia(Vector3.Cross(c.RA, dir)), c.RA), dir);
-        if (c.B != null) k += c.B.InverseMass + Vector3.Dot(Vector3.Cross(c.B.ApplyInverseInertia(Vector3.Cross(c.RB, dir)), c.RB), dir);
-        return k > 1e-9f ? 1f / k : 0f;
-    }
-
-    private static void ApplyImpulse(in SolverContact c, Vector3 impulse)
-    {
-        var a = c.A;
-        a.SetVelocities(a.Velocity + impulse * a.InverseMass, a.AngularVelocity + a.ApplyInverseInertia(Vector3.Cross(c.RA, impulse)));
-        if (c.B != null)
-        {
-            var b = c.B;
-            b.SetVelocities(b.Velocity - impulse * b.InverseMass, b.AngularVelocity - b.ApplyInverseInertia(Vector3.Cross(c.RB, impulse)));
-        }
-    }
+    // Relative velocity of A against B along one Jacobian row.
+    private static float Along(in BodyState a, Vector3 dir, Vector3 angularA) => Vector3.Dot(a.V, dir) + Vector3.Dot(a.W, angularA);
 
     // Sequential impulses: each contact pushes apart to its target speed, friction up to μ times the push.
     private void Solve()
     {
+        var st = states;
         for (int it = 0; it < SolverIterations; it++)
         {
             for (int i = 0; i < solverCount; i++)
             {
                 ref var c = ref solver[i];
-                var rel = RelativeVelocity(c);
-                float vn = Vector3.Dot(rel, c.Normal);
-                float jn = (c.Target - vn) * c.NormalMass;
+                ref var a = ref st[c.A];
+                bool hasB = c.B != NoBody;
+                ref var b = ref hasB ? ref st[c.B] : ref a;
+
+                float vn = Along(a, c.Normal, c.SideA.N);
+                if (hasB) vn -= Along(b, c.Normal, c.SideB.N);
                 float old = c.Jn;
-                c.Jn = MathF.Max(old + jn, 0f);
-                ApplyImpulse(c, c.Normal * (c.Jn - old));
+                c.Jn = MathF.Max(old + (c.Target - vn) * c.NormalMass, 0f);
+                float dn = c.Jn - old;
+                a.V += c.Normal * (dn * c.SideA.InverseMass);
+                a.W += c.SideA.IN * dn;
+                if (hasB)
+                {
+                    b.V -= c.Normal * (dn * c.SideB.InverseMass);
+                    b.W -= c.SideB.IN * dn;
+                }
 
                 float limit = c.Friction * c.Jn;
-                rel = RelativeVelocity(c);
-                float j1 = -Vector3.Dot(rel, c.Tangent1) * c.TangentMass1;
-                float j2 = -Vector3.Dot(rel, c.Tangent2) * c.TangentMass2;
+                float v1 = Along(a, c.Tangent1, c.SideA.T1), v2 = Along(a, c.Tangent2, c.SideA.T2);
+                if (hasB)
+                {
+                    v1 -= Along(b, c.Tangent1, c.SideB.T1);
+                    v2 -= Along(b, c.Tangent2, c.SideB.T2);
+                }
                 float o1 = c.Jt1, o2 = c.Jt2;
-                float n1 = o1 + j1, n2 = o2 + j2;
+                float n1 = o1 - v1 * c.TangentMass1, n2 = o2 - v2 * c.TangentMass2;
                 float len = MathF.Sqrt(n1 * n1 + n2 * n2);
                 if (len > limit && len > 0f)
                 {
@@ -247,32 +364,41 @@ public sealed partial class PhysicsWorld
                 }
                 c.Jt1 = n1;
                 c.Jt2 = n2;
-                ApplyImpulse(c, c.Tangent1 * (n1 - o1) + c.Tangent2 * (n2 - o2));
+                float d1 = n1 - o1, d2 = n2 - o2;
+                a.V += (c.Tangent1 * d1 + c.Tangent2 * d2) * c.SideA.InverseMass;
+                a.W += c.SideA.IT1 * d1 + c.SideA.IT2 * d2;
+                if (hasB)
+                {
+                    b.V -= (c.Tangent1 * d1 + c.Tangent2 * d2) * c.SideB.InverseMass;
+                    b.W -= c.SideB.IT1 * d1 + c.SideB.IT2 * d2;
+                }
             }
+        }
+        for (int i = 0; i < stateCount; i++)
+        {
+            ref var s = ref st[i];
+            s.Body.SetVelocities(s.V, s.W);
         }
         // A contact that had to push this step was met, even if it started as a gap.
         for (int i = 0; i < solverCount; i++)
         {
             ref var c = ref solver[i];
-            if (c.Jn > 0f && touchesNow.TryGetValue(c.Pair, out var pair) && !pair.Touching)
-            {
-                pair.Touching = true;
-                touchesNow[c.Pair] = pair;
-            }
+            if (c.Jn > 0f) touches[c.Touch].Touching = true;
         }
     }
 
     private void IntegratePositions(float dt)
     {
-        foreach (var b in bodies)
+        for (int i = 0; i < stateCount; i++)
         {
-            if (b.IsKinematic || b.IsSleeping) continue;
+            ref var s = ref states[i];
+            var b = s.Body;
             var t = b.Transform;
             var v = b.Velocity;
             var w = b.AngularVelocity;
             var pos = t.Position;
-            var rot = t.Rotation;
-            var com = b.WorldCenterOfMass;
+            var rot = s.Rotation;
+            var com = s.Com;
             var offset = Vector3.Transform(com - pos, Quaternion.Conjugate(rot));
             com += v * dt;
             if (w.LengthSquared() > 1e-12f)
@@ -282,13 +408,54 @@ public sealed partial class PhysicsWorld
             }
             t.SetPositionAndRotation(com - Vector3.Transform(offset, rot), rot);
 
-            if (v.LengthSquared() < SleepLinear * SleepLinear && w.LengthSquared() < SleepAngular * SleepAngular)
-            {
-                b.SleepTimer += dt;
-                if (b.SleepTimer >= TimeToSleep) b.Sleep();
-            }
+            if (v.LengthSquared() < SleepLinear * SleepLinear && w.LengthSquared() < SleepAngular * SleepAngular) b.SleepTimer += dt;
             else b.SleepTimer = 0f;
         }
+        SleepIslands();
+        for (int i = 0; i < stateCount; i++) states[i].Body = null!;
+        stateCount = 0;
+    }
+
+    // Bodies in contact sleep together, once the restless one of them has been still long enough:
+    // a body alone would be woken again at once by a neighbour still settling.
+    private void SleepIslands()
+    {
+        if (island.Length < stateCount)
+        {
+            island = new int[states.Length];
+            islandStill = new float[states.Length];
+        }
+        for (int i = 0; i < stateCount; i++)
+        {
+            island[i] = i;
+            islandStill[i] = float.MaxValue;
+        }
+        for (int i = 0; i < solverCount; i++)
+        {
+            ref var c = ref solver[i];
+            if (c.B == NoBody) continue;
+            int ra = IslandOf(c.A), rb = IslandOf(c.B);
+            if (ra != rb) island[ra] = rb;
+        }
+        for (int i = 0; i < stateCount; i++)
+        {
+            int r = IslandOf(i);
+            islandStill[r] = MathF.Min(islandStill[r], states[i].Body.SleepTimer);
+        }
+        for (int i = 0; i < stateCount; i++)
+        {
+            if (islandStill[IslandOf(i)] >= TimeToSleep) states[i].Body.Sleep();
+        }
+    }
+
+    private int IslandOf(int i)
+    {
+        while (island[i] != i)
+        {
+            island[i] = island[island[i]];
+            i = island[i];
+        }
+        return i;
     }
 
     // Movers are colliders with a rigid body or a character controller; triggers report overlaps with them.
@@ -348,9 +515,10 @@ public sealed partial class PhysicsWorld
             Deliver(pair.Other, pair.Own, EventKind.TriggerExit, null);
         }
         eventScratch.Clear();
-        foreach (var (key, pair) in touchesNow)
+        for (int i = 0; i < touchCount; i++)
         {
-            if (pair.Touching && !pair.Carried && !(touchesBefore.TryGetValue(key, out var before) && before.Touching)) eventScratch.Add(pair);
+            ref var pair = ref touches[i];
+            if (pair.Touching && !pair.Carried && !pair.WasTouching) eventScratch.Add(pair);
         }
         foreach (var pair in eventScratch)
         {

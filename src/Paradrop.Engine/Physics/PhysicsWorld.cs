@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly HashSet<long> ignoredPairs = [];
     private readonly int[] layerCollisions = new int[32];
     private readonly List<object> candidates = [];
+    private readonly List<object> wakeScratch = [];
     private int nextId;
     private int triggerCount;
 
@@ -70,6 +71,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         if (c.World != this) return;
         tree.Remove(c.Proxy);
+        if (!c.IsTrigger) WakeSleepersOn(c.WorldBounds);
         c.Proxy = -1;
         if (c.IsTrigger) triggerCount--;
         c.World = null;
@@ -128,13 +130,30 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var c = moved[i];
             c.Moved = false;
             if (c.World != this) continue;
+            var before = c.WorldBounds;
             c.BuildShape(out c.Shape);
             c.WorldBounds = Collider.ShapeBounds(c.Shape);
             var center = c.Shape.Center;
             tree.Move(c.Proxy, c.WorldBounds, center - c.LastPosition);
             c.LastPosition = center;
+            // What a sleeping body rests on or leans against moved: it wakes to follow (a lift, a door).
+            // Dynamic bodies' own moves wake others through their contacts; walkers push what they meet.
+            if (bodies.Count > 0 && !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody is not { IsKinematic: false })
+                WakeSleepersOn(before.Union(c.WorldBounds));
         }
         moved.Clear();
+    }
+
+    private void WakeSleepersOn(in Bounds box)
+    {
+        wakeScratch.Clear();
+        tree.Query(box.Expanded(TouchDistance + Slop), wakeScratch);
+        foreach (var o in wakeScratch)
+        {
+            var body = ((Collider)o).AttachedRigidbody;
+            if (body is { IsSleeping: true, IsKinematic: false }) body.WakeUp();
+        }
+        wakeScratch.Clear();
     }
 
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)

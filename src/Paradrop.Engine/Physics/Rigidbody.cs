@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
     internal int Index = -1;
     internal readonly List<Collider> Colliders = [];
     internal int CollidersVersion = -1;
+    internal int Slot;
+    internal int SlotStep;
     internal Vector3 InverseInertiaLocal;
 
     public float Mass
@@ -77,6 +79,9 @@ public sealed class Rigidbody : Component
     public void ResetCenterOfMass() => centerOfMass = null;
 
     public Vector3 WorldCenterOfMass => Transform.TransformPoint(CenterOfMass);
+
+    // PERF: the default centre is the first collider's, whose world shape the step has just re-read: no inverse transform.
+    internal Vector3 CurrentCenterOfMass() => centerOfMass == null && Colliders.Count > 0 ? Colliders[0].Shape.Center : WorldCenterOfMass;
 
     /// <summary>Principal moments of inertia in local space, from the first collider's shape.</summary>
     public Vector3 InertiaTensor
