@@ -93,20 +93,22 @@ internal sealed class AabbTree
     {
         if (root == Null) return;
         RebuildIfWorn();
+        if (!nodes[root].Box.Intersects(box)) return;
+        // PERF: children are tested before they are pushed, so a miss costs no trip through the stack;
+        // each node on it pushes at most two, so the tree's height bounds it.
+        if (stack.Length < nodes[root].Height + 2) stack = new int[2 * (nodes[root].Height + 2)];
         int top = 0;
         stack[top++] = root;
         while (top > 0)
         {
-            int id = stack[--top];
-            ref var n = ref nodes[id];
-            if (!n.Box.Intersects(box)) continue;
-            if (n.IsLeaf) results.Add(n.Item!);
-            else
+            ref var n = ref nodes[stack[--top]];
+            if (n.IsLeaf)
             {
-                EnsureStack(top + 2);
-                stack[top++] = n.Left;
-                stack[top++] = n.Right;
+                results.Add(n.Item!);
+                continue;
             }
+            if (nodes[n.Left].Box.Intersects(box)) stack[top++] = n.Left;
+            if (nodes[n.Right].Box.Intersects(box)) stack[top++] = n.Right;
         }
     }
 
@@ -182,11 +184,6 @@ internal sealed class AabbTree
 
     // A huge finite value instead of infinity keeps 0 × 1/0 from becoming NaN in the slab test.
     private static float Inv(float v) => MathF.Abs(v) < 1e-12f ? (v < 0 ? -1e30f : 1e30f) : 1f / v;
-
-    private void EnsureStack(int size)
-    {
-        if (size > stack.Length) Array.Resize(ref stack, stack.Length * 2);
-    }
 
     private int Allocate()
     {

@@ -65,6 +65,7 @@ public sealed class CharacterController : CapsuleCollider
         var pos = start;
 
         // PERF: one tree look-up for the whole move (its passes resolve up to a dozen times), filtered once.
+        Measure();
         Segment(start, out var sa, out var sb);
         float pad = Radius + SkinWidth + ReachMargin;
         var lo = Vector3.Min(sa, sb) - new Vector3(pad) + Vector3.Min(horizontal, Vector3.Zero) + new Vector3(0f, MathF.Min(motion.Y, 0f), 0f);
@@ -119,14 +120,25 @@ public sealed class CharacterController : CapsuleCollider
 
     internal override void BuildShape(out WorldShape shape)
     {
+        Measure();
         Segment(Transform.Position, out var a, out var b);
         shape = new WorldShape { Kind = ShapeKind.Capsule, A = a, B = b, Radius = Radius, Rotation = Quaternion.Identity };
     }
 
+    // PERF: the capsule's centre offset and half length stay put during a move; measured once for it.
+    private Vector3 centre;
+    private float half;
+
+    private void Measure()
+    {
+        centre = Vector3.Transform(Center, Transform.Rotation);
+        half = MathF.Max(0f, Height * 0.5f - Radius);
+    }
+
+    // The capsule's core segment with its feet-relative offset as last measured.
     private void Segment(Vector3 position, out Vector3 a, out Vector3 b)
     {
-        var c = position + Vector3.Transform(Center, Transform.Rotation);
-        float half = MathF.Max(0f, Height * 0.5f - Radius);
+        var c = position + centre;
         a = c - Vector3.UnitY * half;
         b = c + Vector3.UnitY * half;
     }
@@ -159,10 +171,11 @@ public sealed class CharacterController : CapsuleCollider
             // Pushed past what was gathered: look again around where the capsule is now.
             if (!reach.Contains(box)) Gather(box.Expanded(ReachMargin));
             bool pushed = false;
-            foreach (var other in candidates)
+            for (int i = 0; i < candidates.Count; i++)
             {
+                var other = candidates[i];
                 if (!other.WorldBounds.Intersects(box)) continue;
-                Segment(pos, out a, out b);
+                if (pushed) Segment(pos, out a, out b);
                 float d = Distance(other.Shape, a, b, out var surface, out var n) - r;
                 if (d >= SkinWidth) continue;
                 bool footing = n.Y >= cosSlope - 1e-4f || (n.Y > 0.3f && IsEdgeOnLevelGround(other, surface, n));
