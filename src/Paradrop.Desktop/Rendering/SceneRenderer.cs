@@ -24,53 +24,77 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GameEngine engine;
     private readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Shader lit;
+    // PERF: one program per feature set, made on first use; see Shaders.
+    private readonly ShaderVariant?[] variants = new ShaderVariant?[32];
+    private readonly Shader depthShader;
     private RlMaterial material;
     private RlMaterial depthMaterial;
     private readonly Texture2D particleTexture;
     private readonly RlMesh skyDome;
     private RenderTexture2D shadowMap;
     private bool shadowMapReady;
-    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
-    private readonly Vector4[] lightPositions = new Vector4[Shaders.MaxLights];
-    private readonly Vector4[] lightDirections = new Vector4[Shaders.MaxLights];
-    private readonly Vector4[] lightColors = new Vector4[Shaders.MaxLights];
+    private Matrix4x4 lightVP;
+    private readonly DrawList drawList = new();
+    private readonly int[] picked = new int[Shaders.MaxLights];
+    private int cameraStamp;
+    private CameraFrame frame;
 
-    private readonly int locViewPos, locSunDir, locSunColor, locAmbSky, locAmbGround, locFogColor, locFogStart, locFogEnd,
-        locUnlit, locWater, locTime, locShadows, locShadowMap, locLightVP, locLightCount, locLightPos, locLightDir, locLightColor;
+    // What every program of a camera's draw shares; set on a program the first time the camera uses it.
+    private struct CameraFrame
+    {
+        public Vector3 Eye, SunDirection, SunColor, AmbientSky, AmbientGround, FogColor;
+        public float FogStart, FogEnd, Time;
+        public bool Shadows;
+        public int MaxLights;
+    }
 
     public SceneRenderer(GameEngine engine)
     {
         this.engine = engine;
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        locViewPos = Loc("viewPos");
-        locSunDir = Loc("sunDirection");
-        locSunColor = Loc("sunColor");
-        locAmbSky = Loc("ambientSky");
-        locAmbGround = Loc("ambientGround");
-        locFogColor = Loc("fogColor");
-        locFogStart = Loc("fogStart");
-        locFogEnd = Loc("fogEnd");
-        locUnlit = Loc("unlit");
-        locWater = Loc("water");
-        locTime = Loc("time");
-        locShadows = Loc("shadows");
-        locShadowMap = Loc("shadowMap");
-        locLightVP = Loc("lightVP");
-        locLightCount = Loc("lightCount");
-        locLightPos = Loc("lightPosition");
-        locLightDir = Loc("lightDirection");
-        locLightColor = Loc("lightColor");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
+        depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         skyDome = Upload(SkyDome());
     }
 
-    private int Loc(string name) => Raylib.GetShaderLocation(lit, name);
+    /// <summary>A compiled variant with its uniform locations and what was last set on it.</summary>
+    private sealed class ShaderVariant
+    {
+        public readonly Shader Shader;
+        public readonly ShaderFeatures Features;
+        public readonly int ViewPos, SunDir, SunColor, AmbSky, AmbGround, FogColor, FogStart, FogEnd, Time, ShadowMap, LightVP,
+            LightCount, LightPos, LightDir, LightColor;
+        public int Stamp = -1;
+        public readonly int[] Lights = new int[Shaders.MaxLights];
+        public int LightsSet = -1;
+
+        public ShaderVariant(ShaderFeatures features)
+        {
+            Features = features;
+            Shader = Raylib.LoadShaderFromMemory(Shaders.Vertex(features), Shaders.Fragment(features));
+            ViewPos = Loc("viewPos");
+            SunDir = Loc("sunDirection");
+            SunColor = Loc("sunColor");
+            AmbSky = Loc("ambientSky");
+            AmbGround = Loc("ambientGround");
+            FogColor = Loc("fogColor");
+            FogStart = Loc("fogStart");
+            FogEnd = Loc("fogEnd");
+            Time = Loc("time");
+            ShadowMap = Loc("shadowMap");
+            LightVP = Loc("lightVP");
+            LightCount = Loc("lightCount");
+            LightPos = Loc("lightPosition");
+            LightDir = Loc("lightDirection");
+            LightColor = Loc("lightColor");
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+    }
 
     private RenderTexture2D scaled;
 
@@ -139,32 +163,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-        if (cam.Clear == CameraClear.Sky) DrawSky(eye, settings, far);
 
-        SetFrameUniforms(world, eye, far);
-        transparent.Clear();
+        BeginCameraFrame(world, eye, far);
         // PERF: only what the camera's volume holds (and small props within the preset's detail distance) is drawn.
         var view = Frustum.Perspective(t.Position, t.Forward, t.Up, t.Right, cam.FieldOfView, w / (float)h, cam.NearClip, far);
-        float detail = world.Quality.DetailDistance;
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        drawList.Collect(world.Renderers, view, t.Position, world.Quality.DetailDistance, cam.CullingMask);
+        for (int i = 0; i < drawList.OpaqueCount; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh == null || r.DrawMaterial == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (!RenderCulling.IsSeen(r, view, t.Position, detail)) continue;
-            var mode = r.DrawMaterial.Mode;
-            if (mode == Engine.Rendering.BlendMode.Transparent || mode == Engine.Rendering.BlendMode.Additive)
-            {
-                transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, t.Position)));
-                continue;
-            }
-            DrawRenderer(r, mode == Engine.Rendering.BlendMode.Unlit);
+            var r = drawList.Opaque(i);
+            DrawRenderer(r, r.DrawMaterial!.Mode == Engine.Rendering.BlendMode.Unlit);
         }
-        transparent.Sort(FarthestFirst);
+        // PERF: the sky after the opaque world, at the far plane: only the pixels nothing covers are shaded.
+        if (cam.Clear == CameraClear.Sky) DrawSky(eye, settings, far);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < transparent.Count; i++)
+        for (int i = 0; i < drawList.TransparentCount; i++)
         {
-            var r = transparent[i].Renderer;
+            var r = drawList.Transparent(i);
             bool additive = r.DrawMaterial!.Mode == Engine.Rendering.BlendMode.Additive;
             Raylib.BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             DrawRenderer(r, additive);
@@ -177,7 +191,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     // BeginMode3D with our own viewport, field of view and clip planes.
     private static void Begin3D(Camera3D camera, int x, int y, int w, int h, float near, float far)
@@ -196,59 +209,108 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void SetFrameUniforms(RenderWorld world, Vector3 eye, float far)
+    private void BeginCameraFrame(RenderWorld world, Vector3 eye, float far)
     {
         var s = world.Settings;
         var sun = world.Sun;
-        var sunDir = sun != null ? ToRenderDirection(-sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
-        var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.3f);
-        Set(locViewPos, eye);
-        Set(locSunDir, sunDir);
-        Set(locSunColor, sunColor);
-        Set(locAmbSky, Rgb(s.AmbientSky));
-        Set(locAmbGround, Rgb(s.AmbientGround));
-        Set(locFogColor, Rgb(s.FogColor));
-        Set(locFogStart, s.Fog ? far * s.FogStart : 1e9f);
-        Set(locFogEnd, s.Fog ? far : 2e9f);
-        Set(locTime, world.Time);
-        Set(locShadows, shadowMapReady && world.Quality.Shadows ? 1 : 0);
-        int count = 0;
-        var lights = world.Lights;
-        for (int i = 0; i < lights.Count; i++)
+        cameraStamp++;
+        frame = new CameraFrame
         {
-            var l = lights[i];
-            if (l.Type == LightType.Directional || count >= Math.Min(Shaders.MaxLights, world.Quality.MaxLights)) continue;
-            var p = ToRender(l.Transform.Position);
-            lightPositions[count] = new Vector4(p, MathF.Max(l.Range, 0.01f));
-            float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
-            lightDirections[count] = new Vector4(ToRenderDirection(l.Transform.Forward), cosHalf);
-            lightColors[count] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
-            count++;
-        }
-        Set(locLightCount, count);
-        fixed (Vector4* pp = lightPositions) Raylib.SetShaderValueV(lit, locLightPos, pp, ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        fixed (Vector4* pd = lightDirections) Raylib.SetShaderValueV(lit, locLightDir, pd, ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        fixed (Vector4* pc = lightColors) Raylib.SetShaderValueV(lit, locLightColor, pc, ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        if (shadowMapReady && world.Quality.Shadows)
+            Eye = eye,
+            SunDirection = sun != null ? ToRenderDirection(-sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)),
+            SunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.3f),
+            AmbientSky = Rgb(s.AmbientSky),
+            AmbientGround = Rgb(s.AmbientGround),
+            FogColor = Rgb(s.FogColor),
+            FogStart = s.Fog ? far * s.FogStart : 1e9f,
+            FogEnd = s.Fog ? far : 2e9f,
+            Time = world.Time,
+            Shadows = shadowMapReady && world.Quality.Shadows,
+            MaxLights = Math.Min(Shaders.MaxLights, world.Quality.MaxLights),
+        };
+    }
+
+    // The program for a draw, with this camera's frame values set on it once.
+    private ShaderVariant Use(ShaderFeatures features)
+    {
+        var v = variants[(int)features] ??= new ShaderVariant(features);
+        if (v.Stamp == cameraStamp) return v;
+        v.Stamp = cameraStamp;
+        var sh = v.Shader;
+        if ((features & ShaderFeatures.Unlit) != 0) return v;
+        Set(sh, v.ViewPos, frame.Eye);
+        Set(sh, v.SunDir, frame.SunDirection);
+        Set(sh, v.SunColor, frame.SunColor);
+        Set(sh, v.AmbSky, frame.AmbientSky);
+        Set(sh, v.AmbGround, frame.AmbientGround);
+        Set(sh, v.FogColor, frame.FogColor);
+        Set(sh, v.FogStart, frame.FogStart);
+        Set(sh, v.FogEnd, frame.FogEnd);
+        if ((features & ShaderFeatures.Water) != 0) Set(sh, v.Time, frame.Time);
+        if ((features & ShaderFeatures.Lights) != 0) v.LightsSet = -1;
+        if ((features & ShaderFeatures.Shadows) != 0)
         {
-            Rlgl.EnableShader(lit.Id);
+            Raylib.SetShaderValueMatrix(sh, v.LightVP, lightVP);
+            Rlgl.EnableShader(sh.Id);
             int slot = 10;
             Rlgl.ActiveTextureSlot(slot);
             Rlgl.EnableTexture(shadowMap.Depth.Id);
-            Rlgl.SetUniform(locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(v.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         }
+        return v;
     }
 
     private void DrawRenderer(MeshRenderer r, bool unlit)
     {
-        var gpu = MeshFor(r.Mesh!);
+        var mesh = r.Mesh!;
+        var features = ShaderFeatures.Unlit;
+        int lights = 0;
+        if (!unlit)
+        {
+            features = ShaderFeatures.None;
+            if (mesh.IsWater) features |= ShaderFeatures.Water;
+            if (frame.Shadows) features |= ShaderFeatures.Shadows;
+            // PERF: a draw no light reaches goes without the light loop.
+            if (frame.MaxLights > 0)
+            {
+                lights = RenderCulling.PickLights(engine.Rendering.Lights, RenderCulling.WorldBounds(r), picked.AsSpan(0, frame.MaxLights));
+                if (lights > 0) features |= ShaderFeatures.Lights;
+            }
+        }
+        var v = Use(features);
+        if (lights > 0) SetLights(v, lights);
         var m = r.DrawMaterial!;
+        material.Shader = v.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.DrawColor);
-        Set(locUnlit, unlit ? 1 : 0);
-        Set(locWater, r.Mesh!.IsWater ? 1 : 0);
-        Raylib.DrawMesh(gpu, material, ToRender(r.Transform.LocalToWorld));
+        Raylib.DrawMesh(MeshFor(mesh), material, ToRender(r.Transform.LocalToWorld));
         DrawCalls++;
-        Triangles += r.Mesh.TriangleCount;
+        Triangles += mesh.TriangleCount;
+    }
+
+    private readonly Vector4[] lightPositions = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] lightDirections = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] lightColors = new Vector4[Shaders.MaxLights];
+
+    // The picked lights go up only when they differ from what this program holds.
+    private void SetLights(ShaderVariant v, int count)
+    {
+        if (v.LightsSet == count && picked.AsSpan(0, count).SequenceEqual(v.Lights.AsSpan(0, count))) return;
+        picked.AsSpan(0, count).CopyTo(v.Lights);
+        v.LightsSet = count;
+        var lights = engine.Rendering.Lights;
+        for (int i = 0; i < count; i++)
+        {
+            var l = lights[picked[i]];
+            lightPositions[i] = new Vector4(ToRender(l.Transform.Position), MathF.Max(l.Range, 0.01f));
+            float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
+            lightDirections[i] = new Vector4(ToRenderDirection(l.Transform.Forward), cosHalf);
+            lightColors[i] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
+        }
+        var sh = v.Shader;
+        Set(sh, v.LightCount, count);
+        fixed (Vector4* pp = lightPositions) Raylib.SetShaderValueV(sh, v.LightPos, pp, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* pd = lightDirections) Raylib.SetShaderValueV(sh, v.LightDir, pd, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* pc = lightColors) Raylib.SetShaderValueV(sh, v.LightColor, pc, ShaderUniformDataType.Vec4, count);
     }
 
     private void RenderShadowMap(RenderWorld world)
@@ -272,7 +334,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(lightCam.Position, lightCam.Target, lightCam.Up));
         Rlgl.EnableDepthTest();
-        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DisableBackfaceCulling();
         // PERF: only casters inside the sun's box reach the shadow map.
         var sunUp = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -292,7 +354,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
         shadowMapReady = true;
     }
 
@@ -312,19 +373,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return target;
     }
 
+    // The dome's program puts it at the far plane: it shows wherever nothing was drawn and writes no depth.
     private void DrawSky(Vector3 eye, RenderSettings s, float far)
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        Set(locUnlit, 1);
-        Set(locWater, 0);
+        material.Shader = Use(ShaderFeatures.Unlit | ShaderFeatures.Sky).Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         SetSkyColors(s);
         var m = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye);
         Raylib.DrawMesh(skyDome, material, Matrix4x4.Transpose(m));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private EngineColor skyTop, skyHorizon;
@@ -467,9 +526,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-    private void Set(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
-    private void Set(int loc, int v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Int);
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Vec3);
+    private static void Set(Shader s, int loc, float v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+    private static void Set(Shader s, int loc, int v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Int);
+    private static void Set(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
@@ -479,6 +538,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(particleTexture);
         if (shadowMap.Id != 0) Rlgl.UnloadFramebuffer(shadowMap.Id);
         if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
-        Raylib.UnloadShader(lit);
+        foreach (var v in variants) if (v != null) Raylib.UnloadShader(v.Shader);
+        Raylib.UnloadShader(depthShader);
     }
 }

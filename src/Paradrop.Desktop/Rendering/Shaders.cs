@@ -1,55 +1,122 @@
 namespace Paradrop.Desktop.Rendering;
 
-/// <summary>The one lighting shader and the sky's.</summary>
+/// <summary>What a variant of the one lighting shader does; each is its own program.</summary>
+[Flags]
+internal enum ShaderFeatures
+{
+    None = 0,
+    /// <summary>Vertex colour times the material's, nothing else (sky, glows, flashes).</summary>
+    Unlit = 1,
+    /// <summary>Waves in the vertices, Fresnel and the sun's glint.</summary>
+    Water = 2,
+    /// <summary>The sun's shadow map, 3x3 filtered.</summary>
+    Shadows = 4,
+    /// <summary>Point and spot lights: only drawn for what a light reaches.</summary>
+    Lights = 8,
+    /// <summary>With <see cref="Unlit"/>: the dome drawn at the far plane, behind everything.</summary>
+    Sky = 16,
+}
+
+/// <summary>
+/// The one lighting shader, cut into variants by preprocessor switches.
+/// PERF: the software rasteriser runs both sides of a branch on every pixel, so a feature a draw
+/// does not use is compiled out rather than switched off by a uniform.
+/// </summary>
 internal static class Shaders
 {
     public const int MaxLights = 8;
 
-    public const string LitVertex = """
+    /// <summary>The variants that make sense: unlit stands alone or with the sky.</summary>
+    public static bool IsValid(ShaderFeatures f) => (f & ShaderFeatures.Unlit) != 0
+        ? (f & ~(ShaderFeatures.Unlit | ShaderFeatures.Sky)) == 0
+        : (f & ShaderFeatures.Sky) == 0 && f <= (ShaderFeatures.Water | ShaderFeatures.Shadows | ShaderFeatures.Lights);
+
+    public static string Vertex(ShaderFeatures f) => Header(f) + LitVertex;
+
+    public static string Fragment(ShaderFeatures f) => Header(f) + LitFragment;
+
+    private static string Header(ShaderFeatures f)
+    {
+        if (!IsValid(f)) throw new ArgumentOutOfRangeException(nameof(f), f, "Unlit goes alone or with the sky; the sky only unlit.");
+        var s = "#version 330\n";
+        if ((f & ShaderFeatures.Unlit) != 0) s += "#define UNLIT\n";
+        if ((f & ShaderFeatures.Water) != 0) s += "#define WATER\n";
+        if ((f & ShaderFeatures.Shadows) != 0) s += "#define SHADOWS\n";
+        if ((f & ShaderFeatures.Lights) != 0) s += "#define LIGHTS\n";
+        if ((f & ShaderFeatures.Sky) != 0) s += "#define SKY\n";
+        return s;
+    }
+
+    /// <summary>The shadow pass writes depth only.</summary>
+    public const string DepthVertex = """
         #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
+        """;
+
+    private const string LitVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        uniform int water;
-        uniform float time;
+        out vec4 fragColor;
+        #ifndef UNLIT
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
         out vec4 fragShadow;
+        #endif
+        #ifdef WATER
+        uniform float time;
+        #endif
 
         void main()
         {
             vec3 p = vertexPosition;
+            fragColor = vertexColor;
+        #ifndef UNLIT
             vec3 n = vertexNormal;
-            if (water == 1)
-            {
-                vec4 w = matModel * vec4(p, 1.0);
-                float a = sin(w.x * 0.35 + time * 1.3) * 0.12 + sin(w.z * 0.27 - time * 1.7) * 0.1;
-                p.y += a;
-                n = normalize(vec3(-cos(w.x * 0.35 + time * 1.3) * 0.042, 1.0, cos(w.z * 0.27 - time * 1.7) * 0.027));
-            }
+        #ifdef WATER
+            vec4 w = matModel * vec4(p, 1.0);
+            float a = sin(w.x * 0.35 + time * 1.3) * 0.12 + sin(w.z * 0.27 - time * 1.7) * 0.1;
+            p.y += a;
+            n = normalize(vec3(-cos(w.x * 0.35 + time * 1.3) * 0.042, 1.0, cos(w.z * 0.27 - time * 1.7) * 0.027));
+        #endif
             vec4 world = matModel * vec4(p, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize((matNormal * vec4(n, 0.0)).xyz);
-            fragColor = vertexColor;
+        #ifdef SHADOWS
             fragShadow = lightVP * world;
+        #endif
+        #endif
             gl_Position = mvp * vec4(p, 1.0);
+        #ifdef SKY
+            // Just inside the far plane: behind all that was drawn, in front of the cleared depth.
+            gl_Position.z = gl_Position.w * 0.999999;
+        #endif
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragment = """
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform vec4 colDiffuse;
+
+        #ifdef UNLIT
+        void main() { finalColor = fragColor * colDiffuse; }
+        #else
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragShadow;
-        out vec4 finalColor;
-
-        uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;   // towards the sun
         uniform vec3 sunColor;
@@ -58,14 +125,10 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        uniform int unlit;
-        uniform int water;
-        uniform int shadows;
+
+        #ifdef SHADOWS
+        in vec4 fragShadow;
         uniform sampler2D shadowMap;
-        uniform int lightCount;
-        uniform vec4 lightPosition[8];   // xyz, w = range
-        uniform vec4 lightDirection[8];  // xyz, w = cos of half angle (spot) or -2 (point)
-        uniform vec4 lightColor[8];      // rgb times intensity
 
         float shadowAt(vec3 n)
         {
@@ -79,18 +142,28 @@ internal static class Shaders
                     lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #endif
+
+        #ifdef LIGHTS
+        uniform int lightCount;
+        uniform vec4 lightPosition[8];   // xyz, w = range
+        uniform vec4 lightDirection[8];  // xyz, w = cos of half angle (spot) or -2 (point)
+        uniform vec4 lightColor[8];      // rgb times intensity
+        #endif
 
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            if (unlit == 1) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float wrap = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
             float sun = wrap * wrap;
-            if (shadows == 1) sun *= mix(0.35, 1.0, shadowAt(n));
+        #ifdef SHADOWS
+            sun *= mix(0.35, 1.0, shadowAt(n));
+        #endif
             vec3 light = ambient * 0.55 + sunColor * sun;
+        #ifdef LIGHTS
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosition[i].xyz - fragPosition;
@@ -102,19 +175,21 @@ internal static class Shaders
                     cone = smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.3), dot(-l, lightDirection[i].xyz));
                 light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall * fall * cone;
             }
+        #endif
             vec3 color = base.rgb * light;
             float alpha = base.a;
-            if (water == 1)
-            {
-                vec3 v = normalize(viewPos - fragPosition);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                vec3 h = normalize(v + sunDirection);
-                color = mix(color, ambientSky * 1.1, fresnel * 0.6) + sunColor * pow(max(dot(n, h), 0.0), 80.0) * 0.8;
-                alpha = mix(alpha, 1.0, fresnel * 0.5);
-            }
-            float dist = length(viewPos - fragPosition);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+        #ifdef WATER
+            vec3 v = toEye / max(dist, 0.0001);
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 h = normalize(v + sunDirection);
+            color = mix(color, ambientSky * 1.1, fresnel * 0.6) + sunColor * pow(max(dot(n, h), 0.0), 80.0) * 0.8;
+            alpha = mix(alpha, 1.0, fresnel * 0.5);
+        #endif
             float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), alpha);
         }
+        #endif
         """;
 }

@@ -28,16 +28,37 @@ public static class RenderCulling
     }
 
     /// <summary>Whether a camera at <paramref name="eye"/> with the view <paramref name="view"/> draws the renderer.</summary>
-    public static bool IsSeen(MeshRenderer renderer, in Frustum view, Vector3 eye, float detailDistance)
+    public static bool IsSeen(MeshRenderer renderer, in Frustum view, Vector3 eye, float detailDistance) => IsSeen(renderer, view, eye, detailDistance, out _);
+
+    /// <summary>As <see cref="IsSeen(MeshRenderer, in Frustum, Vector3, float)"/>, handing back the world bounds it tested.</summary>
+    public static bool IsSeen(MeshRenderer renderer, in Frustum view, Vector3 eye, float detailDistance, out Bounds box)
     {
-        var box = WorldBounds(renderer);
+        box = WorldBounds(renderer);
         if (!view.Intersects(box)) return false;
         if (float.IsPositiveInfinity(detailDistance)) return true;
         float limit = renderer.CullDistance > 0f ? renderer.CullDistance * detailDistance / QualityPreset.FullDetailDistance
             : box.Extents.Length() < SmallPropRadius ? detailDistance : float.PositiveInfinity;
         if (float.IsPositiveInfinity(limit)) return true;
         // Distance to the nearest point of the box: a long prop is kept while any of it is near.
-        var nearest = Vector3.Clamp(eye, box.Min, box.Max);
-        return Vector3.DistanceSquared(eye, nearest) <= limit * limit;
+        return NearestDistanceSquared(eye, box) <= limit * limit;
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    public static float NearestDistanceSquared(Vector3 point, in Bounds box) => Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
+
+    /// <summary>
+    /// The point and spot lights whose range reaches the box, at most <paramref name="picked"/>'s length, in
+    /// the list's order: their indices into <paramref name="lights"/>. Directional lights are the sun's, lit apart.
+    /// </summary>
+    public static int PickLights(IReadOnlyList<Light> lights, in Bounds box, Span<int> picked)
+    {
+        int count = 0;
+        for (int i = 0; i < lights.Count && count < picked.Length; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional || !(l.Range > 0f)) continue;
+            if (NearestDistanceSquared(l.Transform.Position, box) <= l.Range * l.Range) picked[count++] = i;
+        }
+        return count;
     }
 }

@@ -1,0 +1,55 @@
+using Paradrop.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Paradrop.Desktop.Tests;
+
+[Collection(GameRuns.Name)]
+public class ShaderVariantTests
+{
+    // Unlit 1, water 2, shadows 4, lights 8, sky 16 (the enum is the backend's own).
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2 | 4 | 8, true)]
+    [InlineData(1, true)]
+    [InlineData(1 | 16, true)]
+    [InlineData(1 | 2, false)]
+    [InlineData(16, false)]
+    [InlineData(4 | 16, false)]
+    [InlineData(32, false)]
+    public void OnlyFeatureSetsThatMeanSomethingAreVariants(int bits, bool valid)
+    {
+        var features = (ShaderFeatures)bits;
+        Assert.Equal(valid, Shaders.IsValid(features));
+        if (!valid) Assert.Throws<ArgumentOutOfRangeException>(() => Shaders.Fragment(features));
+    }
+
+    // A variant that fails to build would fall back to the plain default shader and draw unlit, with no error.
+    [SkippableFact]
+    public void EveryVariantCompilesAndLinks()
+    {
+        Skip.If(!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (CI runs this under Xvfb)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "shaders");
+        try
+        {
+            int built = 0;
+            for (var f = ShaderFeatures.None; f <= (ShaderFeatures)31; f++)
+            {
+                if (!Shaders.IsValid(f)) continue;
+                var shader = Raylib.LoadShaderFromMemory(Shaders.Vertex(f), Shaders.Fragment(f));
+                Assert.True(Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault(), $"{f} did not build");
+                Raylib.UnloadShader(shader);
+                built++;
+            }
+            var depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+            Assert.True(Raylib.IsShaderValid(depth) && depth.Id != Rlgl.GetShaderIdDefault(), "the shadow pass's shader did not build");
+            Raylib.UnloadShader(depth);
+            Assert.Equal(10, built);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
