@@ -34,6 +34,7 @@ public static class MapBuilder
         var terrain = field.GameObject;
 
         Water(scene, map);
+        if (!WorldLook.IsCanyon(map) && map.SeaLevel > -50f) Surf.Build(scene, field, map.SeaLevel, map.Terrain.Seed);
         Floor(scene, map);
         var areas = BuildAreas(scene, map, field, data, enemy, rng);
         BuildProps(scene, map, field, terrain, areas, rng);
@@ -315,6 +316,12 @@ public static class MapBuilder
             if (i < c.Rocks) Solid(root, "Rock", field, p, new Vector3(1.2f + (float)rng.NextDouble() * 2f), rockMesh, stone, rng, 0.3f, sphere: true);
             else if (WorldLook.IsCanyon(map)) Cactus(root, p, rng, cactus, shrub, painted);
             else Tree(root, p, rng, cyl, cone, bark, leaves);
+        }
+        if (WorldLook.IsCanyon(map))
+        {
+            var camps = new Vector3[areas.Length];
+            for (int i = 0; i < camps.Length; i++) camps[i] = areas[i].Transform.Position;
+            DesertProps.Scatter(root, field, half, water, camps, map.Terrain.Seed);
         }
         // PERF: the huts, crates, fences, towers, rocks and trees never move: a few draws per cell instead of one each.
         StaticBatch.Combine(root, PropCell);
