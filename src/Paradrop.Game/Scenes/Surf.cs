@@ -22,7 +22,7 @@ public sealed class Surf : Component
     /// <summary>The band reaches this far out from the shore line (metres, level ground).</summary>
     public const float Reach = 11f;
 
-    private static readonly Color Foam = Color.FromHex("#f3f8f6");
+    private static readonly Color Foam = Color.FromHex("#ffffff");
 
     private float level;
     private Material? material;
@@ -94,12 +94,12 @@ public sealed class Surf : Component
     // Dense foam at the water's edge thinning out, a broken line of breakers farther out, nothing past the reach.
     private static float Alpha(float away, Vector3 p, int seed)
     {
-        float broken = 0.55f + 0.45f * Noise(p.X * 0.09f, p.Z * 0.09f, seed);
-        float edge = away < 0f ? Math.Clamp(1f + away / 2f, 0f, 1f) : MathF.Exp(-away / 2.2f);
-        float line = 6.5f + 2f * Noise(p.X * 0.03f, p.Z * 0.03f, seed + 7);
-        float breakers = MathF.Exp(-(away - line) * (away - line) / 2.5f) * 0.55f;
+        float broken = Noise(p.X * 0.11f, p.Z * 0.11f, seed);
+        float edge = away < 0f ? Math.Clamp(1f + away / 1.5f, 0f, 1f) : away < 1.4f ? 1f : MathF.Exp(-(away - 1.4f) / 1.1f);
+        float line = 6f + 2f * Noise(p.X * 0.03f, p.Z * 0.03f, seed + 7);
+        float breakers = MathF.Exp(-(away - line) * (away - line) / 1.8f) * (0.25f + 0.6f * broken);
         float fade = Math.Clamp((Reach - away) / 2f, 0f, 1f);
-        float a = (0.85f * edge + breakers * broken) * fade * (0.75f + 0.25f * broken);
+        float a = (0.95f * edge * (0.8f + 0.2f * broken) + breakers) * fade;
         return Math.Clamp(a, 0f, 1f);
     }
 
