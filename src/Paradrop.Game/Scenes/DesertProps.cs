@@ -13,7 +13,8 @@ namespace Paradrop.Game.Scenes;
 public static class DesertProps
 {
     public const int Drifts = 34;
-    public const int Tufts = 240;
+    /// <summary>Patches of dry grass, three tufts each.</summary>
+    public const int Tufts = 90;
     public const int Bones = 14;
     public const int DeadTrees = 18;
     public const int Tumbleweeds = 26;
@@ -24,8 +25,8 @@ public static class DesertProps
     /// <summary>The small props keep this far from it.</summary>
     public const float SmallClearance = 14f;
 
-    private static readonly Color SandLight = Color.FromHex("#ecd3a4");
-    private static readonly Color SandShade = Color.FromHex("#d6b47f");
+    private static readonly Color SandLight = Color.FromHex("#f3dfb4");
+    private static readonly Color SandShade = Color.FromHex("#caa572");
 
     /// <summary>Lays the canyon's sand props on the ground of <paramref name="field"/> under <paramref name="root"/>.</summary>
     public static void Scatter(GameObject root, HeightfieldCollider field, float half, float water, IReadOnlyList<Vector3> camps, int seed)
@@ -51,7 +52,7 @@ public static class DesertProps
                 c.Height = 2.6f;
                 c.Center = new Vector3(0f, 1.3f, 0f);
             }
-        Small(root, field, half, water, camps, rng, "Dry Grass", Tufts, tuft, painted, 0.7f, 1.3f);
+        Small(root, field, half, water, camps, rng, "Dry Grass", Tufts, tuft, painted, 1.1f, 1.8f, clump: 3);
         Small(root, field, half, water, camps, rng, "Bones", Bones, bones, painted, 0.8f, 1.1f);
         Small(root, field, half, water, camps, rng, "Tumbleweed", Tumbleweeds, weed, painted, 0.7f, 1.2f);
         Small(root, field, half, water, camps, rng, "Cairn", Cairns, cairn, painted, 0.8f, 1.2f);
@@ -59,11 +60,19 @@ public static class DesertProps
 
     // Decorative and small: no collider; the static batch draws them in its distance-culled meshes.
     private static void Small(GameObject root, HeightfieldCollider field, float half, float water, IReadOnlyList<Vector3> camps, Random rng,
-        string name, int count, Mesh mesh, Material material, float min, float max)
+        string name, int count, Mesh mesh, Material material, float min, float max, int clump = 1)
     {
         for (int i = 0; i < count; i++)
-            if (Spot(rng, field, half, water + 0.6f, camps, SmallClearance, 0.8f) is { } p)
-                Place(root, name, p, rng, mesh, material, min + (float)rng.NextDouble() * (max - min)).GetComponent<MeshRenderer>()!.CastShadows = name != "Dry Grass";
+        {
+            if (Spot(rng, field, half, water + 0.6f, camps, SmallClearance, 0.8f) is not { } p) continue;
+            for (int k = 0; k < clump; k++)
+            {
+                float a = (float)rng.NextDouble() * MathF.PI * 2f, r = k == 0 ? 0f : 0.6f + (float)rng.NextDouble() * 1.2f;
+                var at = p + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+                at.Y = field.GetHeight(at.X, at.Z);
+                Place(root, name, at, rng, mesh, material, min + (float)rng.NextDouble() * (max - min)).GetComponent<MeshRenderer>()!.CastShadows = clump == 1;
+            }
+        }
     }
 
     // A point on dry, gentle enough ground away from the camps, or none after a few tries.
@@ -142,7 +151,6 @@ public static class DesertProps
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("sand drift");
         r.SharedMaterial = material;
-        r.CastShadows = false;
     }
 
     /// <summary>A tuft of dry grass: thin blades leaning out from a point, seen from both sides, half a metre tall.</summary>
