@@ -176,7 +176,9 @@ public static class MapBuilder
         }
         foreach (var river in map.Rivers)
         {
-            for (float z = -map.Size / 2f; z < map.Size / 2f; z += 16f)
+            // On past the edges until the sand past the map has filled the bed.
+            float run = MathF.Ceiling(WorldLook.RiverRunOut / 16f) * 16f;
+            for (float z = -map.Size / 2f - run; z < map.Size / 2f + run; z += 16f)
             {
                 float x0 = Channel(z), x1 = Channel(z + 16f);
                 var mid = new Vector3((x0 + x1) / 2f, river.Level, z + 8f);

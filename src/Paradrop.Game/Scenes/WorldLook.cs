@@ -37,7 +37,8 @@ public static class WorldLook
 
     /// <summary>
     /// A coarse ring of land round the map, drawn only (no collider): the island's bed keeps sinking
-    /// away under the sea, the canyon's plateau settles into a sand plain; the fog takes both.
+    /// away under the sea; the canyon runs on past the edge, its river sinking into the sand within a
+    /// few tens of metres and its walls settling into a rolling sand plain; the fog takes both.
     /// </summary>
     public static void FarLand(Scene scene, MapDefinition map, TerrainPalette palette, Func<float, float, float> height)
     {
@@ -49,39 +50,38 @@ public static class WorldLook
         var tiles = new MeshBuilder?[tilesA * tilesA];
         bool canyon = IsCanyon(map);
         var plain = Color.Lerp(palette.Sand, palette.Grass, 0.4f);
-        float H(float x, float z)
+        // The map's own terrain covers the middle; one ring of cells reaches under its edge (and a
+        // little below it), so no crack opens between the two.
+        float inner = half - FarCell;
+        bool Drawn(int xi, int zi)
         {
-            float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
-            float past = MathF.Max(0f, edge - half);
-            float under = edge < half ? 1.5f : 0f;
-            float h = height(Math.Clamp(x, -half, half), Math.Clamp(z, -half, half));
-            if (canyon)
-            {
-                float settle = Math.Clamp(past / 260f, 0f, 1f);
-                return float.Lerp(h, 24f, settle * settle * (3f - 2f * settle)) + MathF.Sin(x * 0.013f) * MathF.Cos(z * 0.011f) * 4f * settle - under;
-            }
-            // The sea bed slopes away: 0.12 m down per metre past the edge.
-            return MathF.Min(h, -10f) - past * 0.12f - under;
+            float x0 = -extent + xi * FarCell, z0 = -extent + zi * FarCell;
+            return !(x0 >= -inner - 0.1f && x0 + FarCell <= inner + 0.1f && z0 >= -inner - 0.1f && z0 + FarCell <= inner + 0.1f);
         }
+        var index = new int[(n + 1) * (n + 1)];
+        Array.Fill(index, -1);
         for (int zi = 0; zi < n; zi++)
             for (int xi = 0; xi < n; xi++)
             {
-                float x0 = -extent + xi * FarCell, z0 = -extent + zi * FarCell;
-                float x1 = x0 + FarCell, z1 = z0 + FarCell;
-                // The map's own terrain covers the middle; one ring of cells reaches under its edge (and a
-                // little below it), so no crack opens between the two.
-                float inner = half - FarCell;
-                if (x0 >= -inner - 0.1f && x1 <= inner + 0.1f && z0 >= -inner - 0.1f && z1 <= inner + 0.1f) continue;
-                var p0 = new Vector3(x0, H(x0, z0), z0);
-                var p1 = new Vector3(x1, H(x1, z0), z0);
-                var p2 = new Vector3(x1, H(x1, z1), z1);
-                var p3 = new Vector3(x0, H(x0, z1), z1);
-                var up = Vector3.Normalize(Vector3.Cross(p3 - p0, p1 - p0));
-                if (up.Y < 0f) up = -up;
-                float mid = (p0.Y + p1.Y + p2.Y + p3.Y) * 0.25f;
-                var c = canyon && mid > palette.WaterLevel + 2f ? Color.Lerp(palette.ColorAt(mid, up.Y), plain, 0.3f) : palette.ColorAt(mid, up.Y);
+                if (!Drawn(xi, zi)) continue;
                 int t = zi / FarTileCells * tilesA + xi / FarTileCells;
-                (tiles[t] ??= new MeshBuilder()).Face(p0, p1, p2, p3, up, c);
+                var b = tiles[t] ??= new MeshBuilder();
+                // Smooth shading: each tile shares its corners; a corner on a tile's border is made again, the same, in the next.
+                int V(int vx, int vz)
+                {
+                    int k = vz * (n + 1) + vx;
+                    if (index[k] >= 0 && index[k] >> 20 == t) return index[k] & 0xFFFFF;
+                    float x = -extent + vx * FarCell, z = -extent + vz * FarCell;
+                    float h = FarHeight(map, palette, height, x, z, canyon);
+                    float e = FarCell * 0.5f;
+                    var up = Vector3.Normalize(new Vector3(FarHeight(map, palette, height, x - e, z, canyon) - FarHeight(map, palette, height, x + e, z, canyon), 2f * e,
+                        FarHeight(map, palette, height, x, z - e, canyon) - FarHeight(map, palette, height, x, z + e, canyon)));
+                    var c = canyon && h > palette.WaterLevel + 2f ? Color.Lerp(palette.ColorAt(h, up.Y), plain, 0.3f) : palette.ColorAt(h, up.Y);
+                    int v = b.Vertex(new Vector3(x, h, z), up, c);
+                    index[k] = t << 20 | v;
+                    return v;
+                }
+                b.Quad(V(xi, zi), V(xi, zi + 1), V(xi + 1, zi + 1), V(xi + 1, zi));
             }
         var go = scene.Engine.CreateObject("Far Land", scene);
         var material = new Material("Far Land", Color.White);
@@ -93,6 +93,33 @@ public static class WorldLook
             r.SharedMaterial = material;
             r.CastShadows = false;
         }
+    }
+
+    /// <summary>How far past the canyon's edge its river runs before the sand has filled its bed.</summary>
+    public const float RiverRunOut = 30f;
+
+    /// <summary>The land past the map (and a little under its edge) at a world point.</summary>
+    public static float FarHeight(MapDefinition map, TerrainPalette palette, Func<float, float, float> height, float x, float z, bool canyon)
+    {
+        float half = map.Size / 2f;
+        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
+        float past = MathF.Max(0f, edge - half);
+        float under = edge < half ? 1.5f : 0f;
+        if (canyon)
+        {
+            // The canyon's own shape runs on (its recipe holds everywhere); sand fills the river's bed just past
+            // the edge, and farther out walls and plateau settle into a plain of low swells.
+            float h = height(x, z);
+            float fill = Math.Clamp(past / RiverRunOut, 0f, 1f);
+            h += MathF.Max(0f, palette.WaterLevel + 1.2f - h) * fill * fill * (3f - 2f * fill);
+            float settle = Math.Clamp((past - 40f) / 320f, 0f, 1f);
+            settle = settle * settle * (3f - 2f * settle);
+            float swells = 24f + MathF.Sin(x * 0.013f + 0.7f) * MathF.Cos(z * 0.011f) * 5f + MathF.Sin((x + z) * 0.021f) * 2f;
+            return float.Lerp(h, swells, settle) - under;
+        }
+        // The sea bed slopes away: 0.12 m down per metre past the edge.
+        float bed = height(Math.Clamp(x, -half, half), Math.Clamp(z, -half, half));
+        return MathF.Min(bed, -10f) - past * 0.12f - under;
     }
 
     // A saguaro in the unit cylinder the tree's collider and scale expect: a column, two arms, ribs.
