@@ -20,8 +20,9 @@ public sealed class Minimap : Widget
     private static readonly Color Rim = Color.FromHex("#d9d4c4");
 
     private readonly Color[] cells = new Color[Cells * Cells];
-    private readonly List<(Transform Where, Color Color)> markers = [];
+    private readonly List<(Transform Where, Color Color, MinimapSymbol Symbol)> markers = [];
     private readonly Vector2[] arrow = new Vector2[6];
+    private readonly Vector2[] diamond = new Vector2[6];
     private HeightfieldCollider? field;
     private float waterLevel;
 
@@ -45,8 +46,14 @@ public sealed class Minimap : Widget
             }
     }
 
-    public void AddMarker(Transform where, Color color) => markers.Add((where, color));
-    public void RemoveMarker(Transform where) => markers.RemoveAll(m => m.Where == where);
+    /// <summary>Shows <paramref name="where"/> while its object is active; dots go under the enemies, other symbols over them.</summary>
+    public void AddMarker(Transform where, Color color, MinimapSymbol symbol = MinimapSymbol.Dot) => markers.Add((where, color, symbol));
+
+    public void RemoveMarker(Transform where)
+    {
+        for (int i = markers.Count - 1; i >= 0; i--)
+            if (markers[i].Where == where) markers.RemoveAt(i);
+    }
     public void ClearMarkers() => markers.Clear();
 
     /// <summary>A world position to its point on the panel (north, +Z, up).</summary>
@@ -69,13 +76,7 @@ public sealed class Minimap : Widget
         for (int z = 0; z < Cells; z++)
             for (int x = 0; x < Cells; x++)
                 painter.Rect(new Rect(inner.X + x * cw, inner.Bottom - (z + 1) * ch, cw + 0.5f, ch + 0.5f), cells[z * Cells + x]);
-        foreach (var (where, color) in markers)
-        {
-            if (where.GameObject.IsDestroyed || !where.GameObject.ActiveInHierarchy) continue;
-            var at = ToPanel(inner, where.Position);
-            painter.Circle(at, 7f * CanvasScale, FrameColor);
-            painter.Circle(at, 5f * CanvasScale, color);
-        }
+        PaintMarkers(painter, inner, dots: true);
         var brains = NpcWorld.Of(Engine).Brains;
         for (int i = 0; i < brains.Count; i++)
         {
@@ -85,6 +86,8 @@ public sealed class Minimap : Widget
             painter.Circle(at, (marker.size * 0.5f + 1.5f) * CanvasScale, FrameColor);
             painter.Circle(at, marker.size * 0.5f * CanvasScale, marker.color);
         }
+        // A key carried by a guard stays visible over his dot.
+        PaintMarkers(painter, inner, dots: false);
         if (target != null && !target.GameObject.IsDestroyed)
         {
             var at = ToPanel(inner, target.Position);
@@ -101,5 +104,42 @@ public sealed class Minimap : Widget
             painter.Fan(arrow, Color.White);
             painter.Circle(at, 2f * CanvasScale, FrameColor);
         }
+    }
+
+    private void PaintMarkers(IUIPainter painter, Rect inner, bool dots)
+    {
+        float k = CanvasScale;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var (where, color, symbol) = markers[i];
+            if (symbol == MinimapSymbol.Dot != dots || where.GameObject.IsDestroyed || !where.GameObject.ActiveInHierarchy) continue;
+            var at = ToPanel(inner, where.Position);
+            switch (symbol)
+            {
+                case MinimapSymbol.Square:
+                    painter.Rect(new Rect(at.X - 6f * k, at.Y - 6f * k, 12f * k, 12f * k), FrameColor, 2f * k);
+                    painter.Rect(new Rect(at.X - 4f * k, at.Y - 4f * k, 8f * k, 8f * k), color, 1f * k);
+                    break;
+                case MinimapSymbol.Diamond:
+                    Diamond(painter, at, 8f * k, FrameColor);
+                    Diamond(painter, at, 5.5f * k, color);
+                    break;
+                default:
+                    painter.Circle(at, 7f * k, FrameColor);
+                    painter.Circle(at, 5f * k, color);
+                    break;
+            }
+        }
+    }
+
+    private void Diamond(IUIPainter painter, Vector2 at, float r, Color color)
+    {
+        diamond[0] = at;
+        diamond[1] = at + new Vector2(0f, -r);
+        diamond[2] = at + new Vector2(r * 0.75f, 0f);
+        diamond[3] = at + new Vector2(0f, r);
+        diamond[4] = at + new Vector2(-r * 0.75f, 0f);
+        diamond[5] = diamond[1];
+        painter.Fan(diamond, color);
     }
 }
