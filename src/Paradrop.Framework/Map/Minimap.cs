@@ -117,16 +117,19 @@ public sealed class Minimap : Widget
             switch (symbol)
             {
                 case MinimapSymbol.Square:
-                    painter.Rect(new Rect(at.X - 6f * k, at.Y - 6f * k, 12f * k, 12f * k), FrameColor, 2f * k);
-                    painter.Rect(new Rect(at.X - 4f * k, at.Y - 4f * k, 8f * k, 8f * k), color, 1f * k);
+                    painter.Rect(new Rect(at.X - 5f * k, at.Y - 5f * k, 10f * k, 10f * k), FrameColor, 2f * k);
+                    painter.Rect(new Rect(at.X - 3.5f * k, at.Y - 3.5f * k, 7f * k, 7f * k), color, 1f * k);
                     break;
                 case MinimapSymbol.Diamond:
-                    Diamond(painter, at, 8f * k, FrameColor);
-                    Diamond(painter, at, 5.5f * k, color);
+                    Diamond(painter, at, 7.5f * k, FrameColor);
+                    Diamond(painter, at, 5f * k, color);
                     break;
                 default:
-                    painter.Circle(at, 7f * k, FrameColor);
-                    painter.Circle(at, 5f * k, color);
+                    // A ring: what stands at the marked area (a cage, a key, a guard) still shows inside it.
+                    painter.Circle(at, 10f * k, FrameColor);
+                    painter.Circle(at, 8.5f * k, color);
+                    painter.Circle(at, 5.5f * k, FrameColor);
+                    painter.Circle(at, 4f * k, Color.Lerp(color, FrameColor, 0.55f));
                     break;
             }
         }
