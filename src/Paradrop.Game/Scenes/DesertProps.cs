@@ -39,8 +39,20 @@ public static class DesertProps
         var tree = DeadTree();
         var weed = Tumbleweed();
         var cairn = Cairn();
+        // PERF: the drifts of each quarter of the map in one mesh: a few draws, most of them out of view at any time.
+        var drifts = new MeshBuilder[4];
         for (int i = 0; i < Drifts; i++)
-            if (Spot(rng, field, half, water + 1.5f, camps, CampClearance, 0.95f) is { } p) Drift(root, field, p, rng, painted);
+            if (Spot(rng, field, half, water + 1.5f, camps, CampClearance, 0.95f) is { } p)
+                Drift(drifts[(p.X < 0f ? 0 : 1) + (p.Z < 0f ? 0 : 2)] ??= new MeshBuilder(), field, p, rng);
+        foreach (var b in drifts)
+        {
+            if (b == null || b.VertexCount == 0) continue;
+            var go = root.CreateChild("Sand Drifts");
+            go.Transform.Position = Vector3.Zero; // its vertices are in world space
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("sand drifts");
+            r.SharedMaterial = painted;
+        }
         for (int i = 0; i < DeadTrees; i++)
             if (Spot(rng, field, half, water + 1f, camps, CampClearance, 0.85f) is { } p)
             {
@@ -104,16 +116,15 @@ public static class DesertProps
 
     /// <summary>
     /// A sand drift draped on the ground: a long low mound, a gentle windward side and a steeper lee,
-    /// tapering at its ends; its own mesh in world space, since no two stand on the same ground.
+    /// tapering at its ends; in world space, since no two stand on the same ground.
     /// </summary>
-    private static void Drift(GameObject root, HeightfieldCollider field, Vector3 at, Random rng, Material material)
+    private static void Drift(MeshBuilder b, HeightfieldCollider field, Vector3 at, Random rng)
     {
         float length = 10f + (float)rng.NextDouble() * 10f, width = 4f + (float)rng.NextDouble() * 3f, height = 0.6f + (float)rng.NextDouble() * 0.7f;
         float yaw = 0.5f + ((float)rng.NextDouble() - 0.5f) * 0.6f; // the wind is the same over the whole canyon
         var along = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw));
         var across = new Vector3(-along.Z, 0f, along.X);
         const int N = 8, M = 6;
-        var b = new MeshBuilder();
         var points = new Vector3[(N + 1) * (M + 1)];
         for (int j = 0; j <= M; j++)
             for (int i = 0; i <= N; i++)
@@ -128,6 +139,10 @@ public static class DesertProps
                 p.Y = field.GetHeight(p.X, p.Z) - 0.08f + profile * height;
                 points[j * (N + 1) + i] = p;
             }
+        // Only on open, even ground: none draped over a rim or down a wall.
+        foreach (var p in points)
+            if (MathF.Abs(field.GetHeight(p.X, p.Z) - at.Y) > 2.5f) return;
+        int first = b.VertexCount;
         for (int j = 0; j <= M; j++)
             for (int i = 0; i <= N; i++)
             {
@@ -142,15 +157,11 @@ public static class DesertProps
         for (int j = 0; j < M; j++)
             for (int i = 0; i < N; i++)
             {
-                int a = j * (N + 1) + i;
+                int a = first + j * (N + 1) + i;
                 // Wound to face up whichever way the two axes turn.
                 if (Vector3.Cross(along, across).Y > 0f) b.Quad(a, a + 1, a + N + 2, a + N + 1);
                 else b.Quad(a, a + N + 1, a + N + 2, a + 1);
             }
-        var go = root.CreateChild("Sand Drift");
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build("sand drift");
-        r.SharedMaterial = material;
     }
 
     /// <summary>A tuft of dry grass: thin blades leaning out from a point, seen from both sides, half a metre tall.</summary>

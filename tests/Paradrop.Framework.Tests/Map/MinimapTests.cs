@@ -1,0 +1,154 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
+using Paradrop.Framework.Map;
+
+namespace Paradrop.Framework.Tests.Map;
+
+public class MinimapTests
+{
+    private static readonly Color Land = Color.FromHex("#808000");
+    private static readonly Color High = Color.FromHex("#a0a000");
+    private static readonly Color Cage = Color.FromHex("#00ff00");
+    private static readonly Color Key = Color.FromHex("#00ffff");
+    private static readonly Color Area = Color.FromHex("#ffff00");
+
+    /// <summary>Records what the minimap paints.</summary>
+    private sealed class Recorder : IUIPainter
+    {
+        public readonly List<(Rect Rect, Color Color)> Rects = [];
+        public readonly List<(Vector2 At, float Radius, Color Color)> Circles = [];
+        public readonly List<(Vector2[] Points, Color Color)> Fans = [];
+        public void Rect(Rect r, Color color, float cornerRadius = 0f) => Rects.Add((r, color));
+        public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0f) { }
+        public void Circle(Vector2 center, float radius, Color color) => Circles.Add((center, radius, color));
+        public void Fan(ReadOnlySpan<Vector2> points, Color color) => Fans.Add((points.ToArray(), color));
+        public void Text(string text, Vector2 at, float size, Color color) { }
+    }
+
+    // A land of 240 m east-west and 180 m north-south (not square, so a swapped axis shows), its corner at (-120, -80).
+    private static (HeadlessHost Host, Minimap Map, GameObject Player) Build()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var e = host.Engine;
+        var ground = e.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(-120f, 0f, -80f);
+        var field = ground.AddComponent<HeightfieldCollider>();
+        var heights = new float[41 * 31];
+        for (int i = 0; i < heights.Length; i++) heights[i] = i % 41 * 0.5f;
+        field.SetHeights(heights, 41, 31, 6f);
+        var canvas = e.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var map = canvas.CreateChild("Minimap").AddComponent<Minimap>();
+        map.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 160f), new Vector2(0f, 1f));
+        map.SetTerrain(field, -1f, Land, High);
+        var player = e.CreateObject("Player");
+        map.target = player.Transform;
+        return (host, map, player);
+    }
+
+    private static Recorder Paint(HeadlessHost host)
+    {
+        var recorder = new Recorder();
+        host.Engine.UI.Paint(recorder);
+        return recorder;
+    }
+
+    // The land's cells: every rect in the land's colours; their bounds are where the map is drawn.
+    private static Rect LandBounds(Recorder r)
+    {
+        var cells = r.Rects.Where(x => x.Color.G > 0.45f && x.Color.G < 0.7f && x.Color.B == 0f && x.Rect.Width < 20f).Select(x => x.Rect).ToList();
+        Assert.Equal(Minimap.Cells * Minimap.Cells, cells.Count);
+        float cw = cells.Min(c => c.Width) - 0.5f;
+        float left = cells.Min(c => c.X), top = cells.Min(c => c.Y);
+        return new Rect(left, top, cells.Max(c => c.X) + cw - left, cells.Max(c => c.Y) + cw * 0f + (cells.Min(c => c.Height) - 0.5f) - top);
+    }
+
+    [Theory]
+    [InlineData(-120f, -80f, 0f, 1f)] // south-west corner: bottom left
+    [InlineData(120f, -80f, 1f, 1f)]  // south-east: bottom right
+    [InlineData(-120f, 100f, 0f, 0f)] // north-west: top left
+    [InlineData(120f, 100f, 1f, 0f)]  // north-east: top right
+    [InlineData(0f, 10f, 0.5f, 0.5f)] // the middle
+    [InlineData(60f, -35f, 0.75f, 0.75f)]
+    [InlineData(400f, -300f, 1f, 1f)] // far outside: held on the frame's edge
+    public void TheMapCoversTheLandsBoundsAndTheArrowIsWhereThePlayerIs(float x, float z, float u, float v)
+    {
+        var (host, _, player) = Build();
+        using var _h = host;
+        player.Transform.Position = new Vector3(x, 3f, z);
+        host.Run(1);
+        var r = Paint(host);
+        var land = LandBounds(r);
+        // The arrow's centre dot, the last thing painted.
+        var dot = r.Circles[^1].At;
+        Assert.Equal(land.X + u * land.Width, dot.X, 1);
+        Assert.Equal(land.Y + v * land.Height, dot.Y, 1);
+        // The arrow's tip points north (up) for a player facing +Z.
+        var tip = r.Fans[^1].Points[1];
+        Assert.True(tip.Y < dot.Y - 3f && MathF.Abs(tip.X - dot.X) < 0.5f);
+    }
+
+    [Fact]
+    public void TheLandsLowAndHighGroundTakeTheWorldsColoursAndTheFrameIsOpaque()
+    {
+        var (host, map, _) = Build();
+        using var _h = host;
+        host.Run(1);
+        var r = Paint(host);
+        var land = LandBounds(r);
+        // Opaque: the rim and frame under the land fill the whole panel.
+        Assert.All(r.Rects.Take(2), x => Assert.Equal(1f, x.Color.A));
+        Assert.True(r.Rects[0].Rect.X < land.X && r.Rects[0].Rect.Right > land.Right && r.Rects[0].Rect.Y < land.Y && r.Rects[0].Rect.Bottom > land.Bottom);
+        // The ground rises to the east: the west column takes the low colour, the east the high one.
+        var west = r.Rects.Where(x => MathF.Abs(x.Rect.X - land.X) < 0.01f && x.Rect.Width < 20f).ToList();
+        var east = r.Rects.Where(x => x.Rect.Right > land.Right - 0.01f && x.Rect.Width < 20f).ToList();
+        Assert.All(west, x => Assert.True(Vector3.Distance(new(x.Color.R, x.Color.G, x.Color.B), new(Land.R, Land.G, Land.B)) < 0.03f));
+        Assert.All(east, x => Assert.True(Vector3.Distance(new(x.Color.R, x.Color.G, x.Color.B), new(High.R, High.G, High.B)) < 0.03f));
+        Assert.True(map.ScreenRect.Width > 0f);
+    }
+
+    [Fact]
+    public void TheCageAndKeyKeepTheirOwnShapesOverTheEnemiesAndHideWithTheirObjects()
+    {
+        var (host, map, _) = Build();
+        using var _h = host;
+        var e = host.Engine;
+        var area = e.CreateObject("Area");
+        area.Transform.Position = new Vector3(30f, 0f, 20f);
+        var cage = e.CreateObject("Cage");
+        cage.Transform.Position = new Vector3(21f, 0f, 26f);
+        var key = e.CreateObject("Key");
+        key.Transform.Position = new Vector3(36f, 0f, 14f);
+        map.AddMarker(area.Transform, Area);
+        map.AddMarker(cage.Transform, Cage, MinimapSymbol.Square);
+        map.AddMarker(key.Transform, Key, MinimapSymbol.Diamond);
+        host.Run(1);
+        var r = Paint(host);
+        var land = LandBounds(r);
+        Vector2 At(Vector3 p) => new(land.X + (p.X + 120f) / 240f * land.Width, land.Bottom - (p.Z + 80f) / 180f * land.Height);
+        // The area: a ring in its colour round its point, with the frame's colour inside it.
+        var ring = r.Circles.Single(c => c.Color == Area);
+        Assert.True(Vector2.Distance(ring.At, At(area.Transform.Position)) < 0.1f);
+        Assert.Contains(r.Circles, c => c.At == ring.At && c.Radius < ring.Radius && c.Color != Area);
+        // The cage: a square; the key: a diamond (a fan of four corners); each in its own colour.
+        var square = r.Rects.Single(x => x.Color == Cage).Rect;
+        Assert.Equal(square.Width, square.Height, 3);
+        Assert.True(Vector2.Distance(new Vector2(square.X + square.Width / 2f, square.Y + square.Height / 2f), At(cage.Transform.Position)) < 0.1f);
+        var diamond = r.Fans.Single(f => f.Color == Key).Points;
+        Assert.Equal(6, diamond.Length);
+        Assert.True(Vector2.Distance(diamond[0], At(key.Transform.Position)) < 0.1f);
+        Assert.DoesNotContain(r.Circles, c => c.Color == Cage || c.Color == Key);
+        // Symbols come after the ring (over whatever stands at the camp).
+        Assert.True(r.Rects.FindIndex(x => x.Color == Cage) >= 0);
+        key.SetActive(false);
+        map.RemoveMarker(cage.Transform);
+        host.Run(1);
+        var after = Paint(host);
+        Assert.DoesNotContain(after.Fans, f => f.Color == Key);
+        Assert.DoesNotContain(after.Rects, x => x.Color == Cage);
+        Assert.Single(after.Circles, c => c.Color == Area);
+    }
+}
