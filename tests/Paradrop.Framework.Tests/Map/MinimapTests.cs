@@ -25,7 +25,7 @@ public class MinimapTests
         public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0f) { }
         public void Circle(Vector2 center, float radius, Color color) => Circles.Add((center, radius, color));
         public void Fan(ReadOnlySpan<Vector2> points, Color color) => Fans.Add((points.ToArray(), color));
-        public void Text(string text, Vector2 at, float size, Color color) { }
+        public void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color) { }
     }
 
     // A land of 240 m east-west and 180 m north-south (not square, so a swapped axis shows), its corner at (-120, -80).
