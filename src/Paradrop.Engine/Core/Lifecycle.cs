@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace Paradrop.Engine.Core;
 
@@ -297,10 +296,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i).GameObject);
     }
 
-    public void Guard(Component target, MethodInfo method)
+    public void Guard(Component target, Action call)
     {
-        try { method.Invoke(target, null); }
-        catch (TargetInvocationException e) { Report(target, e.InnerException ?? e); }
+        try { call(); }
+        catch (Exception e) { Report(target, e); }
     }
 
     private void Call(Component c, Action<Component> hook)

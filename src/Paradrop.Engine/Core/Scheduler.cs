@@ -10,7 +10,8 @@ public sealed class Scheduler
     {
         public Component Target;
         public string Operation;
-        public MethodInfo Method;
+        // PERF: a delegate made when the call is set up; a reflection call allocates each time it runs.
+        public Action Call;
         public float Due;
         public float Interval;
         public long Sequence;
@@ -39,7 +40,7 @@ public sealed class Scheduler
         {
             Target = target,
             Operation = operation,
-            Method = method,
+            Call = method.CreateDelegate<Action>(target),
             Due = engine.Time.FrameTime + MathF.Max(0f, seconds),
             Interval = interval,
             Sequence = sequence++,
@@ -157,7 +158,7 @@ public sealed class Scheduler
                 call.Sequence = sequence++;
                 calls.Add(call);
             }
-            engine.Lifecycle.Guard(call.Target, call.Method);
+            engine.Lifecycle.Guard(call.Target, call.Call);
         }
 
         ResumeRoutines(fixedPhase: false);

@@ -14,8 +14,9 @@ public sealed class CharacterController : CapsuleCollider
     // How far past the planned path the gathered colliders reach, so a push-out rarely needs a new look-up.
     private const float ReachMargin = 0.5f;
 
-    private readonly List<object> nearby = [];
-    private readonly List<Collider> candidates = [];
+    // PERF: room made up front for a crowded spot, so a first move (a soldier waking mid-mission) allocates nothing.
+    private readonly List<object> nearby = new(32);
+    private readonly List<Collider> candidates = new(32);
     private Bounds reach;
     private float slopeLimit = 45f;
     private float cosSlope = MathF.Cos(45f * MathF.PI / 180f);

@@ -77,7 +77,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, string> transitions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly List<string> triggers = [];
+    // PERF: room for a few at once from the start, so the first trigger (a first shot) allocates nothing.
+    private readonly List<string> triggers = new(4);
     private AnimationClip? current;
     private AnimationClip? previous;
     private float time;

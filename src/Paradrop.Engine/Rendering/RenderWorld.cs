@@ -41,11 +41,13 @@ public sealed class RenderSettings
 public sealed class RenderWorld
 {
     private readonly GameEngine engine;
-    internal readonly List<Camera> CameraList = [];
-    internal readonly List<MeshRenderer> RendererList = [];
-    internal readonly List<Light> LightList = [];
-    internal readonly List<ParticleSystem> ParticleList = [];
-    internal readonly List<LineRenderer> LineList = [];
+    // PERF: room for a whole mission with its pooled effects live, so a shot's flash, tracer or mark
+    // switched on mid-fight does not grow a list.
+    internal readonly List<Camera> CameraList = new(8);
+    internal readonly List<MeshRenderer> RendererList = new(4096);
+    internal readonly List<Light> LightList = new(64);
+    internal readonly List<ParticleSystem> ParticleList = new(256);
+    internal readonly List<LineRenderer> LineList = new(64);
     private bool camerasSorted = true;
 
     public RenderWorld(GameEngine engine)

@@ -19,6 +19,8 @@ public sealed class WaypointPath : Component
     internal void Reached(int index)
     {
         if (!events.TryGetValue(index, out var list)) return;
-        foreach (var a in list.ToArray()) a();
+        // PERF: actions are only ever added, so the count taken first walks them as a copy would, without one.
+        int n = list.Count;
+        for (int i = 0; i < n; i++) list[i]();
     }
 }

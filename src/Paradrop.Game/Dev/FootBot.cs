@@ -26,6 +26,9 @@ public sealed class FootBot : Component
 
     private static readonly int SightMask = Layers.Mask(Layers.Default, Layers.Breakables, Layers.Characters);
     private static readonly int GroundMask = Layers.DefaultCastMask & ~Layers.Mask(Layers.Player, Layers.Characters);
+    // PERF: masks made once; a call with its layers spelled out allocates in a debug build.
+    private static readonly int CoverMask = Layers.Mask(Layers.Default, Layers.Breakables);
+    private static readonly int WaterMask = Layers.Mask(Layers.Water);
 
     private FpsPlayer? player;
     private FpsLook? look;
@@ -80,7 +83,7 @@ public sealed class FootBot : Component
         input.SetVirtualAxis("Mouse X", Math.Clamp(yawOff, -step, step) / k);
         input.SetVirtualAxis("Mouse Y", Math.Clamp(pitchOff, -step, step) / k);
 
-        bool inSight = !Engine.Physics.Linecast(cam.Position, aimPoint, Layers.Mask(Layers.Default, Layers.Breakables), QueryTriggerInteraction.Ignore);
+        bool inSight = !Engine.Physics.Linecast(cam.Position, aimPoint, CoverMask, QueryTriggerInteraction.Ignore);
         bool onTarget = MathF.Abs(yawOff) < fireCone && MathF.Abs(pitchOff) < fireCone;
         lastOnTarget = onTarget;
         if (throwing)
@@ -186,8 +189,8 @@ public sealed class FootBot : Component
     {
         var probe = body.Position + body.Forward * 3f + Vector3.UnitY * 6f;
         var physics = Engine.Physics;
-        bool water = physics.Raycast(probe, -Vector3.UnitY, out var w, 30f, Layers.Mask(Layers.Water), QueryTriggerInteraction.Collide);
-        bool ground = physics.Raycast(probe, -Vector3.UnitY, out var g, 30f, GroundMask & ~Layers.Mask(Layers.Water), QueryTriggerInteraction.Ignore);
+        bool water = physics.Raycast(probe, -Vector3.UnitY, out var w, 30f, WaterMask, QueryTriggerInteraction.Collide);
+        bool ground = physics.Raycast(probe, -Vector3.UnitY, out var g, 30f, GroundMask & ~WaterMask, QueryTriggerInteraction.Ignore);
         return water && (!ground || w.Distance < g.Distance);
     }
 

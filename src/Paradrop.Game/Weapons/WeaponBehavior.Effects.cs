@@ -109,6 +109,9 @@ public sealed partial class WeaponBehavior
             sunLightObj ??= inventory.sunLightObj?.Transform;
         }
         sunLightObj ??= Engine.Rendering.Sun?.Transform;
+        // PERF: the flash's own copies of its material, tinted, made now rather than at the first shot.
+        muzzleRenderer?.Material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+        muzzleRendererThirdPerson?.Material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
         GatherShadingMaterials();
         if (spawnShell) EnsureCasingEntry();
     }
