@@ -43,6 +43,8 @@ public abstract class Collider : Component
     internal Bounds WorldBounds;
     internal Collider? NextOnTransform;
     internal Vector3 LastPosition;
+    internal List<Collider>? Near;   // colliders whose fat boxes overlap this one's, when either moves with a body
+    internal bool Fresh;             // added or re-inserted since the pairs were last brought up to date
 
     public bool IsTrigger
     {

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private const float SleepLinear = 0.05f;
     private const float SleepAngular = 0.1f;
     private const int NoBody = -1;
+    private const float WarmMatch = 0.05f;
 
     // PERF: what the solver needs of an awake body, copied once a step into one array, so the
     // iterations touch no transform, quaternion or property.
@@ -59,6 +60,7 @@ public sealed partial class PhysicsWorld
         public int Touch;                // its touch record
         public Vector3 Normal, Tangent1, Tangent2;
         public Side SideA, SideB;
+        public Vector3 Offset;           // the point from A's centre of mass
         public float NormalMass, TangentMass1, TangentMass2, Target, Friction;
         public float Jn, Jt1, Jt2;
     }
@@ -73,6 +75,16 @@ public sealed partial class PhysicsWorld
         public bool WasTouching; // touching at the end of the step before
         public int Seen;         // the step that last found or carried it
         public long Key;
+        public int Warm;         // impulses kept from the step before, in its block of warm points
+    }
+
+    // What a contact point pushed with last step, so this step's solve starts from it (warm starting):
+    // a resting stack then holds still instead of trembling itself awake.
+    private struct WarmPoint
+    {
+        public Vector3 Offset;   // from the own body's centre of mass
+        public float Jn;
+        public Vector3 Friction; // the friction impulse as a world vector
     }
 
     private SolverContact[] solver = new SolverContact[256];
@@ -86,6 +98,7 @@ public sealed partial class PhysicsWorld
     // PERF: touches live from step to step (a sleeping pile's are neither re-hashed nor copied); the
     // dictionary gives a pair's place in the array.
     private TouchPair[] touches = new TouchPair[64];
+    private WarmPoint[] warm = new WarmPoint[64 * Shapes.MaxContacts];
     private int touchCount;
     private readonly Dictionary<long, int> touchIndex = [];
     private Dictionary<long, TouchPair> triggersNow = [];
@@ -174,6 +187,7 @@ public sealed partial class PhysicsWorld
     private void FindContacts(float dt)
     {
         solverCount = 0;
+        UpdatePairs();
         Span<ContactPoint> buffer = contactBuffer;
         foreach (var body in bodies)
         {
@@ -184,13 +198,20 @@ public sealed partial class PhysicsWorld
             foreach (var own in body.Colliders)
             {
                 if (own.IsTrigger) continue;
-                candidates.Clear();
                 var reach = own.WorldBounds.Expanded(margin);
-                tree.Query(reach, candidates);
-                foreach (var o in candidates)
+                CoverReach(own, body, reach, states[slot].V * dt);
+                var near = own.Near;
+                if (near == null) continue;
+                var fat = tree.FatBounds(own.Proxy);
+                for (int k = near.Count - 1; k >= 0; k--)
                 {
-                    var other = (Collider)o;
-                    if (other == own || other.IsTrigger || !MayTouch(own, other)) continue;
+                    var other = near[k];
+                    if (!tree.FatBounds(other.Proxy).Intersects(fat))
+                    {
+                        Unpair(own, k);
+                        continue;
+                    }
+                    if (other.IsTrigger || !MayTouch(own, other)) continue;
                     var ob = other.AttachedRigidbody;
                     if (ob == body) continue;
                     bool otherDynamic = ob != null && !ob.IsKinematic;
@@ -218,7 +239,6 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        candidates.Clear();
 
         // A sleeping body keeps what it touched, so falling asleep and waking fire no new events;
         // touches nobody found or kept are gone.
@@ -243,7 +263,11 @@ public sealed partial class PhysicsWorld
         ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(touchIndex, key, out bool found);
         if (!found)
         {
-            if (touchCount == touches.Length) Array.Resize(ref touches, touches.Length * 2);
+            if (touchCount == touches.Length)
+            {
+                Array.Resize(ref touches, touches.Length * 2);
+                Array.Resize(ref warm, touches.Length * Shapes.MaxContacts);
+            }
             index = touchCount++;
             touches[index] = new TouchPair { Key = key, Seen = stepNumber };
             return index;
@@ -265,6 +289,7 @@ public sealed partial class PhysicsWorld
         {
             touches[i] = touches[last];
             touchIndex[touches[i].Key] = i;
+            Array.Copy(warm, last * Shapes.MaxContacts, warm, i * Shapes.MaxContacts, touches[i].Warm);
         }
         touches[last] = default;
     }
@@ -293,6 +318,8 @@ public sealed partial class PhysicsWorld
         c.Tangent1 = Geometry.SafeNormalize(tangential, Geometry.Perpendicular(n));
         c.Tangent2 = Vector3.Cross(n, c.Tangent1);
 
+        c.Offset = cp.Point - sa.Com;
+        WarmStart(ref c, touch, ownCollider);
         var k = c.SideA.Fill(sa, cp.Point, n, c.Tangent1, c.Tangent2);
         if (b != NoBody) k += c.SideB.Fill(states[b], cp.Point, n, c.Tangent1, c.Tangent2);
         else c.SideB = default;
@@ -318,6 +345,48 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // PERF: a point within a few centimetres of last step's starts with that point's impulses.
+    private void WarmStart(ref SolverContact c, int touch, Collider own)
+    {
+        ref var t = ref touches[touch];
+        if (t.Own != own) return; // new, or found from the other side: the directions do not match
+        int from = touch * Shapes.MaxContacts;
+        for (int i = 0; i < t.Warm; i++)
+        {
+            ref var w = ref warm[from + i];
+            if (Vector3.DistanceSquared(w.Offset, c.Offset) > WarmMatch * WarmMatch) continue;
+            c.Jn = w.Jn;
+            c.Jt1 = Vector3.Dot(w.Friction, c.Tangent1);
+            c.Jt2 = Vector3.Dot(w.Friction, c.Tangent2);
+            return;
+        }
+    }
+
+    private void KeepImpulses()
+    {
+        for (int i = 0; i < solverCount; i++) touches[solver[i].Touch].Warm = 0;
+        for (int i = 0; i < solverCount; i++)
+        {
+            ref var c = ref solver[i];
+            ref var t = ref touches[c.Touch];
+            if (t.Warm == Shapes.MaxContacts) continue;
+            ref var w = ref warm[c.Touch * Shapes.MaxContacts + t.Warm++];
+            w.Offset = c.Offset;
+            w.Jn = c.Jn;
+            w.Friction = c.Tangent1 * c.Jt1 + c.Tangent2 * c.Jt2;
+        }
+    }
+
+    private static void Apply(ref BodyState a, ref BodyState b, bool hasB, in SolverContact c, float jn, float j1, float j2)
+    {
+        var linear = c.Normal * jn + c.Tangent1 * j1 + c.Tangent2 * j2;
+        a.V += linear * c.SideA.InverseMass;
+        a.W += c.SideA.IN * jn + c.SideA.IT1 * j1 + c.SideA.IT2 * j2;
+        if (!hasB) return;
+        b.V -= linear * c.SideB.InverseMass;
+        b.W -= c.SideB.IN * jn + c.SideB.IT1 * j1 + c.SideB.IT2 * j2;
+    }
+
     // Relative velocity of A against B along one Jacobian row.
     private static float Along(in BodyState a, Vector3 dir, Vector3 angularA) => Vector3.Dot(a.V, dir) + Vector3.Dot(a.W, angularA);
 
@@ -325,6 +394,13 @@ public sealed partial class PhysicsWorld
     private void Solve()
     {
         var st = states;
+        for (int i = 0; i < solverCount; i++)
+        {
+            ref var c = ref solver[i];
+            if (c.Jn == 0f && c.Jt1 == 0f && c.Jt2 == 0f) continue;
+            bool hasB = c.B != NoBody;
+            Apply(ref st[c.A], ref hasB ? ref st[c.B] : ref st[c.A], hasB, c, c.Jn, c.Jt1, c.Jt2);
+        }
         for (int it = 0; it < SolverIterations; it++)
         {
             for (int i = 0; i < solverCount; i++)
@@ -379,6 +455,7 @@ public sealed partial class PhysicsWorld
             ref var s = ref st[i];
             s.Body.SetVelocities(s.V, s.W);
         }
+        KeepImpulses();
         // A contact that had to push this step was met, even if it started as a gap.
         for (int i = 0; i < solverCount; i++)
         {

@@ -65,12 +65,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         t.FirstCollider = c;
         colliders.Add(c);
         BodyVersion++;
+        MarkFresh(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
         tree.Remove(c.Proxy);
+        Unpair(c);
         if (!c.IsTrigger) WakeSleepersOn(c.WorldBounds);
         c.Proxy = -1;
         if (c.IsTrigger) triggerCount--;
@@ -96,6 +98,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         bodies.Add(body);
         body.WakeUp();
         BodyVersion++;
+        BodiesChanged();
     }
 
     internal void Remove(Rigidbody body)
@@ -108,6 +111,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         bodies.RemoveAt(bodies.Count - 1);
         body.Index = -1;
         BodyVersion++;
+        BodiesChanged();
     }
 
     /// <summary>Moved colliders the tree had to take out and put back (the rest stayed in their fat boxes).</summary>
@@ -134,7 +138,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             c.BuildShape(out c.Shape);
             c.WorldBounds = Collider.ShapeBounds(c.Shape);
             var center = c.Shape.Center;
-            tree.Move(c.Proxy, c.WorldBounds, center - c.LastPosition);
+            if (tree.Move(c.Proxy, c.WorldBounds, center - c.LastPosition)) MarkFresh(c);
             c.LastPosition = center;
             // What a sleeping body rests on or leans against moved: it wakes to follow (a lift, a door).
             // Dynamic bodies' own moves wake others through their contacts; walkers push what they meet.

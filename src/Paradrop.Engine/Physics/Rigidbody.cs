@@ -50,6 +50,7 @@ public sealed class Rigidbody : Component
         get => isKinematic;
         set
         {
+            if (isKinematic != value) Engine.Physics.BodiesChanged();
             isKinematic = value;
             if (value) { velocity = Vector3.Zero; angularVelocity = Vector3.Zero; }
             WakeUp();

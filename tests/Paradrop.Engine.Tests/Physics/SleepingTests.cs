@@ -45,6 +45,24 @@ public class SleepingTests
         Assert.All(log.Journal, entry => Assert.Equal("hit:floor", entry));
     }
 
+    [Fact]
+    public void AStackOfFiveStaysStandingAndFallsAsleep()
+    {
+        using var host = Host();
+        var e = host.Engine;
+        Box(e, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), name: "floor");
+        var stack = new Rigidbody[5];
+        for (int i = 0; i < stack.Length; i++) stack[i] = Body(Box(e, new Vector3(0.05f * (i % 2), 0.5f + i * 1.02f, 0f), Vector3.One));
+        host.RunSeconds(6f);
+        for (int i = 0; i < stack.Length; i++)
+        {
+            var p = stack[i].Transform.Position;
+            Assert.Equal(0.5f + i, p.Y, 1);
+            Assert.InRange(p.X, -0.2f, 0.25f);
+            Assert.True(stack[i].IsSleeping, $"box {i} still moving at {stack[i].Velocity}");
+        }
+    }
+
     // What a sleeping crate rests on moves away or goes: the crate wakes and falls after it.
     [Theory]
     [InlineData("kinematic platform lowered")]
