@@ -402,6 +402,25 @@ public static class MapBuilder
         var r = top.AddComponent<MeshRenderer>();
         r.Mesh = cone;
         r.SharedMaterial = roofMat;
+        RoofColliders(top);
+    }
+
+    /// <summary>Tiers of boxes stepping up inside a cone roof (radius 1, height 1 in its own units), so
+    /// shots, arrows, grenades and the player stop on it rather than pass through.</summary>
+    public const int RoofTiers = 3;
+
+    public static void RoofColliders(GameObject roof)
+    {
+        for (int i = 0; i < RoofTiers; i++)
+        {
+            float y0 = -0.5f + i / (float)RoofTiers, y1 = y0 + 1f / RoofTiers;
+            // Half-way between the squares inside and round the cone's circle at the tier's middle.
+            float half = (0.5f - (y0 + y1) * 0.5f) * 0.85f;
+            var tier = roof.CreateChild("Roof Tier");
+            var box = tier.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, (y0 + y1) * 0.5f, 0f);
+            box.Size = new Vector3(2f * half, y1 - y0, 2f * half);
+        }
     }
 
     private static void Tower(GameObject root, HeightfieldCollider field, Vector3 at, Mesh box, Material wood)
