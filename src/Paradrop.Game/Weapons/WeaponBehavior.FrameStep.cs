@@ -278,6 +278,11 @@ public sealed partial class WeaponBehavior
         }
         else if (burstFire)
         {
+            // Automatic fire holds no button, so nothing would let go of the burst latch: once a burst is over
+            // (or was cut short) and a burst's length has passed, it is let go, and a live enemy under the
+            // crosshair draws the next burst. A new press starts one at once.
+            if (burstHold && !burstState && ((input != null && input.firePress)
+                || (autoFire && !FireHeld && Time.FrameTime - shootStartTime >= fireRate * burstShots))) burstHold = false;
             if (!burstState && !burstHold)
             {
                 burstState = true;

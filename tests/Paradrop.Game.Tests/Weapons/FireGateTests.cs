@@ -161,4 +161,26 @@ public class FireGateTests
         // The pistol's fire rate is 0.2 s: about ten shots in two seconds, with no button held.
         Assert.InRange(f.Weapon.ShotsReleased, 8, 11);
     }
+
+    [Fact]
+    public void AutomaticFireKeepsABurstGunFiringBurstsAtALiveEnemy()
+    {
+        // Aimed at him from the first frame: the first burst is cut short by the ready delay.
+        using var f = new WeaponFixture(gun: 2, autoFire: true);
+        var w = f.Weapon;
+        Assert.True(w.burstFire);
+        var soldier = f.Soldier(12f);
+        soldier.GetComponent<NpcDamage>()!.hitPoints = 1e9f;
+        var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
+        f.HoldAim(() => torso.Transform.Position, 2f);
+        // A burst of three, a burst's length of pause: about four bursts a second.
+        Assert.InRange(w.ShotsReleased, 18, 30);
+        // Pressing under automatic fire still gives a burst per press, never a stuck latch.
+        while (w.burstState) f.AimAt(torso.Transform.Position);
+        int before = w.ShotsReleased;
+        f.Fire(true);
+        f.HoldAim(() => torso.Transform.Position, 1f);
+        f.Fire(false);
+        Assert.InRange(w.ShotsReleased - before, 3, 3);
+    }
 }
