@@ -1,5 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
+using Paradrop.Framework.Props;
 using Paradrop.Framework.Npc;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;
@@ -15,25 +17,29 @@ namespace Paradrop.Game.Dev;
 public sealed class BotArms
 {
     public const int Knife = 7, Grenade = 9;
-    public float knifeReach = 1.9f, groupRadius = 5f, minThrow = 8f, maxThrow = 18f, pullSeconds = 0.75f;
+    // The nearest throw keeps the bot clear of the blast (7 m) with a margin for a short or bouncing grenade;
+    // between throws it shoots again rather than stand pulling while the group fires back.
+    public float knifeReach = 1.9f, groupRadius = 5f, minThrow = 11f, maxThrow = 18f, pullSeconds = 0.75f, throwEvery = 5f;
     public int groupSize = 3;
 
     private int gun = -1;
     private float held = -1f;
+    private float sinceThrow = float.PositiveInfinity;
 
     public int KnifeStrikes { get; private set; }
     public int GrenadesThrown { get; private set; }
 
     /// <summary>
-    /// Picks the weapon for the target. While a grenade is being pulled it holds fire itself
+    /// Picks the weapon for the target (a grenade only with nothing in between: <paramref name="clear"/>). While a grenade is being pulled it holds fire itself
     /// (<paramref name="fire"/>) and returns true; <paramref name="lift"/> raises the aim for a throw.
     /// </summary>
-    public bool Step(WeaponInventory inventory, GameObject target, float distance, bool onTarget, float dt, out bool fire, out float lift)
+    public bool Step(WeaponInventory inventory, GameObject target, float distance, bool onTarget, bool clear, float dt, out bool fire, out float lift)
     {
         fire = false;
         lift = 0f;
         var current = inventory.Current as WeaponBehavior;
         if (current == null) return false;
+        sinceThrow += dt;
         if (held >= 0f)
         {
             // Pulling: hold, then let go; the throw is due a release time later.
@@ -43,6 +49,7 @@ public sealed class BotArms
             if (held > pullSeconds + current.releaseTime + 0.3f)
             {
                 held = -1f;
+                sinceThrow = 0f;
                 GrenadesThrown++;
                 Back(inventory);
             }
@@ -54,7 +61,8 @@ public sealed class BotArms
             if (onTarget) KnifeStrikes++;
             return false;
         }
-        if (distance >= minThrow && distance <= maxThrow && Carried(inventory, Grenade) && GroupAround(target) >= groupSize)
+        if (clear && distance >= minThrow && distance <= maxThrow && sinceThrow > throwEvery && Carried(inventory, Grenade) && GroupAround(target) >= groupSize
+            && !ExplosiveNear(inventory.Engine, inventory.Transform.Position))
         {
             if (Take(inventory, Grenade) || inventory.currentWeapon == Grenade)
             {
@@ -89,6 +97,21 @@ public sealed class BotArms
     {
         if (gun > 0 && inventory.Weapon(gun) is { HaveWeapon: true }) inventory.SelectWeapon(gun);
         else inventory.SelectNext(1);
+    }
+
+    /// <summary>A barrel or a mine this close to the bot could be set off by its own grenade's blast and reach it.</summary>
+    public float explosiveClearance = 8f;
+    private readonly List<Collider> near = [];
+
+    private bool ExplosiveNear(GameEngine engine, Vector3 at)
+    {
+        int n = engine.Physics.OverlapSphere(at, explosiveClearance, near, Layers.All, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < n; i++)
+        {
+            var c = near[i];
+            if (c.GetComponentInParent<ExplosiveObject>() is { IsDetonated: false } || c.GetComponentInParent<MineExplosion>() != null) return true;
+        }
+        return false;
     }
 
     private int GroupAround(GameObject target)

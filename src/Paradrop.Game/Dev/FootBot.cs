@@ -10,10 +10,12 @@ using Paradrop.Game.Weapons;
 namespace Paradrop.Game.Dev;
 
 /// <summary>
-/// Plays on foot by itself (the command line's autoplay, and the tests): it walks towards the nearest
-/// live enemy of the roster, turns the view onto it with the look axes as a mouse would, fires when
-/// the sights are on it, reloads an empty magazine, switches guns when one runs dry, and steps round
-/// what blocks it and away from water.
+/// Plays on foot by itself (the command line's autoplay, and the tests): it goes for the nearest live
+/// enemy it can see (else the nearest of the roster), walks in to its gun's fighting distance, turns
+/// the view onto it with the look axes as a mouse would, crouches to shoot, fires each gun as it is
+/// meant to be fired (presses for semi and burst, held strings for automatic), reloads an empty
+/// magazine and tops a low one up while nobody is in sight, switches guns when one runs dry, and
+/// steps round what blocks it and away from water.
 /// </summary>
 public sealed class FootBot : Component
 {
@@ -21,8 +23,16 @@ public sealed class FootBot : Component
     public float turnSpeed = 300f;
     /// <summary>Off the target by less than this many degrees, it fires.</summary>
     public float fireCone = 2.2f;
-    /// <summary>It closes in to this distance before it stops to shoot.</summary>
-    public float engageDistance = 28f;
+    /// <summary>It closes in to this distance before it stops to shoot (a gun's own reach may make it shorter).</summary>
+    public float engageDistance = 36f;
+    /// <summary>It crouches when it stands to shoot or reload: a smaller mark for the soldiers.</summary>
+    public bool crouchToShoot = true;
+    /// <summary>Seconds of an automatic string before a short pause lets the recoil settle.</summary>
+    public float stringLength = 0.7f, stringPause = 0.25f;
+    /// <summary>Out of sight this long with the magazine below this share, it reloads.</summary>
+    public float topUpAfter = 1f, topUpBelow = 0.4f;
+    /// <summary>How often it looks again for the best target.</summary>
+    public float repickEvery = 0.25f;
 
     private static readonly int SightMask = Layers.Mask(Layers.Default, Layers.Breakables, Layers.Characters);
     private static readonly int GroundMask = Layers.DefaultCastMask & ~Layers.Mask(Layers.Player, Layers.Characters);
@@ -36,6 +46,9 @@ public sealed class FootBot : Component
     private float stuckFor, detourFor, detourSign = 1f, pressed;
     private Vector3 lastPosition;
     private bool fireDown;
+    private float heldFor, unseenFor, repickIn, crouchWait;
+    private bool crouchDown;
+    private FpsMovement? movement;
 
     /// <summary>The enemy it is after now.</summary>
     public GameObject? Target { get; private set; }
@@ -60,7 +73,12 @@ public sealed class FootBot : Component
         var body = p.Transform;
         var weapon = inventory!.Current as WeaponBehavior;
         var cam = weapon?.mainCamTransform;
-        Target = Nearest(body.Position);
+        repickIn -= dt;
+        if (repickIn <= 0f || !Alive(Target))
+        {
+            repickIn = repickEvery;
+            Target = cam != null ? Pick(body.Position, cam.Position) : null;
+        }
         if (Target == null || cam == null || weapon == null)
         {
             Release(input);
@@ -70,7 +88,9 @@ public sealed class FootBot : Component
         // Where to look: the torso, a little lower when near (the head and torso are the big zones).
         var aimPoint = Target.Transform.Position + Vector3.UnitY * 1.3f;
         float distance = (aimPoint - cam.Position).Length();
-        bool throwing = arms.Step(inventory, Target, distance, lastOnTarget, dt, out bool throwFire, out float lift);
+        // Nothing between it and the man: a grenade into a wall comes back at the thrower.
+        bool clear = !Engine.Physics.Linecast(cam.Position, aimPoint, Layers.Mask(Layers.Default, Layers.Breakables), QueryTriggerInteraction.Ignore);
+        bool throwing = arms.Step(inventory, Target, distance, lastOnTarget, clear, dt, out bool throwFire, out float lift);
         weapon = inventory.Current as WeaponBehavior ?? weapon;
         aimPoint.Y += lift;
         var to = aimPoint - cam.Position;
@@ -95,25 +115,74 @@ public sealed class FootBot : Component
         }
         bool inRange = distance < weapon.range * 0.9f;
 
-        // Fire in presses, so semi-automatic guns fire too; the weapon paces the rest.
-        pressed -= dt;
         bool fire = inSight && onTarget && inRange && (weapon.bulletsLeft > 0 || !weapon.doReload);
-        if (fire && pressed <= 0f)
-        {
-            fireDown = !fireDown;
-            pressed = weapon.semiAuto ? 0.06f : 0.5f;
-            if (fireDown) ShotsAimed++;
-        }
-        else if (!fire) fireDown = false;
-        input.SetVirtualButton("Fire1", fireDown);
-        input.SetVirtualButton("Reload", weapon.doReload && weapon.bulletsLeft == 0 && weapon.ammo > 0);
+        Trigger(input, weapon, fire, dt);
+        unseenFor = inSight ? 0f : unseenFor + dt;
+        bool empty = weapon.doReload && weapon.bulletsLeft == 0 && weapon.ammo > 0;
+        bool topUp = weapon.doReload && unseenFor > topUpAfter && weapon.ammo > 0 && weapon.bulletsLeft < weapon.bulletsPerClip * topUpBelow;
+        input.SetVirtualButton("Reload", empty || topUp);
         input.SetVirtualButton("NextWeapon", weapon.bulletsLeft <= 0 && weapon.ammo <= 0);
 
         // Walk in, stop to shoot when close and seen; step round what blocks the way.
-        bool walk = !inSight || distance > engageDistance;
+        bool walk = !inSight || distance > MathF.Min(engageDistance, weapon.range * 0.6f);
         // A scoped gun looks through its scope once it stands and sees its man.
         input.SetVirtualButton("Fire2", inSight && !walk && weapon.zoomFov is > 0f and < 30f);
+        Crouch(input, crouchToShoot && !walk, dt);
         Walk(input, body, walk, dt);
+    }
+
+    // The trigger as each gun wants it: presses for semi-automatic and burst guns (one shot or one
+    // burst each), held strings with short pauses for automatic ones; the weapon paces the shots.
+    private void Trigger(Engine.Input.InputSystem input, WeaponBehavior weapon, bool fire, float dt)
+    {
+        pressed -= dt;
+        if (!fire)
+        {
+            fireDown = false;
+            heldFor = 0f;
+        }
+        else if (weapon.semiAuto || weapon.burstFire)
+        {
+            if (pressed <= 0f)
+            {
+                fireDown = !fireDown;
+                // Down for a frame or two; up again until the burst has left.
+                pressed = fireDown ? 0.05f : weapon.semiAuto ? 0.05f : weapon.burstShots * weapon.fireRate + 0.04f;
+                if (fireDown) ShotsAimed++;
+            }
+        }
+        else if (fireDown)
+        {
+            heldFor += dt;
+            if (heldFor >= stringLength)
+            {
+                fireDown = false;
+                pressed = stringPause;
+            }
+        }
+        else if (pressed <= 0f)
+        {
+            fireDown = true;
+            heldFor = 0f;
+            ShotsAimed++;
+        }
+        input.SetVirtualButton("Fire1", fireDown);
+    }
+
+    // The crouch key toggles: press it when the stance is not the one wanted, then let go.
+    private void Crouch(Engine.Input.InputSystem input, bool want, float dt)
+    {
+        crouchWait -= dt;
+        if (crouchDown)
+        {
+            input.SetVirtualButton("Crouch", false);
+            crouchDown = false;
+            return;
+        }
+        if (movement == null || movement.crouched == want || crouchWait > 0f) return;
+        input.SetVirtualButton("Crouch", true);
+        crouchDown = true;
+        crouchWait = 0.4f;
     }
 
     private bool Find()
@@ -125,33 +194,42 @@ public sealed class FootBot : Component
         {
             player = p;
             look = p.GetComponent<FpsLook>();
+            movement = p.GetComponent<FpsMovement>();
             inventory = p.GetComponentInChildren<WeaponInventory>(includeInactive: true);
         }
         var g = GameStateManager.instance;
         return look != null && inventory != null && (g == null || g.Ended == MissionEnd.None);
     }
 
-    private static GameObject? Nearest(Vector3 from)
+    private static bool Alive(GameObject? e) => e.Exists() && e!.ActiveInHierarchy && e.GetComponent<NpcDamage>() is { IsDead: false };
+
+    // The nearest live enemy in sight (the ones aiming at it first), else the nearest of all.
+    private GameObject? Pick(Vector3 from, Vector3 eye)
     {
         var roster = EnemyManager.instance;
         if (roster == null) return null;
-        GameObject? best = null;
-        float bestD = float.MaxValue;
+        GameObject? best = null, bestSeen = null;
+        float bestD = float.MaxValue, bestSeenD = float.MaxValue;
         var list = roster.activeEnemies;
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            if (!e.Exists() || !e.ActiveInHierarchy) continue;
-            var damage = e.GetComponent<NpcDamage>();
-            if (damage == null || damage.IsDead) continue;
+            if (!Alive(e)) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, from);
             if (d < bestD)
             {
                 bestD = d;
                 best = e;
             }
+            // One aiming at it counts as nearer: the soldiers who shoot back go first.
+            if (e.GetComponent<NpcBrain>() is { Aiming: true }) d *= 0.25f;
+            if (d < bestSeenD && !Engine.Physics.Linecast(eye, e.Transform.Position + Vector3.UnitY * 1.3f, Layers.Mask(Layers.Default, Layers.Breakables), QueryTriggerInteraction.Ignore))
+            {
+                bestSeenD = d;
+                bestSeen = e;
+            }
         }
-        return best;
+        return bestSeen ?? best;
     }
 
     private void Walk(Engine.Input.InputSystem input, Transform body, bool walk, float dt)
@@ -164,6 +242,15 @@ public sealed class FootBot : Component
             input.SetVirtualAxis("Vertical", 0f);
             input.SetVirtualAxis("Horizontal", detourFor > 0f ? detourSign : 0f);
             detourFor = MathF.Max(0f, detourFor - dt);
+            return;
+        }
+        // A blinking mine on the way: step aside, away from it, until it is no longer ahead.
+        if (MineAhead(body, dt, out float mineAhead, out float mineSide))
+        {
+            // Close by in any direction: straight away from it; farther ahead: aside and on.
+            bool close = mineAhead * mineAhead + mineSide * mineSide < mineClearance * mineClearance;
+            input.SetVirtualAxis("Vertical", close ? (mineAhead > 0f ? -1f : 1f) : 0.35f);
+            input.SetVirtualAxis("Horizontal", mineSide > 0f ? -1f : 1f);
             return;
         }
         stuckFor = moved < 1f ? stuckFor + dt : 0f;
@@ -184,6 +271,42 @@ public sealed class FootBot : Component
         input.SetVirtualAxis("Horizontal", 0f);
     }
 
+    /// <summary>How far ahead and to the side a live mine turns the bot's walk aside.</summary>
+    public float mineLookAhead = 5f, mineClearance = 2.6f;
+    private readonly List<Collider> nearby = [];
+    private float mineCheckIn, mineSideSeen, mineAheadSeen;
+    private bool mineSeen;
+
+    // A live mine ahead on the way, or close by on any side: where it lies along and across the walk.
+    // PERF: the look for mines is a sphere query five times a second, not every frame.
+    private bool MineAhead(Transform body, float dt, out float ahead, out float side)
+    {
+        mineCheckIn -= dt;
+        if (mineCheckIn <= 0f)
+        {
+            mineCheckIn = 0.2f;
+            mineSeen = false;
+            var forward = body.Forward;
+            var right = body.Right;
+            int n = Engine.Physics.OverlapSphere(body.Position + forward * (mineLookAhead * 0.5f), mineLookAhead * 0.5f + mineClearance, nearby, Layers.All, QueryTriggerInteraction.Collide);
+            for (int i = 0; i < n; i++)
+            {
+                if (nearby[i].GetComponent<MineExplosion>() is not { isRadiusCollider: true, detonated: false } mine) continue;
+                var to = mine.Transform.Position - body.Position;
+                float along = Vector3.Dot(to, forward), across = Vector3.Dot(to, right);
+                bool close = along * along + across * across < mineClearance * mineClearance;
+                if (!close && (along < 0f || along > mineLookAhead || MathF.Abs(across) > mineClearance)) continue;
+                mineSeen = true;
+                mineAheadSeen = along;
+                mineSideSeen = across;
+                if (close) break;
+            }
+        }
+        ahead = mineAheadSeen;
+        side = mineSideSeen;
+        return mineSeen;
+    }
+
     // Water a few steps ahead lies above the ground there.
     private bool WaterAhead(Transform body)
     {
@@ -201,6 +324,8 @@ public sealed class FootBot : Component
         input.SetVirtualButton("Reload", false);
         input.SetVirtualButton("NextWeapon", false);
         input.SetVirtualButton("Fire2", false);
+        input.SetVirtualButton("Crouch", false);
+        crouchDown = false;
         if (player == null) return;
         input.SetVirtualAxis("Mouse X", 0f);
         input.SetVirtualAxis("Mouse Y", 0f);

@@ -9,7 +9,7 @@ namespace Paradrop.Game.Dev;
 /// Plays the menu by itself (the command line's autoplay) through its real controls: the first-run
 /// tutorial (characters, then weapons, each showcase to its end), a name through the top bar's name
 /// dialog, then Play, the newest open level, and on the weapon screen the next gun once it can pay for
-/// it and the best gun it owns into the mission. It closes what dialogs open. Each step waits a
+/// it and the best gun it owns for an open fight (<see cref="FightingOrder"/>) into the mission. It closes what dialogs open. Each step waits a
 /// moment of real time, so a screenshot can catch it.
 /// </summary>
 public sealed class MenuBot : Component
@@ -123,6 +123,10 @@ public sealed class MenuBot : Component
         list[level - 1].GetComponent<Button>()?.Press();
     }
 
+    /// <summary>The shop's guns from the best for an open fight at a distance to the least: the machine gun,
+    /// the carbine, the rifle, the sniper rifle, the shotgun (short reach), the pistol.</summary>
+    public static readonly int[] FightingOrder = [4, 2, 1, 5, 3, 0];
+
     private void Shop(GearSelection weapons)
     {
         int count = weapons.guns.Length;
@@ -130,9 +134,18 @@ public sealed class MenuBot : Component
         for (int i = 0; i < count; i++)
         {
             bool owned = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
-            if (owned) best = i;
-            else if (next < 0) next = i;
+            if (!owned && next < 0) next = i;
         }
+        foreach (int i in FightingOrder)
+        {
+            if (i < count && PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i)))
+            {
+                best = i;
+                break;
+            }
+        }
+        // Any gun the order does not know, when it owns nothing it knows.
+        for (int i = 0; best < 0 && i < count; i++) if (PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i))) best = i;
         var prices = weapons.gameData?.gunPrice ?? [];
         int price = next >= 0 && next < prices.Length ? prices[next] : int.MaxValue;
         int goal = next >= 0 && PlayerPrefsManager.GetCash() >= price ? next : best;

@@ -7,7 +7,7 @@ using Paradrop.Game.Weapons;
 
 namespace Paradrop.Game.Tests.Weapons;
 
-/// <summary>The fighting bot's arms: the knife for a soldier within reach, a grenade thrown at a group.</summary>
+/// <summary>The fighting bot's arms: the knife for a soldier within reach, a grenade thrown at a group, each gun fired as it is meant to be.</summary>
 public class BotArmsTests
 {
     private static GameObject Rostered(WeaponFixture f, float ahead, float side = 0f)
@@ -47,5 +47,34 @@ public class BotArmsTests
         // The group takes the blast.
         f.RunSeconds(2.5f);
         Assert.Contains(group, s => s.GetComponent<NpcDamage>()!.hitPoints < 100f);
+    }
+
+    [Fact]
+    public void NoGrenadeIsThrownWithABarrelBesideTheBot()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        _ = new[] { Rostered(f, 12f), Rostered(f, 12.5f, 1.5f), Rostered(f, 12.5f, -1.5f) };
+        Scenes.BarrelProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(3f, 0f, -2f));
+        var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
+        f.RunSeconds(4f);
+        Assert.Equal(0, bot.Arms.GrenadesThrown);
+        Assert.True(f.Inventory.currentWeapon < BotArms.Knife);
+    }
+
+    [Theory]
+    [InlineData(1)] // the rifle: held strings
+    [InlineData(2)] // the carbine: a press a burst
+    [InlineData(0)] // the pistol: a press a shot
+    public void TheBotCrouchesToShootAndKeepsEachGunFiring(int gun)
+    {
+        using var f = new WeaponFixture(gun: gun);
+        var soldier = Rostered(f, 14f);
+        soldier.GetComponent<NpcDamage>()!.hitPoints = 1e9f;
+        var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
+        f.RunSeconds(3f);
+        var w = f.Weapon;
+        Assert.True(f.Movement.crouched);
+        // At least a shot a quarter second, whatever the gun's mode.
+        Assert.True(w.ShotsReleased >= 10, $"{w.Name}: {w.ShotsReleased}");
     }
 }
