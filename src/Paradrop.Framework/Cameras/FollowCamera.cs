@@ -10,6 +10,8 @@ public sealed class FollowCamera : Component
     public float distance = 7f;
     public float height = 2.5f;
     public float damping = 4f;
+    /// <summary>The point looked at, this far above the target.</summary>
+    public float lookHeight = 0.5f;
 
     protected override void OnLateUpdate()
     {
@@ -20,7 +22,7 @@ public sealed class FollowCamera : Component
         back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
         var want = target.Position - back * distance + Vector3.UnitY * height;
         Transform.Position = dt > 0f ? Vector3.Lerp(Transform.Position, want, MathF.Min(1f, damping * dt)) : want;
-        Transform.LookAt(target.Position + Vector3.UnitY * 0.5f);
+        Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
     }
 
     /// <summary>Jumps to the trailing place at once (when it starts following).</summary>
@@ -31,6 +33,6 @@ public sealed class FollowCamera : Component
         back.Y = 0f;
         back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
         Transform.Position = target.Position - back * distance + Vector3.UnitY * height;
-        Transform.LookAt(target.Position);
+        Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
     }
 }

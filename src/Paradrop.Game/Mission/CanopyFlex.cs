@@ -16,6 +16,8 @@ public sealed class CanopyFlex : Component
     public Transform? armR;
     /// <summary>The glide angle at which neither hand pulls (degrees nose down).</summary>
     public float trimPitch = 15.5f;
+    /// <summary>The wing's nose-down at the trim glide (degrees).</summary>
+    public float wingTrim = 3f;
 
     private float lastYaw = float.NaN;
     private float turn;
@@ -38,8 +40,10 @@ public sealed class CanopyFlex : Component
         float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) * Euler.Rad2Deg;
         flatten += (Math.Clamp((trimPitch - pitch) / 6f, 0f, 1f) - flatten) * k;
 
-        // The wing rides a little nose-up of the glider's attitude (as a ram-air wing trims), so its top shows from behind.
-        wing?.LocalRotation = Quaternion.CreateFromYawPitchRoll(turn * 0.06f, -0.14f - flatten * 0.08f, -turn * 0.16f);
+        // The wing flies nearly level, nodding only a third as far as the glider (a dive tips it a little
+        // forward, the brakes sit it back), so its top and trailing edge face the camera behind it.
+        float wingPitch = WingPitch(pitch) - flatten * 3f;
+        wing?.LocalRotation = Quaternion.CreateFromYawPitchRoll(turn * 0.06f, (wingPitch - pitch) * Euler.Deg2Rad, -turn * 0.2f);
         if (jumper != null)
         {
             // Plumb under the risers, swung out a little by the turn.
@@ -50,6 +54,9 @@ public sealed class CanopyFlex : Component
         armL?.LocalEulerAngles = new Vector3(left * 70f, 0f, 8f);
         armR?.LocalEulerAngles = new Vector3(right * 70f, 0f, -8f);
     }
+
+    /// <summary>The wing's own nose-down in degrees for a glider pitched <paramref name="pitch"/> degrees nose down.</summary>
+    public float WingPitch(float pitch) => wingTrim + (pitch - trimPitch) * 0.35f;
 
     private static float Wrap(float a)
     {

@@ -75,9 +75,11 @@ public static class Insertion
         go.AddComponent<Camera>().FarClip = 700f;
         go.AddComponent<AudioListener>();
         var follow = go.AddComponent<FollowCamera>();
-        // Above and behind the wing: its top and the jumper under it both in view.
-        follow.distance = 10f;
-        follow.height = 7f;
+        // Behind the jumper and above the wing, looking along the glide: the wing's top and trailing edge,
+        // the jumper below them and the ground ahead all in view.
+        follow.distance = 11f;
+        follow.height = 9f;
+        follow.lookHeight = 4.8f;
         return go;
     });
 }
