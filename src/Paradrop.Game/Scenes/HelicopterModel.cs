@@ -3,14 +3,18 @@ using Paradrop.Engine.Rendering;
 
 namespace Paradrop.Game.Scenes;
 
-/// <summary>The helicopter's airframe as one vertex-coloured mesh: fuselage, cockpit glass, open side door, boom, fin, skids.</summary>
+/// <summary>
+/// The helicopter's airframe as one vertex-coloured mesh: fuselage, cockpit glass, the open side door
+/// into a cabin with its walls, floor and bench, boom, fin, skids.
+/// </summary>
 public static class HelicopterModel
 {
-    private static readonly Color Olive = Color.FromHex("#56653f");
-    private static readonly Color Belly = Color.FromHex("#8a9270");
+    private static readonly Color Olive = Color.FromHex("#687a49");
+    private static readonly Color Belly = Color.FromHex("#98a07c");
     private static readonly Color Glass = Color.FromHex("#9cc4d6");
     private static readonly Color Frame = Color.FromHex("#2e3527");
-    private static readonly Color Inside = Color.FromHex("#15180f");
+    private static readonly Color Inside = Color.FromHex("#a9b098");
+    private static readonly Color Seat = Color.FromHex("#b04a36");
     private static readonly Color Metal = Color.FromHex("#2a2a2a");
     private static readonly Color Marking = Color.FromHex("#e8e0c8");
 
@@ -41,9 +45,15 @@ public static class HelicopterModel
                 var p3 = P(c, t0);
                 var mid = (p0 + p1 + p2 + p3) * 0.25f;
                 var outward = new Vector3(MathF.Cos((t0 + t1) * 0.5f), MathF.Sin((t0 + t1) * 0.5f), 0f);
+                // The door is a hole in the cabin's flank; the cabin's other walls show their inside through it.
+                if (i == CabinSection && IsDoor(k)) continue;
                 b.Face(p0, p1, p2, p3, outward, HullColour(mid, i));
+                if (i == CabinSection) b.Face(p0, p1, p2, p3, -outward, Inside);
             }
         }
+        // The cabin's front and back bulkheads, seen from inside.
+        Cap(b, hull[CabinSection], -Vector3.UnitZ, Inside);
+        Cap(b, hull[CabinSection + 1], Vector3.UnitZ, Inside);
         // The nose and tail caps.
         Cap(b, hull[0], Vector3.UnitZ, Glass);
         Cap(b, hull[^1], -Vector3.UnitZ, Olive);
@@ -52,9 +62,13 @@ public static class HelicopterModel
         // The slid-back door beside the opening, on its rail.
         b.Box(new Vector3(1.33f, 0.05f, -1.75f), new Vector3(0.08f, 1.5f, 1.7f), id, Olive);
         b.Box(new Vector3(1.3f, 0.82f, -0.6f), new Vector3(0.07f, 0.07f, 3.2f), id, Frame);
-        // The cabin floor and a bench seen through the door.
-        b.Box(new Vector3(0f, -0.95f, 0f), new Vector3(2.3f, 0.06f, 2.4f), id, Frame);
-        b.Box(new Vector3(-0.8f, -0.6f, 0f), new Vector3(0.5f, 0.08f, 1.8f), id, Belly);
+        // The cabin floor level with the door's sill, and a troop bench facing the door.
+        var cabin = hull[CabinSection];
+        float sill = cabin.Y + cabin.H * MathF.Sin(-MathF.PI / 8f);
+        b.Box(new Vector3(0.02f, sill - 0.02f, -0.1f), new Vector3(2.36f, 0.04f, 1.98f), id, Frame);
+        b.Box(new Vector3(-0.85f, sill + 0.42f, -0.1f), new Vector3(0.45f, 0.08f, 1.7f), id, Seat);
+        b.Box(new Vector3(-1.06f, sill + 0.75f, -0.1f), new Vector3(0.06f, 0.55f, 1.7f), id, Seat);
+        foreach (float z in new[] { -0.8f, 0.6f }) b.Box(new Vector3(-0.85f, sill + 0.2f, z), new Vector3(0.05f, 0.4f, 0.05f), id, Metal);
         // Engine housing, mast and the exhausts on the roof.
         b.Box(new Vector3(0f, 1.3f, -0.7f), new Vector3(1.1f, 0.45f, 2.4f), id, Olive);
         b.Box(new Vector3(0f, 1.62f, 0f), new Vector3(0.22f, 0.3f, 0.22f), id, Metal);
@@ -76,12 +90,15 @@ public static class HelicopterModel
         return b.Build("helicopter");
     }
 
+    // The section between the cabin's bulkheads, and its two faces on the right flank that the open door leaves out.
+    private const int CabinSection = 3;
+
+    private static bool IsDoor(int face) => face == 0 || face == 7;
+
     private static Color HullColour(Vector3 mid, int section)
     {
         bool cockpit = section <= 1 && mid.Y > -0.45f || section == 2 && mid.Y > 0.35f;
         if (cockpit) return Glass;
-        // The open door on the right: the dark cabin shows through.
-        if (section == 3 && mid.X > 0.6f && mid.Y > -0.9f && mid.Y < 0.95f) return Inside;
         if (section == 2 && mid.X > 0.6f && mid.Y > -0.4f) return Glass;
         return mid.Y < -0.6f ? Belly : Olive;
     }
