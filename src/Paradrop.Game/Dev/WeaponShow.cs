@@ -9,11 +9,11 @@ namespace Paradrop.Game.Dev;
 /// The weapon range's script, on game time (at 60 frames a second under --frames): one shot at 1 s,
 /// a reload at 2 s, a walk at 4.5 s, a sprint at 5.5 s into the hut, standing under its roof from
 /// 6.2 s, then from 12 s ten seconds of automatic fire at the targets; from 23 s the sniper rifle aimed
-/// through its scope for two seconds.
+/// through its scope for two seconds; at 26 s a grenade thrown offhand (the grenade key), then the sniper rifle again.
 /// </summary>
 public sealed class WeaponShow : Component
 {
-    public const float ShotAt = 1f, ReloadAt = 2f, WalkAt = 4.5f, SprintAt = 5.5f, SprintLength = 0.65f, FightAt = 12f, FightLength = 10f, ScopeAt = 23f, ScopeLength = 2f;
+    public const float ShotAt = 1f, ReloadAt = 2f, WalkAt = 4.5f, SprintAt = 5.5f, SprintLength = 0.65f, FightAt = 12f, FightLength = 10f, ScopeAt = 23f, ScopeLength = 2f, GrenadeAt = 26f;
     public const int Sniper = 6;
 
     public GameStateManager? manager;
@@ -63,5 +63,7 @@ public sealed class WeaponShow : Component
         input.SetVirtualButton("Fire2", true);
         yield return Wait.Seconds(ScopeLength);
         input.SetVirtualButton("Fire2", false);
+        yield return Wait.Seconds(GrenadeAt - ScopeAt - 0.7f - ScopeLength);
+        inventory?.ThrowGrenade();
     }
 }
