@@ -52,6 +52,7 @@ public static class DesertProps
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = b.Build("sand drifts");
             r.SharedMaterial = painted;
+            r.CastShadows = false; // low swells: a shadow would hardly show
         }
         for (int i = 0; i < DeadTrees; i++)
             if (Spot(rng, field, half, water + 1f, camps, CampClearance, 0.85f) is { } p)
@@ -70,7 +71,8 @@ public static class DesertProps
         Small(root, field, half, water, camps, rng, "Cairn", Cairns, cairn, painted, 0.8f, 1.2f);
     }
 
-    // Decorative and small: no collider; the static batch draws them in its distance-culled meshes.
+    // Decorative and small: no collider; the static batch draws them in its distance-culled meshes (all casting
+    // shadows, so they join the shrubs' and small rocks' batches instead of making batches of their own).
     private static void Small(GameObject root, HeightfieldCollider field, float half, float water, IReadOnlyList<Vector3> camps, Random rng,
         string name, int count, Mesh mesh, Material material, float min, float max, int clump = 1)
     {
@@ -82,7 +84,7 @@ public static class DesertProps
                 float a = (float)rng.NextDouble() * MathF.PI * 2f, r = k == 0 ? 0f : 0.6f + (float)rng.NextDouble() * 1.2f;
                 var at = p + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
                 at.Y = field.GetHeight(at.X, at.Z);
-                Place(root, name, at, rng, mesh, material, min + (float)rng.NextDouble() * (max - min)).GetComponent<MeshRenderer>()!.CastShadows = clump == 1;
+                Place(root, name, at, rng, mesh, material, min + (float)rng.NextDouble() * (max - min));
             }
         }
     }
