@@ -25,8 +25,8 @@ public static class DesertProps
     /// <summary>The small props keep this far from it.</summary>
     public const float SmallClearance = 14f;
 
-    private static readonly Color SandLight = Color.FromHex("#f3dfb4");
-    private static readonly Color SandShade = Color.FromHex("#caa572");
+    private static readonly Color SandLight = Color.FromHex("#e4c592");
+    private static readonly Color SandShade = Color.FromHex("#c7a26c");
 
     /// <summary>Lays the canyon's sand props on the ground of <paramref name="field"/> under <paramref name="root"/>.</summary>
     public static void Scatter(GameObject root, HeightfieldCollider field, float half, float water, IReadOnlyList<Vector3> camps, int seed)
