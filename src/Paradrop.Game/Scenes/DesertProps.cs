@@ -122,7 +122,7 @@ public static class DesertProps
     /// </summary>
     private static void Drift(MeshBuilder b, HeightfieldCollider field, Vector3 at, Random rng)
     {
-        float length = 10f + (float)rng.NextDouble() * 10f, width = 4f + (float)rng.NextDouble() * 3f, height = 0.6f + (float)rng.NextDouble() * 0.7f;
+        float length = 10f + (float)rng.NextDouble() * 10f, width = 4f + (float)rng.NextDouble() * 3f, height = 0.35f + (float)rng.NextDouble() * 0.45f;
         float yaw = 0.5f + ((float)rng.NextDouble() - 0.5f) * 0.6f; // the wind is the same over the whole canyon
         var along = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw));
         var across = new Vector3(-along.Z, 0f, along.X);
