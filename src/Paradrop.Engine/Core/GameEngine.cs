@@ -208,10 +208,14 @@ public sealed class GameEngine : IDisposable
         return null;
     }
 
-    private IEnumerable<Scene> LoadedScenes()
+    // PERF: the two scenes handed out in a kept array; an iterator would allocate on every search.
+    private readonly Scene[] loadedScenes = new Scene[2];
+
+    private Scene[] LoadedScenes()
     {
-        yield return Scenes.ActiveScene;
-        yield return Scenes.Persistent;
+        loadedScenes[0] = Scenes.ActiveScene;
+        loadedScenes[1] = Scenes.Persistent;
+        return loadedScenes;
     }
 
     /// <summary>One frame of <paramref name="realDeltaSeconds"/> of real time, in the order written on <see cref="Component"/>.</summary>

@@ -10,7 +10,8 @@ internal sealed class Lifecycle
     private readonly List<Component> pendingStart = [];
     private readonly List<GameObject> pendingDestroy = [];
     private readonly List<Component> pendingRemove = [];
-    private readonly List<(GameObject Target, float Due)> delayedDestroy = [];
+    // PERF: room up front for the bodies of a fight, so a soldier's fall allocates nothing.
+    private readonly List<(GameObject Target, float Due)> delayedDestroy = new(32);
     private int batchDepth;
 
     internal readonly HookList Updates = new(0);

@@ -49,8 +49,9 @@ public sealed class InputSystem : IFrameSystem
     private readonly Dictionary<string, bool> buttonsNow = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> buttonsBefore = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> buttonsPressed = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> virtualButtons = new(StringComparer.Ordinal);
+    // PERF: room up front, so the first press of an on-screen button or stick allocates nothing.
+    private readonly Dictionary<string, float> virtualAxes = new(16, StringComparer.Ordinal);
+    private readonly HashSet<string> virtualButtons = new(16, StringComparer.Ordinal);
     private readonly List<VirtualStick> sticks = [];
     private readonly List<VirtualButton> pads = [];
     private bool pointerWasDown;

@@ -92,22 +92,24 @@ public sealed partial class PhysicsWorld
     private BodyState[] states = new BodyState[64];
     private int stateCount;
     private int stepNumber;
-    private int[] island = [];
-    private float[] islandStill = [];
+    // PERF: these and the scratch lists below start with room, so the first body that wakes or touches
+    // mid-mission (a canopy let go, a landing) allocates nothing.
+    private int[] island = new int[64];
+    private float[] islandStill = new float[64];
     private readonly ContactPoint[] contactBuffer = new ContactPoint[Shapes.MaxContacts];
     // PERF: touches live from step to step (a sleeping pile's are neither re-hashed nor copied); the
     // dictionary gives a pair's place in the array.
     private TouchPair[] touches = new TouchPair[64];
     private WarmPoint[] warm = new WarmPoint[64 * Shapes.MaxContacts];
     private int touchCount;
-    private readonly Dictionary<long, int> touchIndex = [];
-    private Dictionary<long, TouchPair> triggersNow = [];
-    private Dictionary<long, TouchPair> triggersBefore = [];
-    private readonly List<TouchPair> eventScratch = [];
-    private readonly List<Component> deliverScratch = [];
+    private readonly Dictionary<long, int> touchIndex = new(64);
+    private Dictionary<long, TouchPair> triggersNow = new(16);
+    private Dictionary<long, TouchPair> triggersBefore = new(16);
+    private readonly List<TouchPair> eventScratch = new(16);
+    private readonly List<Component> deliverScratch = new(16);
     // Which component types override the collision hook, found once per type.
-    private readonly Dictionary<Type, bool> collisionHearers = [];
-    private readonly List<Collider> bodyScratch = [];
+    private readonly Dictionary<Type, bool> collisionHearers = new(32);
+    private readonly List<Collider> bodyScratch = new(32);
 
     void IFrameSystem.FixedStep() => Step(engine.Time.FixedDeltaTime);
 

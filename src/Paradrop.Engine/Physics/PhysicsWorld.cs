@@ -19,8 +19,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<Collider> moved = [];
     private readonly HashSet<long> ignoredPairs = [];
     private readonly int[] layerCollisions = new int[32];
-    private readonly List<object> candidates = [];
-    private readonly List<object> wakeScratch = [];
+    private readonly List<object> candidates = new(64);
+    // PERF: room up front, so the first body taken out mid-mission (a soldier falling) allocates nothing.
+    private readonly List<object> wakeScratch = new(32);
     private int nextId;
     private int triggerCount;
 

@@ -217,10 +217,18 @@ public sealed class Text : Widget
     /// <summary>Sets the value from characters (formatted into a span on the stack): no string is made while it is only drawn.</summary>
     public void SetValue(ReadOnlySpan<char> chars)
     {
+        // The buffer is made at the first call, even with the same text, so a readout's first change later costs nothing.
+        if (buffer.Length < chars.Length || buffer.Length == 0) GrowBuffer(chars.Length);
         if (chars.SequenceEqual(Chars)) return;
-        if (buffer.Length < chars.Length) buffer = new char[Math.Max(chars.Length, 32)];
         chars.CopyTo(buffer);
         bufferLength = chars.Length;
+    }
+
+    private void GrowBuffer(int length)
+    {
+        var next = new char[Math.Max(Math.Max(length, bufferLength), 32)];
+        if (bufferLength > 0) buffer.AsSpan(0, bufferLength).CopyTo(next);
+        buffer = next;
     }
 
     /// <summary>The backend's font of that name; null for its default.</summary>

@@ -13,6 +13,9 @@ public sealed class BodyPartHitZone : Component
 
     public NpcDamage? Owner => GetComponentInParent<NpcDamage>(includeInactive: true);
 
+    // PERF: room for the marks that shots leave on it (they move with it as its children), made with the figure.
+    protected override void OnCreate() => Transform.ReserveChildren(Transform.ChildCount + 8);
+
     /// <summary>The six-value apply-damage of a shot.</summary>
     public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker, bool isPlayer, bool isExplosion) =>
         Owner?.ApplyDamage(damage * Multiplier, attackDirection, attackerPosition, attacker, isPlayer, isExplosion);

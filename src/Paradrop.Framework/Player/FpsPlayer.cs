@@ -175,20 +175,17 @@ public sealed class FpsPlayer : Component, IDamageable
             if (painImage != null) painImage.Color = new Color(0.7f, 0f, 0f, 0.45f * pain);
         }
         hitmarkerUiObj?.SetActive(hitMarker > 0f);
-        if (healthReadout != null) healthReadout.Value = HealthText();
+        if (healthReadout != null) ShowHealth(healthReadout);
     }
 
-    private int shownHealth = -1;
-    private string healthText = "";
-
-    private string HealthText()
+    // PERF: written into the label's characters (unchanged characters change nothing): no string is made.
+    private void ShowHealth(Text readout)
     {
         int hp = (int)MathF.Ceiling(hitPoints);
-        if (hp != shownHealth)
-        {
-            shownHealth = hp;
-            healthText = "+ " + hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return healthText;
+        Span<char> line = stackalloc char[16];
+        line[0] = '+';
+        line[1] = ' ';
+        hp.TryFormat(line[2..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        readout.SetValue(line[..(n + 2)]);
     }
 }
