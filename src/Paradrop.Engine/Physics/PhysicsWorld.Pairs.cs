@@ -8,9 +8,10 @@ public sealed partial class PhysicsWorld
     // Up to this many bodies, a moved collider without one checks them directly instead of searching the tree.
     private const int FewBodies = 16;
 
-    private readonly HashSet<long> pairs = [];
-    private readonly List<Collider> fresh = [];
-    private readonly List<object> pairScratch = [];
+    // PERF: room up front for a mission's pairs, so a glide over new ground grows no set mid-flight.
+    private readonly HashSet<long> pairs = new(1024);
+    private readonly List<Collider> fresh = new(64);
+    private readonly List<object> pairScratch = new(64);
     private bool pairsStale = true;
 
     /// <summary>A body joined, left or turned kinematic: which colliders move with one changed, so every pair is found again.</summary>

@@ -138,7 +138,10 @@ public sealed partial class PhysicsWorld
         b.GameObject.GetComponentsInChildren(bodyScratch);
         foreach (var c in bodyScratch)
         {
-            if (c.World == this && c.AttachedRigidbody == b) b.Colliders.Add(c);
+            if (c.World != this || c.AttachedRigidbody != b) continue;
+            b.Colliders.Add(c);
+            // PERF: a moving body meets many neighbours: room for them now, not as it glides or walks past them.
+            c.Near?.EnsureCapacity(32);
         }
         bodyScratch.Clear();
         b.RefreshMassProperties();

@@ -60,6 +60,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.LastPosition = c.Shape.Center;
         c.Proxy = tree.Add(c.WorldBounds, c);
         c.Moved = false;
+        // PERF: its list of near colliders made as it joins, with room: the first body to pass it
+        // mid-mission (the player walking by, a canopy gliding over) then allocates nothing.
+        c.Near ??= new List<Collider>(8);
         if (c.IsTrigger) triggerCount++;
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;

@@ -89,7 +89,7 @@ public sealed class FootBot : Component
         var aimPoint = Target.Transform.Position + Vector3.UnitY * 1.3f;
         float distance = (aimPoint - cam.Position).Length();
         // Nothing between it and the man: a grenade into a wall comes back at the thrower.
-        bool clear = !Engine.Physics.Linecast(cam.Position, aimPoint, Layers.Mask(Layers.Default, Layers.Breakables), QueryTriggerInteraction.Ignore);
+        bool clear = !Engine.Physics.Linecast(cam.Position, aimPoint, CoverMask, QueryTriggerInteraction.Ignore);
         bool throwing = arms.Step(inventory, Target, distance, lastOnTarget, clear, dt, out bool throwFire, out float lift);
         weapon = inventory.Current as WeaponBehavior ?? weapon;
         aimPoint.Y += lift;
@@ -223,7 +223,7 @@ public sealed class FootBot : Component
             }
             // One aiming at it counts as nearer: the soldiers who shoot back go first.
             if (e.GetComponent<NpcBrain>() is { Aiming: true }) d *= 0.25f;
-            if (d < bestSeenD && !Engine.Physics.Linecast(eye, e.Transform.Position + Vector3.UnitY * 1.3f, Layers.Mask(Layers.Default, Layers.Breakables), QueryTriggerInteraction.Ignore))
+            if (d < bestSeenD && !Engine.Physics.Linecast(eye, e.Transform.Position + Vector3.UnitY * 1.3f, CoverMask, QueryTriggerInteraction.Ignore))
             {
                 bestSeenD = d;
                 bestSeen = e;
