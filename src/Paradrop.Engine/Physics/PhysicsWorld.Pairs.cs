@@ -5,7 +5,7 @@ namespace Paradrop.Engine.Physics;
 // A pair is kept while the two fat boxes overlap and at least one collider moves with a dynamic body.
 public sealed partial class PhysicsWorld
 {
-    // Up to this many bodies, a moved collider without one checks them directly instead of searching the tree.
+    // Up to this many awake bodies, a moved collider without one checks them directly instead of searching the tree.
     private const int FewBodies = 16;
 
     // PERF: room up front for a mission's pairs, so a glide over new ground grows no set mid-flight.
@@ -67,16 +67,25 @@ public sealed partial class PhysicsWorld
         pairScratch.Clear();
     }
 
-    // Any other collider pairs only with dynamic bodies' colliders near it.
+    /// <summary>A sleeping body woke: its colliders look for their pairs again, as what moved near it while it slept paired with awake bodies only.</summary>
+    internal void Woke(Rigidbody body)
+    {
+        foreach (var c in body.Colliders) MarkFresh(c);
+    }
+
+    // Any other collider pairs only with awake dynamic bodies' colliders near it (this step's solver
+    // bodies): a sleeping body finds its pairs again when it wakes. Hit zones on walking soldiers move
+    // all the time, and sleeping casings around them cost nothing.
     private void FindBodiesNear(Collider c, Rigidbody? own)
     {
-        if (bodies.Count == 0) return;
+        if (stateCount == 0) return;
         var box = tree.FatBounds(c.Proxy);
-        if (bodies.Count <= FewBodies)
+        if (stateCount <= FewBodies)
         {
-            foreach (var body in bodies)
+            for (int i = 0; i < stateCount; i++)
             {
-                if (body.IsKinematic || body == own) continue;
+                var body = states[i].Body;
+                if (body == own) continue;
                 foreach (var other in body.Colliders)
                 {
                     if (other.World == this && tree.FatBounds(other.Proxy).Intersects(box)) Pair(c, other);
@@ -89,7 +98,7 @@ public sealed partial class PhysicsWorld
         foreach (var o in pairScratch)
         {
             var other = (Collider)o;
-            if (other != c && other.AttachedRigidbody is { IsKinematic: false } b && b != own) Pair(c, other);
+            if (other != c && other.AttachedRigidbody is { IsKinematic: false, IsSleeping: false } b && b != own) Pair(c, other);
         }
         pairScratch.Clear();
     }

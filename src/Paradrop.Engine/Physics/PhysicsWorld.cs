@@ -144,10 +144,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var center = c.Shape.Center;
             if (tree.Move(c.Proxy, c.WorldBounds, center - c.LastPosition)) MarkFresh(c);
             c.LastPosition = center;
-            // What a sleeping body rests on or leans against moved: it wakes to follow (a lift, a door).
-            // Dynamic bodies' own moves wake others through their contacts; walkers push what they meet.
-            if (bodies.Count > 0 && !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody is not { IsKinematic: false })
-                WakeSleepersOn(before.Union(c.WorldBounds));
+            // A kinematic body moved (a lift, a door): what sleeps on it or against it wakes to follow.
+            // Dynamic bodies wake others through their contacts; a plain collider moved by hand wakes nothing.
+            if (!c.IsTrigger && c.AttachedRigidbody is { IsKinematic: true }) WakeSleepersOn(before.Union(c.WorldBounds));
         }
         moved.Clear();
     }

@@ -99,6 +99,7 @@ public sealed class Rigidbody : Component
 
     public void WakeUp()
     {
+        if (IsSleeping && Index >= 0) Engine.Physics.Woke(this);
         IsSleeping = false;
         SleepTimer = 0f;
     }
