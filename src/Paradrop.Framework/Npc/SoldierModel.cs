@@ -16,6 +16,15 @@ public static class SoldierModel
 
     private const float Segment = 0.31f;
 
+    /// <summary>The glove's place on the forearm, in its elbow joint's frame.</summary>
+    public static readonly Vector3 Hand = new(0f, -Segment + 0.02f, 0f);
+
+    /// <summary>Where the hand holds the rifle (the pistol grip) in the rifle's drawing; the mesh is drawn about it.</summary>
+    private static readonly Vector3 Grip = new(0f, -0.08f, -0.04f);
+
+    /// <summary>Where the other hand holds it: under the fore-end, in the rifle's frame.</summary>
+    public static readonly Vector3 ForeEnd = new Vector3(0f, -0.07f, 0.22f) - Grip;
+
     private static readonly Mesh Torso = TorsoMesh();
     private static readonly Mesh Head = MeshFactory.Sphere(0.13f, 10, 7);
     private static readonly Mesh UpperArm = LimbMesh(0.13f, 0.11f, null);
@@ -43,8 +52,9 @@ public static class SoldierModel
         var (armR, elbowR) = Limb2(torso, "Arm R", new Vector3(0.3f, 0.25f, 0f), cloth, UpperArm, Forearm);
         var (legL, kneeL) = Limb2(body, "Leg L", new Vector3(-0.12f, 0f, 0f), cloth, Thigh, Shin);
         var (legR, kneeR) = Limb2(body, "Leg R", new Vector3(0.12f, 0f, 0f), cloth, Thigh, Shin);
-        var gun = Part(armR, "Rifle", Rifle, new Vector3(-0.05f, -0.5f, 0.25f), Vector3.Zero, painted);
-        var muzzle = Part(gun, "Muzzle", null, new Vector3(0f, 0.02f, 0.42f), Vector3.Zero, null);
+        // The rifle's grip is in the right hand (its origin on the glove), so it stays there however the arm bends.
+        var gun = Part(elbowR, "Rifle", Rifle, Hand, Vector3.Zero, painted);
+        var muzzle = Part(gun, "Muzzle", null, new Vector3(0f, 0.02f, 0.42f) - Grip, Vector3.Zero, null);
         // The flash: a bright star at the tip and a brief light, so a shot is seen from where it comes.
         var flash = Part(muzzle, "Muzzle Flash", Flash, Vector3.Zero, Vector3.Zero, new Material("Muzzle Flash", Color.FromHex("#ffe08aff"), BlendMode.Additive));
         flash.Transform.LocalScale = new Vector3(1f, 1f, 2.2f);
@@ -134,12 +144,13 @@ public static class SoldierModel
         var id = Quaternion.Identity;
         var metal = Color.FromHex("#26272a");
         var wood = Color.FromHex("#5a4128");
-        b.Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.06f, 0.09f, 0.34f), id, metal);
-        b.Box(new Vector3(0f, 0.01f, 0.31f), new Vector3(0.025f, 0.025f, 0.24f), id, metal);
-        b.Box(new Vector3(0f, -0.005f, 0.2f), new Vector3(0.055f, 0.06f, 0.16f), id, wood);
-        b.Box(new Vector3(0f, -0.1f, 0.1f), new Vector3(0.04f, 0.14f, 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f), metal);
-        b.Box(new Vector3(0f, -0.07f, -0.04f), new Vector3(0.04f, 0.1f, 0.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f), wood);
-        b.Box(new Vector3(0f, -0.02f, -0.24f), new Vector3(0.05f, 0.11f, 0.22f), id, wood);
+        var g = -Grip;
+        b.Box(g + new Vector3(0f, 0f, 0.05f), new Vector3(0.06f, 0.09f, 0.34f), id, metal);
+        b.Box(g + new Vector3(0f, 0.01f, 0.31f), new Vector3(0.025f, 0.025f, 0.24f), id, metal);
+        b.Box(g + new Vector3(0f, -0.005f, 0.2f), new Vector3(0.055f, 0.06f, 0.16f), id, wood);
+        b.Box(g + new Vector3(0f, -0.1f, 0.1f), new Vector3(0.04f, 0.14f, 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f), metal);
+        b.Box(g + new Vector3(0f, -0.07f, -0.04f), new Vector3(0.04f, 0.1f, 0.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f), wood);
+        b.Box(g + new Vector3(0f, -0.02f, -0.24f), new Vector3(0.05f, 0.11f, 0.22f), id, wood);
         return b.Build("rifle");
     }
 

@@ -11,13 +11,37 @@ public sealed class SoldierPoses : Component
     private float kick;
     private float flinch;
     private float fall = -1f;
+    private Quaternion gunAtDeath = Quaternion.Identity;
+
+    // The rifle's grip is in the right hand; these hold it in both hands (the left under the fore-end):
+    // aiming level and straight ahead at the cheek, at the ready across the chest pointing down and ahead.
+    private static readonly Vector3 AimArmR = new(-35.6f, -44.3f, -5.5f), AimArmL = new(-84.8f, 36.9f, 0f), AimGun = new(22.7f, 127.2f, 159.6f);
+    private const float AimElbowR = -114.4f, AimElbowL = -12.7f;
+    private static readonly Vector3 ReadyArmR = new(4.4f, -20f, -37.7f), ReadyArmL = new(-40.2f, 32.5f, 0f), ReadyGun = new(50.8f, 171.7f, -147.2f);
+    private const float ReadyElbowR = -106.8f, ReadyElbowL = -37.1f;
+    // Where the dropped rifle ends, in the fallen right forearm's frame: on its side on the ground by his right hip.
+    private static readonly Quaternion DroppedRifle = Euler.ToQuaternion(-0.98f, 172.12f, -73.43f);
+    private static readonly Vector3 DroppedAt = new(0.132f, 0.442f, -0.161f);
 
     public SoldierParts? Parts { get; set; }
 
     public void Recoil() => kick = 1f;
     public void Flinch() => flinch = 1f;
-    public void Die() => fall = 0f;
+    public void Die()
+    {
+        fall = 0f;
+        gunAtDeath = Parts?.Gun.LocalRotation ?? Quaternion.Identity;
+    }
     public bool Fallen => fall >= 1f;
+
+    /// <summary>Stands a figure that has no poses of its own (a showcase statue) with its rifle at the ready in both hands.</summary>
+    public static void HoldAtTheReady(SoldierParts p)
+    {
+        p.ArmR.LocalEulerAngles = ReadyArmR;
+        p.ArmL.LocalEulerAngles = ReadyArmL;
+        p.Gun.LocalEulerAngles = ReadyGun;
+        Bend(p, ReadyElbowL, ReadyElbowR, 6f, 6f);
+    }
 
     protected override void OnEnable() => brain = GetComponent<NpcBrain>();
 
@@ -46,8 +70,9 @@ public sealed class SoldierPoses : Component
             p.ArmL.LocalEulerAngles = new Vector3(-100f * f, 0f, 0f);
             p.ArmR.LocalEulerAngles = new Vector3(-60f * f, 0f, 20f * f);
             Bend(p, -40f * f, -40f * f, 35f * f, 15f * f);
-            // The rifle goes down with the arm, lying by the body, not standing up out of the fall.
-            p.Gun.LocalEulerAngles = new Vector3(float.Lerp(55f, 150f, f), 0f, 0f);
+            // The rifle slips out of the hands and goes down with the arm, lying by the body, not standing up out of the fall.
+            p.Gun.LocalRotation = Quaternion.Slerp(gunAtDeath, DroppedRifle, f);
+            p.Gun.LocalPosition = Vector3.Lerp(SoldierModel.Hand, DroppedAt, f);
             return;
         }
         float speed = brain?.Speed ?? 0f;
@@ -58,22 +83,11 @@ public sealed class SoldierPoses : Component
         kick = MathF.Max(0f, kick - dt * 8f);
         flinch = MathF.Max(0f, flinch - dt * 4f);
         bool aiming = brain?.Aiming ?? false;
-        // The rifle hangs from the right arm: turned back against the arm's swing it is held level when
-        // aiming (the kick lifts its muzzle) and pointing forward and down at the ready.
-        if (aiming)
-        {
-            p.ArmR.LocalEulerAngles = new Vector3(-80f - 12f * kick, 0f, 0f);
-            p.ArmL.LocalEulerAngles = new Vector3(-75f - 8f * kick, 30f, 0f);
-            p.Gun.LocalEulerAngles = new Vector3(80f + 9f * kick, 0f, 0f);
-        }
-        else
-        {
-            p.ArmR.LocalEulerAngles = new Vector3(-30f - swing * 0.3f, 0f, 0f);
-            p.ArmL.LocalEulerAngles = new Vector3(-swing * 0.8f, 0f, 0f);
-            p.Gun.LocalEulerAngles = new Vector3(55f, 0f, 0f);
-        }
-        // Knees give on the leg swinging through; the forearms come up to the rifle.
-        Bend(p, aiming ? -20f : -45f, aiming ? -10f : -30f, 6f + MathF.Max(0f, swing) * 1.4f, 6f + MathF.Max(0f, -swing) * 1.4f);
+        // Both hands on the rifle: aiming, the kick lifts both arms and the muzzle with them; knees give on the leg swinging through.
+        p.ArmR.LocalEulerAngles = aiming ? AimArmR with { X = AimArmR.X - 12f * kick } : ReadyArmR;
+        p.ArmL.LocalEulerAngles = aiming ? AimArmL with { X = AimArmL.X - 10f * kick } : ReadyArmL;
+        p.Gun.LocalEulerAngles = aiming ? AimGun : ReadyGun;
+        Bend(p, aiming ? AimElbowL : ReadyElbowL, aiming ? AimElbowR : ReadyElbowR, 6f + MathF.Max(0f, swing) * 1.4f, 6f + MathF.Max(0f, -swing) * 1.4f);
         p.Torso.LocalEulerAngles = new Vector3(-8f * kick + 15f * flinch, 0f, 8f * flinch);
         p.Body.LocalPosition = new Vector3(0f, 0.95f + MathF.Abs(MathF.Sin(phase)) * 0.03f * MathF.Min(1f, speed), 0f);
     }

@@ -41,6 +41,7 @@ public static class CharacterLooks
         var parts = SoldierModel.Build(root, Uniform(index), Skin(index));
         // The menu models stand as statues: no hit zones to catch the world's casts.
         foreach (var c in root.GetComponentsInChildren<Paradrop.Engine.Physics.Collider>(includeInactive: true)) c.Enabled = false;
+        SoldierPoses.HoldAtTheReady(parts);
         Dress(parts, index);
         return root;
     }

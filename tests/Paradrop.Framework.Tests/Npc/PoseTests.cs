@@ -51,6 +51,49 @@ public class PoseTests
         Assert.True(poses.Parts!.Head.Position.Y - ground < 0.45f, $"the head is {poses.Parts.Head.Position.Y - ground:0.00} m up");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRifleIsHeldInBothHandsAndLevelWhenAiming(bool aiming)
+    {
+        using var host = World.WithFloor();
+        var soldier = NpcTemplates.BuildSoldier(host.Engine.Scenes.ActiveScene);
+        var poses = soldier.GetComponent<SoldierPoses>()!;
+        var brain = soldier.GetComponent<NpcBrain>()!;
+        if (aiming)
+        {
+            var player = World.Player(host, new Vector3(0f, 0f, 12f));
+            NpcTemplates.Activate(soldier, 0);
+            soldier.GetComponent<NpcAttack>()!.Enabled = false; // no shots: no kick to wait out
+            // Built straight into a live scene, the poses woke before the brain was added: let them find it.
+            poses.Enabled = false;
+            poses.Enabled = true;
+            brain.Alert(player.Transform.Position);
+            Assert.True(host.RunUntil(() => brain.Aiming, 200), "the soldier never aimed");
+            host.RunSeconds(0.1f);
+            Assert.True(brain.Aiming);
+        }
+        else host.Run(5);
+        var p = poses.Parts!;
+        var gun = p.Gun;
+        var leftHand = p.ElbowL!.TransformPoint(SoldierModel.Hand);
+        var foreEnd = gun.TransformPoint(SoldierModel.ForeEnd);
+        Assert.True(Vector3.Distance(leftHand, foreEnd) < 0.05f, $"the left hand is {Vector3.Distance(leftHand, foreEnd):0.00} m from the fore-end");
+        Assert.True(Vector3.Distance(p.ElbowR!.TransformPoint(SoldierModel.Hand), gun.Position) < 0.02f, "the right hand is off the grip");
+        var ahead = p.Torso.InverseTransformDirection(gun.Forward);
+        if (aiming)
+        {
+            // Level and straight ahead (a shot's kick has worn off between shots).
+            Assert.True(ahead.Z > 0.97f, $"the rifle points {ahead} in the torso's frame");
+            Assert.True(p.Muzzle.Position.Y > gun.Position.Y && p.Muzzle.Position.Y - p.Head.Position.Y > -0.25f, "the rifle is not raised to the eye");
+        }
+        else
+        {
+            // At the ready: forward and down across the body.
+            Assert.True(ahead.Z > 0.5f && ahead.Y < -0.2f, $"the rifle points {ahead} in the torso's frame");
+        }
+    }
+
     [Fact]
     public void AFlinchTipsTheTorsoAndWearsOff()
     {
