@@ -22,8 +22,8 @@ public static class DesertProps
 
     /// <summary>Dead trees and drifts keep this far from a camp's centre, clear of its huts and the guards' beats.</summary>
     public const float CampClearance = 32f;
-    /// <summary>The small props keep this far from it.</summary>
-    public const float SmallClearance = 14f;
+    /// <summary>The small props keep this far from it, outside the huts.</summary>
+    public const float SmallClearance = 22f;
 
     private static readonly Color SandLight = Color.FromHex("#e4c592");
     private static readonly Color SandShade = Color.FromHex("#c7a26c");

@@ -282,6 +282,9 @@ public static class MapBuilder
     private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
 
     private const float PropCell = 64f;
+    /// <summary>Rocks and trees (or cacti) keep this far from a camp's centre: its huts reach to 19 m, fences to 24 m, the tower to 24 m.</summary>
+    public const float RockCampClearance = 21f;
+    public const float TreeCampClearance = 26f;
 
     private static void BuildProps(Scene scene, MapDefinition map, HeightfieldCollider field, GameObject root, Area[] areas, Random rng)
     {
@@ -313,7 +316,16 @@ public static class MapBuilder
         {
             var p = new Vector3(((float)rng.NextDouble() * 2f - 1f) * half, 0f, ((float)rng.NextDouble() * 2f - 1f) * half);
             float h = field.GetHeight(p.X, p.Z);
-            if (h < water + 1f || areas.Any(a => Vector3.Distance(new Vector3(a.Transform.Position.X, 0f, a.Transform.Position.Z), p) < 12f)) continue;
+            float camp = float.MaxValue;
+            foreach (var a in areas) camp = MathF.Min(camp, Vector2.Distance(new Vector2(a.Transform.Position.X, a.Transform.Position.Z), new Vector2(p.X, p.Z)));
+            if (h < water + 1f || camp < 12f) continue;
+            // Clear of the camp's huts, fences and tower: nothing grows through a roof. The draws the prop would have
+            // taken are still taken, so every other prop keeps its place.
+            if (camp < (i < c.Rocks ? RockCampClearance : TreeCampClearance))
+            {
+                for (int k = i < c.Rocks ? 2 : 1; k > 0; k--) rng.NextDouble();
+                continue;
+            }
             p.Y = h;
             if (i < c.Rocks) Solid(root, "Rock", field, p, new Vector3(1.2f + (float)rng.NextDouble() * 2f), rockMesh, stone, rng, 0.3f, sphere: true);
             else if (WorldLook.IsCanyon(map)) Cactus(root, p, rng, cactus, shrub, painted);

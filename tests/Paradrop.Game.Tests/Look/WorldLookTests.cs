@@ -105,6 +105,26 @@ public class WorldLookTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    public void NoTreeCactusOrRockStandsInACampsHutsFencesOrTower(int story)
+    {
+        using var m = new MissionFixture(story: story);
+        var camps = LevelManager.instance!.areas.Select(a => new Vector2(a.Transform.Position.X, a.Transform.Position.Z)).ToArray();
+        var renderers = m.Engine.FindAll<MeshRenderer>(includeInactive: true);
+        var trees = renderers.Where(r => r.GameObject.Name is "Tree" or "Cactus").ToList();
+        var rocks = renderers.Where(r => r.GameObject.Name == "Rock").ToList();
+        Assert.NotEmpty(trees);
+        Assert.NotEmpty(rocks);
+        foreach (var (list, clearance) in new[] { (trees, MapBuilder.TreeCampClearance), (rocks, MapBuilder.RockCampClearance) })
+            foreach (var r in list)
+            {
+                var at = new Vector2(r.Transform.Position.X, r.Transform.Position.Z);
+                Assert.All(camps, c => Assert.True(Vector2.Distance(c, at) >= clearance, $"{r.GameObject.Name} {Vector2.Distance(c, at):0.0} m from a camp"));
+            }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     public void TheLandPastTheEdgeMeetsTheMapWithoutAStepAndSinksOrSettlesAway(int story)
     {
         var map = MissionFixture.Content.MapOf(story);
