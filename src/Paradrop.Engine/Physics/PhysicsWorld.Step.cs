@@ -428,6 +428,8 @@ public sealed partial class PhysicsWorld
                     b.W -= c.SideB.IN * dn;
                 }
 
+                // PERF: a frictionless contact has no tangent rows to solve.
+                if (c.Friction == 0f) continue;
                 float limit = c.Friction * c.Jn;
                 float v1 = Along(a, c.Tangent1, c.SideA.T1), v2 = Along(a, c.Tangent2, c.SideA.T2);
                 if (hasB)
