@@ -26,7 +26,7 @@ internal sealed class CommandLine
     public SimulatedAdsMode? Ads { get; private set; }
 
     // The window: a quarter of the reference canvas at least; 8K at most, which every renderer's
-    // targets (shadow map, MSAA) can hold. The monitor may then make it smaller when it opens.
+    // targets (shadow map, world picture) can hold. The monitor may then make it smaller when it opens.
     public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
     /// <summary>Over two days at 60 frames a second; the frame-time report keeps one number per frame.</summary>
     public const int MaxFrames = 10_000_000;
@@ -43,7 +43,7 @@ internal sealed class CommandLine
           --mute                run without sound
           --autoplay            a bot plays (for now it flies the insertion and walks the training ground)
           --scene NAME          start in the named scene
-          --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and MSAA
+          --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and smoothed edges
           --perf FILE           write a frame-time report (JSON) at exit
           --ads MODE            the simulated ad networks: fill, nofill, slow, error or off
           --headless            no window, no sound device: the fixed 60 Hz step as fast as it goes (needs --frames)

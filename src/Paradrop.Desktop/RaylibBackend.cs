@@ -37,7 +37,6 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         var display = engine.Platform.Display;
         if (display.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        if (engine.Rendering.Quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(display.Width, display.Height, "Paradrop");
         if (!Raylib.IsWindowReady())

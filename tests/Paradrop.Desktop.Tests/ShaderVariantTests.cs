@@ -42,9 +42,12 @@ public class ShaderVariantTests
                 Raylib.UnloadShader(shader);
                 built++;
             }
-            var depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-            Assert.True(Raylib.IsShaderValid(depth) && depth.Id != Rlgl.GetShaderIdDefault(), "the shadow pass's shader did not build");
-            Raylib.UnloadShader(depth);
+            foreach (var (name, vertex, fragment) in new[] { ("shadow pass", Shaders.DepthVertex, Shaders.DepthFragment), ("edge pass", Shaders.EdgeVertex, Shaders.EdgeFragment) })
+            {
+                var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+                Assert.True(Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault(), $"the {name}'s shader did not build");
+                Raylib.UnloadShader(shader);
+            }
             Assert.Equal(10, built);
         }
         finally

@@ -103,19 +103,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent in the last frame, the shadow pass's included.</summary>
     public long Triangles { get; private set; }
 
-    /// <summary>Draws every enabled camera, lowest depth first; below full render scale through a smaller target.</summary>
+    /// <summary>
+    /// Draws every enabled camera, lowest depth first; below full render scale, or with edges smoothed,
+    /// through a target of its own that is then laid over the window.
+    /// </summary>
     public void Draw(int width, int height)
     {
         DrawCalls = 0;
         Triangles = 0;
         var quality = engine.Rendering.Quality;
         if (quality.Shadows) RenderShadowMap(engine.Rendering);
-        if (quality.RenderScale >= 0.999f)
+        bool smooth = quality.SmoothEdges;
+        if (quality.RenderScale >= 0.999f && !smooth)
         {
             DrawCameras(width, height);
             return;
         }
-        int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+        float scale = MathF.Min(quality.RenderScale, 1f);
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
         {
             if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
@@ -125,9 +130,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(scaled);
         DrawCameras(w, h);
         Raylib.EndTextureMode();
+        if (smooth)
+        {
+            if (edgeShader.Id == 0)
+            {
+                edgeShader = Raylib.LoadShaderFromMemory(Shaders.EdgeVertex, Shaders.EdgeFragment);
+                edgeTexel = Raylib.GetShaderLocation(edgeShader, "texel");
+            }
+            Raylib.SetShaderValue(edgeShader, edgeTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(edgeShader);
+        }
         // Render textures are stored bottom-up: a negative source height flips them.
         Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        if (smooth) Raylib.EndShaderMode();
     }
+
+    private Shader edgeShader;
+    private int edgeTexel;
 
     private void DrawCameras(int width, int height)
     {
@@ -540,5 +559,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
         foreach (var v in variants) if (v != null) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(depthShader);
+        if (edgeShader.Id != 0) Raylib.UnloadShader(edgeShader);
     }
 }

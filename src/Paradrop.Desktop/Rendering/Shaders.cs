@@ -60,6 +60,58 @@ internal static class Shaders
         void main() { }
         """;
 
+    /// <summary>The world's picture laid over the window with its stair-stepped edges blended along their run.</summary>
+    public const string EdgeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // PERF: a few taps per pixel instead of multisampling, which doubles the whole frame's cost in the
+    // software rasteriser. Where the corners' brightness differs, two and then four taps along the
+    // edge are blended; the wider blend is kept only while it stays within the neighbours' range.
+    public const string EdgeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+
+        vec3 at(ivec2 p, ivec2 size) { return texelFetch(texture0, clamp(p, ivec2(0), size - 1), 0).rgb; }
+
+        void main()
+        {
+            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            // The corners are whole texels: fetched without filtering, which costs a quarter.
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 p = ivec2(fragTexCoord * vec2(size));
+            vec3 m = at(p, size);
+            float lm = dot(m, toLuma);
+            float nw = dot(at(p + ivec2(-1, -1), size), toLuma);
+            float ne = dot(at(p + ivec2(1, -1), size), toLuma);
+            float sw = dot(at(p + ivec2(-1, 1), size), toLuma);
+            float se = dot(at(p + ivec2(1, 1), size), toLuma);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, fragTexCoord - dir / 6.0).rgb + texture(texture0, fragTexCoord + dir / 6.0).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            float lb = dot(b, toLuma);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+        }
+        """;
+
     private const string LitVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;

@@ -211,6 +211,30 @@ public static class MeshFactory
     public static Mesh Water(float size, Color color, int divisions = 48) => Plane(size, divisions, color, water: true);
 
     /// <summary>
+    /// The same water surface cut into square tiles of <paramref name="tileCells"/> cells a side, row by
+    /// row, all in the one surface's space, so a camera leaves out the tiles it does not see.
+    /// </summary>
+    public static Mesh[] WaterTiles(float size, Color color, int divisions, int tileCells)
+    {
+        divisions = Math.Max(1, divisions);
+        tileCells = Math.Clamp(tileCells, 1, divisions);
+        int tiles = (divisions + tileCells - 1) / tileCells;
+        var made = new Mesh[tiles * tiles];
+        for (int tz = 0; tz < tiles; tz++)
+            for (int tx = 0; tx < tiles; tx++)
+            {
+                int x0 = tx * tileCells, z0 = tz * tileCells, cx = Math.Min(tileCells, divisions - x0), cz = Math.Min(tileCells, divisions - z0);
+                var b = new MeshBuilder();
+                for (int z = z0; z <= z0 + cz; z++)
+                    for (int x = x0; x <= x0 + cx; x++)
+                        b.Vertex(new Vector3((x / (float)divisions - 0.5f) * size, 0f, (z / (float)divisions - 0.5f) * size), Vector3.UnitY, color);
+                Grid(b, cx, cz);
+                made[tz * tiles + tx] = b.Build("water " + tx + "," + tz, water: true);
+            }
+        return made;
+    }
+
+    /// <summary>
     /// Terrain from a height grid (row by row, z × samplesX + x), sample (0, 0) at the origin, coloured
     /// by height and slope: sand near the water line, grass, rock on steep ground, snow up high.
     /// <paramref name="step"/> skips samples for lower detail.

@@ -6,15 +6,16 @@ namespace Paradrop.Engine.Rendering;
 /// <summary>
 /// What a quality level costs: the three presets the game offers, and levels between. The world is
 /// drawn at <see cref="RenderScale"/> of the window's resolution and scaled up; text and UI stay sharp.
+/// <see cref="SmoothEdges"/> blends the world's stair-stepped edges in a pass over the finished picture.
 /// </summary>
-public sealed record QualityPreset(int Level, bool Shadows, int Msaa, float ParticleScale, int TerrainStep, int MaxLights, float DrawDistanceScale, float RenderScale)
+public sealed record QualityPreset(int Level, bool Shadows, bool SmoothEdges, float ParticleScale, int TerrainStep, int MaxLights, float DrawDistanceScale, float RenderScale)
 {
     public static QualityPreset For(int level) => level switch
     {
-        >= 5 => new(level, Shadows: true, Msaa: 4, ParticleScale: 1f, TerrainStep: 1, MaxLights: 8, DrawDistanceScale: 1f, RenderScale: 1f),
-        >= 3 => new(level, Shadows: false, Msaa: 0, ParticleScale: 1f, TerrainStep: 1, MaxLights: 8, DrawDistanceScale: 1f, RenderScale: 1f),
-        >= 1 => new(level, Shadows: false, Msaa: 0, ParticleScale: 0.6f, TerrainStep: 2, MaxLights: 4, DrawDistanceScale: 0.8f, RenderScale: 0.85f),
-        _ => new(level, Shadows: false, Msaa: 0, ParticleScale: 0.35f, TerrainStep: 2, MaxLights: 2, DrawDistanceScale: 0.6f, RenderScale: 0.6f),
+        >= 5 => new(level, Shadows: true, SmoothEdges: true, ParticleScale: 1f, TerrainStep: 1, MaxLights: 8, DrawDistanceScale: 1f, RenderScale: 1f),
+        >= 3 => new(level, Shadows: false, SmoothEdges: false, ParticleScale: 1f, TerrainStep: 1, MaxLights: 8, DrawDistanceScale: 1f, RenderScale: 1f),
+        >= 1 => new(level, Shadows: false, SmoothEdges: false, ParticleScale: 0.6f, TerrainStep: 2, MaxLights: 4, DrawDistanceScale: 0.8f, RenderScale: 0.85f),
+        _ => new(level, Shadows: false, SmoothEdges: false, ParticleScale: 0.35f, TerrainStep: 2, MaxLights: 2, DrawDistanceScale: 0.6f, RenderScale: 0.6f),
     };
 
     /// <summary>How far small props are drawn at the middle preset; a renderer's own cull distance is given for it too.</summary>

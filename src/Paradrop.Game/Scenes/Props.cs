@@ -105,15 +105,22 @@ public static class Props
         return field;
     }
 
+    private const int WaterTileCells = 16;
+
     /// <summary>An animated, see-through water surface (only the look: water volumes are triggers of their own).</summary>
     public static GameObject WaterSurface(Scene scene, string name, Vector3 at, float size, Color color, int divisions = 48)
     {
         var go = scene.Engine.CreateObject(name, scene);
         go.Transform.Position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Water(size, color, divisions);
-        r.SharedMaterial = new Material("Water", Color.White, BlendMode.Transparent);
-        r.CastShadows = false;
+        var material = new Material("Water", Color.White, BlendMode.Transparent);
+        // PERF: a wide surface (the sea) goes in tiles, so what is behind the camera is left out.
+        foreach (var tile in MeshFactory.WaterTiles(size, color, divisions, WaterTileCells))
+        {
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = tile;
+            r.SharedMaterial = material;
+            r.CastShadows = false;
+        }
         return go;
     }
 }

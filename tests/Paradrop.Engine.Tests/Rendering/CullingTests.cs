@@ -102,6 +102,31 @@ public class CullingTests
         Assert.Equal(expected.Order(StringComparer.Ordinal), found.Order(StringComparer.Ordinal));
     }
 
+    // Divisions that do not divide into whole tiles, one tile, and tiles larger than the surface.
+    [Theory]
+    [InlineData(64, 16)]
+    [InlineData(24, 16)]
+    [InlineData(4, 16)]
+    [InlineData(5, 2)]
+    public void WaterTilesHoldExactlyTheWholeSurfacesTrianglesAndStayWater(int divisions, int tileCells)
+    {
+        var colour = Color.FromHex("#2a6f9acc");
+        var whole = MeshFactory.Water(2048f, colour, divisions);
+        var tiles = MeshFactory.WaterTiles(2048f, colour, divisions, tileCells);
+        int side = (divisions + Math.Min(tileCells, divisions) - 1) / Math.Min(tileCells, divisions);
+        Assert.Equal(side * side, tiles.Length);
+        var expected = new List<string>();
+        for (int i = 0; i < whole.Indices.Length; i += 3) expected.Add(Triangle(whole, i));
+        var found = new List<string>();
+        foreach (var tile in tiles)
+        {
+            Assert.True(tile.IsWater);
+            Assert.All(tile.Colors, c => Assert.Equal(colour, c));
+            for (int i = 0; i < tile.Indices.Length; i += 3) found.Add(Triangle(tile, i));
+        }
+        Assert.Equal(expected.Order(StringComparer.Ordinal), found.Order(StringComparer.Ordinal));
+    }
+
     // From inside the island, low and high, every way: a tile with any corner in view is drawn, and some are not.
     [Theory]
     [InlineData(100f, 3f, 100f, 1f, -0.1f, 0f)]
