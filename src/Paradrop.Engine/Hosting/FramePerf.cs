@@ -17,6 +17,7 @@ public sealed class FramePerf(int expectedFrames)
     private readonly Stopwatch simulationClock = new();
     private long allocatedAtFrame;
     private long allocatedInFrames;
+    private int allocatingFrames;
     private int framesMeasured;
     private int frameDrawCalls;
     private long frameTriangles;
@@ -28,6 +29,8 @@ public sealed class FramePerf(int expectedFrames)
 
     public int FramesMeasured => framesMeasured;
     public long AllocatedBytesPerFrame => framesMeasured == 0 ? 0 : allocatedInFrames / framesMeasured;
+    /// <summary>Frames (after warm-up) that allocated anything: one-time events show as a few, a frame path that allocates as most.</summary>
+    public int AllocatingFrames => allocatingFrames;
 
     public void BeginFrame()
     {
@@ -58,7 +61,9 @@ public sealed class FramePerf(int expectedFrames)
         drawCalls.Add(calls);
         triangles.Add(tris);
         simulationMs.Add(simulationClock.Elapsed.TotalMilliseconds);
-        allocatedInFrames += GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame;
+        allocatedInFrames += allocated;
+        if (allocated > 0) allocatingFrames++;
         framesMeasured++;
     }
 
@@ -82,6 +87,7 @@ public sealed class FramePerf(int expectedFrames)
             AddCounts(report, "triangles", triangles);
         }
         report["allocatedBytesPerFrame"] = AllocatedBytesPerFrame;
+        report["allocatingFrames"] = AllocatingFrames;
         return JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
     }
 

@@ -96,7 +96,7 @@ public class EngineHostTests
         host.Run(12);
         var json = host.Perf.ToJson(new Dictionary<string, object> { ["mode"] = "test" });
         Assert.Equal(10, host.Perf.FramesMeasured);
-        foreach (var key in new[] { "\"meanMs\"", "\"p99Ms\"", "\"simulationMeanMs\"", "\"simulationP95Ms\"", "\"allocatedBytesPerFrame\"", "\"mode\": \"test\"" })
+        foreach (var key in new[] { "\"meanMs\"", "\"p99Ms\"", "\"simulationMeanMs\"", "\"simulationP95Ms\"", "\"allocatedBytesPerFrame\"", "\"allocatingFrames\"", "\"mode\": \"test\"" })
             Assert.Contains(key, json, StringComparison.Ordinal);
         host.Engine.Dispose();
     }
