@@ -305,10 +305,16 @@ public static class MapBuilder
         foreach (var area in areas)
         {
             var at = area.Transform.Position;
-            for (int i = 0; i < c.Huts; i++) Hut(root, field, at + Offset(rng, 10f, 16f), rng, box, cone, wood, roof);
-            for (int i = 0; i < c.Crates; i++) Solid(root, "Crate", field, at + Offset(rng, 4f, 14f), new Vector3(1.3f), box, wood, rng, 0.65f);
-            for (int i = 0; i < c.Fences; i++) Solid(root, "Fence", field, at + Offset(rng, 14f, 20f), new Vector3(8f, 1.2f, 0.15f), box, wood, rng, 0.6f);
-            for (int i = 0; i < c.Towers; i++) Tower(root, field, at + Offset(rng, 16f, 22f), box, wood);
+            // Nothing where a captive's cage may stand: the merged meshes would still draw what the cage's site switches off.
+            // A prop left out still takes its draws, so the others keep their places.
+            for (int i = 0; i < c.Huts; i++)
+                if (ClearOfCage(at, at + Offset(rng, 10f, 16f), 4.6f, rng) is { } p) Hut(root, field, p, rng, box, cone, wood, roof);
+            for (int i = 0; i < c.Crates; i++)
+                if (ClearOfCage(at, at + Offset(rng, 4f, 14f), 0.9f, rng) is { } p) Solid(root, "Crate", field, p, new Vector3(1.3f), box, wood, rng, 0.65f);
+            for (int i = 0; i < c.Fences; i++)
+                if (ClearOfCage(at, at + Offset(rng, 14f, 20f), 4f, rng) is { } p) Solid(root, "Fence", field, p, new Vector3(8f, 1.2f, 0.15f), box, wood, rng, 0.6f);
+            for (int i = 0; i < c.Towers; i++)
+                if (ClearOfCage(at, at + Offset(rng, 16f, 22f), 2.3f, rng, draws: 0) is { } p) Tower(root, field, p, box, wood);
             CampDetails(scene, area, field, c.Barrels, rng, box, wood);
         }
         float half = map.Size / 2f * 0.85f;
@@ -383,6 +389,15 @@ public static class MapBuilder
         volume.IsTrigger = true;
         reveal.Layer = Layers.IgnoreRaycast;
         reveal.AddComponent<Settings.EnviromentSettings>().objects = [details];
+    }
+
+    /// <summary>The point, or none if a prop reaching <paramref name="reach"/> round it (a hut with its roof: 4.6 m) would stand in the cage's site (its draws then taken).</summary>
+    private static Vector3? ClearOfCage(Vector3 camp, Vector3 p, float reach, Random rng, int draws = 1)
+    {
+        var cage = camp + HostageSite.CageOffset;
+        if (new Vector2(p.X - cage.X, p.Z - cage.Z).Length() >= HostageSite.ClearRadius + reach) return p;
+        for (int k = 0; k < draws; k++) rng.NextDouble();
+        return null;
     }
 
     private static Vector3 Offset(Random rng, float min, float max)

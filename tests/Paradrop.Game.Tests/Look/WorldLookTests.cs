@@ -123,6 +123,29 @@ public class WorldLookTests
     }
 
     [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 3)]
+    public void NoHutCrateFenceOrTowerStandsWhereACagesSiteClearsTheGround(int story, int level)
+    {
+        using var m = new MissionFixture(story: story, level: level, unlocked: level);
+        var renderers = m.Engine.FindAll<MeshRenderer>(includeInactive: true);
+        // The map's own props, under the ground (not the cage's roof and bars).
+        var camp = renderers.Where(r => r.GameObject.Name is "Hut" or "Roof" or "Crate" or "Fence" or "Leg" or "Deck" && r.GetComponentInParent<HeightfieldCollider>() != null).ToList();
+        Assert.NotEmpty(camp);
+        foreach (var area in LevelManager.instance!.areas)
+        {
+            var cage = area.Transform.Position + HostageSite.CageOffset;
+            foreach (var r in camp)
+            {
+                // The nearest point of the prop's footprint to the cage.
+                var box = RenderCulling.WorldBounds(r);
+                var near = new Vector2(Math.Clamp(cage.X, box.Min.X, box.Max.X), Math.Clamp(cage.Z, box.Min.Z, box.Max.Z));
+                Assert.True(Vector2.Distance(near, new Vector2(cage.X, cage.Z)) >= HostageSite.ClearRadius - 1f, $"{r.GameObject.Name} at {box.Center} in the cage's site at {cage}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void TheLandPastTheEdgeMeetsTheMapWithoutAStepAndSinksOrSettlesAway(int story)
