@@ -16,6 +16,10 @@ public sealed class NpcDamage : Component
     public float removeBodyAfter = 8f;
 
     private Vector3 push;
+    // A body a blast threw: it comes down on what is under it.
+    private bool airborne;
+    private float fallSpeed;
+    private static readonly int GroundMask = ~Layers.Mask(Layers.IgnoreRaycast, Layers.Characters, Layers.Player, Layers.Water);
 
     public bool IsDead { get; private set; }
     public event Action? Died;
@@ -52,17 +56,42 @@ public sealed class NpcDamage : Component
         GetComponent<SoldierPoses>()?.Die();
         var cc = GetComponent<CharacterController>();
         if (cc != null) cc.Enabled = false;
+        airborne = push.LengthSquared() >= 0.01f;
         Engine.Destroy(GameObject, removeBodyAfter);
         Died?.Invoke();
     }
 
     protected override void OnUpdate()
     {
+        float dt = Time.DeltaTime;
+        if (airborne)
+        {
+            if (dt > 0f) Fall(dt);
+            return;
+        }
         if (push.LengthSquared() < 0.01f) return;
         var cc = GetComponent<CharacterController>();
-        float dt = Time.DeltaTime;
         if (cc != null && cc.IsActiveAndEnabled) cc.Move(push * dt);
         else Transform.Position += push * dt;
         push *= MathF.Max(0f, 1f - 4f * dt);
+    }
+
+    // Dead, the controller is off and nothing else brings a thrown body down: it flies on with the
+    // push, falls, and stops on the ground under it.
+    private void Fall(float dt)
+    {
+        fallSpeed += 9.81f * dt;
+        var move = (push - Vector3.UnitY * fallSpeed) * dt;
+        push *= MathF.Max(0f, 1f - 4f * dt);
+        var at = Transform.Position + new Vector3(move.X, 0f, move.Z);
+        float down = -move.Y;
+        if (down > 0f && Engine.Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, out var hit, 1f + down, GroundMask, QueryTriggerInteraction.Ignore))
+        {
+            Transform.Position = hit.Point;
+            airborne = false;
+            push = Vector3.Zero;
+            return;
+        }
+        Transform.Position = at + Vector3.UnitY * move.Y;
     }
 }

@@ -35,8 +35,11 @@ public static class SoldierModel
     private static readonly Mesh Rifle = RifleMesh();
     private static readonly Mesh Flash = MeshFactory.Sphere(0.12f, 8, 6);
 
-    /// <summary>The visual and hit-zone hierarchy under <paramref name="root"/>; returns the moving parts for the poses.</summary>
-    public static SoldierParts Build(GameObject root, Color uniform, Color skin)
+    /// <summary>
+    /// The visual and hit-zone hierarchy under <paramref name="root"/> (the figure alone without
+    /// <paramref name="hitZones"/>); returns the moving parts for the poses.
+    /// </summary>
+    public static SoldierParts Build(GameObject root, Color uniform, Color skin, bool hitZones = true)
     {
         var cloth = new Material("Uniform", uniform);
         var face = new Material("Skin", skin);
@@ -44,14 +47,14 @@ public static class SoldierModel
         var painted = new Material("Rifle", Color.White);
         var body = Part(root, "Body", null, new Vector3(0f, 0.95f, 0f), Vector3.Zero, null);
         var torso = Part(body, "Torso", Torso, new Vector3(0f, 0.3f, 0f), Vector3.Zero, cloth);
-        Zone(torso, BodyPart.Torso, new Vector3(0.46f, 0.6f, 0.26f));
+        if (hitZones) Zone(torso, BodyPart.Torso, new Vector3(0.46f, 0.6f, 0.26f));
         var head = Part(torso, "Head", Head, new Vector3(0f, 0.45f, 0f), Vector3.Zero, face);
-        Zone(head, BodyPart.Head, radius: 0.14f);
+        if (hitZones) Zone(head, BodyPart.Head, radius: 0.14f);
         Part(head, "Helmet", Helmet, new Vector3(0f, 0.035f, 0f), Vector3.Zero, dark);
-        var (armL, elbowL) = Limb2(torso, "Arm L", new Vector3(-0.3f, 0.25f, 0f), cloth, UpperArm, Forearm);
-        var (armR, elbowR) = Limb2(torso, "Arm R", new Vector3(0.3f, 0.25f, 0f), cloth, UpperArm, Forearm);
-        var (legL, kneeL) = Limb2(body, "Leg L", new Vector3(-0.12f, 0f, 0f), cloth, Thigh, Shin);
-        var (legR, kneeR) = Limb2(body, "Leg R", new Vector3(0.12f, 0f, 0f), cloth, Thigh, Shin);
+        var (armL, elbowL) = Limb2(torso, "Arm L", new Vector3(-0.3f, 0.25f, 0f), cloth, UpperArm, Forearm, hitZones);
+        var (armR, elbowR) = Limb2(torso, "Arm R", new Vector3(0.3f, 0.25f, 0f), cloth, UpperArm, Forearm, hitZones);
+        var (legL, kneeL) = Limb2(body, "Leg L", new Vector3(-0.12f, 0f, 0f), cloth, Thigh, Shin, hitZones);
+        var (legR, kneeR) = Limb2(body, "Leg R", new Vector3(0.12f, 0f, 0f), cloth, Thigh, Shin, hitZones);
         // The rifle's grip is in the right hand (its origin on the glove), so it stays there however the arm bends.
         var gun = Part(elbowR, "Rifle", Rifle, Hand, Vector3.Zero, painted);
         var muzzle = Part(gun, "Muzzle", null, new Vector3(0f, 0.02f, 0.42f) - Grip, Vector3.Zero, null);
@@ -75,11 +78,11 @@ public static class SoldierModel
 
     // A limb hangs from its joint: the pivot is at the top, the hit zone along its whole length; the
     // upper segment is drawn on the zone, the lower one from the middle joint (elbow or knee).
-    private static (GameObject Pivot, GameObject Joint) Limb2(GameObject parent, string name, Vector3 joint, Material m, Mesh upper, Mesh lower)
+    private static (GameObject Pivot, GameObject Joint) Limb2(GameObject parent, string name, Vector3 joint, Material m, Mesh upper, Mesh lower, bool hitZone)
     {
         var pivot = Part(parent, name, null, joint, Vector3.Zero, null);
         var limb = Part(pivot, name + " Mesh", upper, new Vector3(0f, -Segment, 0f), Vector3.Zero, m);
-        Zone(limb, BodyPart.Limb, radius: 0.08f, height: 0.62f);
+        if (hitZone) Zone(limb, BodyPart.Limb, radius: 0.08f, height: 0.62f);
         var middle = Part(limb, name + " Joint", null, Vector3.Zero, Vector3.Zero, null);
         Part(middle, name + " Lower", lower, Vector3.Zero, Vector3.Zero, m);
         return (pivot, middle);

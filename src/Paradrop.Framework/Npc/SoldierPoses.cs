@@ -11,7 +11,11 @@ public sealed class SoldierPoses : Component
     private float kick;
     private float flinch;
     private float fall = -1f;
-    private Quaternion gunAtDeath = Quaternion.Identity;
+    private Quaternion gunAtDeath = Quaternion.Identity, armLAtDeath = Quaternion.Identity, armRAtDeath = Quaternion.Identity;
+    private Quaternion legLAtDeath = Quaternion.Identity, legRAtDeath = Quaternion.Identity;
+    // Fallen on his back: arms spread flat on the ground, legs a little apart.
+    private static readonly Quaternion FallenArmL = Euler.ToQuaternion(25f, 0f, -55f), FallenArmR = Euler.ToQuaternion(25f, 0f, 55f);
+    private static readonly Quaternion FallenLegL = Euler.ToQuaternion(0f, 0f, -8f), FallenLegR = Euler.ToQuaternion(0f, 0f, 8f);
 
     // The rifle's grip is in the right hand; these hold it in both hands (the left under the fore-end):
     // aiming level and straight ahead at the cheek, at the ready across the chest pointing down and ahead.
@@ -19,9 +23,9 @@ public sealed class SoldierPoses : Component
     private const float AimElbowR = -114.4f, AimElbowL = -12.7f;
     private static readonly Vector3 ReadyArmR = new(4.4f, -20f, -37.7f), ReadyArmL = new(-40.2f, 32.5f, 0f), ReadyGun = new(50.8f, 171.7f, -147.2f);
     private const float ReadyElbowR = -106.8f, ReadyElbowL = -37.1f;
-    // Where the dropped rifle ends, in the fallen right forearm's frame: on its side on the ground by his right hip.
-    private static readonly Quaternion DroppedRifle = Euler.ToQuaternion(-0.98f, 172.12f, -73.43f);
-    private static readonly Vector3 DroppedAt = new(0.132f, 0.442f, -0.161f);
+    // Where the dropped rifle ends, in the fallen right forearm's frame: on its side on the ground by his right hand.
+    private static readonly Quaternion DroppedRifle = Euler.ToQuaternion(54.8f, 305.29f, 13.24f);
+    private static readonly Vector3 DroppedAt = new(-0.226f, -0.154f, -0.012f);
 
     public SoldierParts? Parts { get; set; }
 
@@ -30,7 +34,14 @@ public sealed class SoldierPoses : Component
     public void Die()
     {
         fall = 0f;
-        gunAtDeath = Parts?.Gun.LocalRotation ?? Quaternion.Identity;
+        var p = Parts;
+        if (p == null) return;
+        // The fall starts from the pose he was in.
+        gunAtDeath = p.Gun.LocalRotation;
+        armLAtDeath = p.ArmL.LocalRotation;
+        armRAtDeath = p.ArmR.LocalRotation;
+        legLAtDeath = p.LegL.LocalRotation;
+        legRAtDeath = p.LegR.LocalRotation;
     }
     public bool Fallen => fall >= 1f;
 
@@ -41,6 +52,15 @@ public sealed class SoldierPoses : Component
         p.ArmL.LocalEulerAngles = ReadyArmL;
         p.Gun.LocalEulerAngles = ReadyGun;
         Bend(p, ReadyElbowL, ReadyElbowR, 6f, 6f);
+    }
+
+    /// <summary>Stands a figure that has no poses of its own with its rifle aimed, level, in both hands.</summary>
+    public static void HoldAiming(SoldierParts p)
+    {
+        p.ArmR.LocalEulerAngles = AimArmR;
+        p.ArmL.LocalEulerAngles = AimArmL;
+        p.Gun.LocalEulerAngles = AimGun;
+        Bend(p, AimElbowL, AimElbowR, 6f, 6f);
     }
 
     protected override void OnEnable() => brain = GetComponent<NpcBrain>();
@@ -67,9 +87,11 @@ public sealed class SoldierPoses : Component
             float f = fall * fall * (3f - 2f * fall);
             p.Body.LocalEulerAngles = new Vector3(-85f * f, 0f, 0f);
             p.Body.LocalPosition = new Vector3(0f, 0.95f - 0.75f * f, -0.3f * f);
-            p.ArmL.LocalEulerAngles = new Vector3(-100f * f, 0f, 0f);
-            p.ArmR.LocalEulerAngles = new Vector3(-60f * f, 0f, 20f * f);
-            Bend(p, -40f * f, -40f * f, 35f * f, 15f * f);
+            p.ArmL.LocalRotation = Quaternion.Slerp(armLAtDeath, FallenArmL, f);
+            p.ArmR.LocalRotation = Quaternion.Slerp(armRAtDeath, FallenArmR, f);
+            p.LegL.LocalRotation = Quaternion.Slerp(legLAtDeath, FallenLegL, f);
+            p.LegR.LocalRotation = Quaternion.Slerp(legRAtDeath, FallenLegR, f);
+            Bend(p, float.Lerp(ReadyElbowL, -10f, f), float.Lerp(ReadyElbowR, -10f, f), 35f * f, 15f * f);
             // The rifle slips out of the hands and goes down with the arm, lying by the body, not standing up out of the fall.
             p.Gun.LocalRotation = Quaternion.Slerp(gunAtDeath, DroppedRifle, f);
             p.Gun.LocalPosition = Vector3.Lerp(SoldierModel.Hand, DroppedAt, f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Npc;
 
 namespace Paradrop.Framework.Player;
 
@@ -24,8 +25,10 @@ public sealed class ThirdPersonBody : Component
 
     public string Holding { get; private set; } = "rifle";
 
+    /// <summary>The figure's parts, for dressing it in a character's gear.</summary>
+    public SoldierParts? Parts { get; private set; }
+
     private static readonly Mesh Box = MeshFactory.Box(Vector3.One);
-    private static readonly Mesh Limb = MeshFactory.Capsule(0.075f, 0.62f, 10);
     private static readonly Mesh Head = MeshFactory.Sphere(0.13f, 12, 8);
     private static readonly Material Dark = new("Held Weapon", Color.FromHex("#222326"));
     private static readonly Material Wood = new("Held Wood", Color.FromHex("#6b4426"));
@@ -37,21 +40,17 @@ public sealed class ThirdPersonBody : Component
     {
         var body = playerRoot.AddComponent<ThirdPersonBody>();
         body.view = view;
-        var cloth = new Material("Player Uniform", uniform);
-        var face = new Material("Player Skin", skin);
         var fig = playerRoot.CreateChild("Third Person Body");
         body.figure = fig;
-        var hips = Part(fig, "Hips", null, new Vector3(0f, 0.95f, 0f), Vector3.One, null);
-        Part(hips, "Leg L", Limb, new Vector3(-0.12f, -0.32f, 0f), Vector3.One, cloth);
-        Part(hips, "Leg R", Limb, new Vector3(0.12f, -0.32f, 0f), Vector3.One, cloth);
-        var upper = Part(hips, "Upper Body", null, Vector3.Zero, Vector3.One, null);
-        Part(upper, "Torso", Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.6f, 0.26f), cloth);
-        Part(upper, "Head", Head, new Vector3(0f, 0.75f, 0f), Vector3.One, face);
-        var armR = Part(upper, "Arm R", Limb, new Vector3(0.3f, 0.4f, 0.2f), Vector3.One, cloth);
-        armR.Transform.LocalEulerAngles = new Vector3(80f, 0f, 0f);
-        var armL = Part(upper, "Arm L", Limb, new Vector3(0.05f, 0.42f, 0.34f), Vector3.One, cloth);
-        armL.Transform.LocalEulerAngles = new Vector3(80f, 40f, 0f);
-        var hands = Part(upper, "Hands", null, new Vector3(0.3f, 0.45f, 0.38f), Vector3.One, null);
+        // The soldiers' jointed figure without hit zones, aiming in both hands; the held weapon sits in
+        // the right hand where the figure's own rifle would be, pointing where it points.
+        var parts = SoldierModel.Build(fig, uniform, skin, hitZones: false);
+        body.Parts = parts;
+        SoldierPoses.HoldAiming(parts);
+        parts.Gun.GameObject.SetActive(false);
+        var hands = Part(parts.ElbowR!.GameObject, "Hands", null, parts.Gun.LocalPosition, Vector3.One, null);
+        hands.Transform.LocalRotation = parts.Gun.LocalRotation;
+        var upper = parts.Torso.GameObject;
         body.BuildHeld(hands);
         body.model = upper.AddComponent<Animator>();
         Motions(body.model);

@@ -38,9 +38,8 @@ public static class CharacterLooks
     public static GameObject Build(GameObject parent, int index)
     {
         var root = parent.CreateChild("Character " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var parts = SoldierModel.Build(root, Uniform(index), Skin(index));
         // The menu models stand as statues: no hit zones to catch the world's casts.
-        foreach (var c in root.GetComponentsInChildren<Paradrop.Engine.Physics.Collider>(includeInactive: true)) c.Enabled = false;
+        var parts = SoldierModel.Build(root, Uniform(index), Skin(index), hitZones: false);
         SoldierPoses.HoldAtTheReady(parts);
         Dress(parts, index);
         return root;
@@ -101,7 +100,8 @@ public static class CharacterLooks
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
-    private static void Dress(SoldierParts p, int index)
+    /// <summary>Puts character <paramref name="index"/>'s headgear and gear on a soldier figure.</summary>
+    public static void Dress(SoldierParts p, int index)
     {
         var head = p.Head.GameObject;
         var torso = p.Torso.GameObject;

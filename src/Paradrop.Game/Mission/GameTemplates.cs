@@ -27,14 +27,15 @@ public static class GameTemplates
         return rig;
     });
 
-    // The body the third-person view shows, in the chosen character's colours.
+    // The body the third-person view shows, in the chosen character's colours and gear.
     private static void DressThirdPerson(GameObject rig)
     {
         var view = rig.GetComponentInChildren<FpsCamera>(includeInactive: true);
         if (view == null) return;
         int chosen = Profile.PlayerPrefsManager.GetCurrentlySelectedCharacter();
         int look = (uint)chosen < Menus.CharacterLooks.Count ? chosen : 0;
-        ThirdPersonBody.Build(rig, view, Menus.CharacterLooks.Uniform(look), Menus.CharacterLooks.Skin(look));
+        var body = ThirdPersonBody.Build(rig, view, Menus.CharacterLooks.Uniform(look), Menus.CharacterLooks.Skin(look));
+        if (body.Parts != null) Menus.CharacterLooks.Dress(body.Parts, look);
     }
 
     /// <summary>The enemy and player templates, in the engine's registry; the content is only read.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Npc;
@@ -35,7 +36,32 @@ public class PoseTests
         host.Run(2);
         poses.Die();
         host.RunSeconds(1.5f);
-        float ground = soldier.Transform.Position.Y;
+        LiesOnTheGround(soldier, poses, soldier.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void ASoldierABlastKillsIsThrownAndComesDownOnTheGround()
+    {
+        using var host = World.WithFloor();
+        var soldier = NpcTemplates.BuildSoldier(host.Engine.Scenes.ActiveScene);
+        NpcTemplates.Activate(soldier, 0);
+        var poses = soldier.GetComponent<SoldierPoses>()!;
+        host.Run(2);
+        var start = soldier.Transform.Position;
+        // A grenade at his feet, a little in front and to the side.
+        soldier.GetComponent<NpcDamage>()!.ApplyExplosion(start + new Vector3(0.4f, 0f, 0.5f), 6f, 500f, 25f);
+        Assert.True(soldier.GetComponent<NpcDamage>()!.IsDead);
+        host.RunSeconds(0.2f);
+        Assert.True(soldier.Transform.Position.Y > start.Y + 0.3f, "the blast did not throw him");
+        host.RunSeconds(3f);
+        var end = soldier.Transform.Position;
+        Assert.Equal(0f, end.Y, 0.02f);
+        Assert.True(new Vector2(end.X - start.X, end.Z - start.Z).Length() > 1f, "he was not thrown away from the blast");
+        LiesOnTheGround(soldier, poses, 0f);
+    }
+
+    private static void LiesOnTheGround(GameObject soldier, SoldierPoses poses, float ground)
+    {
         float lowest = float.MaxValue, highest = float.MinValue;
         string top = "", bottom = "";
         foreach (var r in soldier.GetComponentsInChildren<MeshRenderer>())
@@ -46,8 +72,8 @@ public class PoseTests
             if (box.Max.Y > highest) (highest, top) = (box.Max.Y, r.GameObject.Name);
         }
         Assert.True(lowest - ground > -0.12f && lowest - ground < 0.1f, $"the {bottom} is {lowest - ground:0.00} m off the ground");
-        // Lying, not kneeling: nothing stands higher than a body's thickness or a raised arm.
-        Assert.True(highest - ground < 0.95f, $"the {top} stands {highest - ground:0.00} m up");
+        // Lying, not kneeling, arms and legs on the ground: nothing stands higher than the body is thick.
+        Assert.True(highest - ground < 0.6f, $"the {top} stands {highest - ground:0.00} m up");
         Assert.True(poses.Parts!.Head.Position.Y - ground < 0.45f, $"the head is {poses.Parts.Head.Position.Y - ground:0.00} m up");
     }
 
