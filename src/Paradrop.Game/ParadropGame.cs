@@ -62,7 +62,7 @@ public static class ParadropGame
         string scene = options.Scene ?? FirstScene;
         Setup(engine, options);
         if (engine.Scenes.Find(scene) == null)
-            throw new ArgumentException($"There is no scene '{scene}'; the scenes are {string.Join(", ", engine.Scenes.BuildOrder.Select(d => d.Name))}.", nameof(options));
+            throw new ArgumentException($"There is no scene '{scene}'; the scenes are {string.Join(", ", engine.Scenes.BuildOrder.Select(d => d.Name))}.");
         engine.Platform.SetQualityLevel(options.Quality ?? PlayerPrefsManager.GetQuality());
         if (scene != SplashScene.Name)
         {

@@ -33,10 +33,16 @@ public class GameRunTests
         try
         {
             var line = CommandLine.Parse(["--scene", "Nowhere", "--profile-dir", folder], out _)!;
+            var said = new StringWriter();
+            Console.SetError(said);
             Assert.Equal(2, DesktopApp.Run(line));
+            // The player's line, with no trace of the exception it came in.
+            Assert.Contains("--scene: There is no scene 'Nowhere'", said.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain("(Parameter", said.ToString(), StringComparison.Ordinal);
         }
         finally
         {
+            Console.SetError(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true });
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }

@@ -8,11 +8,16 @@ public static class FirstRun
     /// <summary>True when the profile was new (and is now filled in); <paramref name="now"/> is the platform clock's local time.</summary>
     public static bool ApplyIfNew(int startingScore, DateTime now)
     {
-        if (PlayerPrefsManager.GetFirstRun() != 0) return false;
+        if (PlayerPrefsManager.GetFirstRun() != 0)
+        {
+            RestoreLostStart();
+            return false;
+        }
         if (PlayerPrefsManager.FirstRunFlagLost())
         {
             // Emptying the store now would throw away the progress that could be read.
             PlayerPrefsManager.SetFirstRun(3);
+            RestoreLostStart();
             return false;
         }
         PlayerPrefsManager.DeleteAllData();
@@ -42,5 +47,20 @@ public static class FirstRun
         PlayerPrefsManager.SetLastChestOpen(now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayerPrefsManager.SetCash(startingScore);
         return true;
+    }
+
+    /// <summary>
+    /// A damaged profile that lost a story's counter would lock every level of it for good (and the
+    /// free guns and soldier with it): what a new player starts with is put back, nothing more.
+    /// </summary>
+    private static void RestoreLostStart()
+    {
+        if (PlayerPrefsManager.LostOnLoad(PlayerPrefsManager.LevelsOfStoryOneKey)) PlayerPrefsManager.SetLevelsOfStory_One(1);
+        if (PlayerPrefsManager.LostOnLoad(PlayerPrefsManager.LevelsOfStoryTwoKey)) PlayerPrefsManager.SetLevelsOfStory_Two(1);
+        for (int gun = 0; gun < 2; gun++)
+        {
+            if (PlayerPrefsManager.LostOnLoad(PlayerPrefsManager.UnlockGunKey(gun))) PlayerPrefsManager.SetUnlockGun(gun, PlayerPrefsManager.Yes);
+        }
+        if (PlayerPrefsManager.LostOnLoad(PlayerPrefsManager.UnlockCharacterKey(0))) PlayerPrefsManager.SetUnlockCharacter(0, PlayerPrefsManager.Yes);
     }
 }

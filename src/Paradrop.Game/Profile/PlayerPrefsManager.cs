@@ -41,6 +41,9 @@ public sealed class PlayerPrefsManager : Component
     public static bool FirstRunFlagLost() => Store.DamagedOnLoad && !Store.HasKey("FirstRun2") && Store.Count > 0;
     public static void SetFirstRun(int value) => Int("FirstRun2", value);
 
+    /// <summary>True when the profile was read with values dropped: <paramref name="key"/> was among them or never there.</summary>
+    public static bool LostOnLoad(string key) => Store.DamagedOnLoad && !Store.HasKey(key);
+
     public static int GetMap() => Int("Map");
     public static void SetSMap(int value) => Int("Map", value);
 
@@ -56,11 +59,13 @@ public sealed class PlayerPrefsManager : Component
     public static int GetCurrentLevelOfStoryTwo() => Int("CurrentLevelOfStoryTwo");
     public static void SetCurrentLevelOfStoryTwo(int value) => Int("CurrentLevelOfStoryTwo", value);
 
-    public static int GetLevelsOfStory_One() => Int("LevelsOfStory_One");
-    public static void SetLevelsOfStory_One(int value) => Int("LevelsOfStory_One", value);
+    public const string LevelsOfStoryOneKey = "LevelsOfStory_One";
+    public static int GetLevelsOfStory_One() => Int(LevelsOfStoryOneKey);
+    public static void SetLevelsOfStory_One(int value) => Int(LevelsOfStoryOneKey, value);
 
-    public static int GetLevelsOfStory_Two() => Int("LevelsOfStory_Two");
-    public static void SetLevelsOfStory_Two(int value) => Int("LevelsOfStory_Two", value);
+    public const string LevelsOfStoryTwoKey = "LevelsOfStory_Two";
+    public static int GetLevelsOfStory_Two() => Int(LevelsOfStoryTwoKey);
+    public static void SetLevelsOfStory_Two(int value) => Int(LevelsOfStoryTwoKey, value);
 
     public static int GetCash() => Int("Cash");
     /// <summary>Credits: the stored cash plus <paramref name="value"/>.</summary>
