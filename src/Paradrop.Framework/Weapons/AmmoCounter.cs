@@ -31,12 +31,18 @@ public sealed class AmmoCounter : Component
         text.SetValue(line[..n]);
     }
 
+    // Number by number: an interpolated write would box them until the runtime has optimised it.
     private static int Format(Span<char> line, int magazine, int reserve, bool showMagazines)
     {
-        int n;
-        if (showMagazines) line.TryWrite(CultureInfo.InvariantCulture, $"{magazine} / {reserve}", out n);
-        else reserve.TryFormat(line, out n, default, CultureInfo.InvariantCulture);
-        return n;
+        int n = 0;
+        if (showMagazines)
+        {
+            magazine.TryFormat(line, out n, default, CultureInfo.InvariantCulture);
+            " / ".CopyTo(line[n..]);
+            n += 3;
+        }
+        reserve.TryFormat(line[n..], out int w, default, CultureInfo.InvariantCulture);
+        return n + w;
     }
 
     /// <summary>The text shown now.</summary>

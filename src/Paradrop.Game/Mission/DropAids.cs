@@ -17,6 +17,7 @@ public sealed class DropAids : Component
     private const string EdgeWarning = "Edge of the area: turn back!";
     private const string OutWarning = "Out of area! Turn back.";
     private const string WaterWarning = "Water ahead! Turn away.";
+    private const string Touchdown = " m  ·  touchdown in ";
     private static readonly int WaterMask = Layers.Mask(Layers.Water);
     private static readonly int GroundMask = Layers.DefaultCastMask & ~Layers.Mask(Layers.Water, Layers.Characters, Layers.Player);
     private int shownHeight = -1, shownSeconds = -1;
@@ -53,9 +54,16 @@ public sealed class DropAids : Component
             if (outside) altimeter.Value = OutOfAreaText;
             else
             {
-                // PERF: written into the label's characters, so the moving numbers make no string.
+                // PERF: written into the label's characters, so the moving numbers make no string (and
+                // formatted one by one: an interpolated write boxes them until the runtime has optimised it).
                 Span<char> line = stackalloc char[64];
-                line.TryWrite(CultureInfo.InvariantCulture, $"{h} m  ·  touchdown in {s} s", out int n);
+                h.TryFormat(line, out int n, default, CultureInfo.InvariantCulture);
+                Touchdown.CopyTo(line[n..]);
+                n += Touchdown.Length;
+                s.TryFormat(line[n..], out int w, default, CultureInfo.InvariantCulture);
+                n += w;
+                line[n++] = ' ';
+                line[n++] = 's';
                 altimeter.SetValue(line[..n]);
             }
         }
