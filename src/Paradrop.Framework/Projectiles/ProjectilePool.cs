@@ -21,7 +21,7 @@ public sealed class ProjectilePool : Component
     private static readonly Material Iron = new("Arrow Head", Color.FromHex("#3a3c3e"));
     private static readonly Material Olive = new("Grenade", Color.FromHex("#465234"));
 
-    /// <summary>The scene's projectile pool, made on first use in the scene of <paramref name="near"/>.</summary>
+    /// <summary>The scene's projectile pool, made on first use in the scene of <paramref name="near"/> (a mission makes it as it is built).</summary>
     public static ProjectilePool Of(GameObject near)
     {
         var scene = near.Scene;
@@ -30,8 +30,9 @@ public sealed class ProjectilePool : Component
         var root = near.Engine.CreateObject("Projectiles", scene);
         var p = root.AddComponent<ProjectilePool>();
         p.pool = root.AddComponent<ObjectPool>();
-        p.arrowEntry = p.pool.AddEntry(ArrowTemplate(), ArrowLimit);
-        p.grenadeEntry = p.pool.AddEntry(GrenadeTemplate(), GrenadeLimit);
+        // PERF: built full at once, so no arrow or grenade is made mid-fight.
+        p.arrowEntry = p.pool.AddEntry(ArrowTemplate(), ArrowLimit, ArrowLimit);
+        p.grenadeEntry = p.pool.AddEntry(GrenadeTemplate(), GrenadeLimit, GrenadeLimit);
         return p;
     }
 

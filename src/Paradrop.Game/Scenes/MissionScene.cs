@@ -36,7 +36,8 @@ public static class MissionScene
         var gsm = BuildInterface(scene, content.Data);
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
-        ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast));
+        // The effects and the arrows and grenades made with the scene, not at the first shot.
+        Framework.Projectiles.ProjectilePool.Of(ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast)).GameObject);
         var map = MapBuilder.Build(scene, content.MapOf(story), content.Data, roster.enemyPrefab);
         // The scene is still being built, so the minimap is reached through the interface, not a search.
         var minimap = gsm.miniMap!.GetComponent<Minimap>();

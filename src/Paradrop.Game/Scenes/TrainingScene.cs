@@ -57,7 +57,7 @@ public static class TrainingScene
             else go.AddComponent<SphereCollider>().Radius = 1.3f;
         }
 
-        ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast));
+        Framework.Projectiles.ProjectilePool.Of(ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast)).GameObject);
         var g = MissionScene.BuildInterface(scene, data);
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
