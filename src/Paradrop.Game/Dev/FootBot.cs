@@ -236,21 +236,22 @@ public sealed class FootBot : Component
     {
         float moved = Vector3.Distance(body.Position, lastPosition) / dt;
         lastPosition = body.Position;
+        // A blinking mine close by, or on the way: away from it, then on (also while standing to shoot,
+        // or coming down onto it).
+        if (MineAhead(body, dt, walk, out float mineAhead, out float mineSide))
+        {
+            // Close by in any direction: straight away from it; farther ahead: aside and on.
+            bool close = mineAhead * mineAhead + mineSide * mineSide < mineClearance * mineClearance;
+            input.SetVirtualAxis("Vertical", close ? (mineAhead > 0f ? -1f : 1f) : 0.35f);
+            input.SetVirtualAxis("Horizontal", mineSide > 0f ? -1f : 1f);
+            return;
+        }
         if (!walk)
         {
             stuckFor = 0f;
             input.SetVirtualAxis("Vertical", 0f);
             input.SetVirtualAxis("Horizontal", detourFor > 0f ? detourSign : 0f);
             detourFor = MathF.Max(0f, detourFor - dt);
-            return;
-        }
-        // A blinking mine on the way: step aside, away from it, until it is no longer ahead.
-        if (MineAhead(body, dt, out float mineAhead, out float mineSide))
-        {
-            // Close by in any direction: straight away from it; farther ahead: aside and on.
-            bool close = mineAhead * mineAhead + mineSide * mineSide < mineClearance * mineClearance;
-            input.SetVirtualAxis("Vertical", close ? (mineAhead > 0f ? -1f : 1f) : 0.35f);
-            input.SetVirtualAxis("Horizontal", mineSide > 0f ? -1f : 1f);
             return;
         }
         stuckFor = moved < 1f ? stuckFor + dt : 0f;
@@ -279,7 +280,7 @@ public sealed class FootBot : Component
 
     // A live mine ahead on the way, or close by on any side: where it lies along and across the walk.
     // PERF: the look for mines is a sphere query five times a second, not every frame.
-    private bool MineAhead(Transform body, float dt, out float ahead, out float side)
+    private bool MineAhead(Transform body, float dt, bool walking, out float ahead, out float side)
     {
         mineCheckIn -= dt;
         if (mineCheckIn <= 0f)
@@ -295,7 +296,7 @@ public sealed class FootBot : Component
                 var to = mine.Transform.Position - body.Position;
                 float along = Vector3.Dot(to, forward), across = Vector3.Dot(to, right);
                 bool close = along * along + across * across < mineClearance * mineClearance;
-                if (!close && (along < 0f || along > mineLookAhead || MathF.Abs(across) > mineClearance)) continue;
+                if (!close && (!walking || along < 0f || along > mineLookAhead || MathF.Abs(across) > mineClearance)) continue;
                 mineSeen = true;
                 mineAheadSeen = along;
                 mineSideSeen = across;

@@ -77,4 +77,19 @@ public class BotArmsTests
         // At least a shot a quarter second, whatever the gun's mode.
         Assert.True(w.ShotsReleased >= 10, $"{w.Name}: {w.ShotsReleased}");
     }
+
+    [Fact]
+    public void TheBotStepsAwayFromAMineBesideItAndLeavesItAlone()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var soldier = Rostered(f, 20f);
+        soldier.GetComponent<NpcDamage>()!.hitPoints = 1e9f;
+        var mine = Scenes.MineProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(2.3f, -0.5f, 0.3f)).GetComponent<MineExplosion>()!;
+        var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
+        f.RunSeconds(2f);
+        var apart = mine.Transform.Position - f.Rig.Transform.Position;
+        apart.Y = 0f;
+        Assert.True(apart.Length() > bot.mineClearance, $"{apart.Length()}");
+        Assert.False(mine.detonated);
+    }
 }
