@@ -156,8 +156,10 @@ public sealed class WeaponInventory : Component
         if (currentWeapon != grenadeWeapon) return;
         if (Weapon(back) is { } w && Carried(back))
         {
+            // The selection takes the flag up at once; one it did not take must not shorten a later switch.
             w.OffhandThrowReturn = true;
-            if (!SelectWeapon(back)) w.OffhandThrowReturn = false;
+            SelectWeapon(back);
+            w.OffhandThrowReturn = false;
         }
     }
 
