@@ -101,7 +101,7 @@ public sealed class BotArms
 
     /// <summary>A barrel or a mine this close to the bot could be set off by its own grenade's blast and reach it.</summary>
     public float explosiveClearance = 8f;
-    private readonly List<Collider> near = [];
+    private readonly List<Collider> near = new(256);
 
     private bool ExplosiveNear(GameEngine engine, Vector3 at)
     {
