@@ -84,7 +84,15 @@ public class BotArmsTests
         using var f = new WeaponFixture(gun: 1);
         var soldier = Rostered(f, 20f);
         soldier.GetComponent<NpcDamage>()!.hitPoints = 1e9f;
-        var mine = Scenes.MineProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(2.3f, -0.5f, 0.3f)).GetComponent<MineExplosion>()!;
+        // A mine's proximity trigger alone (what the bot looks for, and what a step sets off).
+        var trigger = f.Engine.CreateObject("Proximity");
+        trigger.Transform.Position = WeaponFixture.At + new Vector3(2.3f, 0f, 0.3f);
+        trigger.Layer = Paradrop.Engine.Physics.Layers.IgnoreRaycast;
+        var sphere = trigger.AddComponent<Paradrop.Engine.Physics.SphereCollider>();
+        sphere.Radius = Scenes.MineProp.ProximityRadius;
+        sphere.IsTrigger = true;
+        var mine = trigger.AddComponent<MineExplosion>();
+        mine.isRadiusCollider = true;
         var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
         f.RunSeconds(2f);
         var apart = mine.Transform.Position - f.Rig.Transform.Position;
