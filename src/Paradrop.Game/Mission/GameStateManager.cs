@@ -280,6 +280,8 @@ public sealed partial class GameStateManager : Component
     {
         if (Ended != MissionEnd.None) return false;
         Ended = how;
+        // A pause taken in the frame the ending came due would stay over the end screen, and its Resume would run the game on under it.
+        gamePauseScreen?.SetActive(false);
         return true;
     }
 

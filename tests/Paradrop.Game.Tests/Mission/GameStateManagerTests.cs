@@ -307,6 +307,33 @@ public class ResumeAfterEndingTests
         Assert.Equal("00:00", g.timeText!.Value);
     }
 
+    // Esc in the very frame an ending came due left the pause screen up over the end screen, its Resume
+    // running the game on under it.
+    [Theory]
+    [InlineData(MissionEnd.Completed)]
+    [InlineData(MissionEnd.Failed)]
+    [InlineData(MissionEnd.TimedOut)]
+    public void AnEndingInTheFrameOfAPauseTakesThePauseScreenDown(MissionEnd how)
+    {
+        using var m = new MissionFixture();
+        var g = m.Manager;
+        if (how == MissionEnd.TimedOut) m.Limit(0f, 0.5f);
+        else if (how == MissionEnd.Completed) g.LevelCompleted(0.5f);
+        else g.LevelFailed(0.5f, FailReason.Killed);
+        var raw = m.Engine.Input.Raw;
+        for (int frame = 0; frame < 100 && g.Ended == MissionEnd.None; frame++)
+        {
+            raw.Press(Paradrop.Engine.Input.Key.Escape);
+            m.Host.Run(1);
+            raw.Release(Paradrop.Engine.Input.Key.Escape);
+            Assert.True(g.Ended != MissionEnd.None || g.gamePauseScreen!.ActiveSelf, "Esc paused the running mission");
+            if (g.Ended == MissionEnd.None) g.ResumeGame();
+        }
+        Assert.Equal(how, g.Ended);
+        Assert.False(g.gamePauseScreen!.ActiveSelf, "the pause screen stayed over the end screen");
+        Assert.True((how == MissionEnd.Completed ? g.levelCompletedScreen : g.levelFailScreen)!.ActiveSelf);
+    }
+
     // A pause during the delay before a win must not restart the clock, which could then time out the mission being won.
     [Fact]
     public void ResumingDuringAnEndingsDelayKeepsTheClockStopped()
