@@ -24,8 +24,8 @@ public static class Insertion
     // PERF: shared by every parachute made; building meshes at each jump would be wasted work.
     private static readonly Mesh WingMesh = ParachuteModel.Wing();
     private static readonly Mesh LinesMesh = ParachuteModel.Lines();
-    internal static readonly Mesh JumperMesh = ParachuteModel.Jumper();
-    internal static readonly Mesh ArmMesh = ParachuteModel.Arm();
+    private static readonly Mesh JumperMesh = ParachuteModel.Jumper();
+    private static readonly Mesh ArmMesh = ParachuteModel.Arm();
     private static readonly Material Painted = new("Parachute", Color.White);
 
     public static Template Parachute(GameEngine e) => e.Templates.Find(ParachuteName) ?? e.Templates.Register(ParachuteName, scene =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 
 namespace Paradrop.Game.Scenes;
@@ -111,6 +112,36 @@ public static class ParachuteModel
     public static Mesh Jumper()
     {
         var b = new MeshBuilder();
+        AddJumper(new Placed(b, Vector3.Zero, Quaternion.Identity));
+        return b.Build("jumper");
+    }
+
+    /// <summary>One arm, hanging from its shoulder pivot and reaching up to its toggle.</summary>
+    public static Mesh Arm()
+    {
+        var b = new MeshBuilder();
+        AddArm(new Placed(b, Vector3.Zero, Quaternion.Identity));
+        return b.Build("jumper arm");
+    }
+
+    /// <summary>The jumper as he sits in the helicopter's door (facing its +Z), one hand up on the door's rail, in one mesh.</summary>
+    public static Mesh SeatedJumper()
+    {
+        var b = new MeshBuilder();
+        AddJumper(new Placed(b, Vector3.Zero, Quaternion.Identity));
+        AddArm(new Placed(b, new Vector3(0.25f, -0.08f, 0f), Euler.ToQuaternion(0f, 0f, -8f)));
+        AddArm(new Placed(b, new Vector3(-0.25f, -0.08f, 0.05f), Euler.ToQuaternion(150f, 0f, 10f)));
+        return b.Build("seated jumper");
+    }
+
+    // Boxes drawn in a part's own frame, placed in the mesh's.
+    private readonly record struct Placed(MeshBuilder B, Vector3 At, Quaternion Turn)
+    {
+        public void Box(Vector3 centre, Vector3 size, Quaternion rotation, Color color) => B.Box(At + Vector3.Transform(centre, Turn), size, Turn * rotation, color);
+    }
+
+    private static void AddJumper(Placed b)
+    {
         var id = Quaternion.Identity;
         b.Box(new Vector3(0f, -0.32f, 0f), new Vector3(0.42f, 0.56f, 0.26f), id, Suit);
         b.Box(new Vector3(0f, -0.3f, -0.2f), new Vector3(0.36f, 0.5f, 0.16f), id, Pack);
@@ -131,16 +162,12 @@ public static class ParachuteModel
             b.Box(new Vector3(side * 0.11f, -1.37f, 0.38f), new Vector3(0.15f, 0.1f, 0.28f), id, Boots);
             b.Box(new Vector3(side * 0.11f, -0.62f, 0.04f), new Vector3(0.2f, 0.06f, 0.2f), id, Strap);
         }
-        return b.Build("jumper");
     }
 
-    /// <summary>One arm, hanging from its shoulder pivot and reaching up to its toggle.</summary>
-    public static Mesh Arm()
+    private static void AddArm(Placed b)
     {
-        var b = new MeshBuilder();
         b.Box(new Vector3(0f, 0.13f, 0f), new Vector3(0.12f, 0.3f, 0.12f), Quaternion.Identity, Suit);
         b.Box(new Vector3(0f, 0.4f, 0f), new Vector3(0.1f, 0.26f, 0.1f), Quaternion.Identity, Suit);
         b.Box(new Vector3(0f, 0.56f, 0f), new Vector3(0.1f, 0.08f, 0.1f), Quaternion.Identity, Strap);
-        return b.Build("jumper arm");
     }
 }

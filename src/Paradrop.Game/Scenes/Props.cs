@@ -14,6 +14,7 @@ public static class Props
     private static readonly Mesh HeliAirframe = HelicopterModel.Airframe();
     private static readonly Mesh HeliBlades = HelicopterModel.Blades();
     private static readonly Mesh HeliTailBlades = HelicopterModel.TailBlades();
+    private static readonly Mesh DoorJumper = ParachuteModel.SeatedJumper();
 
     /// <summary>The jumper sitting in the helicopter's door until the jump, under the airframe.</summary>
     public const string DoorJumperPath = "Airframe/Jumper In Door";
@@ -34,9 +35,7 @@ public static class Props
         var tailRotor = Part(heli, "Tail Rotor", HeliTailBlades, painted, new Vector3(0.32f, 1.2f, -7.6f), Vector3.Zero);
         tailRotor.AddComponent<Spin>().Axis = Vector3.UnitX;
         // Sitting on the sill facing out, legs over the edge, one hand up on the door's rail.
-        var jumper = Part(heli, "Jumper In Door", Insertion.JumperMesh, painted, new Vector3(1.2f, 0.31f, -0.25f), new Vector3(0f, 90f, 0f));
-        Part(jumper, "Arm Up", Insertion.ArmMesh, painted, new Vector3(0.25f, -0.08f, 0f), new Vector3(0f, 0f, -8f));
-        Part(jumper, "Arm Down", Insertion.ArmMesh, painted, new Vector3(-0.25f, -0.08f, 0.05f), new Vector3(150f, 0f, 10f));
+        Part(heli, "Jumper In Door", DoorJumper, painted, new Vector3(1.2f, 0.31f, -0.25f), new Vector3(0f, 90f, 0f));
         ShowroomScene.Loop(root, "rotor", 0.9f, spatial: true);
         var hover = heli.AddComponent<Animator>();
         hover.AddClip(new AnimationClip("Hover", 4f, true,

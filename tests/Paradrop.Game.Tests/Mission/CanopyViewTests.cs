@@ -66,6 +66,18 @@ public class CanopyViewTests
     }
 
     [Fact]
+    public void TheJumperSitsInTheHelicoptersDoorUntilHeJumps()
+    {
+        using var m = new MissionFixture();
+        var inDoor = LevelManager.instance!.helicopter!.Transform.Find(Scenes.Props.DoorJumperPath)!.GameObject;
+        Assert.True(inDoor.ActiveInHierarchy);
+        PlayerUIManager.instance!.Jump();
+        m.RunSeconds(0.1f);
+        Assert.False(inDoor.ActiveInHierarchy);
+        Assert.NotNull(LevelManager.instance.para);
+    }
+
+    [Fact]
     public void TheWingRollsFurtherThanTheGliderIntoATurnAndNodsLessThanItInADive()
     {
         using var m = new MissionFixture();
