@@ -81,8 +81,8 @@ public static class Props
         return light;
     }
 
-    /// <summary>Drawn terrain cells a tile side.</summary>
-    public const int TerrainTileCells = 32;
+    /// <summary>Drawn terrain cells a tile side: large enough to keep the draw count low, small enough that what is behind the camera is left out.</summary>
+    public const int TerrainTileCells = 64;
 
     /// <summary>Ground from a height grid: collider and coloured tiles on one root tagged "Environment".</summary>
     public static HeightfieldCollider Terrain(Scene scene, Vector3 origin, float[] heights, int samples, float cell, TerrainPalette palette)
@@ -104,7 +104,7 @@ public static class Props
         return field;
     }
 
-    private const int WaterTileCells = 16;
+    private const int WaterTileCells = 32;
 
     /// <summary>An animated, see-through water surface (only the look: water volumes are triggers of their own).</summary>
     public static GameObject WaterSurface(Scene scene, string name, Vector3 at, float size, Color color, int divisions = 48)
@@ -112,7 +112,7 @@ public static class Props
         var go = scene.Engine.CreateObject(name, scene);
         go.Transform.Position = at;
         var material = new Material("Water", Color.White, BlendMode.Transparent);
-        // PERF: a wide surface (the sea) goes in tiles, so what is behind the camera is left out.
+        // PERF: a wide surface (the sea) goes in a few tiles, so what is behind the camera is left out.
         foreach (var tile in MeshFactory.WaterTiles(size, color, divisions, WaterTileCells))
         {
             var r = go.AddComponent<MeshRenderer>();
