@@ -104,6 +104,11 @@ public abstract class Component
     public Routine? StartRoutine(Func<IEnumerator> body, string name) => Engine.Scheduler.Start(this, body(), name);
     /// <summary>Starts the parameterless routine operation of this component with that name.</summary>
     public Routine? StartRoutine(string operation) => Engine.Scheduler.StartByName(this, operation);
+    /// <summary>
+    /// Starts a routine under a name, reusing <paramref name="finished"/> when it is this component's ended routine of that
+    /// name (else a new one is made). For routines started over and over: the body can then be a kept, rewound enumerator.
+    /// </summary>
+    public Routine? RestartRoutine(Routine? finished, IEnumerator body, string name) => Engine.Scheduler.Restart(this, finished, body, name);
     public void StopRoutine(string operation) => Engine.Scheduler.Stop(this, operation);
     /// <summary>True while a routine of this component started under that name has not ended.</summary>
     public bool IsRoutineRunning(string name) => Engine.Scheduler.IsRunning(this, name);

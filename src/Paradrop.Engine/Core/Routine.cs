@@ -20,6 +20,21 @@ public sealed class Routine
     public string? Name { get; }
     public bool IsDone { get; internal set; }
 
+    // In the scheduler's list (a finished routine stays there until the end of the next resume pass).
+    internal bool Listed;
+
+    // A finished routine runs a new body: nothing is made for a routine its owner starts again and again.
+    internal void Rerun(IEnumerator body)
+    {
+        Frames.Clear();
+        Frames.Push(body);
+        IsDone = false;
+        Kind = WaitKind.NextFrame;
+        Condition = null;
+        Load = null;
+        Other = null;
+    }
+
     internal WaitKind Kind;
     internal double Until;
     internal int YieldFrame;

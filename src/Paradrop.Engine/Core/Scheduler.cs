@@ -83,9 +83,29 @@ public sealed class Scheduler
             return null;
         }
         var routine = new Routine(owner, body, name);
+        routine.Listed = true;
         routines.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    // PERF: a finished routine of the same owner and name is run again with the new body instead of making one.
+    internal Routine? Restart(Component owner, Routine? finished, IEnumerator body, string name)
+    {
+        if (finished == null || !finished.IsDone || finished.Owner != owner || finished.Name != name) return Start(owner, body, name);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            engine.Log.Line($"Routine '{name}' not started: '{owner.Name}' is inactive.");
+            return null;
+        }
+        finished.Rerun(body);
+        if (!finished.Listed)
+        {
+            finished.Listed = true;
+            routines.Add(finished);
+        }
+        Advance(finished);
+        return finished;
     }
 
     internal bool IsRunning(Component owner, string name)
@@ -175,7 +195,12 @@ public sealed class Scheduler
             if (r.IsDone || !Ready(r, fixedPhase)) continue;
             Advance(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        routines.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            r.Listed = false;
+            return true;
+        });
     }
 
     private bool Ready(Routine r, bool fixedPhase)

@@ -153,7 +153,7 @@ public sealed partial class WeaponBehavior
         {
             // A swing waits for its wind-up in its own routine: a new shot does not abandon it.
             swingStab = player != null && player.canBackstab ? backstabTarget : null;
-            StartRoutine(swingBody ??= Swing, nameof(Swing));
+            StartSwing();
             return;
         }
         if (useWeaponKick) WeaponKick();

@@ -74,7 +74,8 @@ public sealed partial class WeaponBehavior : IProjectileHits
     public int Launches { get; private set; }
 
     private readonly WaitSeconds swingWait = Wait.Seconds(0f);
-    private Func<IEnumerator>? swingBody;
+    private SwingSteps? swingSteps;
+    private Routine? swingRoutine;
     private float projectileDamage = -1f;
     private NpcDamage? backstabTarget;
     private ProjectilePool? projectilePool;
@@ -211,16 +212,75 @@ public sealed partial class WeaponBehavior : IProjectileHits
     }
 
     // The swing of a melee weapon or an offhand strike: its animation, its wind-up, its cast.
-    private IEnumerator Swing()
+    // PERF: a kept, rewound enumerator and routine, so a swing makes nothing; a swing over a running one gets its own.
+    private sealed class SwingSteps(WeaponBehavior w) : IEnumerator
     {
-        bool offhand = meleeActive;
-        if (offhand && movement != null && movement.sprintActive)
+        private int step;
+        private bool offhand, third;
+        private NpcDamage? stab;
+
+        public object? Current { get; private set; }
+        public void Reset()
         {
-            swingWait.Duration = 0.15f;
-            yield return swingWait;
+            step = 0;
+            Current = null;
+            stab = null;
         }
-        // Taken when the swing was asked for: the swing's own sound may wake him before it lands.
-        var stab = swingStab;
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                offhand = w.meleeActive;
+                step = 1;
+                if (offhand && w.movement != null && w.movement.sprintActive)
+                {
+                    w.swingWait.Duration = 0.15f;
+                    Current = w.swingWait;
+                    return true;
+                }
+            }
+            if (step == 1)
+            {
+                // Taken when the swing was asked for: the swing's own sound may wake him before it lands.
+                stab = w.swingStab;
+                third = w.SwingMotion(offhand, stab);
+                step = 2;
+                if (w.swingWait.Duration > 0f)
+                {
+                    Current = w.swingWait;
+                    return true;
+                }
+            }
+            if (step == 2)
+            {
+                step = 3;
+                Current = null;
+                w.SwingStrike(offhand, stab, third);
+            }
+            return false;
+        }
+    }
+
+    private void StartSwing()
+    {
+        if (swingRoutine is { IsDone: false })
+        {
+            // A swing still winding up keeps the kept steps: this one gets its own.
+            StartRoutine(new SwingSteps(this), Swing);
+            return;
+        }
+        swingSteps ??= new SwingSteps(this);
+        swingSteps.Reset();
+        swingRoutine = RestartRoutine(swingRoutine, swingSteps, Swing);
+    }
+
+    // The routine name a new swing runs under.
+    private const string Swing = "Swing";
+
+    // The swing's animation and camera motion; sets the wind-up wait and says whether it is seen from behind.
+    private bool SwingMotion(bool offhand, NpcDamage? stab)
+    {
         LastSwingBackstab = stab != null;
         Swings++;
         if (offhand || (!swingSide && stab == null))
@@ -250,7 +310,11 @@ public sealed partial class WeaponBehavior : IProjectileHits
         }
         bool third = cameraComponent != null && cameraComponent.thirdPersonActive;
         swingWait.Duration = offhand ? offhandMeleeDelay : third ? tpMeleeSwingDelay : meleeSwingDelay;
-        if (swingWait.Duration > 0f) yield return swingWait;
+        return third;
+    }
+
+    private void SwingStrike(bool offhand, NpcDamage? stab, bool third)
+    {
         // The strike is resolved as the offhand one it started as, whatever the flag says now.
         bool was = meleeActive;
         meleeActive = offhand;

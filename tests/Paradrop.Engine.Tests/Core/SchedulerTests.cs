@@ -204,4 +204,27 @@ public class SchedulerTests
         host.Run(10);
         Assert.Equal(["ping@0.10", "ping@0.30", "ping@0.50"], t.Journal);
     }
+
+    [Fact]
+    public void AFinishedRoutineRestartsAsTheSameHandleAndARunningOneIsLeftAlone()
+    {
+        var (host, t) = Make();
+        using var _ = host;
+        var first = t.RestartRoutine(null, t.Waits(Wait.Seconds(0.2f)), "step");
+        host.Run(1);
+        var overRunning = t.RestartRoutine(first, t.Waits(Wait.Seconds(0.2f)), "step");
+        Assert.NotSame(first, overRunning);
+        host.Run(5);
+        Assert.True(first!.IsDone);
+        // Again in the frame it ended and later: the same handle each time, run to its end.
+        var again = t.RestartRoutine(first, t.Waits(Wait.Seconds(0.2f)), "step");
+        Assert.Same(first, again);
+        Assert.False(again!.IsDone);
+        host.Run(5);
+        Assert.True(again.IsDone);
+        Assert.Same(first, t.RestartRoutine(first, t.Waits(null!), "step"));
+        host.Run(2);
+        Assert.Equal(["before", "before", "after", "after", "before", "after", "before", "after"], t.Journal);
+        Assert.Equal(0, host.Engine.Scheduler.RunningRoutineCount);
+    }
 }
