@@ -10,10 +10,16 @@ namespace Paradrop.Framework.Map;
 /// <summary>
 /// A north-up map of the terrain in a corner panel: land by height, water in blue, the followed
 /// transform as an arrow, extra markers (the chosen landing area) and the enemies' markers.
+/// It shows the whole map, or a close view centred on the followed transform with what lies
+/// out of view pinned to the rim.
 /// </summary>
 public sealed class Minimap : Widget
 {
     public const int Cells = 24;
+    /// <summary>Metres across the close view on foot: a camp's cage, key and guards lie apart.</summary>
+    public const float OnFootSpan = 100f;
+    /// <summary>The close view's cell in metres.</summary>
+    public const float FineCell = 4f;
 
     private static readonly Color Water = Color.FromHex("#2d6d9b");
     private static readonly Color FrameColor = Color.FromHex("#1b1f24");
@@ -23,11 +29,25 @@ public sealed class Minimap : Widget
     private readonly List<(Transform Where, Color Color, MinimapSymbol Symbol)> markers = [];
     private readonly Vector2[] arrow = new Vector2[6];
     private readonly Vector2[] diamond = new Vector2[6];
+    private Color[] fine = [];
+    private int fineX, fineZ;
     private HeightfieldCollider? field;
     private float waterLevel;
 
     /// <summary>The player, the helicopter or the glider: whatever is followed now.</summary>
     public Transform? target;
+
+    /// <summary>Metres across the panel's shorter side, centred on <see cref="target"/>; 0 shows the whole map.</summary>
+    public float span;
+
+    /// <summary>Follows <paramref name="what"/>; with a <paramref name="metresAcross"/> the view closes in round it.</summary>
+    public void Follow(Transform? what, float metresAcross = 0f)
+    {
+        target = what;
+        span = MathF.Max(0f, metresAcross);
+    }
+
+    private bool Close => span > 0f && target != null && !target.GameObject.IsDestroyed;
 
     /// <summary>Reads the terrain once into coloured cells.</summary>
     public void SetTerrain(HeightfieldCollider terrain, float water, Color low, Color high)
@@ -37,13 +57,22 @@ public sealed class Minimap : Widget
         var o = terrain.Transform.Position;
         float max = float.MinValue, min = float.MaxValue;
         foreach (float h in terrain.Heights) { max = MathF.Max(max, h + o.Y); min = MathF.Min(min, h + o.Y); }
+        float range = MathF.Max(1f, max - min);
         for (int z = 0; z < Cells; z++)
             for (int x = 0; x < Cells; x++)
-            {
-                float wx = o.X + (x + 0.5f) / Cells * terrain.SizeX, wz = o.Z + (z + 0.5f) / Cells * terrain.SizeZ;
-                float h = terrain.GetHeight(wx, wz);
-                cells[z * Cells + x] = h < water ? Water : Color.Lerp(low, high, (h - min) / MathF.Max(1f, max - min));
-            }
+                cells[z * Cells + x] = Shade(terrain, o.X + (x + 0.5f) / Cells * terrain.SizeX, o.Z + (z + 0.5f) / Cells * terrain.SizeZ, low, high, min, range);
+        fineX = Math.Max(1, (int)MathF.Ceiling(terrain.SizeX / FineCell));
+        fineZ = Math.Max(1, (int)MathF.Ceiling(terrain.SizeZ / FineCell));
+        if (fine.Length != fineX * fineZ) fine = new Color[fineX * fineZ];
+        for (int z = 0; z < fineZ; z++)
+            for (int x = 0; x < fineX; x++)
+                fine[z * fineX + x] = Shade(terrain, o.X + MathF.Min((x + 0.5f) * FineCell, terrain.SizeX), o.Z + MathF.Min((z + 0.5f) * FineCell, terrain.SizeZ), low, high, min, range);
+    }
+
+    private Color Shade(HeightfieldCollider terrain, float wx, float wz, Color low, Color high, float min, float range)
+    {
+        float h = terrain.GetHeight(wx, wz);
+        return h < waterLevel ? Water : Color.Lerp(low, high, (h - min) / range);
     }
 
     /// <summary>Shows <paramref name="where"/> while its object is active; dots go under the enemies, other symbols over them.</summary>
@@ -56,13 +85,29 @@ public sealed class Minimap : Widget
     }
     public void ClearMarkers() => markers.Clear();
 
-    /// <summary>A world position to its point on the panel (north, +Z, up).</summary>
-    public Vector2 ToPanel(Rect rect, Vector3 world)
+    /// <summary>A world position to its point on the panel (north, +Z, up); what lies out of view is held on the edge.</summary>
+    public Vector2 ToPanel(Rect rect, Vector3 world) => Place(rect, world, 0f, out _);
+
+    // Out of the close view a point is pinned where the line from the centre towards it meets the rim,
+    // kept `margin` inside so its symbol stays whole and its bearing stays true.
+    private Vector2 Place(Rect rect, Vector3 world, float margin, out bool pinned)
     {
+        pinned = false;
         if (field == null) return rect.Center;
-        var o = field.Transform.Position;
-        float u = (world.X - o.X) / field.SizeX, v = (world.Z - o.Z) / field.SizeZ;
-        return new Vector2(rect.X + Math.Clamp(u, 0f, 1f) * rect.Width, rect.Bottom - Math.Clamp(v, 0f, 1f) * rect.Height);
+        if (!Close)
+        {
+            var o = field.Transform.Position;
+            float u = (world.X - o.X) / field.SizeX, v = (world.Z - o.Z) / field.SizeZ;
+            pinned = u < 0f || u > 1f || v < 0f || v > 1f;
+            return new Vector2(rect.X + Math.Clamp(u, 0f, 1f) * rect.Width, rect.Bottom - Math.Clamp(v, 0f, 1f) * rect.Height);
+        }
+        float ppm = MathF.Min(rect.Width, rect.Height) / span;
+        var c = target!.Position;
+        var d = new Vector2((world.X - c.X) * ppm, (c.Z - world.Z) * ppm);
+        float hx = MathF.Max(0f, rect.Width * 0.5f - margin), hy = MathF.Max(0f, rect.Height * 0.5f - margin);
+        float t = MathF.Min(MathF.Abs(d.X) > hx ? hx / MathF.Abs(d.X) : 1f, MathF.Abs(d.Y) > hy ? hy / MathF.Abs(d.Y) : 1f);
+        pinned = t < 1f;
+        return rect.Center + d * t;
     }
 
     protected override void Paint(IUIPainter painter, Rect rect)
@@ -72,25 +117,32 @@ public sealed class Minimap : Widget
         painter.Rect(rect.Inset(2f * CanvasScale), FrameColor, 9f * CanvasScale);
         if (field == null) return;
         var inner = rect.Inset(5f * CanvasScale);
-        float cw = inner.Width / Cells, ch = inner.Height / Cells;
-        for (int z = 0; z < Cells; z++)
-            for (int x = 0; x < Cells; x++)
-                painter.Rect(new Rect(inner.X + x * cw, inner.Bottom - (z + 1) * ch, cw + 0.5f, ch + 0.5f), cells[z * Cells + x]);
+        if (Close) PaintCloseLand(painter, inner);
+        else
+        {
+            float cw = inner.Width / Cells, ch = inner.Height / Cells;
+            for (int z = 0; z < Cells; z++)
+                for (int x = 0; x < Cells; x++)
+                    painter.Rect(new Rect(inner.X + x * cw, inner.Bottom - (z + 1) * ch, cw + 0.5f, ch + 0.5f), cells[z * Cells + x]);
+        }
         PaintMarkers(painter, inner, dots: true);
         var brains = NpcWorld.Of(Engine).Brains;
         for (int i = 0; i < brains.Count; i++)
         {
             var marker = brains[i].Marker;
             if (marker == null || !marker.IsActiveAndEnabled) continue;
-            var at = ToPanel(inner, brains[i].Transform.Position);
-            painter.Circle(at, (marker.size * 0.5f + 1.5f) * CanvasScale, FrameColor);
-            painter.Circle(at, marker.size * 0.5f * CanvasScale, marker.color);
+            // An enemy out of the close view is a smaller dot on the rim, towards where he is.
+            float r = marker.size * 0.5f * CanvasScale;
+            var at = Place(inner, brains[i].Transform.Position, r + 1.5f * CanvasScale, out bool pinned);
+            if (pinned) r *= 0.6f;
+            painter.Circle(at, r + 1.5f * CanvasScale, FrameColor);
+            painter.Circle(at, r, marker.color);
         }
         // A key carried by a guard stays visible over his dot.
         PaintMarkers(painter, inner, dots: false);
         if (target != null && !target.GameObject.IsDestroyed)
         {
-            var at = ToPanel(inner, target.Position);
+            var at = Close ? inner.Center : ToPanel(inner, target.Position);
             var f = target.Forward;
             var d = Vector2.Normalize(new Vector2(f.X, -f.Z) + new Vector2(1e-4f, 0f));
             var side = new Vector2(-d.Y, d.X);
@@ -113,7 +165,7 @@ public sealed class Minimap : Widget
         {
             var (where, color, symbol) = markers[i];
             if (symbol == MinimapSymbol.Dot != dots || where.GameObject.IsDestroyed || !where.GameObject.ActiveInHierarchy) continue;
-            var at = ToPanel(inner, where.Position);
+            var at = Place(inner, where.Position, (symbol == MinimapSymbol.Dot ? 10f : 7.5f) * k, out _);
             switch (symbol)
             {
                 case MinimapSymbol.Square:
@@ -131,6 +183,37 @@ public sealed class Minimap : Widget
                     painter.Circle(at, 5.5f * k, FrameColor);
                     painter.Circle(at, 4f * k, Color.Lerp(color, FrameColor, 0.55f));
                     break;
+            }
+        }
+    }
+
+    // The land round the followed point from the fine cells, cut at the panel's edge. Past the map's edge
+    // its border cells carry on, so the sea (or the sand) runs out to the rim.
+    private void PaintCloseLand(IUIPainter painter, Rect inner)
+    {
+        var o = field!.Transform.Position;
+        var c = target!.Position;
+        float ppm = MathF.Min(inner.Width, inner.Height) / span;
+        float halfX = inner.Width * 0.5f / ppm, halfZ = inner.Height * 0.5f / ppm, step = FineCell * ppm;
+        int i0 = (int)MathF.Floor((c.X - halfX - o.X) / FineCell), i1 = (int)MathF.Floor((c.X + halfX - o.X) / FineCell);
+        int j0 = (int)MathF.Floor((c.Z - halfZ - o.Z) / FineCell), j1 = (int)MathF.Floor((c.Z + halfZ - o.Z) / FineCell);
+        var mid = inner.Center;
+        for (int j = j0; j <= j1; j++)
+        {
+            int row = Math.Clamp(j, 0, fineZ - 1) * fineX;
+            float bottom = MathF.Min(inner.Bottom, mid.Y - (o.Z + j * FineCell - c.Z) * ppm + 0.5f);
+            float top = MathF.Max(inner.Y, mid.Y - (o.Z + j * FineCell - c.Z) * ppm - step);
+            if (bottom <= top) continue;
+            for (int i = i0; i <= i1;)
+            {
+                // PERF: a run of one colour (open sea, mostly) is one rect.
+                var colour = fine[row + Math.Clamp(i, 0, fineX - 1)];
+                int end = i + 1;
+                while (end <= i1 && fine[row + Math.Clamp(end, 0, fineX - 1)] == colour) end++;
+                float left = MathF.Max(inner.X, mid.X + (o.X + i * FineCell - c.X) * ppm);
+                float right = MathF.Min(inner.Right, mid.X + (o.X + end * FineCell - c.X) * ppm + 0.5f);
+                if (right > left) painter.Rect(new Rect(left, top, right - left, bottom - top), colour);
+                i = end;
             }
         }
     }

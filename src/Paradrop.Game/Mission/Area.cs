@@ -62,7 +62,8 @@ public sealed class Area : Component
         Engine.Instantiate(GameTemplates.Player(Engine), trans.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(trans.Forward.X, trans.Forward.Z), 0f, 0f), GameObject.Scene);
         var player = Engine.FindFirst<FpsPlayer>();
         var map = Engine.FindFirst<Minimap>(includeInactive: true);
-        if (map != null && player != null) map.target = player.Transform;
+        // On foot the map closes in, so the cage, the key and the guards round a camp lie apart.
+        if (map != null && player != null) map.Follow(player.Transform, Minimap.OnFootSpan);
     }
 
     public void SpawnEnemies(int numbers)

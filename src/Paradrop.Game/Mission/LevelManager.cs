@@ -67,7 +67,7 @@ public sealed class LevelManager : Component
             var orbit = helicopterCamera?.GetComponent<OrbitCamera>();
             if (orbit != null) orbit.target = helicopter.Transform;
             var map = FindMinimap();
-            if (map != null) map.target = helicopterCamera != null ? helicopterCamera.Transform : helicopter.Transform;
+            map?.Follow(helicopterCamera != null ? helicopterCamera.Transform : helicopter.Transform);
         }
         if (areas.Length > 0)
         {
@@ -98,8 +98,8 @@ public sealed class LevelManager : Component
                 follow.Snap();
             }
         }
-        var map = FindMinimap();
-        if (map != null) map.target = para.Transform;
+        // The whole map under the canopy: the marked area must be findable from the air.
+        FindMinimap()?.Follow(para.Transform);
     }
 
     public void SpawnPlayer(Transform t)

@@ -151,4 +151,127 @@ public class MinimapTests
         Assert.DoesNotContain(after.Rects, x => x.Color == Cage);
         Assert.Single(after.Circles, c => c.Color == Area);
     }
+
+    // The close view's inner panel: the land is drawn inside the frame (rim, then the frame 2 px in, the land 5 px in).
+    private static Rect Inner(Recorder r)
+    {
+        float k = (r.Rects[1].Rect.X - r.Rects[0].Rect.X) / 2f;
+        return r.Rects[0].Rect.Inset(5f * k);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f)]     // the middle of the land
+    [InlineData(-110f, 90f)]  // by the north-west corner: the view runs past the map's edge
+    [InlineData(100f, -70f)]
+    public void OnFootTheViewIsCentredOnThePlayerAndAMarker30MetresEastLiesRightOfCentreAtTheScale(float x, float z)
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        var e = host.Engine;
+        player.Transform.Position = new Vector3(x, 3f, z);
+        map.Follow(player.Transform, 100f);
+        var cage = e.CreateObject("Cage");
+        cage.Transform.Position = new Vector3(x + 30f, 0f, z);
+        var key = e.CreateObject("Key");
+        key.Transform.Position = new Vector3(x - 12f, 0f, z + 20f);
+        map.AddMarker(cage.Transform, Cage, MinimapSymbol.Square);
+        map.AddMarker(key.Transform, Key, MinimapSymbol.Diamond);
+        host.Run(1);
+        var r = Paint(host);
+        var inner = Inner(r);
+        float ppm = MathF.Min(inner.Width, inner.Height) / 100f;
+        // The arrow's dot at the centre, its tip north.
+        var dot = r.Circles[^1].At;
+        Assert.True(Vector2.Distance(dot, inner.Center) < 0.01f);
+        Assert.True(r.Fans[^1].Points[1].Y < dot.Y - 3f);
+        var square = r.Rects.Single(q => q.Color == Cage).Rect;
+        Assert.Equal(inner.Center.X + 30f * ppm, square.X + square.Width / 2f, 2);
+        Assert.Equal(inner.Center.Y, square.Y + square.Height / 2f, 2);
+        var diamond = r.Fans.Single(f => f.Color == Key).Points[0];
+        Assert.True(Vector2.Distance(diamond, inner.Center + new Vector2(-12f, -20f) * ppm) < 0.01f);
+        // A camp's cage 11 m from its key is far more than a symbol apart.
+        Assert.True(11f * ppm > 15f);
+        // The land fills the panel and stays inside it, also where the view runs past the map's edge.
+        var land = r.Rects.Where(q => q.Color.B == 0f && q.Color.G > 0.45f && q.Color.G < 0.7f).Select(q => q.Rect).ToList();
+        Assert.All(land, q => Assert.True(q.X >= inner.X - 0.01f && q.Right <= inner.Right + 0.01f && q.Y >= inner.Y - 0.01f && q.Bottom <= inner.Bottom + 0.01f, $"{q} outside {inner}"));
+        Assert.True(land.Sum(q => q.Width * q.Height) >= inner.Width * inner.Height * 0.999f);
+        // A close look costs about as much to draw as the whole map.
+        Assert.InRange(land.Count, 1, 2 * Minimap.Cells * Minimap.Cells);
+    }
+
+    [Fact]
+    public void OnFootTheGroundUnderThePlayerTakesItsHeightsColourAndPastTheEdgeTheBorderCarriesOn()
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        // 100 m east of the west edge the ground stands at 100/6 * 0.5 = 8.3 m of 20 m.
+        player.Transform.Position = new Vector3(-20f, 3f, 0f);
+        map.Follow(player.Transform, 100f);
+        host.Run(1);
+        var r = Paint(host);
+        var inner = Inner(r);
+        var under = r.Rects.Last(q => q.Rect.Contains(inner.Center) && q.Color.B == 0f && q.Rect.Width < inner.Width);
+        var expect = Color.Lerp(Land, High, (100f + 2f) / 6f * 0.5f / 20f);
+        Assert.True(Vector3.Distance(new(under.Color.R, under.Color.G, under.Color.B), new(expect.R, expect.G, expect.B)) < 0.02f);
+        // At the west edge the view's left side lies 30 m past the map: the edge's own low colour runs there.
+        player.Transform.Position = new Vector3(-100f, 3f, 0f);
+        host.Run(1);
+        r = Paint(host);
+        var left = r.Rects.Where(q => q.Color.B == 0f && q.Rect.X <= inner.X + 0.01f && q.Rect.Width < inner.Width).ToList();
+        Assert.NotEmpty(left);
+        Assert.All(left, q => Assert.True(Vector3.Distance(new(q.Color.R, q.Color.G, q.Color.B), new(Land.R, Land.G, Land.B)) < 0.03f));
+    }
+
+    [Theory]
+    [InlineData(300f, 0f)]     // far east: on the right edge, level with the player
+    [InlineData(0f, -400f)]    // far south: on the bottom edge
+    [InlineData(200f, 150f)]   // north-east: on the rim along its bearing
+    [InlineData(-90f, 60f)]
+    public void OnFootAMarkerOutOfViewIsPinnedToTheRimTowardsWhereItIs(float dx, float dz)
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        var e = host.Engine;
+        player.Transform.Position = new Vector3(10f, 3f, 5f);
+        map.Follow(player.Transform, 100f);
+        var area = e.CreateObject("Area");
+        area.Transform.Position = player.Transform.Position + new Vector3(dx, 0f, dz);
+        var key = e.CreateObject("Key");
+        key.Transform.Position = player.Transform.Position + new Vector3(dx, 0f, dz);
+        map.AddMarker(area.Transform, Area);
+        map.AddMarker(key.Transform, Key, MinimapSymbol.Diamond);
+        host.Run(1);
+        var r = Paint(host);
+        var inner = Inner(r);
+        var bearing = Vector2.Normalize(new Vector2(dx, -dz));
+        var ring = r.Circles.Single(c => c.Color == Area);
+        var tip = r.Fans.Single(f => f.Color == Key).Points[0];
+        foreach (var (at, reach) in new[] { (ring.At, ring.Radius), (tip, 5f) })
+        {
+            var d = at - inner.Center;
+            // Along the marker's bearing from the player...
+            Assert.True(Vector2.Dot(Vector2.Normalize(d), bearing) > 0.9999f, $"{d} not along {bearing}");
+            // ...on the rim: touching one side from inside, the whole symbol within the frame.
+            float gap = MathF.Min(MathF.Min(at.X - inner.X, inner.Right - at.X), MathF.Min(at.Y - inner.Y, inner.Bottom - at.Y));
+            Assert.InRange(gap, reach - 0.01f, reach + 3f);
+        }
+    }
+
+    [Fact]
+    public void FollowingWithoutASpanShowsTheWholeMapAgain()
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        player.Transform.Position = new Vector3(60f, 3f, -35f);
+        map.Follow(player.Transform, 100f);
+        host.Run(1);
+        Assert.Equal(100f, map.span);
+        map.Follow(player.Transform);
+        host.Run(1);
+        var r = Paint(host);
+        var land = LandBounds(r);
+        var dot = r.Circles[^1].At;
+        Assert.Equal(land.X + 0.75f * land.Width, dot.X, 1);
+        Assert.Equal(land.Y + 0.75f * land.Height, dot.Y, 1);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
+using Paradrop.Framework.Map;
 using Paradrop.Framework.Npc;
 using Paradrop.Framework.Paths;
 using Paradrop.Framework.Player;
@@ -210,8 +211,16 @@ public class InsertionTests
     {
         using var m = new MissionFixture(story: story, seed: seed);
         m.Manager.GameObject.AddComponent<InsertionBot>(); // jumps at the jump waypoint and steers the stick
+        var map = m.Engine.FindFirst<Minimap>(includeInactive: true)!;
+        Assert.True(m.Host.RunUntil(() => LevelManager.instance!.para != null, maxFrames: 50 * 120), "jumped");
+        // Under the canopy the whole map shows, so the marked area can be found from the air.
+        Assert.Same(LevelManager.instance!.para!.Transform, map.target);
+        Assert.Equal(0f, map.span);
         bool landed = m.Host.RunUntil(() => m.Engine.FindFirst<FpsPlayer>() != null, maxFrames: 50 * 120);
         Assert.True(landed, "landed within two minutes");
+        // On foot it closes in round the player.
+        Assert.Same(m.Engine.FindFirst<FpsPlayer>()!.Transform, map.target);
+        Assert.Equal(Minimap.OnFootSpan, map.span);
         Assert.True(PlayerUIManager.instance!.jumped);
         Assert.False(LevelManager.instance!.para!.ActiveSelf);
         m.RunSeconds(1f);
