@@ -17,7 +17,7 @@ public sealed class Minimap : Widget
 {
     public const int Cells = 24;
     /// <summary>Metres across the close view on foot: a camp's cage, key and guards lie apart.</summary>
-    public const float OnFootSpan = 100f;
+    public const float OnFootSpan = 80f;
     /// <summary>The close view's cell in metres.</summary>
     public const float FineCell = 4f;
 
@@ -29,6 +29,8 @@ public sealed class Minimap : Widget
     private readonly List<(Transform Where, Color Color, MinimapSymbol Symbol)> markers = [];
     private readonly Vector2[] arrow = new Vector2[6];
     private readonly Vector2[] diamond = new Vector2[6];
+    // Buildings in world XZ, four corners each, drawn only in the close view.
+    private readonly List<(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Color Color)> footprints = [];
     private Color[] fine = [];
     private int fineX, fineZ;
     private HeightfieldCollider? field;
@@ -54,6 +56,7 @@ public sealed class Minimap : Widget
     {
         field = terrain;
         waterLevel = water;
+        footprints.Clear();
         var o = terrain.Transform.Position;
         float max = float.MinValue, min = float.MaxValue;
         foreach (float h in terrain.Heights) { max = MathF.Max(max, h + o.Y); min = MathF.Min(min, h + o.Y); }
@@ -77,6 +80,25 @@ public sealed class Minimap : Widget
 
     /// <summary>Shows <paramref name="where"/> while its object is active; dots go under the enemies, other symbols over them.</summary>
     public void AddMarker(Transform where, Color color, MinimapSymbol symbol = MinimapSymbol.Dot) => markers.Add((where, color, symbol));
+
+    /// <summary>A building seen from above in the close view: a rectangle of <paramref name="size"/> (X by Z) at its object, turned with it.</summary>
+    public void AddFootprint(Transform where, Vector2 size, Color color)
+    {
+        // Thin walls and fences still show as a line a pixel or two wide.
+        float hx = MathF.Max(size.X, 0.8f) * 0.5f, hz = MathF.Max(size.Y, 0.8f) * 0.5f;
+        var p = new Vector2(where.Position.X, where.Position.Z);
+        var r = Flat(where.Right) * hx;
+        var f = Flat(where.Forward) * hz;
+        footprints.Add((p - r - f, p + r - f, p + r + f, p - r + f, color));
+    }
+
+    public int FootprintCount => footprints.Count;
+
+    private static Vector2 Flat(Vector3 v)
+    {
+        var d = new Vector2(v.X, v.Z);
+        return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitX;
+    }
 
     public void RemoveMarker(Transform where)
     {
@@ -117,7 +139,11 @@ public sealed class Minimap : Widget
         painter.Rect(rect.Inset(2f * CanvasScale), FrameColor, 9f * CanvasScale);
         if (field == null) return;
         var inner = rect.Inset(5f * CanvasScale);
-        if (Close) PaintCloseLand(painter, inner);
+        if (Close)
+        {
+            PaintCloseLand(painter, inner);
+            PaintFootprints(painter, inner);
+        }
         else
         {
             float cw = inner.Width / Cells, ch = inner.Height / Cells;
@@ -216,6 +242,56 @@ public sealed class Minimap : Widget
                 i = end;
             }
         }
+    }
+
+    private void PaintFootprints(IUIPainter painter, Rect inner)
+    {
+        var c = target!.Position;
+        float ppm = MathF.Min(inner.Width, inner.Height) / span;
+        var mid = inner.Center;
+        Span<Vector2> a = stackalloc Vector2[10];
+        Span<Vector2> b = stackalloc Vector2[10];
+        for (int i = 0; i < footprints.Count; i++)
+        {
+            var (p0, p1, p2, p3, colour) = footprints[i];
+            a[0] = ToClose(p0, mid, c, ppm); a[1] = ToClose(p1, mid, c, ppm); a[2] = ToClose(p2, mid, c, ppm); a[3] = ToClose(p3, mid, c, ppm);
+            float minX = MathF.Min(MathF.Min(a[0].X, a[1].X), MathF.Min(a[2].X, a[3].X)), maxX = MathF.Max(MathF.Max(a[0].X, a[1].X), MathF.Max(a[2].X, a[3].X));
+            float minY = MathF.Min(MathF.Min(a[0].Y, a[1].Y), MathF.Min(a[2].Y, a[3].Y)), maxY = MathF.Max(MathF.Max(a[0].Y, a[1].Y), MathF.Max(a[2].Y, a[3].Y));
+            if (maxX <= inner.X || minX >= inner.Right || maxY <= inner.Y || minY >= inner.Bottom) continue;
+            int n = 4;
+            // One at the rim is cut at the frame's inner edge, side by side.
+            n = Clip(a, n, b, 0, inner.X, keepAbove: true);
+            n = Clip(b, n, a, 0, inner.Right, keepAbove: false);
+            n = Clip(a, n, b, 1, inner.Y, keepAbove: true);
+            n = Clip(b, n, a, 1, inner.Bottom, keepAbove: false);
+            if (n < 3) continue;
+            // A fan from the centroid round the edge and back to its first point.
+            var centre = Vector2.Zero;
+            for (int k = 0; k < n; k++) centre += a[k];
+            centre /= n;
+            b[0] = centre;
+            for (int k = 0; k < n; k++) b[k + 1] = a[k];
+            b[n + 1] = a[0];
+            painter.Fan(b[..(n + 2)], colour);
+        }
+    }
+
+    private static Vector2 ToClose(Vector2 w, Vector2 mid, Vector3 c, float ppm) => new(mid.X + (w.X - c.X) * ppm, mid.Y - (w.Y - c.Z) * ppm);
+
+    // One side of a convex polygon's cut against a line x (axis 0) or y (axis 1) = edge.
+    private static int Clip(Span<Vector2> from, int n, Span<Vector2> to, int axis, float edge, bool keepAbove)
+    {
+        int m = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var p = from[k];
+            var q = from[(k + 1) % n];
+            float pv = axis == 0 ? p.X : p.Y, qv = axis == 0 ? q.X : q.Y;
+            bool pin = keepAbove ? pv >= edge : pv <= edge, qin = keepAbove ? qv >= edge : qv <= edge;
+            if (pin) to[m++] = p;
+            if (pin != qin) to[m++] = Vector2.Lerp(p, q, (edge - pv) / (qv - pv));
+        }
+        return m;
     }
 
     private void Diamond(IUIPainter painter, Vector2 at, float r, Color color)

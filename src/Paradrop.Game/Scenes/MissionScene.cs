@@ -44,6 +44,7 @@ public static class MissionScene
         // In the world's own palette: its low ground to its rock.
         var colours = content.MapOf(story).Palette;
         minimap?.SetTerrain(map.Terrain, map.WaterLevel, Color.Lerp(Color.FromHex(colours.Grass), Color.FromHex(colours.Sand), 0.25f), Color.FromHex(colours.Rock));
+        if (minimap != null) AddCampFootprints(minimap, map.Terrain.Transform);
 
         // The level: inactive until the loader's first frame switches it on.
         var level = e.CreateObject("Level", scene);
@@ -77,6 +78,24 @@ public static class MissionScene
             gsm.GameObject.AddComponent<InsertionBot>();
             gsm.GameObject.AddComponent<FootBot>();
             gsm.GameObject.AddComponent<MissionEndBot>();
+        }
+    }
+
+    /// <summary>The camps' huts, tower, fences and crates as the minimap's close view shows them (the props lie under the terrain).</summary>
+    public static void AddCampFootprints(Minimap minimap, Transform props)
+    {
+        var roof = Color.FromHex("#6b3b2a");
+        var wood = Color.FromHex("#4a3822");
+        for (int i = 0; i < props.ChildCount; i++)
+        {
+            var t = props.GetChild(i);
+            var s = t.LocalScale;
+            switch (t.GameObject.Name)
+            {
+                case "Hut": minimap.AddFootprint(t, new System.Numerics.Vector2(s.X, s.Z), roof); break;
+                case "Watchtower": minimap.AddFootprint(t, new System.Numerics.Vector2(3.2f, 3.2f), wood); break;
+                case "Fence" or "Crate": minimap.AddFootprint(t, new System.Numerics.Vector2(s.X, s.Z), wood); break;
+            }
         }
     }
 

@@ -274,4 +274,43 @@ public class MinimapTests
         Assert.Equal(land.X + 0.75f * land.Width, dot.X, 1);
         Assert.Equal(land.Y + 0.75f * land.Height, dot.Y, 1);
     }
+
+    [Fact]
+    public void OnFootABuildingsFootprintTurnsWithItAndIsCutAtTheRimAndTheWholeMapLeavesItOut()
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        var e = host.Engine;
+        var wall = Color.FromHex("#ff00ff");
+        var fence = e.CreateObject("Fence");
+        // 8 m long on its own X, turned a quarter to the right: it runs north-south, 10 m east of the player.
+        fence.Transform.SetPositionAndRotation(new Vector3(10f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        var shed = e.CreateObject("Shed");
+        shed.Transform.Position = new Vector3(0f, 0f, 49f); // straddles the close view's north rim (the panel is 150 px high inside: 50 m)
+        map.AddFootprint(fence.Transform, new Vector2(8f, 0.2f), wall);
+        map.AddFootprint(shed.Transform, new Vector2(6f, 6f), wall);
+        player.Transform.Position = new Vector3(0f, 3f, 0f);
+        map.Follow(player.Transform, 100f);
+        host.Run(1);
+        var r = Paint(host);
+        var inner = Inner(r);
+        float ppm = MathF.Min(inner.Width, inner.Height) / 100f;
+        var fans = r.Fans.Where(f => f.Color == wall).ToList();
+        Assert.Equal(2, fans.Count);
+        var line = fans[0].Points;
+        float w = line.Max(p => p.X) - line.Min(p => p.X), h = line.Max(p => p.Y) - line.Min(p => p.Y);
+        Assert.Equal(8f * ppm, h, 2);
+        Assert.Equal(0.8f * ppm, w, 2); // thin walls are drawn at least 0.8 m wide
+        Assert.True(Vector2.Distance(line[0], inner.Center + new Vector2(10f * ppm, 0f)) < 0.01f);
+        Assert.Equal(line[1], line[^1]);
+        // The shed at the rim: what is drawn of it stops at the frame's inner edge.
+        var cut = fans[1].Points;
+        Assert.All(cut, p => Assert.True(p.Y >= inner.Y - 0.001f, $"{p.Y} past {inner.Y}"));
+        Assert.Equal(inner.Y, cut.Min(p => p.Y), 3);
+        Assert.Equal(inner.Y + 4f * ppm, cut.Max(p => p.Y), 2);
+        // At map scale a building is a speck: none are drawn.
+        map.Follow(player.Transform);
+        host.Run(1);
+        Assert.DoesNotContain(Paint(host).Fans, f => f.Color == wall);
+    }
 }

@@ -54,6 +54,21 @@ public class InsertionTests
         Assert.Equal(enemies > 0, lm.mapCheck);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheMinimapsCloseViewKnowsEveryHutTowerFenceAndCrateOfTheCamps(int story)
+    {
+        using var m = new MissionFixture(story: story);
+        var map = m.Engine.FindFirst<Minimap>(includeInactive: true)!;
+        var props = m.Engine.FindAll<HeightfieldCollider>(includeInactive: true).Single(f => f.Transform.ChildCount > 0).Transform;
+        int buildings = 0;
+        for (int i = 0; i < props.ChildCount; i++)
+            if (props.GetChild(i).GameObject.Name is "Hut" or "Watchtower" or "Fence" or "Crate") buildings++;
+        Assert.InRange(buildings, 8, 400);
+        Assert.Equal(buildings, map.FootprintCount);
+    }
+
     [Fact]
     public void StoryTwosLandingStepPlacesNobody()
     {
