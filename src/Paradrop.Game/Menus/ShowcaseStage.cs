@@ -72,6 +72,9 @@ public static class ShowcaseStage
         return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.35f, 0.12f)));
     }
 
+    /// <summary>Height of the character showcase's view point over the stand (the orbit camera adds its own offset).</summary>
+    public const float CharacterViewHeight = 0.15f;
+
     public static ShowcaseStand Characters(Scene scene)
     {
         var root = Platform(scene, "Character Stand", CharacterStand, 2.4f);
@@ -81,7 +84,8 @@ public static class ShowcaseStage
             models[i] = CharacterLooks.Build(root, i);
             models[i].SetActive(false);
         }
-        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1.5f, -4f)), Point(root, "View", Vector3.Zero));
+        // The view point sits above the stand, so the figure shows whole below the tutorial's guide bubble.
+        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1.5f, -4f)), Point(root, "View", new Vector3(0f, CharacterViewHeight, 0f)));
     }
 
     /// <summary>Least brightness of a gun's part on the stand: first-person steel and black read as a dark blot there.</summary>
