@@ -302,19 +302,30 @@ public static class MapBuilder
         var painted = new Material("Desert Plant", Color.White);
         float water = MathF.Max(map.SeaLevel, map.Rivers.Count > 0 ? map.Rivers[0].Level : map.SeaLevel);
         var c = map.Props;
+        var laidOut = new List<Footprint>();
         foreach (var area in areas)
         {
             var at = area.Transform.Position;
             // Nothing where a captive's cage may stand: the merged meshes would still draw what the cage's site switches off.
-            // A prop left out still takes its draws, so the others keep their places.
+            // A prop left out or moved still takes its draws (its yaw drawn before it is placed), so the others keep their places.
+            // Huts, fences and the tower keep apart: one that would stand in another turns round the camp to a clear spot.
+            laidOut.Clear();
             for (int i = 0; i < c.Huts; i++)
-                if (ClearOfCage(at, at + Offset(rng, 10f, 16f), 4.6f, rng) is { } p) Hut(root, field, p, rng, box, cone, wood, roof);
+            {
+                var drawn = at + Offset(rng, 10f, 16f);
+                float yaw = Yaw(rng);
+                if (Spaced(laidOut, at, drawn, yaw, 0f, HutReach, 4.6f) is { } p) Hut(root, field, p, yaw, box, cone, wood, roof);
+            }
             for (int i = 0; i < c.Crates; i++)
                 if (ClearOfCage(at, at + Offset(rng, 4f, 14f), 0.9f, rng) is { } p) Solid(root, "Crate", field, p, new Vector3(1.3f), box, wood, rng, 0.65f);
             for (int i = 0; i < c.Fences; i++)
-                if (ClearOfCage(at, at + Offset(rng, 14f, 20f), 4f, rng) is { } p) Solid(root, "Fence", field, p, new Vector3(8f, 1.2f, 0.15f), box, wood, rng, 0.6f);
+            {
+                var drawn = at + Offset(rng, 14f, 20f);
+                float yaw = Yaw(rng);
+                if (Spaced(laidOut, at, drawn, yaw, FenceLength / 2f, FenceReach, 4f) is { } p) Solid(root, "Fence", field, p, new Vector3(FenceLength, 1.2f, 0.15f), box, wood, yaw, 0.6f);
+            }
             for (int i = 0; i < c.Towers; i++)
-                if (ClearOfCage(at, at + Offset(rng, 16f, 22f), 2.3f, rng, draws: 0) is { } p) Tower(root, field, p, box, wood);
+                if (Spaced(laidOut, at, at + Offset(rng, 16f, 22f), 0f, 0f, TowerReach, 2.3f) is { } p) Tower(root, field, p, box, wood);
             CampDetails(scene, area, field, c.Barrels, rng, box, wood);
         }
         float half = map.Size / 2f * 0.85f;
@@ -391,14 +402,74 @@ public static class MapBuilder
         reveal.AddComponent<Settings.EnviromentSettings>().objects = [details];
     }
 
-    /// <summary>The point, or none if a prop reaching <paramref name="reach"/> round it (a hut with its roof: 4.6 m) would stand in the cage's site (its draws then taken).</summary>
-    private static Vector3? ClearOfCage(Vector3 camp, Vector3 p, float reach, Random rng, int draws = 1)
+    /// <summary>The point, or none if a prop reaching <paramref name="reach"/> round it would stand in the cage's site (its yaw's draw then taken).</summary>
+    private static Vector3? ClearOfCage(Vector3 camp, Vector3 p, float reach, Random rng)
     {
-        var cage = camp + HostageSite.CageOffset;
-        if (new Vector2(p.X - cage.X, p.Z - cage.Z).Length() >= HostageSite.ClearRadius + reach) return p;
-        for (int k = 0; k < draws; k++) rng.NextDouble();
+        if (OutOfCage(camp, p, reach)) return p;
+        rng.NextDouble();
         return null;
     }
+
+    private static bool OutOfCage(Vector3 camp, Vector3 p, float reach)
+    {
+        var cage = camp + HostageSite.CageOffset;
+        return new Vector2(p.X - cage.X, p.Z - cage.Z).Length() >= HostageSite.ClearRadius + reach;
+    }
+
+    /// <summary>Room left between a camp's huts, fences and tower, so a soldier walks between them.</summary>
+    public const float CampSpacing = 1.5f;
+    /// <summary>How far a hut's roof, a fence's side and the tower's deck reach round their middle line.</summary>
+    public const float HutReach = 3.2f, FenceReach = 0.1f, TowerReach = 2.3f;
+    private const float FenceLength = 8f;
+    private const int SpacingTurns = 24;
+
+    /// <summary>A hut, fence or tower laid out in a camp: the line along its length (a point but for a fence) and its reach round that line.</summary>
+    private readonly record struct Footprint(Vector2 A, Vector2 B, float Reach);
+
+    /// <summary>
+    /// The drawn point if the prop stands clear of the cage's site (<paramref name="cageReach"/>) and at least
+    /// <see cref="CampSpacing"/> from those already in <paramref name="camp"/>; else the first clear point turned
+    /// round the camp at the same distance, a step either way at a time; none if no turn is clear. Draws nothing.
+    /// </summary>
+    private static Vector3? Spaced(List<Footprint> camp, Vector3 at, Vector3 drawn, float yaw, float halfLength, float reach, float cageReach)
+    {
+        // Local X of a yawed prop, in the ground plane (x, z).
+        var along = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw)) * halfLength;
+        for (int k = 0; k < SpacingTurns; k++)
+        {
+            float turn = (k + 1) / 2 * (k % 2 == 0 ? -1f : 1f) * MathF.PI * 2f / SpacingTurns;
+            var p = at + Vector3.Transform(drawn - at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+            if (!OutOfCage(at, p, cageReach)) continue;
+            var mid = new Vector2(p.X, p.Z);
+            var f = new Footprint(mid - along, mid + along, reach);
+            bool clear = true;
+            foreach (var o in camp)
+                if (SegmentDistance(f.A, f.B, o.A, o.B) < f.Reach + o.Reach + CampSpacing) { clear = false; break; }
+            if (!clear) continue;
+            camp.Add(f);
+            return p;
+        }
+        return null;
+    }
+
+    /// <summary>Least distance between two segments in the plane (zero where they cross).</summary>
+    private static float SegmentDistance(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        float d1 = Cross(b - a, c - a), d2 = Cross(b - a, d - a), d3 = Cross(d - c, a - c), d4 = Cross(d - c, b - c);
+        if (d1 * d2 < 0f && d3 * d4 < 0f) return 0f;
+        return MathF.Min(MathF.Min(ToSegment(a, c, d), ToSegment(b, c, d)), MathF.Min(ToSegment(c, a, b), ToSegment(d, a, b)));
+    }
+
+    private static float ToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private static float Yaw(Random rng) => (float)rng.NextDouble() * MathF.PI * 2f;
 
     private static Vector3 Offset(Random rng, float min, float max)
     {
@@ -406,11 +477,14 @@ public static class MapBuilder
         return new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
     }
 
-    private static GameObject Solid(GameObject root, string name, HeightfieldCollider field, Vector3 at, Vector3 size, Mesh mesh, Material m, Random rng, float lift, bool sphere = false)
+    private static GameObject Solid(GameObject root, string name, HeightfieldCollider field, Vector3 at, Vector3 size, Mesh mesh, Material m, Random rng, float lift, bool sphere = false) =>
+        Solid(root, name, field, at, size, mesh, m, Yaw(rng), lift, sphere);
+
+    private static GameObject Solid(GameObject root, string name, HeightfieldCollider field, Vector3 at, Vector3 size, Mesh mesh, Material m, float yaw, float lift, bool sphere = false)
     {
         var go = root.CreateChild(name);
         at.Y = field.GetHeight(at.X, at.Z) + size.Y * lift;
-        go.Transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * MathF.PI * 2f, 0f, 0f));
+        go.Transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
         go.Transform.LocalScale = sphere ? size * 0.5f : size;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
@@ -420,9 +494,9 @@ public static class MapBuilder
         return go;
     }
 
-    private static void Hut(GameObject root, HeightfieldCollider field, Vector3 at, Random rng, Mesh box, Mesh cone, Material wood, Material roofMat)
+    private static void Hut(GameObject root, HeightfieldCollider field, Vector3 at, float yaw, Mesh box, Mesh cone, Material wood, Material roofMat)
     {
-        var hut = Solid(root, "Hut", field, at, new Vector3(4f, 2.6f, 3.5f), box, wood, rng, 0.5f);
+        var hut = Solid(root, "Hut", field, at, new Vector3(4f, 2.6f, 3.5f), box, wood, yaw, 0.5f);
         var top = hut.CreateChild("Roof");
         top.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         top.Transform.LocalScale = new Vector3(0.8f, 0.5f, 0.9f);

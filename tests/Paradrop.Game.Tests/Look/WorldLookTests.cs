@@ -123,6 +123,31 @@ public class WorldLookTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void NoTwoHutsOfACampOverlap(int story)
+    {
+        using var m = new MissionFixture(story: story);
+        var camps = LevelManager.instance!.areas.Select(a => new Vector2(a.Transform.Position.X, a.Transform.Position.Z)).ToArray();
+        // Each hut's reach: its roof's round rim, the widest part of it.
+        var huts = m.Engine.FindAll<MeshRenderer>(includeInactive: true)
+            .Where(r => r.GameObject.Name == "Roof" && r.Transform.Parent?.GameObject.Name == "Hut" && r.GetComponentInParent<HeightfieldCollider>() != null)
+            .Select(r => (At: new Vector2(r.Transform.Position.X, r.Transform.Position.Z), Reach: MathF.Max(r.Transform.LossyScale.X, r.Transform.LossyScale.Z)))
+            .ToList();
+        Assert.True(huts.Count >= camps.Length, $"{huts.Count} huts for {camps.Length} camps");
+        foreach (var group in huts.GroupBy(h => Array.IndexOf(camps, camps.MinBy(c => Vector2.Distance(c, h.At)))))
+        {
+            var list = group.ToList();
+            for (int i = 0; i < list.Count; i++)
+                for (int j = i + 1; j < list.Count; j++)
+                {
+                    float gap = Vector2.Distance(list[i].At, list[j].At) - list[i].Reach - list[j].Reach;
+                    Assert.True(gap >= 0f, $"two huts of camp {group.Key} overlap by {-gap:0.0} m at {list[i].At} and {list[j].At}");
+                }
+        }
+    }
+
+    [Theory]
     [InlineData(1, 4)]
     [InlineData(2, 3)]
     public void NoHutCrateFenceOrTowerStandsWhereACagesSiteClearsTheGround(int story, int level)
