@@ -19,10 +19,12 @@ namespace Paradrop.Game.Scenes;
 public static class TrainingScene
 {
     public const string Name = "TrainingGround";
+    /// <summary>The side of the square of ground, in metres.</summary>
+    public const float Size = 192f;
 
     /// <summary>The training ground; with <paramref name="autowalk"/> the player walks forward by itself.</summary>
     public static void Register(GameEngine engine, GameContent content, bool autowalk = false) =>
-        engine.Scenes.Register(Name, scene => Build(scene, content.Data, enemies: 8, size: 192f, props: 40, autowalk));
+        engine.Scenes.Register(Name, scene => Build(scene, content.Data, enemies: 8, size: Size, props: 40, autowalk));
 
     /// <summary>Builds the ground, props, patrols and player; returns the roster.</summary>
     public static EnemyManager Build(Scene scene, GameData data, int enemies, float size, int props, bool autowalk = false)
@@ -38,6 +40,7 @@ public static class TrainingScene
 
         Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(48f, 35f, 0f));
         var field = Props.Terrain(scene, origin, heights, samples, 2f, Palettes.Island with { WaterLevel = -5f });
+        Edge(scene, size);
 
         var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
         var rock = MeshFactory.Sphere(1.3f, 8, 6, Color.FromHex("#7c7468"));
@@ -88,6 +91,25 @@ public static class TrainingScene
         starter.Manager = g;
         starter.Autowalk = autowalk;
         return roster;
+    }
+
+    /// <summary>
+    /// Walls round the ground that nothing draws and no shot or look finds: past its edge there is
+    /// nothing, and a walk off it would fall for ever.
+    /// </summary>
+    private static void Edge(Scene scene, float size)
+    {
+        const float Thick = 2f, High = 40f;
+        float half = size / 2f + Thick / 2f;
+        for (int side = 0; side < 4; side++)
+        {
+            var go = scene.Engine.CreateObject("Edge", scene);
+            go.Layer = Layers.IgnoreRaycast;
+            bool alongX = side < 2;
+            float sign = side % 2 == 0 ? 1f : -1f;
+            go.Transform.Position = alongX ? new Vector3(0f, High / 2f - 10f, sign * half) : new Vector3(sign * half, High / 2f - 10f, 0f);
+            go.AddComponent<BoxCollider>().Size = alongX ? new Vector3(size + 2f * Thick, High, Thick) : new Vector3(Thick, High, size + 2f * Thick);
+        }
     }
 
     private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
