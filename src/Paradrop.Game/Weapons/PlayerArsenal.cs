@@ -51,6 +51,7 @@ public static class PlayerArsenal
             SetSounds(w, audio, d.Sounds);
             WeaponEffectParts.Build(w, d.Model, audio);
             w.haveWeapon = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
+            w.PrepareEffects();
             inventory.weapons.Add(go);
         }
 
@@ -67,6 +68,7 @@ public static class PlayerArsenal
             // Carried but not in the wheel's cycle: the number keys pick them.
             w.cycleSelect = false;
             if (w.projectilePoolIndex == WeaponBehavior.GrenadeProjectile) inventory.grenadeWeapon = inventory.weapons.Count;
+            w.PrepareEffects();
             inventory.weapons.Add(go);
         }
     }

@@ -116,6 +116,17 @@ public sealed partial class WeaponBehavior
         if (spawnShell) EnsureCasingEntry();
     }
 
+    /// <summary>
+    /// Makes, as the weapon is built, what its first selection would: the shaded renderers' own material copies and
+    /// their lists. PERF: a first switch mid-mission then copies only its flash's material.
+    /// </summary>
+    public void PrepareEffects()
+    {
+        // The flash keeps its shared material until the weapon starts: an unselected gun draws nothing of its own.
+        muzzleRenderer ??= muzzleFlash?.GetComponent<MeshRenderer>();
+        GatherShadingMaterials();
+    }
+
     private void GatherShadingMaterials()
     {
         materialList.Clear();
