@@ -45,6 +45,16 @@ public sealed class FootBot : Component
     private WeaponInventory? inventory;
     private float stuckFor, detourFor, detourSign = 1f, pressed;
     private Vector3 lastPosition;
+    /// <summary>Sight cut by something nearer than this (a post, a tower's leg, a hut's corner): it steps across the line.</summary>
+    public float nearBlock = 4f;
+    // The obstacle it steps round, the side it took, how long it has stepped and may step before it tries the other way.
+    private Collider? blocker;
+    private float blockSide = 1f, sideFor, sideLimit, sideMargin, sideStuck;
+    private int blockRepeats;
+    // Where it last got stuck, for how long that is remembered, and how often it came back there.
+    private Vector3 stuckSpot;
+    private float stuckMemory;
+    private int stuckRepeats;
     private bool fireDown;
     private float heldFor, unseenFor, repickIn, crouchWait;
     private bool crouchDown;
@@ -103,14 +113,16 @@ public sealed class FootBot : Component
         input.SetVirtualAxis("Mouse X", Math.Clamp(yawOff, -step, step) / k);
         input.SetVirtualAxis("Mouse Y", Math.Clamp(pitchOff, -step, step) / k);
 
-        bool inSight = !Engine.Physics.Linecast(cam.Position, aimPoint, CoverMask, QueryTriggerInteraction.Ignore);
+        bool inSight = !Engine.Physics.Linecast(cam.Position, aimPoint, out var cut, CoverMask, QueryTriggerInteraction.Ignore);
+        // Only a near obstacle is stepped round: the ground's rise or a far wall the walk itself gets past.
+        var near = !inSight && cut.Distance < nearBlock && cut.Collider is not HeightfieldCollider ? cut.Collider : null;
         bool onTarget = MathF.Abs(yawOff) < fireCone && MathF.Abs(pitchOff) < fireCone;
         lastOnTarget = onTarget;
         if (throwing)
         {
             input.SetVirtualButton("Fire1", throwFire);
             input.SetVirtualButton("Fire2", false);
-            Walk(input, body, false, dt);
+            Walk(input, body, false, null, cam.Position, dt);
             return;
         }
         bool inRange = distance < weapon.range * 0.9f;
@@ -128,7 +140,7 @@ public sealed class FootBot : Component
         // A scoped gun looks through its scope once it stands and sees its man.
         input.SetVirtualButton("Fire2", inSight && !walk && weapon.zoomFov is > 0f and < 30f);
         Crouch(input, crouchToShoot && !walk, dt);
-        Walk(input, body, walk, dt);
+        Walk(input, body, walk, near, cam.Position, dt);
     }
 
     // The trigger as each gun wants it: presses for semi-automatic and burst guns (one shot or one
@@ -232,7 +244,7 @@ public sealed class FootBot : Component
         return bestSeen ?? best;
     }
 
-    private void Walk(Engine.Input.InputSystem input, Transform body, bool walk, float dt)
+    private void Walk(Engine.Input.InputSystem input, Transform body, bool walk, Collider? near, Vector3 eye, float dt)
     {
         float moved = Vector3.Distance(body.Position, lastPosition) / dt;
         lastPosition = body.Position;
@@ -255,10 +267,18 @@ public sealed class FootBot : Component
             return;
         }
         stuckFor = moved < 1f ? stuckFor + dt : 0f;
+        // A near obstacle is stepped round once it holds the walk up, and until the line clears.
+        if (SideStep(input, body, sideFor > 0f || stuckFor > 0.6f ? near : null, eye, moved, dt)) return;
+        stuckMemory -= dt;
         if (detourFor <= 0f && (stuckFor > 0.6f || WaterAhead(body)))
         {
-            detourFor = 1.2f;
-            detourSign = Engine.Random.Value < 0.5f ? -1f : 1f;
+            // Stuck again where it was stuck before: the last way round did not do; the other side, farther.
+            bool again = stuckMemory > 0f && Vector3.DistanceSquared(body.Position, stuckSpot) < 9f;
+            stuckRepeats = again ? stuckRepeats + 1 : 0;
+            detourFor = 1.2f * (1 << Math.Min(stuckRepeats, 2));
+            detourSign = again ? -detourSign : Engine.Random.Value < 0.5f ? -1f : 1f;
+            stuckSpot = body.Position;
+            stuckMemory = 20f;
             stuckFor = 0f;
         }
         if (detourFor > 0f)
@@ -270,6 +290,49 @@ public sealed class FootBot : Component
         }
         input.SetVirtualAxis("Vertical", 1f);
         input.SetVirtualAxis("Horizontal", 0f);
+    }
+
+    // Stuck behind it: across the sight line, away from the obstacle's middle, until the line clears and a little past;
+    // the same side for the same obstacle, the other side (for longer) when that side gets nowhere.
+    private bool SideStep(Engine.Input.InputSystem input, Transform body, Collider? near, Vector3 eye, float moved, float dt)
+    {
+        if (near != null)
+        {
+            if (near != blocker)
+            {
+                blocker = near;
+                blockRepeats = 0;
+                float across = Vector3.Dot(near.Bounds.Center - eye, body.Right);
+                blockSide = across > 0f ? -1f : 1f;
+            }
+            else if (sideMargin <= 0f && sideFor <= 0f)
+            {
+                // Back behind the same one: the step past it was too short.
+                blockRepeats++;
+            }
+            if (sideFor <= 0f) sideLimit = 2.5f;
+            sideFor += dt;
+            sideStuck = moved < 0.5f ? sideStuck + dt : 0f;
+            if (sideFor > sideLimit || sideStuck > 0.6f)
+            {
+                blockSide = -blockSide;
+                sideFor = 0.01f;
+                sideStuck = 0f;
+                sideLimit = MathF.Min(sideLimit * 2f, 10f);
+            }
+            sideMargin = 0.4f * (1 << Math.Min(blockRepeats, 3));
+            stuckFor = 0f;
+            input.SetVirtualAxis("Vertical", 0f);
+            input.SetVirtualAxis("Horizontal", blockSide);
+            return true;
+        }
+        sideFor = 0f;
+        sideStuck = 0f;
+        if (sideMargin <= 0f) return false;
+        sideMargin -= dt;
+        input.SetVirtualAxis("Vertical", 0.3f);
+        input.SetVirtualAxis("Horizontal", blockSide);
+        return true;
     }
 
     /// <summary>How far ahead and to the side a live mine turns the bot's walk aside.</summary>

@@ -100,4 +100,22 @@ public class BotArmsTests
         Assert.True(apart.Length() > bot.mineClearance, $"{apart.Length()}");
         Assert.False(mine.detonated);
     }
+
+    [Theory]
+    [InlineData(0f, 0.6f)] // a post square in the line: either side
+    [InlineData(0.3f, 0.6f)] // off to the right: the left is the short way
+    [InlineData(4f, 11f)] // a wall: its near end is the way round
+    public void TheBotStepsRoundWhatCutsItsLineToASoldierAndGetsShotsIn(float offset, float width)
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var soldier = Rostered(f, 16f);
+        soldier.GetComponent<NpcDamage>()!.hitPoints = 1e9f;
+        // A tower's leg (a little wider) or a wall, 2.2 m ahead, between the bot's eye and the man.
+        var post = f.Engine.CreateObject("Post");
+        post.Transform.Position = WeaponFixture.At + new Vector3(offset, 2f, 2.2f);
+        post.AddComponent<Paradrop.Engine.Physics.BoxCollider>().Size = new Vector3(width, 6f, 0.6f);
+        f.Engine.CreateObject("bot").AddComponent<FootBot>();
+        f.RunSeconds(6f);
+        Assert.True(f.Weapon.ShotsReleased >= 5, $"{f.Weapon.ShotsReleased}");
+    }
 }
