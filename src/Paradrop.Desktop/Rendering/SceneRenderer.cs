@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D shadowMap;
     private bool shadowMapReady;
     private Matrix4x4 lightVP;
+    private Frustum sunBox;
     private readonly DrawList drawList = new();
     private readonly int[] picked = new int[Shaders.MaxLights];
     private int cameraStamp;
@@ -288,11 +289,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             features = ShaderFeatures.None;
             if (mesh.IsWater) features |= ShaderFeatures.Water;
-            if (frame.Shadows) features |= ShaderFeatures.Shadows;
+            var bounds = RenderCulling.WorldBounds(r);
+            // PERF: what lies wholly outside the sun's box is never shadowed (the map does not reach it): no taps.
+            if (frame.Shadows && sunBox.Intersects(bounds)) features |= ShaderFeatures.Shadows;
             // PERF: a draw no light reaches goes without the light loop.
             if (frame.MaxLights > 0)
             {
-                lights = RenderCulling.PickLights(engine.Rendering.Lights, RenderCulling.WorldBounds(r), picked.AsSpan(0, frame.MaxLights));
+                lights = RenderCulling.PickLights(engine.Rendering.Lights, bounds, picked.AsSpan(0, frame.MaxLights));
                 if (lights > 0) features |= ShaderFeatures.Lights;
             }
         }
@@ -359,7 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunUp = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var sunRight = Vector3.Normalize(Vector3.Cross(sunUp, dir));
         sunUp = Vector3.Cross(dir, sunRight);
-        var box = Frustum.Orthographic(focus - dir * 150f, dir, sunUp, sunRight, half, half, 1f, 400f);
+        var box = sunBox = Frustum.Orthographic(focus - dir * 150f, dir, sunUp, sunRight, half, half, 1f, 400f);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
