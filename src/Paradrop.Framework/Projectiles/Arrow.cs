@@ -15,6 +15,8 @@ public sealed class Arrow : Component, IPoolable
     public float maxFlightTime = 6f;
     /// <summary>Seconds a stuck or fallen arrow stays before it goes back to the pool.</summary>
     public float stuckTime = 20f;
+    /// <summary>How many children a prop an arrow sticks in gets room for.</summary>
+    public const int StuckRoom = 16;
     public int mask = Layers.Mask(Layers.Default, Layers.Breakables, Layers.Characters);
 
     /// <summary>Damage added by this flight's pull, and the pull's share of full speed (0 to 1).</summary>
@@ -85,6 +87,8 @@ public sealed class Arrow : Component, IPoolable
             Stuck = true;
             stuckIn = hit.Collider;
             Transform.Position = hit.Point;
+            // PERF: room for a quiver's worth at once, so arrows shot one after another into one prop never grow its list.
+            hit.Transform.ReserveChildren(StuckRoom);
             Transform.SetParent(hit.Transform, true);
             var dir = step / len;
             Pooled()?.ReturnAfter(stuckTime);
