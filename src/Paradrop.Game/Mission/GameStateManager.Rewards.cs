@@ -45,9 +45,9 @@ public sealed partial class GameStateManager
     /// </summary>
     public void SkipTheLevel()
     {
-        if (Ended is not (MissionEnd.Failed or MissionEnd.TimedOut) || levelSkipped)
+        if (Ended is not (MissionEnd.Failed or MissionEnd.TimedOut) || levelSkipped || !paysAndUnlocks)
         {
-            Engine.Log.Line(levelSkipped ? "Skip level dropped: this level was skipped already." : "Skip level dropped: the mission has not failed.");
+            Engine.Log.Line(!paysAndUnlocks ? "Skip level dropped: there is no level here to skip." : levelSkipped ? "Skip level dropped: this level was skipped already." : "Skip level dropped: the mission has not failed.");
             return;
         }
         levelSkipped = true;

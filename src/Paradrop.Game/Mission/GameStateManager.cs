@@ -60,6 +60,8 @@ public sealed partial class GameStateManager : Component
     public GameObject? miniMap;
     public bool useMinimap;
     public GameObject? skipLevel;
+    /// <summary>False where play pays and unlocks nothing (the training ground and its cheats): no level opens, no bounty, no skip.</summary>
+    public bool paysAndUnlocks = true;
     public GameObject? doubleReward;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
@@ -262,7 +264,7 @@ public sealed partial class GameStateManager : Component
         SendAnalytics("level_complete_");
         rateScreenCounter++;
         int level = CurrentLevel;
-        if (Stories.IsStory(Story) && level == Stories.OpenLevels(Story)) Stories.SetOpenLevels(Story, level + 1);
+        if (paysAndUnlocks && Stories.IsStory(Story) && level == Stories.OpenLevels(Story)) Stories.SetOpenLevels(Story, level + 1);
         int earned = GetTotalCash();
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + earned.ToString(CultureInfo.InvariantCulture);
         PlayerPrefsManager.SetCash(earned);

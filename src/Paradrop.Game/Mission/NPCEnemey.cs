@@ -13,7 +13,7 @@ public sealed class NPCEnemey : Component
     public void Dead()
     {
         EnemyManager.instance?.EnemyDead(GameObject);
-        if (PlayerPrefsManager.GetGameMode() == 1)
+        if (PlayerPrefsManager.GetGameMode() == 1 && GameStateManager.instance is not { paysAndUnlocks: false })
         {
             PlayerPrefsManager.SetCash(10);
             GameStateManager.instance?.SetObjectiveInGameplay("You got 10 cash", 2f);

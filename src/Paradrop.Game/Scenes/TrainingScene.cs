@@ -62,6 +62,9 @@ public static class TrainingScene
 
         Framework.Projectiles.ProjectilePool.Of(ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast)).GameObject);
         var g = MissionScene.BuildInterface(scene, data);
+        // The ground's cheats must not earn: no bounty, no skipped level, no level opened.
+        g.paysAndUnlocks = false;
+        g.skipLevel?.SetActive(false);
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
         // One group of soldiers per game type of the player's menu: the patrols, two camps, a close ring.
