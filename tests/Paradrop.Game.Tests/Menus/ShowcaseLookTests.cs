@@ -1,5 +1,7 @@
+using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Cameras;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Weapons;
 
@@ -27,5 +29,34 @@ public class ShowcaseLookTests
         var dark = held.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.SharedMaterial).OfType<Material>().Where(x => x.Mode == BlendMode.Opaque).ToList();
         Assert.Contains(dark, x => ShowcaseStage.Brightness(x.Color) < 0.2f);
         Assert.DoesNotContain(dark, x => onStand.Any(r => r.SharedMaterial == x));
+    }
+
+    [Fact]
+    public void EverySoldierOnTheTurntableShowsWholeBelowTheGuideBubbleAndAboveTheTurnHint()
+    {
+        using var m = new MenuFixture();
+        m.Main.Characters();
+        m.RunSeconds(0.1f);
+        var cam = m.Engine.FindAll<Camera>().Single(c => c.GameObject.Name.StartsWith(ShowcaseStage.CharacterCamera, StringComparison.Ordinal));
+        var orbit = cam.GetComponent<OrbitCamera>()!;
+        // On a 1280 x 720 screen: the showcase's share of the width, the guide bubble's lower edge (180 px down) and the turn hint's upper edge (570 px).
+        float aspect = cam.Viewport.Z * 1280f / 720f, guide = 1f - 180f / 720f, hint = 1f - 570f / 720f;
+        for (float yaw = 0f; yaw < 360f; yaw += 45f)
+        {
+            orbit.yaw = yaw;
+            orbit.autoTurn = 0f;
+            m.Host.Run(1);
+            foreach (var model in m.Characters.characters)
+            {
+                float top = float.MinValue, foot = float.MaxValue;
+                foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                    foreach (var v in r.Mesh!.Vertices)
+                    {
+                        float y = cam.WorldToViewportPoint(Vector3.Transform(v, r.Transform.LocalToWorld), aspect).Y;
+                        (top, foot) = (MathF.Max(top, y), MathF.Min(foot, y));
+                    }
+                Assert.True(top < guide && foot > hint, $"{model.Name} seen from {yaw}: head at {1f - top:0.00}, feet at {1f - foot:0.00} of the height down");
+            }
+        }
     }
 }
