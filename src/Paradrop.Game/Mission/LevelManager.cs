@@ -46,6 +46,7 @@ public sealed class LevelManager : Component
 
     protected override void OnStart()
     {
+        PrepareParachute();
         SpawnHelicopter();
         GameStateManager.instance?.SetCurrentLevelObjective(this);
     }
@@ -76,6 +77,31 @@ public sealed class LevelManager : Component
         }
     }
 
+    // PERF: the jumper and his camera are built with the mission, waiting under an inactive holder; the jump only
+    // lets them go, so it does not build them mid-flight. Their own start-up still runs at the jump, as it did.
+    private GameObject? waitingJumper, waitingPara, waitingCam;
+
+    private void PrepareParachute()
+    {
+        if (parachute == null || helicopter == null || para != null) return;
+        var scene = GameObject.Scene;
+        waitingJumper = Engine.CreateObject("Waiting Jumper", scene);
+        waitingJumper.SetActive(false);
+        waitingPara = Engine.Instantiate(parachute, System.Numerics.Vector3.Zero, parachute.Rotation, scene, waitingJumper.Transform);
+        if (parachuteCamera != null)
+            waitingCam = Engine.Instantiate(parachuteCamera, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene, waitingJumper.Transform);
+    }
+
+    // Out from under the holder at a placement: it wakes as a newly built one would. Taken once.
+    private static GameObject Release(ref GameObject? waiting, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation)
+    {
+        var go = waiting!;
+        waiting = null;
+        go.Transform.SetParent(null, false);
+        go.Transform.SetPositionAndRotation(at, rotation);
+        return go;
+    }
+
     public void SpawnParachute()
     {
         GameStateManager.instance?.ShowParachuteControls();
@@ -87,10 +113,15 @@ public sealed class LevelManager : Component
         // The template's rotation taken in the helicopter's frame (its heading only): the jumper leaves facing where it flies.
         var heading = helicopter.Transform.Forward;
         var yaw = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
-        para = Engine.Instantiate(parachute, helicopter.Transform.Position, yaw * parachute.Rotation, scene);
+        var at = helicopter.Transform.Position;
+        para = waitingPara.Exists()
+            ? Release(ref waitingPara, at, yaw * parachute.Rotation)
+            : Engine.Instantiate(parachute, at, yaw * parachute.Rotation, scene);
         if (parachuteCamera != null)
         {
-            paraCam = Engine.Instantiate(parachuteCamera, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene);
+            paraCam = waitingCam.Exists()
+                ? Release(ref waitingCam, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)
+                : Engine.Instantiate(parachuteCamera, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene);
             var follow = paraCam.GetComponent<FollowCamera>();
             if (follow != null)
             {

@@ -1,0 +1,31 @@
+using Paradrop.Game.Dev;
+using Paradrop.Game.Mission;
+
+namespace Paradrop.Game.Tests.Mission;
+
+/// <summary>The jumper and his camera are built with the mission and wait, asleep, until the jump lets them go.</summary>
+public class PreparedJumperTests
+{
+    [Fact]
+    public void TheJumperWaitsBuiltAndAsleepUntilTheJumpAndThatOneFlies()
+    {
+        using var m = new MissionFixture(story: 1, seed: 7);
+        m.Manager.GameObject.AddComponent<InsertionBot>();
+        m.Host.Run(2);
+        var waiting = m.Engine.FindAll<FlightScript>(includeInactive: true);
+        var prepared = Assert.Single(waiting);
+        Assert.False(prepared.GameObject.ActiveInHierarchy);
+        Assert.Empty(m.Engine.FindAll<FlightScript>());
+        Assert.Null(LevelManager.instance!.para);
+        Assert.True(m.Host.RunUntil(() => LevelManager.instance!.para != null, maxFrames: 50 * 120), "jumped");
+        var para = LevelManager.instance!.para!;
+        Assert.Same(prepared.GameObject, para);
+        Assert.True(para.ActiveInHierarchy);
+        Assert.Null(para.Transform.Parent);
+        Assert.True(LevelManager.instance.paraCam!.ActiveInHierarchy);
+        // It leaves from the helicopter, not from where it waited.
+        var heli = LevelManager.instance.helicopter!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(heli, para.Transform.Position) < 30f, $"{para.Transform.Position} vs {heli}");
+        Assert.Single(m.Engine.FindAll<FlightScript>(includeInactive: true));
+    }
+}
