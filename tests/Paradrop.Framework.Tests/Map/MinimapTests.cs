@@ -313,4 +313,38 @@ public class MinimapTests
         host.Run(1);
         Assert.DoesNotContain(Paint(host).Fans, f => f.Color == wall);
     }
+
+    [Fact]
+    public void OnFootAnEnemyOutOfViewIsASmallerDotOnTheRimAndOneInViewStandsWhereHeIs()
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        var e = host.Engine;
+        player.Transform.Position = new Vector3(0f, 3f, 0f);
+        map.Follow(player.Transform, 100f);
+        host.Run(1);
+        var red = Color.FromHex("#ff0000");
+        var near = Enemy(new Vector3(-20f, 0f, 10f));
+        var far = Enemy(new Vector3(0f, 0f, -200f));
+        var r = Paint(host);
+        var inner = Inner(r);
+        float ppm = MathF.Min(inner.Width, inner.Height) / 100f;
+        var dots = r.Circles.Where(c => c.Color == red).ToList();
+        Assert.Equal(2, dots.Count);
+        Assert.True(Vector2.Distance(dots[0].At, inner.Center + new Vector2(-20f, -10f) * ppm) < 0.01f);
+        Assert.Equal(3f, dots[0].Radius, 3);
+        // Due south, on the bottom rim, smaller.
+        Assert.Equal(inner.Center.X, dots[1].At.X, 2);
+        Assert.InRange(inner.Bottom - dots[1].At.Y, dots[1].Radius, 6f);
+        Assert.True(dots[1].Radius < dots[0].Radius);
+
+        GameObject Enemy(Vector3 at)
+        {
+            var go = e.CreateObject("Enemy");
+            go.Transform.Position = at;
+            go.AddComponent<MinimapMarker>().color = red;
+            go.AddComponent<Paradrop.Framework.Npc.NpcBrain>();
+            return go;
+        }
+    }
 }
