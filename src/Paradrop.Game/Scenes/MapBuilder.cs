@@ -36,6 +36,7 @@ public static class MapBuilder
         Water(scene, map);
         if (!WorldLook.IsCanyon(map) && map.SeaLevel > -50f) Surf.Build(scene, field, map.SeaLevel, map.Terrain.Seed);
         Floor(scene, map);
+        EdgeWalls.Build(scene, map, FloorLevel(map));
         var areas = BuildAreas(scene, map, field, data, enemy, rng);
         BuildProps(scene, map, field, terrain, areas, rng);
 
@@ -206,11 +207,13 @@ public static class MapBuilder
         return wet;
     }
 
+    private static float FloorLevel(MapDefinition map) => MathF.Min(map.SeaLevel, -10f) - 60f;
+
     /// <summary>A floor far under the world: nothing that falls past the map's edge falls for ever.</summary>
     private static void Floor(Scene scene, MapDefinition map)
     {
         var go = scene.Engine.CreateObject("World Floor", scene);
-        go.Transform.Position = new Vector3(0f, MathF.Min(map.SeaLevel, -10f) - 60f, 0f);
+        go.Transform.Position = new Vector3(0f, FloorLevel(map), 0f);
         go.Layer = Layers.IgnoreRaycast; // no altimeter or shot should find it
         go.AddComponent<BoxCollider>().Size = new Vector3(map.Size * 6f, 20f, map.Size * 6f);
     }
