@@ -59,7 +59,9 @@ public sealed class Area : Component
     public void SpawnPlayer(Transform trans)
     {
         Engine.Log.Line(Name + " Player");
-        Engine.Instantiate(GameTemplates.Player(Engine), trans.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(trans.Forward.X, trans.Forward.Z), 0f, 0f), GameObject.Scene);
+        var facing = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(trans.Forward.X, trans.Forward.Z), 0f, 0f);
+        if (LevelManager.instance?.TakeWaitingPlayer(trans.Position, facing) == null)
+            Engine.Instantiate(GameTemplates.Player(Engine), trans.Position, facing, GameObject.Scene);
         var player = Engine.FindFirst<FpsPlayer>();
         var map = Engine.FindFirst<Minimap>(includeInactive: true);
         // On foot the map closes in, so the cage, the key and the guards round a camp lie apart.

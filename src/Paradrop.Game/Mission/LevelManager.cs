@@ -77,9 +77,9 @@ public sealed class LevelManager : Component
         }
     }
 
-    // PERF: the jumper and his camera are built with the mission, waiting under an inactive holder; the jump only
-    // lets them go, so it does not build them mid-flight. Their own start-up still runs at the jump, as it did.
-    private GameObject? waitingJumper, waitingPara, waitingCam;
+    // PERF: the jumper, his camera and the player's rig are built with the mission, waiting under an inactive holder; the jump only
+    // lets them go, so they are not built mid-flight or at the landing. Their own start-up still runs at the jump, as it did.
+    private GameObject? waitingJumper, waitingPara, waitingCam, waitingPlayer;
 
     private void PrepareParachute()
     {
@@ -90,17 +90,25 @@ public sealed class LevelManager : Component
         waitingPara = Engine.Instantiate(parachute, System.Numerics.Vector3.Zero, parachute.Rotation, scene, waitingJumper.Transform);
         if (parachuteCamera != null)
             waitingCam = Engine.Instantiate(parachuteCamera, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene, waitingJumper.Transform);
+        // Story one lands its player through an area; the rig (most of the landing's cost) waits with the jumper.
+        if (PlayerPrefsManager.GetMap() == 1 && areas.Length > 0)
+            waitingPlayer = Engine.Instantiate(GameTemplates.Player(Engine), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, scene, waitingJumper.Transform);
     }
 
-    // Out from under the holder at a placement: it wakes as a newly built one would. Taken once.
+    // Out from under the holder at a placement: it wakes there as a newly built one would. Taken once.
     private static GameObject Release(ref GameObject? waiting, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation)
     {
         var go = waiting!;
         waiting = null;
-        go.Transform.SetParent(null, false);
+        // Placed first, so its creation hooks see where it is (the holder sits at the origin).
         go.Transform.SetPositionAndRotation(at, rotation);
+        go.Transform.SetParent(null, true);
         return go;
     }
+
+    /// <summary>The player's rig built with the mission, placed and woken for the landing; null when none waits.</summary>
+    public GameObject? TakeWaitingPlayer(System.Numerics.Vector3 at, System.Numerics.Quaternion rotation) =>
+        waitingPlayer.Exists() ? Release(ref waitingPlayer, at, rotation) : null;
 
     public void SpawnParachute()
     {

@@ -3,7 +3,7 @@ using Paradrop.Game.Mission;
 
 namespace Paradrop.Game.Tests.Mission;
 
-/// <summary>The jumper and his camera are built with the mission and wait, asleep, until the jump lets them go.</summary>
+/// <summary>The jumper, his camera and the player's rig are built with the mission and wait, asleep, until the jump or the landing.</summary>
 public class PreparedJumperTests
 {
     [Fact]
@@ -27,5 +27,15 @@ public class PreparedJumperTests
         var heli = LevelManager.instance.helicopter!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(heli, para.Transform.Position) < 30f, $"{para.Transform.Position} vs {heli}");
         Assert.Single(m.Engine.FindAll<FlightScript>(includeInactive: true));
+
+        // The player's rig waited too: the landing wakes that one where it came down.
+        var rigs = m.Engine.FindAll<Paradrop.Framework.Player.FpsPlayer>(includeInactive: true);
+        var rig = Assert.Single(rigs);
+        Assert.False(rig.GameObject.ActiveInHierarchy);
+        Assert.True(m.Host.RunUntil(() => m.Engine.FindFirst<Paradrop.Framework.Player.FpsPlayer>() != null, maxFrames: 50 * 120), "landed");
+        Assert.Same(rig, m.Engine.FindFirst<Paradrop.Framework.Player.FpsPlayer>());
+        Assert.Null(rig.Transform.Parent);
+        Assert.True(System.Numerics.Vector3.Distance(rig.Transform.Position, para.Transform.Position) < 5f, $"{rig.Transform.Position} vs {para.Transform.Position}");
+        Assert.Single(m.Engine.FindAll<Paradrop.Framework.Player.FpsPlayer>(includeInactive: true));
     }
 }
