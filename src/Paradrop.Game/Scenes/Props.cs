@@ -100,6 +100,8 @@ public static class Props
             var r = terrain.AddComponent<MeshRenderer>();
             r.Mesh = tile;
             r.SharedMaterial = material;
+            // PERF: the ground takes shadows but hardly casts any in view; its large tiles were most of the shadow pass.
+            r.CastShadows = false;
         }
         return field;
     }
