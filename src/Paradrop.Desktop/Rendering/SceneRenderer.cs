@@ -18,7 +18,8 @@ namespace Paradrop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 2048;
+    // PERF: 6 cm texels over the 90 m box; 2048 cost a tenth of the frame more for shadows one could not tell apart.
+    private const int ShadowSize = 1536;
     private const float ShadowExtent = 90f;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
