@@ -25,8 +25,7 @@ public static class EdgeWalls
         float half = map.Size / 2f;
         int count = (int)MathF.Ceiling(map.Size / Stretch);
         float length = map.Size / count;
-        var root = scene.Engine.CreateObject("World Edge", scene);
-        root.Layer = Layers.IgnoreRaycast;
+        var root = Root(scene);
         for (int side = 0; side < 4; side++)
         {
             // +X, -X, +Z, -Z: the wall's inner face on the edge.
@@ -38,16 +37,38 @@ public static class EdgeWalls
                 // The end stretches run on past the corners so the corner is closed.
                 float from = i == 0 ? a - Thickness : a, to = i == count - 1 ? a + length + Thickness : a + length;
                 float top = MathF.Max(HighestAlong(map, alongZ, sign * half, a, a + length), map.SeaLevel) + Headroom;
-                float across = sign * (half + Thickness / 2f), mid = (from + to) / 2f;
-                var go = scene.Engine.CreateObject("Edge Wall", scene);
-                go.Layer = Layers.IgnoreRaycast; // shots, grenades, arrows and sight pass through; bodies do not
-                go.Transform.SetParent(root.Transform, false);
-                go.Transform.Position = alongZ ? new Vector3(across, (bottom + top) / 2f, mid) : new Vector3(mid, (bottom + top) / 2f, across);
-                go.AddComponent<BoxCollider>().Size = alongZ
-                    ? new Vector3(Thickness, top - bottom, to - from)
-                    : new Vector3(to - from, top - bottom, Thickness);
+                Wall(scene, root, alongZ, sign * half, from, to, bottom, top);
             }
         }
+    }
+
+    /// <summary>The same walls round a flat square ground <paramref name="size"/> across, one a side.</summary>
+    public static void Ring(Scene scene, float size, float bottom, float top)
+    {
+        float half = size / 2f;
+        var root = Root(scene);
+        for (int side = 0; side < 4; side++)
+            Wall(scene, root, side < 2, side % 2 == 0 ? half : -half, -half - Thickness, half + Thickness, bottom, top);
+    }
+
+    private static Transform Root(Scene scene)
+    {
+        var root = scene.Engine.CreateObject("World Edge", scene);
+        root.Layer = Layers.IgnoreRaycast;
+        return root.Transform;
+    }
+
+    /// <summary>One stretch with its inner face on the edge at <paramref name="edge"/>, from one point along it to another.</summary>
+    private static void Wall(Scene scene, Transform root, bool alongZ, float edge, float from, float to, float bottom, float top)
+    {
+        float across = edge + MathF.Sign(edge) * Thickness / 2f, mid = (from + to) / 2f;
+        var go = scene.Engine.CreateObject("Edge Wall", scene);
+        go.Layer = Layers.IgnoreRaycast; // shots, grenades, arrows and sight pass through; bodies do not
+        go.Transform.SetParent(root, false);
+        go.Transform.Position = alongZ ? new Vector3(across, (bottom + top) / 2f, mid) : new Vector3(mid, (bottom + top) / 2f, across);
+        go.AddComponent<BoxCollider>().Size = alongZ
+            ? new Vector3(Thickness, top - bottom, to - from)
+            : new Vector3(to - from, top - bottom, Thickness);
     }
 
     /// <summary>The highest land in a strip just inside the edge between two points along it.</summary>

@@ -40,7 +40,7 @@ public static class TrainingScene
 
         Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(48f, 35f, 0f));
         var field = Props.Terrain(scene, origin, heights, samples, 2f, Palettes.Island with { WaterLevel = -5f });
-        Edge(scene, size);
+        EdgeWalls.Ring(scene, size, bottom: -10f, top: 30f); // past its edge there is nothing: a walk off it would fall for ever
 
         var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
         var rock = MeshFactory.Sphere(1.3f, 8, 6, Color.FromHex("#7c7468"));
@@ -94,25 +94,6 @@ public static class TrainingScene
         starter.Manager = g;
         starter.Autowalk = autowalk;
         return roster;
-    }
-
-    /// <summary>
-    /// Walls round the ground that nothing draws and no shot or look finds: past its edge there is
-    /// nothing, and a walk off it would fall for ever.
-    /// </summary>
-    private static void Edge(Scene scene, float size)
-    {
-        const float Thick = 2f, High = 40f;
-        float half = size / 2f + Thick / 2f;
-        for (int side = 0; side < 4; side++)
-        {
-            var go = scene.Engine.CreateObject("Edge", scene);
-            go.Layer = Layers.IgnoreRaycast;
-            bool alongX = side < 2;
-            float sign = side % 2 == 0 ? 1f : -1f;
-            go.Transform.Position = alongX ? new Vector3(0f, High / 2f - 10f, sign * half) : new Vector3(sign * half, High / 2f - 10f, 0f);
-            go.AddComponent<BoxCollider>().Size = alongX ? new Vector3(size + 2f * Thick, High, Thick) : new Vector3(Thick, High, size + 2f * Thick);
-        }
     }
 
     private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
