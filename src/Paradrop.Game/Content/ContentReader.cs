@@ -33,6 +33,28 @@ internal readonly struct ContentReader(string file, JsonElement obj, string pref
         }
     }
 
+    /// <summary>
+    /// A file read by the serializer, whose typed properties are its kind checks: a value of the wrong
+    /// kind (a null where a value is needed included) is refused naming the file and its field.
+    /// </summary>
+    public static T? Deserialize<T>(string file, string text, JsonSerializerOptions options)
+    {
+        try { return JsonSerializer.Deserialize<T>(text, options); }
+        catch (JsonException e)
+        {
+            // The serializer names the path of what it could not take ("$.guns[2].fireRate"); the root alone is the file.
+            string field = (e.Path ?? "").TrimStart('$').TrimStart('.');
+            string m = e.Message;
+            int cut = m.IndexOf(" Path: ", StringComparison.Ordinal);
+            if (cut > 0) m = m[..cut];
+            throw new ContentException(file, field.Length == 0 ? "(file)" : field, $"not readable: {m}");
+        }
+    }
+
+    /// <summary>A list entry the serializer left null: refused, naming the entry.</summary>
+    public static T Entry<T>(string file, string at, T? entry) where T : class =>
+        entry ?? throw new ContentException(file, at, "must be an object, not null");
+
     public ContentException Bad(string field, string problem) => new(file, prefix + field, problem);
 
     /// <summary>A field the file's format does not have is refused, so a misspelt one is not silently ignored.</summary>
@@ -44,9 +66,26 @@ internal readonly struct ContentReader(string file, JsonElement obj, string pref
         }
     }
 
+    /// <summary>True when the object has the field (null counts as there, and is refused by the read).</summary>
+    public bool Has(string field) => obj.TryGetProperty(field, out _);
+
+    /// <summary>The object's field names in file order.</summary>
+    public IEnumerable<string> Names()
+    {
+        foreach (var p in obj.EnumerateObject()) yield return p.Name;
+    }
+
     private JsonElement Get(string field, out bool present)
     {
         present = obj.TryGetProperty(field, out var v);
+        return v;
+    }
+
+    // The one kind check: every typed read of a value goes through here before the value is read.
+    private JsonElement Kind(string field, JsonElement v, JsonValueKind kind, string wanted)
+    {
+        bool ok = v.ValueKind == kind || (kind == JsonValueKind.True && v.ValueKind == JsonValueKind.False);
+        if (!ok) throw Bad(field, $"must be {wanted}, not {Show(v)}");
         return v;
     }
 
@@ -63,34 +102,48 @@ internal readonly struct ContentReader(string file, JsonElement obj, string pref
 
     private int IntValue(string field, JsonElement v, int min, int max)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Bad(field, $"must be a whole number from {min} to {max}, not {Show(v)}");
+        if (!Kind(field, v, JsonValueKind.Number, $"a whole number from {min} to {max}").TryGetInt32(out int n)) throw Bad(field, $"must be a whole number from {min} to {max}, not {Show(v)}");
         if (n < min || n > max) throw Bad(field, $"is {n}; it must be from {min} to {max}");
         return n;
+    }
+
+    /// <summary>A finite number in a range; <paramref name="wanted"/> says the range in the complaint.</summary>
+    public float Float(string field, float min, float max, float absent, string wanted)
+    {
+        var v = Get(field, out bool present);
+        if (!present) return absent;
+        if (!Kind(field, v, JsonValueKind.Number, "a number").TryGetSingle(out float f) || !float.IsFinite(f)) throw Bad(field, $"must be a number, not {Show(v)}");
+        if (f < min || f > max) throw Bad(field, $"is {Show(f)}; it must be {wanted}");
+        return f;
     }
 
     public bool Bool(string field, bool absent)
     {
         var v = Get(field, out bool present);
         if (!present) return absent;
-        return v.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Bad(field, $"must be true or false, not {Show(v)}"),
-        };
+        return Kind(field, v, JsonValueKind.True, "true or false").GetBoolean();
+    }
+
+    /// <summary>A text field; absent it is <paramref name="absent"/>.</summary>
+    public string Text(string field, string absent, int maxLength)
+    {
+        var v = Get(field, out bool present);
+        if (!present) return absent;
+        return TextValue(field, v, maxLength, allowEmpty: true);
+    }
+
+    private string TextValue(string field, JsonElement v, int maxLength, bool allowEmpty)
+    {
+        string s = Kind(field, v, JsonValueKind.String, "text").GetString()!;
+        if (!allowEmpty && s.Trim().Length == 0) throw Bad(field, "is empty");
+        if (s.Length > maxLength) throw Bad(field, $"is {s.Length} characters long; at most {maxLength}");
+        return s;
     }
 
     public ImmutableArray<string> Strings(string field, int atLeast, int atMost, int maxLength, bool allowEmpty = false)
     {
         var list = new List<string>();
-        foreach (var (at, e) in List(field, atLeast, atMost))
-        {
-            if (e.ValueKind != JsonValueKind.String) throw Bad(at, $"must be text, not {Show(e)}");
-            string s = e.GetString()!;
-            if (!allowEmpty && s.Trim().Length == 0) throw Bad(at, "is empty");
-            if (s.Length > maxLength) throw Bad(at, $"is {s.Length} characters long; at most {maxLength}");
-            list.Add(s);
-        }
+        foreach (var (at, e) in List(field, atLeast, atMost)) list.Add(TextValue(at, e, maxLength, allowEmpty));
         return [.. list];
     }
 
@@ -106,8 +159,7 @@ internal readonly struct ContentReader(string file, JsonElement obj, string pref
     {
         var v = Get(field, out bool present);
         if (!present) throw Bad(field, "missing");
-        if (v.ValueKind != JsonValueKind.Array) throw Bad(field, $"must be a list, not {Show(v)}");
-        int n = v.GetArrayLength();
+        int n = Kind(field, v, JsonValueKind.Array, "a list").GetArrayLength();
         if (n < atLeast) throw Bad(field, atLeast == 1 ? "is empty" : $"has {n} entries; it needs at least {atLeast}");
         if (n > atMost) throw Bad(field, $"has {n} entries; at most {atMost}");
         var result = new List<(string, JsonElement)>(n);
@@ -116,11 +168,18 @@ internal readonly struct ContentReader(string file, JsonElement obj, string pref
         return result;
     }
 
+    /// <summary>A reader for an object field, or a complaint naming it.</summary>
+    public ContentReader Object(string field)
+    {
+        var v = Get(field, out bool present);
+        if (!present) throw Bad(field, "missing");
+        return Entry(field, v);
+    }
+
     /// <summary>A reader for an object entry of a list, or a complaint naming the entry.</summary>
     public ContentReader Entry(string at, JsonElement e)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw Bad(at, $"must be an object, not {Show(e)}");
-        return new ContentReader(file, e, prefix + at + ".");
+        return new ContentReader(file, Kind(at, e, JsonValueKind.Object, "an object"), prefix + at + ".");
     }
 
     internal static string Show(JsonElement e)

@@ -29,22 +29,10 @@ public static class MapContent
     {
         string path = Path.Combine(folder, File);
         ContentReader.Parse(path); // the file exists and is JSON with an object at the top
-        MapsFile? maps;
-        try { maps = JsonSerializer.Deserialize<MapsFile>(System.IO.File.ReadAllBytes(path), Json); }
-        catch (JsonException e) { throw new ContentException(File, FieldOf(e.Path), Reason(e)); }
+        string text;
+        try { text = System.IO.File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(File, "(file)", $"could not be read: {e.Message}"); }
+        var maps = ContentReader.Deserialize<MapsFile>(File, text, Json);
         return (MapChecks.Check(maps?.StoryOne, "storyOne"), MapChecks.Check(maps?.StoryTwo, "storyTwo"));
-    }
-
-    // "$.storyOne.paths[0].jumpAt" → "storyOne.paths[0].jumpAt"
-    private static string FieldOf(string? jsonPath) =>
-        string.IsNullOrEmpty(jsonPath) || jsonPath == "$" ? "(file)" : jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
-
-    private static string Reason(JsonException e)
-    {
-        // The serializer's text ends with where it was; the field is named already.
-        string m = e.Message;
-        int cut = m.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? m[..cut] : m;
     }
 }

@@ -20,6 +20,8 @@ public static class WeaponContent
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A null where text or a list goes is refused naming it, not read as a default.
+        RespectNullableAnnotations = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
@@ -32,8 +34,8 @@ public static class WeaponContent
 
     private sealed class WeaponsFile
     {
-        public List<WeaponDefinition>? Guns { get; set; }
-        public List<WeaponDefinition>? Extras { get; set; }
+        public List<WeaponDefinition?>? Guns { get; set; }
+        public List<WeaponDefinition?> Extras { get; set; } = [];
     }
 
     public static WeaponDefinition[] Load(string folder, GameData data)
@@ -50,8 +52,9 @@ public static class WeaponContent
         var guns = file?.Guns ?? throw new ContentException(File, "guns", "missing or not a list");
         if (guns.Count != data.gunNames.Length)
             throw new ContentException(File, "guns", $"has {guns.Count} guns; the shop sells {data.gunNames.Length} (gunNames in {GameContent.GameDataFile})");
-        for (int i = 0; i < guns.Count; i++) Check(guns[i], $"guns[{i}]", data.gunNames[i]);
-        return [.. guns];
+        var result = new WeaponDefinition[guns.Count];
+        for (int i = 0; i < guns.Count; i++) Check(result[i] = ContentReader.Entry(File, $"guns[{i}]", guns[i]), $"guns[{i}]", data.gunNames[i]);
+        return result;
     }
 
     /// <summary>The knife, the bow and the grenade of a weapons file (none when it lists none).</summary>
@@ -64,29 +67,14 @@ public static class WeaponContent
     public static WeaponDefinition[] ParseExtras(string text)
     {
         var file = Read(text);
-        var extras = file?.Extras;
-        if (extras == null) return [];
+        var extras = file?.Extras ?? [];
         if (extras.Count > ExtraNames.Length) throw new ContentException(File, "extras", $"has {extras.Count} weapons; there are slots for {ExtraNames.Length} ({string.Join(", ", ExtraNames)})");
-        for (int i = 0; i < extras.Count; i++) Check(extras[i], $"extras[{i}]", ExtraNames[i]);
-        return [.. extras];
+        var result = new WeaponDefinition[extras.Count];
+        for (int i = 0; i < extras.Count; i++) Check(result[i] = ContentReader.Entry(File, $"extras[{i}]", extras[i]), $"extras[{i}]", ExtraNames[i]);
+        return result;
     }
 
-    private static WeaponsFile? Read(string text)
-    {
-        try { return JsonSerializer.Deserialize<WeaponsFile>(text, Json); }
-        catch (JsonException e)
-        {
-            // The reader names the path of what it could not take ("$.guns[2].fireRate"); the root alone is the file.
-            string field = (e.Path ?? "").TrimStart('$', '.');
-            throw new ContentException(File, field.Length == 0 ? "(file)" : field, $"not readable: {FirstSentence(e.Message)}");
-        }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end > 0 ? message[..(end + 1)] : message;
-    }
+    private static WeaponsFile? Read(string text) => ContentReader.Deserialize<WeaponsFile>(File, text, Json);
 
     private static void Check(WeaponDefinition w, string at, string shopName)
     {
