@@ -22,6 +22,7 @@ internal sealed class CommandLine
     public int? Quality { get; private set; }
     public string? Perf { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public bool Headless { get; private set; }
     public SimulatedAdsMode? Ads { get; private set; }
 
@@ -47,6 +48,7 @@ internal sealed class CommandLine
           --perf FILE           write a frame-time report (JSON) at exit
           --ads MODE            the simulated ad networks: fill, nofill, slow, error or off
           --headless            no window, no sound device: the fixed 60 Hz step as fast as it goes (needs --frames)
+          --version             print the game's version
           --help                this text
         """;
 
@@ -68,6 +70,7 @@ internal sealed class CommandLine
             switch (arg)
             {
                 case "--help" or "-h": line.Help = true; break;
+                case "--version": line.Version = true; break;
                 case "--fullscreen": line.Fullscreen = line.DisplayGiven = true; break;
                 case "--autoplay": line.Autoplay = true; break;
                 case "--mute": line.Mute = true; break;

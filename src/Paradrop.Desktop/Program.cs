@@ -12,4 +12,9 @@ if (line.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (line.Version)
+{
+    Console.WriteLine($"{Paradrop.Game.GameInfo.Name} {Paradrop.Game.GameInfo.Version}");
+    return 0;
+}
 return DesktopApp.Run(line);

@@ -51,6 +51,7 @@ public static class MainMenuLayout
         var privacy = Ui.Button(links, "Privacy", "Privacy", Ui.BottomLeft, new Vector2(450f, -20f), new Vector2(120f, 44f), menu.PrivacyPolicy, fontSize: 18f);
         var exit = Ui.Button(screen, "Exit", "Exit", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(130f, 44f), menu.Exit, Color.FromHex("#7a2e2e"), 20f);
         exit.GameObject.SetActive(false);
+        Ui.Label(screen, "Version", "v" + GameInfo.Version, Ui.BottomRight, new Vector2(-10f, -2f), new Vector2(160f, 18f), 14f, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.55f));
         menu.exitButton = exit.GameObject;
         var tip = Ui.Label(screen, "Tip", "", Ui.Bottom, new Vector2(0f, -80f), new Vector2(800f, 30f), 20f, color: new Color(1f, 1f, 1f, 0.7f));
         tip.GameObject.AddComponent<Tips>().tips = ["Steer for the smoke.", "Land away from the water.", "Mines blink red."];
