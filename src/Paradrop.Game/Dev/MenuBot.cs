@@ -8,7 +8,7 @@ namespace Paradrop.Game.Dev;
 /// <summary>
 /// Plays the menu by itself (the command line's autoplay) through its real controls: the first-run
 /// tutorial (characters, then weapons, each showcase to its end), a name through the top bar's name
-/// dialog, then Play, the newest open level, and on the weapon screen the next gun once it can pay for
+/// dialog (both on a first start only: a later start keeps the player's name), then Play, the newest open level, and on the weapon screen the next gun once it can pay for
 /// it and the best gun it owns for an open fight (<see cref="FightingOrder"/>) into the mission. It closes what dialogs open. Each step waits a
 /// moment of real time, so a screenshot can catch it.
 /// </summary>
@@ -20,8 +20,14 @@ public sealed class MenuBot : Component
     public MenuNavigator? nav;
     private float wait = Step;
     private AutoplayTally? tally;
+    private bool firstStart;
 
-    protected override void OnStart() => tally = AutoplayTally.Of(Engine);
+    protected override void OnStart()
+    {
+        tally = AutoplayTally.Of(Engine);
+        // The tutorial is left to do only on a first start; the name is chosen with it, and kept after.
+        firstStart = !PlayerPrefsManager.IsYes(PlayerPrefsManager.GetTutorials());
+    }
 
     protected override void OnUpdate()
     {
@@ -87,7 +93,7 @@ public sealed class MenuBot : Component
                 return;
             }
         }
-        if (PlayerPrefsManager.GetPlayerName() != BotName && nav!.common!.TopBar.nameButton is { } name)
+        if (firstStart && PlayerPrefsManager.GetPlayerName() != BotName && nav!.common!.TopBar.nameButton is { } name)
         {
             Mark("name dialog from the top bar");
             name.Press();

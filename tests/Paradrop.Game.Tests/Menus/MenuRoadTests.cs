@@ -59,6 +59,18 @@ public class MenuRoadTests
         Assert.Equal(100, PlayerPrefsManager.GetCash()); // it tried to buy a gun it could not pay for
     }
 
+    // Only a first start (the tutorial still to do) renames the player; a later start keeps the name.
+    [Theory]
+    [InlineData(true, "Player", "Autoplay")]
+    [InlineData(false, "Sam", "Sam")]
+    [InlineData(false, "Player", "Player")]
+    public void TheMenuBotNamesThePlayerOnlyOnAFirstStart(bool firstStart, string stored, string after)
+    {
+        using var m = new MenuFixture(autoplay: true, tutorial: firstStart, profile: () => PlayerPrefsManager.SetPlayerName(stored));
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == "StoryOne_Levels", 60 * 50 * 4));
+        Assert.Equal(after, PlayerPrefsManager.GetPlayerName());
+    }
+
     [Fact]
     public void TheKeysAloneReachTheWeaponScreenAndEscGoesBack()
     {
