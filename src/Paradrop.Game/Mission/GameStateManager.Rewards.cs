@@ -101,7 +101,9 @@ public sealed partial class GameStateManager
     {
         var ads = AdsManager.instance;
         if (ads == null) return false;
-        if (ads.IsEngineAdReady())
+        // The rewarded placement is the one shown, so it is the one tested: a ready default placement
+        // alone would show nothing, and the next network would not be asked.
+        if (ads.IsEngineRewardedVideoReady())
         {
             if (purpose == 3) ads.ShowEngineRewardedVideoForDoubleReward();
             else ads.ShowEngineRewardedVideoForSkipLevel();

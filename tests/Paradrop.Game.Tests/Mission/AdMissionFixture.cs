@@ -19,7 +19,9 @@ internal sealed class AdMissionFixture : IDisposable
     public static AdNetworkBehaviour Net(bool fills = true) =>
         new() { FillRate = fills ? 1f : 0f, LoadLatency = 1f, AdLength = 4f, CloseAfter = 2f, SkipAfter = 1f };
 
-    public AdMissionFixture(bool pulse = true, bool beacon = true, bool reel = true, int level = 1, int unlocked = 1, int seed = 1, bool autoplay = false)
+    /// <param name="reelNet">The reel network's behaviour in place of <paramref name="reel"/>'s (a script of loads, say).</param>
+    public AdMissionFixture(bool pulse = true, bool beacon = true, bool reel = true, int level = 1, int unlocked = 1, int seed = 1, bool autoplay = false,
+        AdNetworkBehaviour? reelNet = null)
     {
         Host = new HeadlessHost(seed: seed, frameTime: 0.02f);
         ParadropGame.Setup(Engine, new GameOptions { Content = MissionFixture.Content, Autoplay = autoplay });
@@ -30,7 +32,7 @@ internal sealed class AdMissionFixture : IDisposable
             {
                 [AdSettings.PulseNetwork] = Net(pulse),
                 [AdSettings.BeaconNetwork] = Net(beacon),
-                [AdSettings.ReelNetwork] = Net(reel),
+                [AdSettings.ReelNetwork] = reelNet ?? Net(reel),
             },
         });
         Engine.Scenes.LoadScene(MenusScene.Name);

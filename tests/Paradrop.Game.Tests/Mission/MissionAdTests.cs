@@ -62,6 +62,41 @@ public class MissionAdTests
         Assert.False(g.levelFailScreen.ActiveSelf || g.skipLevel!.ActiveSelf);
     }
 
+    // The reel network's two placements load apart: an offer tests the rewarded one it shows, and with
+    // that one not ready it asks the next network, or says there is no video.
+    [Theory]
+    [InlineData(false, "default", true, "beacon")]
+    [InlineData(false, "rewarded", false, "reel")]
+    [InlineData(false, "default", false, null)]
+    [InlineData(true, "default", true, "beacon")]
+    [InlineData(true, "rewarded", false, "reel")]
+    [InlineData(true, "default", false, null)]
+    public void AnOfferTestsTheReelPlacementItShows(bool skip, string reelReady, bool othersFill, string? shownBy)
+    {
+        var reel = reelReady == "default"
+            ? new AdNetworkBehaviour { FillRate = 0f, LoadLatency = 1f, AdLength = 4f, CloseAfter = 2f, SkipAfter = 1f, Script = [AdLoadOutcome.Fill, AdLoadOutcome.Never] }
+            : new AdNetworkBehaviour { FillRate = 0f, LoadLatency = 1f, AdLength = 4f, CloseAfter = 2f, SkipAfter = 1f, Script = [AdLoadOutcome.Never, AdLoadOutcome.Fill] };
+        using var m = new AdMissionFixture(pulse: othersFill, beacon: othersFill, level: 2, unlocked: 2, reelNet: reel);
+        var g = m.Manager;
+        g.levelCash = 200;
+        int cash = PlayerPrefsManager.GetCash();
+        if (skip) g.LevelFailed();
+        else g.LevelCompleted(0f);
+        m.Host.Run(2);
+        m.Press(skip ? "Skip Level Button" : "Double Reward Button");
+        if (shownBy == null)
+        {
+            Assert.Null(m.Ads.Current);
+            Assert.Equal(GameStateManager.VideoFailedMessage, g.infoDialoge!.infoText!.Value);
+            Assert.Equal(cash + (skip ? 0 : 200), PlayerPrefsManager.GetCash());
+            return;
+        }
+        Assert.Equal(shownBy == "reel" ? Reel : Beacon, m.Ads.Current?.Network);
+        m.WatchToTheEnd();
+        Assert.Equal(skip ? GameStateManager.SkippedMessage : GameStateManager.DoubledMessage, g.infoDialoge!.infoText!.Value);
+        Assert.Equal(cash + (skip ? 200 : 400), PlayerPrefsManager.GetCash());
+    }
+
     [Fact]
     public void AVideoSkippedBeforeItsEndGrantsNothing()
     {
