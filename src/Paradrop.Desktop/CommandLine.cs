@@ -1,4 +1,5 @@
 using System.Globalization;
+using Paradrop.Engine.Platform;
 using Paradrop.Framework.Ads;
 
 namespace Paradrop.Desktop;
@@ -26,9 +27,8 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
     public SimulatedAdsMode? Ads { get; private set; }
 
-    // The window: a quarter of the reference canvas at least; 8K at most, which every renderer's
-    // targets (shadow map, world picture) can hold. The monitor may then make it smaller when it opens.
-    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
+    public const int MinWidth = DisplaySettings.MinimumWidth, MinHeight = DisplaySettings.MinimumHeight;
+    public const int MaxWidth = DisplaySettings.MaximumWidth, MaxHeight = DisplaySettings.MaximumHeight;
     /// <summary>Over two days at 60 frames a second; the frame-time report keeps one number per frame.</summary>
     public const int MaxFrames = 10_000_000;
 

@@ -16,9 +16,11 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly AudioOutput audio;
     private int displayRevision;
     private readonly FramePerf? perf;
+    private readonly Log log;
 
     private RaylibBackend(GameEngine engine, Font font, AudioOutput audio, FramePerf? perf)
     {
+        log = engine.Log;
         this.font = font;
         this.perf = perf;
         this.audio = audio;
@@ -45,21 +47,24 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitToMonitor(engine, line);
+        if (!display.Fullscreen) FitToScreen(display.Width, display.Height, line.DisplayGiven ? "--size" : "The window size", engine.Log);
         var font = FontLoader.Load(engine.Log);
         return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture), perf);
     }
 
-    // A window asked for larger than the screen is made to fit it, with a line saying so.
-    private static void FitToMonitor(GameEngine engine, CommandLine line)
+    // A window asked for larger than the screen (on the command line, in the settings) is made to fit it, with a line saying so.
+    private static void FitToScreen(int width, int height, string asked, Log log)
     {
-        if (line.Fullscreen) return;
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (line.Width <= mw && line.Height <= mh)) return;
-        int w = Math.Max(CommandLine.MinWidth, Math.Min(line.Width, mw)), h = Math.Max(CommandLine.MinHeight, Math.Min(line.Height, mh));
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh))
+        {
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
+            return;
+        }
+        var (w, h) = DisplaySettings.FitTo(width, height, mw, mh);
         Raylib.SetWindowSize(w, h);
-        engine.Log.Line($"--size {line.Width}x{line.Height} is larger than the screen ({mw}x{mh}); the window is {w}x{h}.");
+        log.Line($"{asked} {width}x{height} is larger than the screen ({mw}x{mh}); the window is {w}x{h}.");
     }
 
     public float FrameSeconds => Raylib.GetFrameTime();
@@ -76,7 +81,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         if (display.Revision != displayRevision)
         {
             displayRevision = display.Revision;
-            Apply(display);
+            Apply(display, log);
         }
         input.Feed(engine.Input);
         engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -84,11 +89,10 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     }
 
     /// <summary>What the game asked of the window: fullscreen, or a window of its size.</summary>
-    private static void Apply(DisplaySettings display)
+    private static void Apply(DisplaySettings display, Log log)
     {
         if (Raylib.IsWindowFullscreen() != display.Fullscreen) Raylib.ToggleFullscreen();
-        if (!display.Fullscreen && (Raylib.GetScreenWidth() != display.Width || Raylib.GetScreenHeight() != display.Height))
-            Raylib.SetWindowSize(display.Width, display.Height);
+        if (!display.Fullscreen) FitToScreen(display.Width, display.Height, "The window size", log);
     }
 
     public void PumpAudio(GameEngine engine, float frameSeconds) => audio.Pump(frameSeconds);

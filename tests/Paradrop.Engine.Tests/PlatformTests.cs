@@ -105,4 +105,26 @@ public class DisplaySettingsTests
         d.SetWindowSize(10, -4);
         Assert.Equal((DisplaySettings.MinimumWidth, DisplaySettings.MinimumHeight), (d.Width, d.Height));
     }
+
+    // The screen fits a window asked for larger than itself, never below the smallest usable one.
+    [Theory]
+    [InlineData(7680, 4320, 1280, 720, 1280, 720)]
+    [InlineData(1600, 900, 1280, 1024, 1280, 900)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, 200, 100, 320, 240)]
+    public void AWindowIsFittedToTheScreen(int width, int height, int screenWidth, int screenHeight, int fittedWidth, int fittedHeight) =>
+        Assert.Equal((fittedWidth, fittedHeight), DisplaySettings.FitTo(width, height, screenWidth, screenHeight));
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, 7680, 4320)]
+    [InlineData(int.MaxValue, 720, 7680, 720)]
+    [InlineData(100000, 100000, 7680, 4320)]
+    [InlineData(int.MinValue, 200, 320, 240)]
+    public void AWindowSizeAskedForIsHeldToTheUsableRange(int width, int height, int heldWidth, int heldHeight)
+    {
+        var d = new DisplaySettings();
+        d.SetWindowSize(width, height);
+        Assert.Equal((heldWidth, heldHeight), (d.Width, d.Height));
+        Assert.True(DisplaySettings.IsUsable(d.Width, d.Height));
+    }
 }

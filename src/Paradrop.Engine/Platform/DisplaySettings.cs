@@ -6,8 +6,9 @@ namespace Paradrop.Engine.Platform;
 /// </summary>
 public sealed class DisplaySettings
 {
-    public const int MinimumWidth = 640;
-    public const int MinimumHeight = 360;
+    // A quarter of the reference canvas at least; 8K at most, which every renderer's targets
+    // (shadow map, world picture) can hold. The screen may then make the window smaller.
+    public const int MinimumWidth = 320, MinimumHeight = 240, MaximumWidth = 7680, MaximumHeight = 4320;
 
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -22,11 +23,19 @@ public sealed class DisplaySettings
         Revision++;
     }
 
-    /// <summary>A window size, no smaller than the smallest the interface is laid out for.</summary>
+    /// <summary>True for a size a window can be opened at (the range --size takes).</summary>
+    public static bool IsUsable(int width, int height) =>
+        width >= MinimumWidth && width <= MaximumWidth && height >= MinimumHeight && height <= MaximumHeight;
+
+    /// <summary>A window no larger than the screen, and no smaller than the smallest usable one.</summary>
+    public static (int Width, int Height) FitTo(int width, int height, int screenWidth, int screenHeight) =>
+        (Math.Max(MinimumWidth, Math.Min(width, screenWidth)), Math.Max(MinimumHeight, Math.Min(height, screenHeight)));
+
+    /// <summary>A window size, held to the usable range.</summary>
     public void SetWindowSize(int width, int height)
     {
-        width = Math.Max(MinimumWidth, width);
-        height = Math.Max(MinimumHeight, height);
+        width = Math.Clamp(width, MinimumWidth, MaximumWidth);
+        height = Math.Clamp(height, MinimumHeight, MaximumHeight);
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;

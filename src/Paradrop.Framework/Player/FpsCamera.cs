@@ -10,6 +10,11 @@ public sealed class FpsCamera : Component
 {
     public const string FarKey = "FAR";
     public const string FieldOfViewKey = "FieldOfView";
+    // What the settings offer; a stored value outside is held to it before it reaches the renderer.
+    public const float MinFar = 100f, MaxFar = 1000f, MinFieldOfView = 50f, MaxFieldOfView = 100f;
+
+    public static float FarOf(int stored) => Math.Clamp(stored, MinFar, MaxFar);
+    public static float FieldOfViewOf(float stored) => Math.Clamp(stored, MinFieldOfView, MaxFieldOfView);
 
     public GameObject? playerObj;
     public GameObject? weaponObj;
@@ -24,8 +29,8 @@ public sealed class FpsCamera : Component
     protected override void OnEnable()
     {
         var cam = GetComponent<Engine.Rendering.Camera>();
-        if (cam != null && Engine.Store.HasKey(FarKey)) cam.FarClip = Engine.Store.GetInt(FarKey);
-        if (cam != null && Engine.Store.HasKey(FieldOfViewKey)) cam.FieldOfView = Engine.Store.GetFloat(FieldOfViewKey);
+        if (cam != null && Engine.Store.HasKey(FarKey)) cam.FarClip = FarOf(Engine.Store.GetInt(FarKey));
+        if (cam != null && Engine.Store.HasKey(FieldOfViewKey)) cam.FieldOfView = FieldOfViewOf(Engine.Store.GetFloat(FieldOfViewKey));
         movement = playerObj?.GetComponent<FpsMovement>();
     }
 

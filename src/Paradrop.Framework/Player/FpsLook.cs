@@ -11,6 +11,12 @@ public sealed class FpsLook : Component
     public const string SensitivityKey = "Sensitivity";
     public const string ZoomSensitivityKey = "ZoomSensitivity";
     public const string InvertLookKey = "InvertLook";
+    // What the settings offer; a stored value outside is held to it, so no look turns by infinity.
+    public const float MinSensitivity = 0.5f, MaxSensitivity = 10f;
+
+    public static float SensitivityOf(float stored) => Math.Clamp(stored, MinSensitivity, MaxSensitivity);
+    /// <summary>0 (or less) stays "the weapon's own".</summary>
+    public static float ZoomedSensitivityOf(float stored) => Math.Clamp(stored, 0f, MaxSensitivity);
 
     public float sensitivity = 2.5f;
     /// <summary>Sensitivity while aiming; 0 or less aims at the normal sensitivity times the weapon's zoom factor.</summary>
@@ -36,8 +42,8 @@ public sealed class FpsLook : Component
     {
         input = GetComponent<FpsInput>();
         player = GetComponent<FpsPlayer>();
-        if (Engine.Store.HasKey(SensitivityKey)) sensitivity = Engine.Store.GetFloat(SensitivityKey);
-        if (Engine.Store.HasKey(ZoomSensitivityKey)) zoomedSensitivity = Engine.Store.GetFloat(ZoomSensitivityKey);
+        if (Engine.Store.HasKey(SensitivityKey)) sensitivity = SensitivityOf(Engine.Store.GetFloat(SensitivityKey));
+        if (Engine.Store.HasKey(ZoomSensitivityKey)) zoomedSensitivity = ZoomedSensitivityOf(Engine.Store.GetFloat(ZoomSensitivityKey));
         invertY = Engine.Store.GetInt(InvertLookKey) == 3;
         yaw = Transform.EulerAngles.Y;
     }

@@ -73,7 +73,7 @@ public sealed class WeaponAim : Component
         inventory = GetComponentInChildren<WeaponInventory>(includeInactive: true);
         block = GetComponent<BlockStance>();
         cam = GetComponentInChildren<Camera>(includeInactive: true);
-        if (Engine.Store.HasKey(FpsCamera.FieldOfViewKey)) defaultFov = Engine.Store.GetFloat(FpsCamera.FieldOfViewKey);
+        if (Engine.Store.HasKey(FpsCamera.FieldOfViewKey)) defaultFov = FpsCamera.FieldOfViewOf(Engine.Store.GetFloat(FpsCamera.FieldOfViewKey));
         else if (cam != null && defaultFov <= 0f) defaultFov = cam.FieldOfView;
     }
 

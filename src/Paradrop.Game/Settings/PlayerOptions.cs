@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Platform;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Player;
 using Paradrop.Framework.Weapons;
@@ -13,8 +14,6 @@ namespace Paradrop.Game.Settings;
 /// </summary>
 public static class PlayerOptions
 {
-    public const float MinFieldOfView = 50f, MaxFieldOfView = 100f;
-
     /// <summary>Window sizes offered, smallest first.</summary>
     public static readonly ImmutableArray<(int Width, int Height)> WindowSizes = [(1280, 720), (1600, 900), (1920, 1080)];
 
@@ -39,7 +38,7 @@ public static class PlayerOptions
         if (look != null)
         {
             look.invertY = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetInvertLook());
-            look.zoomedSensitivity = PlayerPrefsManager.GetZoomSensitivity();
+            look.zoomedSensitivity = FpsLook.ZoomedSensitivityOf(PlayerPrefsManager.GetZoomSensitivity());
         }
         var camera = engine.FindFirst<FpsCamera>()?.GetComponent<Camera>();
         if (camera != null) camera.FieldOfView = FieldOfView();
@@ -48,14 +47,18 @@ public static class PlayerOptions
         if (aim != null) aim.DefaultFieldOfView = FieldOfView();
     }
 
-    public static float FieldOfView() => Math.Clamp(PlayerPrefsManager.GetFieldOfView(), MinFieldOfView, MaxFieldOfView);
+    public static float FieldOfView() => FpsCamera.FieldOfViewOf(PlayerPrefsManager.GetFieldOfView());
 
-    /// <summary>The stored window, when the player chose one.</summary>
+    /// <summary>The stored window, when the player chose one; a size no window can have keeps the one there is, with a log line.</summary>
     public static void ApplyDisplay(GameEngine engine)
     {
         var display = engine.Platform.Display;
         int w = PlayerPrefsManager.GetWindowWidth(), h = PlayerPrefsManager.GetWindowHeight();
-        if (w > 0 && h > 0) display.SetWindowSize(w, h);
+        if (DisplaySettings.IsUsable(w, h)) display.SetWindowSize(w, h);
+        else if (w != 0 || h != 0)
+        {
+            engine.Log.Line($"The stored window size {w}x{h} is not usable (a width of {DisplaySettings.MinimumWidth} to {DisplaySettings.MaximumWidth} and a height of {DisplaySettings.MinimumHeight} to {DisplaySettings.MaximumHeight}); the window is {display.Width}x{display.Height}.");
+        }
         display.SetFullscreen(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetFullscreen()));
     }
 }

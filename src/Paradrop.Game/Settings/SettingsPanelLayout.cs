@@ -3,6 +3,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Player;
 using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Settings;
@@ -65,12 +66,12 @@ public static class SettingsPanelLayout
         (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (resolution[0], resolution[1], resolution[2]);
         settings.amplifyColor = Switch(page, "Colour effect", new Vector2(40f, Row(2)));
         panel.invertLook = Switch(page, "Invert vertical look", new Vector2(500f, Row(2)));
-        sliders.sensitivitySlider = SliderRow(page, panel, "Look sensitivity", 3, 0.5f, 10f, "0.0");
-        var zoomed = SliderRow(page, panel, "Aim sensitivity", 4, 0f, 10f, "0.0");
+        sliders.sensitivitySlider = SliderRow(page, panel, "Look sensitivity", 3, FpsLook.MinSensitivity, FpsLook.MaxSensitivity, "0.0");
+        var zoomed = SliderRow(page, panel, "Aim sensitivity", 4, 0f, FpsLook.MaxSensitivity, "0.0");
         panel.valueTexts[^1].atMinimum = "by gun";
         panel.zoomSensitivity = zoomed;
-        panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, "0", "°");
-        sliders.farSlider = SliderRow(page, panel, "View distance", 6, 100f, 1000f, "0", " m");
+        panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, FpsCamera.MinFieldOfView, FpsCamera.MaxFieldOfView, "0", "°");
+        sliders.farSlider = SliderRow(page, panel, "View distance", 6, FpsCamera.MinFar, FpsCamera.MaxFar, "0", " m");
     }
 
     private static void SoundPage(GameObject page, SettingsPanel panel, Settings settings)

@@ -49,13 +49,13 @@ public sealed class SlidersScript : Component
     public void LoadSensitivitySettings()
     {
         var look = Engine.FindFirst<FpsLook>();
-        if (look != null) look.sensitivity = PlayerPrefsManager.GetSensitivity();
+        if (look != null) look.sensitivity = FpsLook.SensitivityOf(PlayerPrefsManager.GetSensitivity());
     }
 
     public void LoadFOVSettings()
     {
         var camera = Engine.Rendering.MainCamera;
-        if (camera != null) camera.FarClip = PlayerPrefsManager.GetFAR();
+        if (camera != null) camera.FarClip = FpsCamera.FarOf(PlayerPrefsManager.GetFAR());
     }
 
     public void OnChangeSensitivity()

@@ -52,4 +52,32 @@ public class LookSettingsTests
         host.RunSeconds(1f);
         Assert.Equal(90f, cam.FieldOfView, 0.1f);
     }
+
+    // What a profile edited by hand stores reaches the renderer held to the settings' ranges: the
+    // view distance, the field of view, and the look and aim sensitivity (so the view stays finite).
+    [Theory]
+    [InlineData(0, 0f, 3e38f, 0f, 100f, 50f, 10f, 0f)]
+    [InlineData(-5, -90f, -3e38f, -3e38f, 100f, 50f, 0.5f, 0f)]
+    [InlineData(int.MaxValue, 3e38f, 0f, 3e38f, 1000f, 100f, 0.5f, 10f)]
+    [InlineData(int.MinValue, 179.9f, 3e38f, 3e38f, 100f, 100f, 10f, 10f)]
+    [InlineData(275, 85f, 2f, 4f, 275f, 85f, 2f, 4f)]
+    public void StoredViewSettingsAreHeldToWhatTheSettingsOffer(int far, float fov, float stored, float zoomed, float farClip, float fieldOfView, float sensitivity, float zoomedSensitivity)
+    {
+        using var host = World.WithFloor();
+        var store = host.Engine.Store;
+        store.SetInt(FpsCamera.FarKey, far);
+        store.SetFloat(FpsCamera.FieldOfViewKey, fov);
+        store.SetFloat(FpsLook.SensitivityKey, stored);
+        store.SetFloat(FpsLook.ZoomSensitivityKey, zoomed);
+        var rig = World.Player(host, new Vector3(0f, 0.05f, 0f));
+        var cam = rig.GetComponentInChildren<Camera>()!;
+        var look = rig.GetComponent<FpsLook>()!;
+        Assert.Equal((farClip, fieldOfView, fieldOfView), (cam.FarClip, cam.FieldOfView, rig.GetComponent<WeaponAim>()!.DefaultFieldOfView));
+        Assert.Equal((sensitivity, zoomedSensitivity), (look.sensitivity, look.zoomedSensitivity));
+        var input = rig.GetComponent<FpsInput>()!;
+        input.Enabled = false;
+        input.look = new Vector2(1f, 1f);
+        host.Run(2);
+        Assert.True(float.IsFinite(rig.Transform.Rotation.Y) && float.IsFinite(rig.Transform.Rotation.W));
+    }
 }
