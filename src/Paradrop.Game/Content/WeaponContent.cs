@@ -113,7 +113,7 @@ public static class WeaponContent
         Within(w.ReadyTime, "readyTime", 0f, 30f);
         Within(w.ShotSpread, "shotSpread", 0f, 1f);
         Within(w.FireVol, "fireVol", 0f, 1f);
-        Within(w.ZoomFov, "zoomFov", 0f, 170f);
+        Within(w.ZoomFOV, "zoomFOV", 0f, 170f);
         Within(w.ZoomSensitivity, "zoomSensitivity", 0f, 10f);
         Within(w.MeleeSwingDelay, "meleeSwingDelay", 0f, 5f);
         Within(w.MeleeAttackTime, "meleeAttackTime", 0.05f, 5f);
@@ -141,7 +141,9 @@ public static class WeaponContent
         Within(w.AimDirRecoilIncrease, "aimDirRecoilIncrease", -Kick, Kick);
         if (!w.DoReload) return;
         Rule(w.BulletsPerClip >= 1, "bulletsPerClip", $"is {w.BulletsPerClip}; a magazine holds at least one round");
-        Rule(w.BulletsToReload >= 1 && w.BulletsToReload <= w.BulletsPerClip, "bulletsToReload", $"is {w.BulletsToReload}; a reloading weapon moves 1 to bulletsPerClip ({w.BulletsPerClip}) rounds a step");
+        // Left out, the class's step (more than its magazine) reloads the whole magazine.
+        bool defaultStep = w.BulletsToReload == WeaponDefinition.ClassDefaults.BulletsToReload;
+        Rule(w.BulletsToReload >= 1 && (w.BulletsToReload <= w.BulletsPerClip || defaultStep), "bulletsToReload", $"is {w.BulletsToReload}; a reloading weapon moves 1 to bulletsPerClip ({w.BulletsPerClip}) rounds a step");
         Rule(w.ReloadTime > 0f, "reloadTime", $"is {w.ReloadTime}; it must be more than 0");
     }
 }

@@ -2,10 +2,14 @@ namespace Paradrop.Game.Content;
 
 /// <summary>
 /// One gun as authored in weapons.json, read-only once loaded and checked. Keys are the weapon's field names in
-/// camel case; a key left out keeps the weapon class's default, written here beside it. The weapon component is filled from it.
+/// camel case; a key left out keeps the weapon class's default, written here beside it and nowhere else: the
+/// weapon component is filled from a definition, and one built without any takes <see cref="ClassDefaults"/>.
 /// </summary>
 public sealed record WeaponDefinition
 {
+    /// <summary>Every value at the weapon class's default.</summary>
+    public static readonly WeaponDefinition ClassDefaults = new();
+
     /// <summary>The shop's name of the gun (the game data's gunNames at the same index).</summary>
     public string Name { get; init; } = "";
     /// <summary>The first-person model: pistol, rifle, carbine, shotgun, machinegun or sniper.</summary>
@@ -62,8 +66,8 @@ public sealed record WeaponDefinition
     public float FireVol { get; init; } = 0.9f;
 
     // Zoom: a field of view of 0 does not zoom.
-    public float ZoomFov { get; init; } = 45f;
-    public float ZoomSensitivity { get; init; } = 0.6f;
+    public float ZoomFOV { get; init; } = 55f;
+    public float ZoomSensitivity { get; init; } = 0.3f;
     public bool ShowZoomedCrosshair { get; init; }
     public bool ShowAimingCrosshair { get; init; } = true;
     /// <summary>Aiming looks through a scope: black round a circular view with its reticle, the gun out of sight.</summary>
@@ -80,7 +84,7 @@ public sealed record WeaponDefinition
     // Melee: a swing delay above 0 makes a melee weapon; the offhand strike on the melee key.
     public float MeleeSwingDelay { get; init; }
     public bool OffhandMeleeAttack { get; init; }
-    public float OffhandMeleeDamage { get; init; } = 50f;
+    public float OffhandMeleeDamage { get; init; } = 100f;
     public float OffhandMeleeRange { get; init; } = 1.5f;
     public float MeleeAttackTime { get; init; } = 0.3f;
     public bool MeleeIfNoAmmo { get; init; }

@@ -138,7 +138,7 @@ public sealed class FootBot : Component
         // Walk in, stop to shoot when close and seen; step round what blocks the way.
         bool walk = !inSight || distance > MathF.Min(engageDistance, weapon.range * 0.6f);
         // A scoped gun looks through its scope once it stands and sees its man.
-        input.SetVirtualButton("Fire2", inSight && !walk && weapon.zoomFov is > 0f and < 30f);
+        input.SetVirtualButton("Fire2", inSight && !walk && weapon.zoomFOV is > 0f and < 30f);
         Crouch(input, crouchToShoot && !walk, dt);
         Walk(input, body, walk, near, cam.Position, dt);
     }

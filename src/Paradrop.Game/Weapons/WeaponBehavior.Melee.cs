@@ -21,7 +21,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
     public float projSpawnForward = 0.5f;
     public float projectileForce;
     public bool pullProjectileForce;
-    public float minimumProjForce = 1.5f;
+    public float minimumProjForce;
     public float projectileForceAmt;
     public float arrowDamageAdd;
     public Component? projectile;
@@ -30,31 +30,31 @@ public sealed partial class WeaponBehavior : IProjectileHits
     public bool fireOnReleaseState;
     public bool doCamReleaseAnim1, doCamReleaseAnim2, doCamPullAnim1, doCamPullAnim2;
     public float CamReleaseAnim1speed = 1f, CamReleaseAnim2speed = 1f, CamPullAnim1speed = 1f, CamPullAnim2speed = 1f;
-    public float pullTime = 0.5f;
+    public float pullTime;
     public float pullTimer = 0.5f;
-    public float releaseTime = 0.5f;
+    public float releaseTime;
     public float releaseTimer = 0.5f;
-    public float maxHoldTime = 3f;
+    public float maxHoldTime;
     public float pullBackAmt;
     public bool pullAnimState;
     public bool releaseAnimState;
-    public float fuseTime = 2f;
+    public float fuseTime;
 
     // 9. Melee.
     public float tpMeleeSwingDelay = 1f;
     public bool offhandMeleeAttack;
-    public float meleeAttackTime = 0.3f;
+    public float meleeAttackTime;
     public float offhandMeleeDelay = 0.15f;
-    public float offhandMeleeRange = 1.5f;
-    public bool allowDownwardMelee = true;
+    public float offhandMeleeRange;
+    public bool allowDownwardMelee;
     public float lastMeleeTime;
     public bool meleeBlendState;
 
     // 11. Block and backstab data (the framework's block stance reads them).
-    public bool hitCancelsBlock = true;
+    public bool hitCancelsBlock;
     public bool slomoBackstab = true;
-    public float blockDefenseAmt = 0.5f;
-    public float blockCoverage = 0.45f;
+    public float blockDefenseAmt;
+    public float blockCoverage;
     public bool onlyBlockMelee;
     public bool shootFromBlock;
 
@@ -412,7 +412,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
     }
 
     /// <summary>The model kind of the weapon (its definition's model), for the third-person body's hands.</summary>
-    public string modelKind = "rifle";
+    public string modelKind = "";
 
     /// <summary>The third-person body holds this weapon and plays its motions.</summary>
     private void ApplyThirdPersonBody()

@@ -9,14 +9,14 @@ public sealed partial class WeaponBehavior
     // 17. Reload timing.
     public int bulletsNeeded;
     public int bulletsReloaded;
-    public float reloadTime = 1.75f;
+    public float reloadTime;
     public float reloadStartTime = -16f;
     public bool reloadState;
     public bool sprintReloadState;
     public float reloadEndTime = -16f;
 
     // 19. Last-shell reload.
-    public float reloadLastTime = 1.2f;
+    public float reloadLastTime;
     public float reloadLastStartTime = -16f;
     public bool lastReload;
 

@@ -48,30 +48,33 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public Vector3 weaponMeshInitalPos;
     public Animator? AnimatorComponent, WeaponAnimatorComponent, CameraAnimatorComponent;
 
+    // Authored values (the definition's keys) have no initialiser here: the constructor takes the class
+    // defaults from WeaponDefinition.ClassDefaults, and Apply a weapon's own.
+
     // 2. Inventory flags and ammunition counts.
     public bool haveWeapon;
     public bool cycleSelect = true;
     public bool droppable = true;
     public bool addsToTotalWeaps = true;
     public int weaponNumber;
-    public int ammo = 150;
+    public int ammo;
     public int bulletsLeft;
-    public int bulletsPerClip = 30;
-    public int bulletsToReload = 50;
-    public int maxAmmo = 999;
+    public int bulletsPerClip;
+    public int bulletsToReload;
+    public int maxAmmo;
 
     // 3. Fire-animation alternation.
     public bool dualAnimation;
     public bool dualAnimationCheck;
 
     // 4. Damage, range, rate, pellets.
-    public int damage = 10;
+    public int damage;
     public float damageAmt;
-    public int force = 200;
-    public float range = 100f;
+    public int force;
+    public float range;
     public float rangeAmt;
-    public float fireRate = 0.097f;
-    public int projectileCount = 1;
+    public float fireRate;
+    public int projectileCount;
     public int hitCount;
 
     // 5. Projectile launch (the weapons here fire casts).
@@ -90,7 +93,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public bool semiState;
     public bool burstFire;
     public bool burstAndAuto;
-    public int burstShots = 3;
+    public int burstShots;
     public bool burstState;
     public int burstShotsFired;
     public bool burstHold;
@@ -98,28 +101,34 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     // 8. Weapon kind flags and shot timing.
     public bool silentShots;
     public bool initialSilentShots;
-    public bool fireableUnderwater = true;
+    public bool fireableUnderwater;
     public bool waterFireState;
     public bool unarmed;
-    public bool doReload = true;
+    public bool doReload;
     public bool nonReloadWeapon;
     public bool swingSide;
     public float shootStartTime = -16f;
-    public bool showAimingCrosshair = true;
+    public bool showAimingCrosshair;
     public bool showZoomedCrosshair;
 
     // 9. Melee.
     public float meleeSwingDelay;
     public bool meleeActive;
-    public float offhandMeleeDamage = 50f;
+    public float offhandMeleeDamage;
     public bool meleeIfNoAmmo;
 
-    // 11. Zoom (read by the aim component).
-    public float zoomFov = 45f;
-    public float zoomSensitivity = 0.6f;
+    // 11. Zoom (read by the aim component; the third-person and dead-zone fields, and the drop's, by the
+    // framework where it has those views).
+    public float zoomFOV;
+    public float zoomFOVTp;
+    public float zoomFOVDz = 53f;
+    public float zoomSensitivity;
+    public bool fpZoomForTp;
+    public bool dropWillDupe;
 
     // 12. Pose.
     public bool PistolSprintAnim;
+    public bool verticalWeapon;
     public bool hideAnimState;
 
     // 13. Third-person animation hints.
@@ -143,7 +152,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public float horizontal, vertical;
 
     // 18. Ready and recovery timing.
-    public float readyTime = 0.6f;
+    public float readyTime;
     public float offhandThrowReadyMod = 0.4f;
     public float readyTimeAmt;
     public bool isOffhandThrow;
@@ -184,19 +193,19 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public CharacterController? capsule;
 
     // 26. Spread and kick.
-    public float shotSpread = 0.01f;
+    public float shotSpread;
     public float shotSpreadAmt;
     public Quaternion kickRotation = Quaternion.Identity;
-    public bool useWeaponKick = true;
-    public float kickUp = 7f, kickSide = 2f, kickRoll = 15f;
+    public bool useWeaponKick;
+    public float kickUp, kickSide, kickRoll;
     public float kickUpAmt, kickSideAmt, kickRollAmt = 20f;
-    public float kickBackAmtUnzoom = -0.025f, kickBackAmtZoom = -0.0175f;
+    public float kickBackAmtUnzoom, kickBackAmtZoom;
     public bool useViewClimb;
-    public float viewClimbUp = 1f, viewClimbSide = 1f, viewClimbRight = 0.75f;
+    public float viewClimbUp, viewClimbSide, viewClimbRight;
     public bool useRecoilIncrease;
-    public int shotsBeforeRecoil = 4;
-    public float viewKickIncrease = 1.75f;
-    public float aimDirRecoilIncrease = 2f;
+    public int shotsBeforeRecoil;
+    public float viewKickIncrease;
+    public float aimDirRecoilIncrease;
 
     // 27. Shell casings.
     public bool spawnShell;
@@ -205,7 +214,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public readonly List<AudioSource> aSources = [];
     public AudioSource? firefx, otherfx;
     public AudioClip? fireSnd, meleeSnd, reloadSnd, reloadLastSnd, noammoSnd, readySnd, pullSnd, blockSound;
-    public float fireVol = 0.9f;
+    public float fireVol;
 
     // 29. Fire clock.
     public double nextFireTime;
@@ -239,10 +248,17 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public WeaponBehavior()
     {
         reloadBody = Reload;
+        Take(WeaponDefinition.ClassDefaults);
     }
 
-    /// <summary>Fills the authored values from a definition (before the weapon starts).</summary>
+    /// <summary>Fills the authored values from a definition (before the weapon starts), with a full magazine.</summary>
     public void Apply(WeaponDefinition d)
+    {
+        Take(d);
+        bulletsLeft = d.BulletsPerClip;
+    }
+
+    private void Take(WeaponDefinition d)
     {
         damage = d.Damage;
         force = d.Force;
@@ -251,7 +267,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         projectileCount = d.ProjectileCount;
         ammo = d.Ammo;
         bulletsPerClip = d.BulletsPerClip;
-        bulletsLeft = d.BulletsPerClip;
         bulletsToReload = d.BulletsToReload;
         maxAmmo = d.MaxAmmo;
         doReload = d.DoReload;
@@ -283,7 +298,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         fireableUnderwater = d.FireableUnderwater;
         silentShots = d.SilentShots;
         fireVol = d.FireVol;
-        zoomFov = d.ZoomFov;
+        zoomFOV = d.ZoomFOV;
         zoomSensitivity = d.ZoomSensitivity;
         showZoomedCrosshair = d.ShowZoomedCrosshair;
         showAimingCrosshair = d.ShowAimingCrosshair;
@@ -485,7 +500,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     bool IPlayerWeapon.CycleSelect => cycleSelect;
     int IPlayerWeapon.WeaponNumber { get => weaponNumber; set => weaponNumber = value; }
     bool IPlayerWeapon.Unarmed => unarmed;
-    float IPlayerWeapon.ZoomFieldOfView => unarmed || meleeSwingDelay != 0f ? 0f : zoomFov;
+    float IPlayerWeapon.ZoomFieldOfView => unarmed || meleeSwingDelay != 0f ? 0f : zoomFOV;
     float IPlayerWeapon.ZoomSensitivity => zoomSensitivity;
     float IPlayerWeapon.KickBackUnzoomed => kickBackAmtUnzoom;
     float IPlayerWeapon.KickBackZoomed => kickBackAmtZoom;

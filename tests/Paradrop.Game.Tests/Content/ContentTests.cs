@@ -111,7 +111,7 @@ public class ContentTests
         { "weapons.json", "guns[3].projectileCount", "1000000", "guns[3].projectileCount" },
         { "weapons.json", "guns[1].fireRate", "1e-9", "guns[1].fireRate" },
         { "weapons.json", "guns[0].sounds", "\"laser\"", "guns[0].sounds" },
-        { "weapons.json", "guns[5].zoomFov", "720", "guns[5].zoomFov" },
+        { "weapons.json", "guns[5].zoomFOV", "720", "guns[5].zoomFOV" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Paradrop.Game.Content;
 using Paradrop.Game.Menus;
+using Paradrop.Game.Weapons;
 using Paradrop.Game.Tests.Mission;
 
 namespace Paradrop.Game.Tests.Weapons;
@@ -61,5 +62,94 @@ public class WeaponContentTests
         // A weapon without magazines needs no reload step.
         var guns = WeaponContent.Parse(OneGun.Replace(" XX", ", \"doReload\": false, \"bulletsToReload\": 0", StringComparison.Ordinal), OneShopGun());
         Assert.False(guns[0].DoReload);
+    }
+
+    // An entry that names its gun and nothing else takes the weapon class's default for every key, and a
+    // weapon built without an entry has the very same values.
+    [Theory]
+    [InlineData("zoomFOV", 55f)]
+    [InlineData("zoomSensitivity", 0.3f)]
+    [InlineData("offhandMeleeDamage", 100f)]
+    [InlineData("damage", 10)]
+    [InlineData("force", 200)]
+    [InlineData("range", 100f)]
+    [InlineData("fireRate", 0.097f)]
+    [InlineData("projectileCount", 1)]
+    [InlineData("ammo", 150)]
+    [InlineData("bulletsPerClip", 30)]
+    [InlineData("bulletsToReload", 50)]
+    [InlineData("maxAmmo", 999)]
+    [InlineData("doReload", true)]
+    [InlineData("reloadTime", 1.75f)]
+    [InlineData("reloadLastTime", 1.2f)]
+    [InlineData("burstShots", 3)]
+    [InlineData("fireableUnderwater", true)]
+    [InlineData("showAimingCrosshair", true)]
+    [InlineData("showZoomedCrosshair", false)]
+    [InlineData("readyTime", 0.6f)]
+    [InlineData("fireVol", 0.9f)]
+    [InlineData("useWeaponKick", true)]
+    [InlineData("kickUp", 7f)]
+    [InlineData("kickSide", 2f)]
+    [InlineData("kickRoll", 15f)]
+    [InlineData("kickBackAmtUnzoom", -0.025f)]
+    [InlineData("kickBackAmtZoom", -0.0175f)]
+    [InlineData("viewClimbUp", 1f)]
+    [InlineData("viewClimbSide", 1f)]
+    [InlineData("viewClimbRight", 0.75f)]
+    [InlineData("shotsBeforeRecoil", 4)]
+    [InlineData("viewKickIncrease", 1.75f)]
+    [InlineData("aimDirRecoilIncrease", 2f)]
+    [InlineData("canZoom", true)]
+    [InlineData("zoomIsBlock", false)]
+    [InlineData("canJumpZoom", false)]
+    [InlineData("zoomFOVTp", 0f)]
+    [InlineData("zoomFOVDz", 53f)]
+    [InlineData("fpZoomForTp", false)]
+    [InlineData("dropWillDupe", false)]
+    [InlineData("verticalWeapon", false)]
+    [InlineData("PistolSprintAnim", false)]
+    [InlineData("blockRoll", 30f)]
+    [InlineData("backstabRoll", 30f)]
+    [InlineData("weapRollAmt", 1f)]
+    [InlineData("rollSwayAmt", 30f)]
+    [InlineData("strafeRoll", 0.5f)]
+    [InlineData("fireOnRelease", false)]
+    [InlineData("pullTime", 0.5f)]
+    [InlineData("pullTimer", 0.5f)]
+    [InlineData("releaseTime", 0.5f)]
+    [InlineData("releaseTimer", 0.5f)]
+    [InlineData("maxHoldTime", 3f)]
+    [InlineData("fuseTime", 2f)]
+    [InlineData("projectileForce", 0f)]
+    [InlineData("pullProjectileForce", false)]
+    [InlineData("minimumProjForce", 1.5f)]
+    [InlineData("CamPullAnim1speed", 1f)]
+    [InlineData("CamReleaseAnim2speed", 1f)]
+    [InlineData("meleeSwingDelay", 0f)]
+    [InlineData("tpMeleeSwingDelay", 1f)]
+    [InlineData("offhandMeleeAttack", false)]
+    [InlineData("meleeAttackTime", 0.3f)]
+    [InlineData("offhandMeleeDelay", 0.15f)]
+    [InlineData("offhandMeleeRange", 1.5f)]
+    [InlineData("allowDownwardMelee", true)]
+    [InlineData("meleeIfNoAmmo", false)]
+    [InlineData("hitCancelsBlock", true)]
+    [InlineData("slomoBackstab", true)]
+    [InlineData("blockDefenseAmt", 0.5f)]
+    [InlineData("blockCoverage", 0.45f)]
+    [InlineData("onlyBlockMelee", false)]
+    [InlineData("shootFromBlock", false)]
+    [InlineData("tpWeaponAnimType", 0)]
+    [InlineData("tpSwingTimeL", 0.14f)]
+    [InlineData("tpSwingTimeR", 0.25f)]
+    public void AnEntryWithEveryOptionalKeyLeftOutTakesTheClassDefaults(string field, object expected)
+    {
+        var entry = WeaponContent.Parse("""{ "guns": [ { "name": "Pistol" } ] }""", OneShopGun())[0];
+        var built = new WeaponBehavior();
+        built.Apply(entry);
+        var info = typeof(WeaponBehavior).GetField(field) ?? throw new InvalidOperationException("No field " + field);
+        Assert.Equal(expected, info.GetValue(built));
+        Assert.Equal(expected, info.GetValue(new WeaponBehavior()));
     }
 }
