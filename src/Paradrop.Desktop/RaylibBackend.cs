@@ -47,6 +47,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(engine.Log);
         if (!display.Fullscreen) FitToScreen(display.Width, display.Height, line.DisplayGiven ? "--size" : "The window size", engine.Log);
         var font = FontLoader.Load(engine.Log);
         return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture), perf);
