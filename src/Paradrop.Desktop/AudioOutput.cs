@@ -15,7 +15,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     private readonly AudioMixer mixer;
     private readonly Log log;
     private readonly float[] buffer = new float[Block * 2];
-    private readonly WavWriter? capture;
+    private WavWriter? capture;
+    private readonly string? capturePath;
     private AudioStream stream;
     private readonly bool device;
     private readonly AudioPacer pacer;
@@ -38,6 +39,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             }
             else log.Line("No sound device: the game runs silent.");
         }
+        this.capturePath = capturePath;
         if (capturePath != null)
         {
             try
@@ -64,26 +66,53 @@ internal sealed unsafe class AudioOutput : IDisposable
             {
                 mixer.Render(buffer, Block);
                 fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, Block);
-                capture?.Write(buffer);
+                Capture();
             }
             return;
         }
         if (capture == null) return;
         owedFrames += frameSeconds * mixer.OutputRate;
-        while (owedFrames >= Block)
+        while (owedFrames >= Block && capture != null)
         {
             mixer.Render(buffer, Block);
-            capture.Write(buffer);
+            Capture();
             owedFrames -= Block;
         }
     }
+
+    // A capture that cannot be written (a full disk) ends with a line; the game and its sound go on.
+    private void Capture()
+    {
+        if (capture == null) return;
+        try
+        {
+            capture.Write(buffer);
+        }
+        catch (IOException e)
+        {
+            log.Line($"Sound capture {Path.GetFullPath(capturePath!)} stopped after {Seconds(capture):F1} s, it could not be written: {e.Message}");
+            capture.Abandon();
+            capture = null;
+        }
+    }
+
+    private double Seconds(WavWriter wav) => wav.Frames / (double)mixer.OutputRate;
 
     public void Dispose()
     {
         if (capture != null)
         {
-            capture.Dispose();
-            log.Line($"Sound capture written: {capture.Frames / (double)mixer.OutputRate:F1} s");
+            try
+            {
+                capture.Dispose();
+                log.Line($"Sound capture written: {Seconds(capture):F1} s");
+            }
+            catch (IOException e)
+            {
+                log.Line($"Sound capture {Path.GetFullPath(capturePath!)} could not be finished: {e.Message}");
+                capture.Abandon();
+            }
+            capture = null;
         }
         if (device)
         {
@@ -133,6 +162,13 @@ internal sealed class WavWriter : IDisposable
         }
         writer.Write(scratch, 0, n * 2);
         Frames += n / 2;
+    }
+
+    /// <summary>Closes the file without finishing it, after a write failed; the failure was reported already.</summary>
+    public void Abandon()
+    {
+        try { file.Dispose(); }
+        catch (IOException) { }
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ internal static class DesktopApp
             ProfileFolder = profileFolder,
             Log = log,
             UrlLauncher = new ProcessUrlLauncher(),
-            Analytics = new JsonLinesAnalyticsSink(Path.Combine(profileFolder, "analytics.jsonl")),
+            Analytics = new JsonLinesAnalyticsSink(Path.Combine(profileFolder, "analytics.jsonl"), log: log),
         });
         log.Line($"Paradrop starting{(line.Headless ? " headless" : "")}; profile in {profileFolder}");
 

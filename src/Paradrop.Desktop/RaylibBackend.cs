@@ -113,21 +113,42 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Saves the frame last presented as a PNG.</summary>
+    /// <summary>Saves the frame last presented as a PNG; a file that cannot be written is a log line.</summary>
     public static void SaveScreenshot(string path, Log log)
     {
         var image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
         try
         {
-            string full = Path.GetFullPath(path);
+            // Encoded here and written by the runtime: Raylib's own export reports a write that failed as saved.
+            var png = EncodePng(image);
+            if (png == null)
+            {
+                log.Line($"Screenshot {full} could not be written: the frame could not be encoded.");
+                return;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log.Line($"Screenshot {full} could not be written.");
-            else log.Line($"Screenshot saved to {full}");
+            File.WriteAllBytes(full, png);
+            log.Line($"Screenshot saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"Screenshot {full} could not be written: {e.Message}");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
     }
 
     public void Dispose()

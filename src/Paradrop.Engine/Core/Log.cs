@@ -5,12 +5,20 @@ public sealed class Log : IDisposable
 {
     private const int Kept = 500;
     private readonly List<TextWriter> sinks = [];
+    // What each sink is, for the line that says it failed.
+    private readonly List<string> sinkNames = [];
     private readonly Queue<string> recent = new();
 
     public IReadOnlyCollection<string> Recent => recent;
     public int LineCount { get; private set; }
 
-    public void AddSink(TextWriter writer) => sinks.Add(writer);
+    public void AddSink(TextWriter writer) => AddSink(writer, "Log output");
+
+    private void AddSink(TextWriter writer, string name)
+    {
+        sinks.Add(writer);
+        sinkNames.Add(name);
+    }
 
     /// <summary>Appends to a file, creating its folder; a file that cannot be opened is skipped with a line on the other sinks.</summary>
     public void AddFile(string path)
@@ -19,7 +27,7 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            sinks.Add(writer);
+            AddSink(writer, $"Log file {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -32,11 +40,28 @@ public sealed class Log : IDisposable
         LineCount++;
         recent.Enqueue(text);
         if (recent.Count > Kept) recent.Dequeue();
-        foreach (var sink in sinks)
+        List<string>? failures = null;
+        for (int i = 0; i < sinks.Count; i++)
         {
-            try { sink.WriteLine(text); }
-            catch (IOException) { }
+            try { sinks[i].WriteLine(text); }
+            catch (IOException e)
+            {
+                // A sink that cannot be written (a full disk) is dropped; the others are told once.
+                (failures ??= []).Add($"{sinkNames[i]} could not be written ({e.Message}); the log goes on without it.");
+                Drop(i--);
+            }
         }
+        if (failures != null) foreach (var f in failures) Line(f);
+    }
+
+    private void Drop(int index)
+    {
+        var sink = sinks[index];
+        sinks.RemoveAt(index);
+        sinkNames.RemoveAt(index);
+        if (sink == Console.Error || sink == Console.Out) return;
+        try { sink.Dispose(); }
+        catch (IOException) { }
     }
 
     public bool Contains(string fragment)
@@ -50,10 +75,6 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        foreach (var sink in sinks)
-        {
-            if (sink != Console.Error && sink != Console.Out) sink.Dispose();
-        }
-        sinks.Clear();
+        while (sinks.Count > 0) Drop(sinks.Count - 1);
     }
 }
