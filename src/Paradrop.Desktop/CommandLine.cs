@@ -18,6 +18,11 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? AudioCapture { get; private set; }
     public bool Autoplay { get; private set; }
+    public Game.AutoplayBot Bot { get; private set; } = Game.AutoplayBot.Expert;
+    public int? Level { get; private set; }
+    public int? Difficulty { get; private set; }
+    /// <summary>The flight path from 0 (the command line counts from 1).</summary>
+    public int? FlightPath { get; private set; }
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
     public int? Quality { get; private set; }
@@ -42,8 +47,11 @@ internal sealed class CommandLine
           --screenshot FILE     save a PNG of the last frame
           --audio-capture FILE  also write the game's sound into a WAV file
           --mute                run without sound
-          --autoplay            a bot plays (for now it flies the insertion and walks the training ground)
+          --autoplay [BOT]      a bot plays: expert (the default), novice or lazy
           --scene NAME          start in the named scene
+          --level N             with a story's --scene: play its level N
+          --difficulty NAME     easy, medium, hard or impossible (stored as the level screen stores it)
+          --path N              with a story's --scene: the helicopter flies its path N (from 1)
           --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and smoothed edges
           --perf FILE           write a frame-time report (JSON) at exit
           --ads MODE            the simulated ad networks: fill, nofill, slow, error or off
@@ -51,6 +59,24 @@ internal sealed class CommandLine
           --version             print the game's version
           --help                this text
         """;
+
+    private static Game.AutoplayBot? BotNamed(string name) => name switch
+    {
+        "expert" => Game.AutoplayBot.Expert,
+        "novice" => Game.AutoplayBot.Novice,
+        "lazy" => Game.AutoplayBot.Lazy,
+        _ => null,
+    };
+
+    /// <summary>The level screen's difficulties by name, easiest first (their number is the stored one).</summary>
+    private static int? DifficultyNamed(string? name) => name?.ToLowerInvariant() switch
+    {
+        "easy" => 0,
+        "medium" => 1,
+        "hard" => 2,
+        "impossible" => 3,
+        _ => null,
+    };
 
     /// <summary>Parses the arguments; on a bad one returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -72,7 +98,53 @@ internal sealed class CommandLine
                 case "--help" or "-h": line.Help = true; break;
                 case "--version": line.Version = true; break;
                 case "--fullscreen": line.Fullscreen = line.DisplayGiven = true; break;
-                case "--autoplay": line.Autoplay = true; break;
+                case "--autoplay":
+                {
+                    line.Autoplay = true;
+                    // The bot's name is optional: the next option is not one.
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) break;
+                    string name = args[++i];
+                    if (BotNamed(name) is not Game.AutoplayBot bot)
+                    {
+                        error = $"--autoplay takes a bot's name, expert, novice or lazy, not '{name}'.";
+                        return null;
+                    }
+                    line.Bot = bot;
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (!TryInt(v, 1, 1000, out int level))
+                    {
+                        error = $"--level wants a level number of 1 or more, not '{v}'.";
+                        return null;
+                    }
+                    line.Level = level;
+                    break;
+                }
+                case "--path":
+                {
+                    var v = Value();
+                    if (!TryInt(v, 1, 100, out int path))
+                    {
+                        error = $"--path wants a flight path's number of 1 or more, not '{v}'.";
+                        return null;
+                    }
+                    line.FlightPath = path - 1;
+                    break;
+                }
+                case "--difficulty":
+                {
+                    var v = Value();
+                    if (DifficultyNamed(v) is not int d)
+                    {
+                        error = $"--difficulty wants easy, medium, hard or impossible, not '{v}'.";
+                        return null;
+                    }
+                    line.Difficulty = d;
+                    break;
+                }
                 case "--mute": line.Mute = true; break;
                 case "--headless": line.Headless = true; break;
                 case "--size":

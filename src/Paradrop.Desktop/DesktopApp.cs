@@ -51,9 +51,19 @@ internal static class DesktopApp
         // the command line's window wins over the stored one.
         var display = engine.Platform.Display;
         display.Start(line.Fullscreen, line.Width, line.Height);
+        var options = new GameOptions
+        {
+            Content = content, Scene = line.Scene, Autoplay = line.Autoplay, Bot = line.Bot, Quality = line.Quality, Ads = line.Ads,
+            Level = line.Level, Difficulty = line.Difficulty, FlightPath = line.FlightPath,
+        };
+        if (ParadropGame.CheckRun(options) is string wrong)
+        {
+            Console.Error.WriteLine(wrong);
+            return 2;
+        }
         try
         {
-            ParadropGame.Start(engine, new GameOptions { Content = content, Scene = line.Scene, Autoplay = line.Autoplay, Quality = line.Quality, Ads = line.Ads });
+            ParadropGame.Start(engine, options);
         }
         catch (ArgumentException e)
         {

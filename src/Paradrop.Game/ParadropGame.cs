@@ -42,12 +42,32 @@ public static class ParadropGame
         GameTemplates.Register(engine, content);
         SplashScene.Register(engine, keepQuality: options.Quality != null);
         MenusScene.Register(engine, content, options.Autoplay);
-        MissionScene.Register(engine, content, options.Autoplay);
+        MissionScene.Register(engine, content, new MissionRun(options.Autoplay ? options.Bot : null, options.FlightPath));
         ShowroomScene.Register(engine);
         RangeScene.Register(engine, content);
         WeaponRangeScene.Register(engine, content);
         MeleeRangeScene.Register(engine, content);
         TrainingScene.Register(engine, content, options.Autoplay);
+    }
+
+    /// <summary>
+    /// What is wrong with a run's level, path and difficulty, naming the option; null when they fit
+    /// the scene and the content (a level or a path needs a story's scene, and one that story has).
+    /// </summary>
+    public static string? CheckRun(GameOptions options)
+    {
+        int story = Stories.Of(options.Scene ?? FirstScene);
+        if ((options.Level != null || options.FlightPath != null) && !Stories.IsStory(story))
+            return $"--level and --path need --scene {Stories.SceneOne} or {Stories.SceneTwo}.";
+        var content = options.Content;
+        int levels = Stories.IsStory(story) ? content.LevelsOf(story).Length : 0;
+        if (options.Level is int level && (level < 1 || level > levels))
+            return $"--level: story {story} has levels 1 to {levels}, not {level}.";
+        int paths = Stories.IsStory(story) ? content.MapOf(story).Paths.Count : 0;
+        if (options.FlightPath is int path && (path < 0 || path >= paths))
+            return $"--path: the map of story {story} has paths 1 to {paths}, not {path + 1}.";
+        if (options.Difficulty is int d && (d < 0 || d > 3)) return $"--difficulty: 0 to 3, not {d}.";
+        return null;
     }
 
     /// <summary>
@@ -73,6 +93,9 @@ public static class ParadropGame
             engine.Instantiate(template, default, System.Numerics.Quaternion.Identity);
         }
         MenusScene.PrepareDirectStart(scene);
+        int story = Stories.Of(scene);
+        if (options.Level is int level && Stories.IsStory(story)) Stories.SetCurrentLevel(story, level);
+        if (options.Difficulty is int difficulty) PlayerPrefsManager.SetGameDifficulty(difficulty);
         engine.Scenes.LoadScene(scene);
     }
 }

@@ -35,6 +35,12 @@ public sealed class CommandLineTableTests : IDisposable
         { ["--ads", ""], "--ads wants one of" },
         { ["--size"], "--size wants WIDTHxHEIGHT" },
         { ["--frames", "--mute"], "--frames wants a whole number" },
+        { ["--autoplay", "expret"], "--autoplay takes a bot's name, expert, novice or lazy, not 'expret'" },
+        { ["--autoplay", "Novice"], "not 'Novice'" },
+        { ["--level", "0"], "--level wants a level number of 1 or more" },
+        { ["--level"], "--level wants a level number" },
+        { ["--path", "two"], "--path wants a flight path's number" },
+        { ["--difficulty", "normal"], "--difficulty wants easy, medium, hard or impossible, not 'normal'" },
     };
 
     [Theory]

@@ -23,6 +23,29 @@ public class CommandLineTests
         Assert.Equal("perf.json", line.Perf);
     }
 
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, Game.AutoplayBot.Expert)]
+    [InlineData(new[] { "--autoplay", "--scene", "Menus" }, Game.AutoplayBot.Expert)]
+    [InlineData(new[] { "--autoplay", "novice", "--scene", "Menus" }, Game.AutoplayBot.Novice)]
+    [InlineData(new[] { "--seed", "2", "--autoplay", "lazy" }, Game.AutoplayBot.Lazy)]
+    [InlineData(new[] { "--autoplay", "expert" }, Game.AutoplayBot.Expert)]
+    public void TheBotsNameAfterAutoplayIsOptional(string[] args, Game.AutoplayBot bot)
+    {
+        var line = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.True(line!.Autoplay);
+        Assert.Equal(bot, line.Bot);
+        Assert.Equal(args.Contains("--scene") ? "Menus" : null, line.Scene);
+    }
+
+    [Fact]
+    public void ALevelADifficultyAndAPathAreRead()
+    {
+        var line = CommandLine.Parse(["--scene", "StoryTwo_Levels", "--level", "2", "--difficulty", "Impossible", "--path", "3"], out var error);
+        Assert.Null(error);
+        Assert.Equal((2, 3, 2), (line!.Level, line.Difficulty, line.FlightPath));
+    }
+
     // A window named on the command line wins over the one the settings stored; without one the stored one is used.
     [Theory]
     [InlineData(new string[0], false)]

@@ -107,6 +107,17 @@ public sealed class Minimap : Widget
     }
     public void ClearMarkers() => markers.Clear();
 
+    public int MarkerCount => markers.Count;
+
+    /// <summary>Whether the <paramref name="index"/>th marker shows now, and where it stands.</summary>
+    public bool MarkerShown(int index, out Vector3 at)
+    {
+        var where = markers[index].Where;
+        bool shown = !where.GameObject.IsDestroyed && where.GameObject.ActiveInHierarchy;
+        at = shown ? where.Position : default;
+        return shown;
+    }
+
     /// <summary>A world position to its point on the panel (north, +Z, up); what lies out of view is held on the edge.</summary>
     public Vector2 ToPanel(Rect rect, Vector3 world) => Place(rect, world, 0f, out _);
 

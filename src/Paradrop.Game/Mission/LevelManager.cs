@@ -34,6 +34,8 @@ public sealed class LevelManager : Component
     public int j;
     public GameObject? para;
     public GameObject? paraCam;
+    /// <summary>The start point (and path) to take instead of a random one.</summary>
+    public int? chosenStart;
     /// <summary>Which start point (and path) this mission took.</summary>
     public int StartIndex { get; private set; } = -1;
 
@@ -59,6 +61,8 @@ public sealed class LevelManager : Component
         if (heliInsPos.Length > 0 && helicopter != null)
         {
             int a = Engine.Random.Range(0, heliInsPos.Length);
+            // Drawn either way, so a chosen path leaves the rest of a seeded run as it was.
+            if (chosenStart is int chosen && chosen >= 0 && chosen < heliInsPos.Length) a = chosen;
             StartIndex = a;
             var start = heliInsPos[a].Transform;
             helicopter.Transform.SetPositionAndRotation(start.Position, start.Rotation);

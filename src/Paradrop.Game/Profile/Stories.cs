@@ -44,6 +44,9 @@ public static class Stories
     public const string SceneOne = "StoryOne_Levels";
     public const string SceneTwo = "StoryTwo_Levels";
 
+    /// <summary>The story a mission scene plays; 0 for any other scene.</summary>
+    public static int Of(string sceneName) => sceneName == SceneOne ? One : sceneName == SceneTwo ? Two : 0;
+
     /// <summary>The story's mission scene; "" for no story.</summary>
     public static string SceneName(int story) => story switch
     {

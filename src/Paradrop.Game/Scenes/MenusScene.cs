@@ -98,7 +98,7 @@ public static class MenusScene
     /// </summary>
     public static void PrepareDirectStart(string sceneName)
     {
-        int story = sceneName == Stories.SceneOne ? Stories.One : sceneName == Stories.SceneTwo ? Stories.Two : 0;
+        int story = Stories.Of(sceneName);
         if (!Stories.IsStory(story)) return;
         PlayerPrefsManager.SetSMap(story);
         if (Stories.CurrentLevel(story) < 1) Stories.SetCurrentLevel(story, 1);

@@ -14,6 +14,9 @@ using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Scenes;
 
+/// <summary>Who plays a mission scene (no bot: a person) and on which flight path (null: a random one).</summary>
+public readonly record struct MissionRun(AutoplayBot? Bot, int? FlightPath);
+
 /// <summary>
 /// A story's mission scene: the world, the mission state manager with its whole interface, and the
 /// level manager set up from the content of the level being played.
@@ -23,14 +26,17 @@ public static class MissionScene
     public const string StoryOne = Stories.SceneOne;
     public const string StoryTwo = Stories.SceneTwo;
 
-    /// <summary>Both stories' scenes; with <paramref name="autoplay"/> a bot flies each insertion and fights on foot.</summary>
-    public static void Register(GameEngine engine, GameContent content, bool autoplay = false)
+    /// <summary>Both stories' scenes; with a bot in <paramref name="run"/> it flies each insertion and fights on foot.</summary>
+    public static void Register(GameEngine engine, GameContent content, MissionRun run)
     {
-        engine.Scenes.Register(StoryOne, scene => Build(scene, content, 1, autoplay));
-        engine.Scenes.Register(StoryTwo, scene => Build(scene, content, 2, autoplay));
+        engine.Scenes.Register(StoryOne, scene => Build(scene, content, 1, run));
+        engine.Scenes.Register(StoryTwo, scene => Build(scene, content, 2, run));
     }
 
-    public static void Build(Scene scene, GameContent content, int story, bool autoplay = false)
+    public static void Build(Scene scene, GameContent content, int story, bool autoplay = false) =>
+        Build(scene, content, story, new MissionRun(autoplay ? AutoplayBot.Expert : null, null));
+
+    public static void Build(Scene scene, GameContent content, int story, MissionRun run)
     {
         var e = scene.Engine;
         var gsm = BuildInterface(scene, content.Data);
@@ -73,12 +79,23 @@ public static class MissionScene
         gsm.GameObject.AddComponent<AreaBoundary>().halfSize = content.MapOf(story).PlayHalfSize;
         if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
         gsm.GameObject.AddComponent<PlayCursor>();
-        if (autoplay)
+        lm.chosenStart = run.FlightPath;
+        switch (run.Bot)
         {
-            gsm.GameObject.AddComponent<InsertionBot>();
-            gsm.GameObject.AddComponent<FootBot>();
-            gsm.GameObject.AddComponent<MissionEndBot>();
+            case AutoplayBot.Expert:
+                gsm.GameObject.AddComponent<InsertionBot>();
+                gsm.GameObject.AddComponent<FootBot>();
+                break;
+            case AutoplayBot.Novice:
+                gsm.GameObject.AddComponent<NoviceBot>();
+                break;
+            case AutoplayBot.Lazy:
+                gsm.GameObject.AddComponent<LazyBot>();
+                break;
         }
+        if (run.Bot == null) return;
+        gsm.GameObject.AddComponent<MissionEndBot>();
+        gsm.GameObject.AddComponent<BotRecord>();
     }
 
     /// <summary>The camps' huts, tower, fences and crates as the minimap's close view shows them (the props lie under the terrain).</summary>

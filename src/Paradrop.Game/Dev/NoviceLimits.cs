@@ -1,0 +1,43 @@
+namespace Paradrop.Game.Dev;
+
+/// <summary>
+/// The novice bot's human limits, all in one place. They describe a new player and are fixed:
+/// the game is tuned to them, never they to the game.
+/// </summary>
+public static class NoviceLimits
+{
+    /// <summary>Seconds from a soldier coming into view, a hit, a shot heard or the drop-zone ring moving, to the first answer to it.</summary>
+    public const float ReactionSeconds = 0.35f;
+    /// <summary>The fastest the view turns, degrees a second.</summary>
+    public const float MaxTurnRate = 150f;
+    /// <summary>How quickly a turn speeds up and slows down, degrees a second per second (full speed after 0.25 s).</summary>
+    public const float TurnAcceleration = 600f;
+    /// <summary>Near the aim point the turn slows with the distance left: degrees a second per degree off.</summary>
+    public const float TurnSettle = 8f;
+    /// <summary>The aim point wanders within this many degrees of a soldier when he is first aimed at.</summary>
+    public const float AimErrorStart = 3f;
+    /// <summary>The degrees that settles to on a soldier who stands still.</summary>
+    public const float AimErrorSettled = 1f;
+    /// <summary>Seconds on a still soldier over which the error settles.</summary>
+    public const float AimSettleSeconds = 1f;
+    /// <summary>A soldier moving faster than this (m/s) is not still: the error starts again.</summary>
+    public const float StillSpeed = 0.5f;
+    /// <summary>Seconds over which the hand's error drifts from one spot round the target to the next.</summary>
+    public const float AimWanderSeconds = 0.5f;
+    /// <summary>Seconds from the JUMP button showing to the press.</summary>
+    public const float JumpDelay = 1f;
+    /// <summary>Metres within which a soldier in the view with a clear line is noticed.</summary>
+    public const float SightRange = 150f;
+    /// <summary>Metres within which a soldier's shot is heard.</summary>
+    public const float HearingRange = 80f;
+    /// <summary>Degrees a heard shot's direction may be off either way.</summary>
+    public const float HearingError = 20f;
+    /// <summary>Seconds a soldier out of sight is still remembered where he was last seen.</summary>
+    public const float MemorySeconds = 6f;
+    /// <summary>Seconds out of sight after which seeing him again takes a new reaction.</summary>
+    public const float ForgetSightSeconds = 1f;
+    /// <summary>Seconds walking into something (barely moving) before it turns away to get round.</summary>
+    public const float StuckSeconds = 1f;
+    /// <summary>Metres at which a blinking mine ahead in view is stepped round.</summary>
+    public const float MineNotice = 6f;
+}
