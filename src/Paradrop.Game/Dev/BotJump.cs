@@ -52,22 +52,7 @@ public sealed class BotJump
             reported = true;
             GlideSeconds = time - jumpedAt;
             engine.Log.Line("Bot glide " + GlideSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
-            engine.Log.Line(Landing(lm, para));
         }
         return gliding;
-    }
-
-    /// <summary>Where the glide ended: "Bot landing: ground 27 m from the marked area, inside its 100 m", or water, or out of the area.</summary>
-    private static string Landing(LevelManager lm, Engine.Core.GameObject para)
-    {
-        var g = GameStateManager.instance;
-        if (g == null || !(g.shootingControls?.ActiveSelf ?? false))
-            return "Bot landing: none (" + (g?.Reason.ToString() ?? "no mission") + ")";
-        if (lm.areas.Length == 0) return "Bot landing: ground";
-        var area = lm.areas[lm.j];
-        var a = area.Transform.Position;
-        var p = para.Transform.Position;
-        float d = new System.Numerics.Vector2(p.X - a.X, p.Z - a.Z).Length();
-        return string.Create(CultureInfo.InvariantCulture, $"Bot landing: ground {d:F0} m from the marked area, {(d <= area.radius ? "inside" : "outside")} its {area.radius:F0} m");
     }
 }

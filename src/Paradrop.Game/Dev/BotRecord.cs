@@ -18,7 +18,7 @@ public sealed class BotRecord : Component
 
     private readonly int[] hits = new int[Bands.Length + 1];
     private float lastHit = float.NegativeInfinity, health = -1f, landedAt = -1f, nearest = float.MaxValue, farthest;
-    private bool logged;
+    private bool logged, landingLogged;
 
     public int Hits { get; private set; }
 
@@ -44,6 +44,12 @@ public sealed class BotRecord : Component
                 farthest = MathF.Max(farthest, d);
             }
         }
+        var lm = LevelManager.instance;
+        if (!landingLogged && g != null && lm?.para != null && (!lm.para.ActiveInHierarchy || g.Ended != MissionEnd.None))
+        {
+            landingLogged = true;
+            engine.Log.Line(Landing(lm, lm.para));
+        }
         if (logged || g == null || g.Ended == MissionEnd.None) return;
         logged = true;
         var line = new System.Text.StringBuilder("Bot record: ");
@@ -57,7 +63,6 @@ public sealed class BotRecord : Component
             line.Append(inv, $"{(i < Bands.Length ? "<" + Bands[i].ToString(inv) : ">" + Bands[^1].ToString(inv))}:{hits[i]}");
         }
         line.Append(inv, $"]; health {MathF.Max(0f, health):F0}");
-        var lm = LevelManager.instance;
         if (player != null && landedAt >= 0f && lm != null && lm.areas.Length > 0)
         {
             var a = lm.areas[lm.j].Transform.Position;
@@ -66,5 +71,19 @@ public sealed class BotRecord : Component
         }
         line.Append(inv, $"; soldiers left {EnemyManager.instance?.activeEnemies.Count ?? 0}");
         engine.Log.Line(line.ToString());
+    }
+
+    /// <summary>Where the glide ended: "Bot landing: ground 27 m from the marked area, inside its 100 m", or water, or out of the area.</summary>
+    private static string Landing(LevelManager lm, GameObject para)
+    {
+        var g = GameStateManager.instance;
+        if (g == null || !(g.shootingControls?.ActiveSelf ?? false))
+            return "Bot landing: none (" + (g?.Reason.ToString() ?? "no mission") + ")";
+        if (lm.areas.Length == 0) return "Bot landing: ground";
+        var area = lm.areas[lm.j];
+        var a = area.Transform.Position;
+        var p = para.Transform.Position;
+        float d = new System.Numerics.Vector2(p.X - a.X, p.Z - a.Z).Length();
+        return string.Create(CultureInfo.InvariantCulture, $"Bot landing: ground {d:F0} m from the marked area, {(d <= area.radius ? "inside" : "outside")} its {area.radius:F0} m");
     }
 }
