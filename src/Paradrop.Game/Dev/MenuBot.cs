@@ -8,7 +8,8 @@ namespace Paradrop.Game.Dev;
 /// <summary>
 /// Plays the menu by itself (the command line's autoplay) through its real controls: the first-run
 /// tutorial (characters, then weapons, each showcase to its end), a name through the top bar's name
-/// dialog (both on a first start only: a later start keeps the player's name), then Play, the newest open level, and on the weapon screen the next gun once it can pay for
+/// dialog (both on a first start only: a later start keeps the player's name), then Play, the newest open level (story one's, then story two's, then
+/// a finished story's last again), and on the weapon screen the next gun once it can pay for
 /// it and the best gun it owns for an open fight (<see cref="FightingOrder"/>) into the mission. It closes what dialogs open. Each step waits a
 /// moment of real time, so a screenshot can catch it.
 /// </summary>
@@ -115,8 +116,7 @@ public sealed class MenuBot : Component
 
     private void Levels(LevelSelect levels)
     {
-        // Story one to its end, then story two.
-        int story = PlayerPrefsManager.GetLevelsOfStory_One() > levels.levelsOfStoryOne.Length ? Stories.Two : Stories.One;
+        int story = StoryToPlay(levels);
         if (PlayerPrefsManager.GetMap() != story)
         {
             levels.SetMap(story);
@@ -124,9 +124,28 @@ public sealed class MenuBot : Component
         }
         var list = story == Stories.Two ? levels.levelsOfStoryTwo : levels.levelsOfStoryOne;
         if (list.Length == 0) return;
+        // The newest open level; in a finished story its last, the hardest.
         int level = LevelSelect.LevelToPlay(story, carryOn: false, list.Length);
+        var button = list[level - 1];
+        if (!button.ActiveInHierarchy)
+        {
+            // Its page first, as a player turns to it.
+            int page = Array.FindIndex(levels.panels, p => button.Transform.IsChildOf(p.Transform));
+            if (page >= 0) Press(levels.GameObject, page > levels.LevelPageIndex ? "Next Page" : "Previous Page");
+            return;
+        }
         Mark("level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of story " + story.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        list[level - 1].GetComponent<Button>()?.Press();
+        button.GetComponent<Button>()?.Press();
+    }
+
+    /// <summary>Story one to its end, then story two; with both finished, the last level of the stored story again.</summary>
+    private static int StoryToPlay(LevelSelect levels)
+    {
+        bool oneDone = Stories.OpenLevels(Stories.One) > levels.levelsOfStoryOne.Length;
+        bool twoDone = Stories.OpenLevels(Stories.Two) > levels.levelsOfStoryTwo.Length;
+        if (!oneDone) return Stories.One;
+        if (!twoDone) return Stories.Two;
+        return PlayerPrefsManager.GetMap() == Stories.One ? Stories.One : Stories.Two;
     }
 
     /// <summary>The shop's guns from the best for an open fight at a distance to the least: the machine gun,

@@ -59,9 +59,7 @@ public sealed class LevelSelect : Component
         CheckLocks();
         InitScreens();
         InitGameDiff();
-        levelPageIndex = 0;
-        ShowPanel(0);
-        Brief(LevelToPlay(Story, carryOn: true, StoryButtons(Story).Length));
+        OpenOnLevel(Story);
     }
 
     protected override void OnStart() => levelSelectionScreen = GameObject;
@@ -87,9 +85,29 @@ public sealed class LevelSelect : Component
         gameDifficultyScreen?.SetActive(false);
         // The pages follow the campaign, so a level button always stands for the stored story.
         InitModePage();
-        levelPageIndex = 0;
-        ShowPanel(0);
-        Brief(LevelToPlay(value, carryOn: true, StoryButtons(value).Length));
+        OpenOnLevel(value);
+    }
+
+    // The pages open where the briefed level is (the one played last, or the newest open one; the last
+    // level once the story is done), so its button is in sight.
+    private void OpenOnLevel(int story)
+    {
+        int level = LevelToPlay(story, carryOn: true, StoryButtons(story).Length);
+        levelPageIndex = PageOf(StoryButtons(story), level);
+        ShowPanel(levelPageIndex);
+        Brief(level);
+    }
+
+    /// <summary>The page holding the button of <paramref name="level"/>; the first when none does.</summary>
+    private int PageOf(GameObject[] buttons, int level)
+    {
+        if (level < 1 || level > buttons.Length) return 0;
+        var button = buttons[level - 1].Transform;
+        for (int p = 0; p < panels.Length; p++)
+        {
+            if (button.IsChildOf(panels[p].Transform)) return p;
+        }
+        return 0;
     }
 
     public void SetGameMode(int value)

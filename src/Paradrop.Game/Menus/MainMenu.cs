@@ -184,7 +184,9 @@ public sealed class MainMenu : Component
         if (gearSelection == null) return;
         // A gun chosen here starts the stored story's level: the newest open one when none was chosen yet.
         int story = Stories.IsStory(PlayerPrefsManager.GetMap()) ? PlayerPrefsManager.GetMap() : Stories.One;
-        if (Stories.CurrentLevel(story) < 1) Stories.SetCurrentLevel(story, Math.Max(1, Stories.OpenLevels(story)));
+        // A story played to its end counts one past its last level: that last level is the newest.
+        int levels = gearSelection.gameData?.Table(story).Levels ?? int.MaxValue;
+        if (Stories.CurrentLevel(story) < 1) Stories.SetCurrentLevel(story, LevelSelect.LevelToPlay(story, carryOn: false, levels));
         gearSelection.TakeMyReference(mainMenuScreen ?? GameObject);
         mainMenuScreen?.SetActive(false);
         gearSelection.GameObject.SetActive(true);

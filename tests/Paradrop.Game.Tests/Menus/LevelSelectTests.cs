@@ -149,6 +149,34 @@ public class LevelSelectTests
         Assert.Equal(MissionFixture.Content.Data.levelObjectives_StoryOne[1], brief.objectiveText!.target!.Value);
     }
 
+    // The screen opens on the page of the level it briefs. A story played to its end counts one past its
+    // last level: that last level is then the newest, and the counter stays as the mission wrote it.
+    [Theory]
+    [InlineData(1, 16, 0, 15, "StoryOne_Levels")] // story one done: its 15th, on page 2
+    [InlineData(2, 11, 0, 10, "StoryTwo_Levels")] // story two done: its 10th, on page 2
+    [InlineData(2, 11, 10, 10, "StoryTwo_Levels")] // back from its last level
+    [InlineData(2, 11, 4, 4, "StoryTwo_Levels")]  // back from a replay of level 4, on page 1
+    [InlineData(1, 3, 0, 3, "StoryOne_Levels")]
+    public void AFinishedStoryShowsItsLastLevelAsTheNewestInSight(int story, int counter, int current, int newest, string scene)
+    {
+        using var m = new MenuFixture(next: 2, profile: () =>
+        {
+            PlayerPrefsManager.SetSMap(story);
+            Stories.SetOpenLevels(story, counter);
+            Stories.SetCurrentLevel(story, current);
+        });
+        var s = m.Levels;
+        var button = (story == 1 ? s.levelsOfStoryOne : s.levelsOfStoryTwo)[newest - 1];
+        Assert.True(button.ActiveInHierarchy);
+        Assert.True(Open(State(button)));
+        Assert.Equal((newest - 1) / LevelSelectLayout.ButtonsPerPage, s.LevelPageIndex);
+        Assert.Equal("Mission No. " + newest, s.levelObjective!.missionCounterText!.Value);
+        s.PlayLevel();
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == scene, 300));
+        Assert.Equal(newest, Stories.CurrentLevel(story));
+        Assert.Equal(counter, Stories.OpenLevels(story));
+    }
+
     [Theory]
     [InlineData(1, 2, 2, "StoryOne_Levels")]
     [InlineData(2, 2, 2, "StoryTwo_Levels")] // the scene of the story, with the story's own level

@@ -84,16 +84,25 @@ public class MainMenuTests
         Assert.Equal(2, t.Step);
     }
 
-    [Fact]
-    public void AGunChosenFromTheMainScreenStartsTheNewestOpenLevelWhenNoneWasChosen()
+    // A finished story counts one past its last level: that last level is the newest.
+    [Theory]
+    [InlineData(1, 2, 2, "StoryOne_Levels")]
+    [InlineData(1, 16, 15, "StoryOne_Levels")]
+    [InlineData(2, 11, 10, "StoryTwo_Levels")]
+    public void AGunChosenFromTheMainScreenStartsTheNewestOpenLevelWhenNoneWasChosen(int story, int counter, int newest, string scene)
     {
-        using var m = new MenuFixture(profile: () => PlayerPrefsManager.SetLevelsOfStory_One(2));
-        Assert.Equal(0, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+        using var m = new MenuFixture(profile: () =>
+        {
+            PlayerPrefsManager.SetSMap(story);
+            Stories.SetOpenLevels(story, counter);
+        });
+        Assert.Equal(0, Stories.CurrentLevel(story));
         MenuFixture.Press(m.MainScreen, "Weapons");
         Assert.True(m.Weapons.GameObject.ActiveSelf);
+        Assert.Equal(newest, Stories.CurrentLevel(story));
         MenuFixture.Press(m.Weapons.GameObject, "Select");
-        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == "StoryOne_Levels", 300));
-        Assert.Equal(2, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == scene, 300));
+        Assert.Equal(newest, Stories.CurrentLevel(story));
     }
 
     [Fact]

@@ -59,6 +59,26 @@ public class MenuRoadTests
         Assert.Equal(100, PlayerPrefsManager.GetCash()); // it tried to buy a gun it could not pay for
     }
 
+    // With a story finished the bot goes on to the other; with both finished it replays the stored
+    // story's last level. A level on the second page is reached through the page control.
+    [Theory]
+    [InlineData(16, 11, 2, "StoryTwo_Levels", 10)]
+    [InlineData(16, 11, 1, "StoryOne_Levels", 15)]
+    [InlineData(3, 11, 2, "StoryOne_Levels", 3)]
+    [InlineData(16, 9, 1, "StoryTwo_Levels", 9)]
+    public void TheMenuBotCarriesOnPastTheEndOfAStory(int one, int two, int map, string scene, int level)
+    {
+        using var m = new MenuFixture(autoplay: true, profile: () =>
+        {
+            PlayerPrefsManager.SetLevelsOfStory_One(one);
+            PlayerPrefsManager.SetLevelsOfStory_Two(two);
+            PlayerPrefsManager.SetSMap(map);
+        });
+        Assert.True(m.Host.RunUntil(() => m.Engine.Scenes.ActiveScene.Name == scene, 60 * 50));
+        Assert.Equal(level, Stories.CurrentLevel(scene == "StoryOne_Levels" ? 1 : 2));
+        Assert.Equal((one, two), (PlayerPrefsManager.GetLevelsOfStory_One(), PlayerPrefsManager.GetLevelsOfStory_Two()));
+    }
+
     // Only a first start (the tutorial still to do) renames the player; a later start keeps the name.
     [Theory]
     [InlineData(true, "Player", "Autoplay")]
