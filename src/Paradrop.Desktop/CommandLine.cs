@@ -31,6 +31,8 @@ internal sealed class CommandLine
     public bool Version { get; private set; }
     public bool Headless { get; private set; }
     public SimulatedAdsMode? Ads { get; private set; }
+    /// <summary>A replay file to play instead of starting the game.</summary>
+    public string? Replay { get; private set; }
 
     public const int MinWidth = DisplaySettings.MinimumWidth, MinHeight = DisplaySettings.MinimumHeight;
     public const int MaxWidth = DisplaySettings.MaximumWidth, MaxHeight = DisplaySettings.MaximumHeight;
@@ -55,7 +57,8 @@ internal sealed class CommandLine
           --quality 0|3|5       graphics preset: 0 fastest, 3 no shadows, 5 shadows and smoothed edges
           --perf FILE           write a frame-time report (JSON) at exit
           --ads MODE            the simulated ad networks: fill, nofill, slow, error or off
-          --headless            no window, no sound device: the fixed 60 Hz step as fast as it goes (needs --frames)
+          --headless            no window, no sound device: the fixed 60 Hz step as fast as it goes (needs --frames, or --replay)
+          --replay FILE         play a recorded mission (a .pdreplay from the profile's replays folder)
           --version             print the game's version
           --help                this text
         """;
@@ -235,6 +238,10 @@ internal sealed class CommandLine
                     line.Scene = Value() ?? Missing(arg, "a scene name", out error);
                     if (error != null) return null;
                     break;
+                case "--replay":
+                    line.Replay = Value() ?? Missing(arg, "a replay file", out error);
+                    if (error != null) return null;
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return null;
@@ -245,9 +252,14 @@ internal sealed class CommandLine
             error = "--screenshot saves the last of a set number of frames: add --frames N.";
             return null;
         }
+        if (line.Replay != null && (line.Scene != null || line.Autoplay || line.Level != null || line.Difficulty != null || line.FlightPath != null))
+        {
+            error = "--replay plays a recorded mission as it was: it takes no --scene, --autoplay, --level, --difficulty or --path.";
+            return null;
+        }
         if (line.Headless)
         {
-            if (line.Frames == null) error = "--headless runs a set number of frames: add --frames N.";
+            if (line.Frames == null && line.Replay == null) error = "--headless runs a set number of frames: add --frames N.";
             else if (line.Screenshot != null) error = "--headless has no window to take a --screenshot of.";
             else if (line.AudioCapture != null) error = "--headless has no sound device to --audio-capture from.";
             if (error != null) return null;

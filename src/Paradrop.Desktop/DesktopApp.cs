@@ -5,6 +5,7 @@ using Paradrop.Engine.Input;
 using Paradrop.Engine.Platform;
 using Paradrop.Game;
 using Paradrop.Game.Content;
+using Paradrop.Game.Replays;
 
 namespace Paradrop.Desktop;
 
@@ -61,7 +62,17 @@ internal static class DesktopApp
             Console.Error.WriteLine(wrong);
             return 2;
         }
-        try
+        if (line.Replay != null)
+        {
+            var file = ReplayPlayback.Open(line.Replay, content, out string? refusal);
+            if (file == null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+            ParadropGame.StartReplay(engine, options, file, viewer: !line.Headless);
+        }
+        else try
         {
             ParadropGame.Start(engine, options);
         }
@@ -83,6 +94,7 @@ internal static class DesktopApp
         // A fixed frame time under --frames, so a seeded run replays the same frames.
         var host = new EngineHost(engine, backend) { FixedFrameTime = line.Frames != null ? FixedFrame : null, Perf = perf };
         host.Run(line.Frames);
+        engine.Replay.FinishNow();
         if (line.Screenshot != null && line.Frames is int n && host.Frame >= n) RaylibBackend.SaveScreenshot(line.Screenshot, engine.Log);
         if (perf != null) perf.Write(line.Perf!, engine.Log, new Dictionary<string, object>
         {
@@ -98,7 +110,9 @@ internal static class DesktopApp
     {
         var host = new EngineHost(engine, new NullBackend()) { FixedFrameTime = FixedFrame, Perf = perf };
         var clock = Stopwatch.StartNew();
+        if (line.Replay != null) return RunReplayHeadless(engine, host, line, clock);
         host.Run(line.Frames);
+        engine.Replay.FinishNow();
         double seconds = clock.Elapsed.TotalSeconds;
         perf?.Write(line.Perf!, engine.Log, new Dictionary<string, object>
         {
@@ -108,5 +122,23 @@ internal static class DesktopApp
         });
         engine.Log.Line($"Headless run: {host.Frame} frames ({host.Frame * FixedFrame:0.0} s of play) in {seconds:0.00} s; scene {engine.Scenes.ActiveScene.Name}.");
         return 0;
+    }
+
+    // To the replay's end (or --frames), then one line: identical, or the first frame that differs (exit code 3).
+    private static int RunReplayHeadless(GameEngine engine, EngineHost host, CommandLine line, Stopwatch clock)
+    {
+        var replay = engine.Replay;
+        while (replay.IsPlaying && !replay.PlaybackFinished && (line.Frames is not int n || host.Frame < n))
+        {
+            if (!host.RunFrame()) break;
+        }
+        engine.Log.Line($"Replay played {replay.PlayedFrames} frames in {clock.Elapsed.TotalSeconds:0.00} s.");
+        if (replay.Verdict is not { } verdict)
+        {
+            engine.Log.Line("Replay stopped before its end.");
+            return 0;
+        }
+        engine.Log.Line(verdict.ToString());
+        return verdict.Identical ? 0 : 3;
     }
 }

@@ -84,8 +84,10 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
             displayRevision = display.Revision;
             Apply(display, log);
         }
-        input.Feed(engine.Input);
+        // A replay's own cursor state is the recording's: the window keeps the pointer free for the viewer.
+        input.Feed(engine.Input, lockCursor: !engine.Replay.IsPlaying);
         engine.UI.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Replay.ShownSize = engine.UI.ScreenSize;
         return true;
     }
 

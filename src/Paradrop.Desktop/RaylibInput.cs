@@ -63,7 +63,7 @@ internal sealed class RaylibInput
         return [.. map];
     }
 
-    public void Feed(InputSystem input)
+    public void Feed(InputSystem input, bool lockCursor = true)
     {
         var raw = input.Raw;
         foreach (var (key, rl) in KeyMap) raw.Keys[(int)key] = Raylib.IsKeyDown(rl);
@@ -103,9 +103,10 @@ internal sealed class RaylibInput
             raw.PadAxes[(int)GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
         }
 
-        if (input.CursorLocked != cursorLocked && Raylib.IsWindowFocused())
+        bool wanted = input.CursorLocked && lockCursor;
+        if (wanted != cursorLocked && Raylib.IsWindowFocused())
         {
-            cursorLocked = input.CursorLocked;
+            cursorLocked = wanted;
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             skipDelta = 3;

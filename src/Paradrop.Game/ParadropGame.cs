@@ -48,6 +48,7 @@ public static class ParadropGame
         WeaponRangeScene.Register(engine, content);
         MeleeRangeScene.Register(engine, content);
         TrainingScene.Register(engine, content, options.Autoplay);
+        Replays.MissionRecorder.Install(engine, content, new MissionRun(options.Autoplay ? options.Bot : null, options.FlightPath));
     }
 
     /// <summary>
@@ -97,5 +98,18 @@ public static class ParadropGame
         if (options.Level is int level && Stories.IsStory(story)) Stories.SetCurrentLevel(story, level);
         if (options.Difficulty is int difficulty) PlayerPrefsManager.SetGameDifficulty(difficulty);
         engine.Scenes.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// Sets the game up to play a replay (checked by <see cref="Replays.ReplayPlayback.Open"/>): the profile stays
+    /// untouched, the mission loads with the recorded one, and <paramref name="viewer"/> adds the window's bar and keys.
+    /// </summary>
+    public static void StartReplay(GameEngine engine, GameOptions options, Engine.Replay.ReplayFile file, bool viewer)
+    {
+        var run = Replays.MissionRecorder.RunOf(file);
+        Setup(engine, options with { Autoplay = run.Bot != null, Bot = run.Bot ?? AutoplayBot.Expert, FlightPath = run.FlightPath });
+        engine.Platform.SetQualityLevel(options.Quality ?? PlayerPrefsManager.GetQuality());
+        engine.Instantiate(engine.Templates.Find(AdsManager.TemplateName)!, default, System.Numerics.Quaternion.Identity);
+        Replays.ReplayPlayback.Start(engine, file, viewer);
     }
 }

@@ -46,6 +46,9 @@ public sealed class AudioMixer : IFrameSystem
     /// <summary>Seconds of sound rendered so far: the audio clock.</summary>
     public double Time => renderedFrames / (double)OutputRate;
     public long RenderedFrames => renderedFrames;
+
+    /// <summary>A replay puts the clock where the recording read it (the sound device moved it then).</summary>
+    internal void SetClock(long frames) => renderedFrames = frames;
     public float MasterVolume { get; set; } = 1f;
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;

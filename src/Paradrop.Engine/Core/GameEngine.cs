@@ -4,6 +4,7 @@ using Paradrop.Engine.Input;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Platform;
 using Paradrop.Engine.Rendering;
+using Paradrop.Engine.Replay;
 using Paradrop.Engine.Storage;
 using Paradrop.Engine.UI;
 
@@ -48,6 +49,7 @@ public sealed class GameEngine : IDisposable
         Audio = new AudioMixer(this);
         AddSystem(Audio);
         RethrowHookErrors = options.RethrowHookErrors;
+        Replay = new ReplaySystem(this);
     }
 
     public Log Log { get; }
@@ -64,6 +66,8 @@ public sealed class GameEngine : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderWorld Rendering { get; }
     public AudioMixer Audio { get; }
+    /// <summary>Records the frames the host hands in, and plays a recording in their place.</summary>
+    public ReplaySystem Replay { get; }
     public IAnalyticsSink? Analytics { get; set; }
     public bool RethrowHookErrors { get; set; }
     public int HookErrors { get; internal set; }

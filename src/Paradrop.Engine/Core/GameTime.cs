@@ -68,4 +68,22 @@ public sealed class GameTime
     }
 
     internal void SceneLoaded() => sceneLoadTime = FrameTime;
+
+    /// <summary>Every clock as it stands, for a replay to start from the same instant.</summary>
+    public ClockState Capture() => new(FrameTime, FixedTime, UnscaledTime, RealtimeSinceStartup, FrameCount, FixedStepCount, SmoothDeltaTime, sceneLoadTime, timeScale);
+
+    /// <summary>Sets every clock back to a captured instant (float clocks round by their size, so a replay needs the same values).</summary>
+    public void Restore(ClockState c)
+    {
+        FrameTime = c.FrameTime;
+        FixedTime = c.FixedTime;
+        UnscaledTime = c.UnscaledTime;
+        RealtimeSinceStartup = c.Realtime;
+        FrameCount = c.FrameCount;
+        FixedStepCount = c.FixedSteps;
+        SmoothDeltaTime = c.SmoothDelta;
+        sceneLoadTime = c.SceneLoadTime;
+        timeScale = c.TimeScale;
+    }
 }
+

@@ -20,6 +20,8 @@ public sealed class SceneManager
     public int SceneCountInBuild => definitions.Count;
     public IReadOnlyList<SceneDefinition> BuildOrder => definitions;
     public event Action<Scene>? SceneActivated;
+    /// <summary>A loaded scene about to wake: the old one is gone, the new one's objects have not run a hook yet.</summary>
+    public event Action<Scene>? SceneActivating;
 
     /// <summary>Adds a scene at the end of the build order.</summary>
     public SceneDefinition Register(string name, Func<Scene, IEnumerable<float>> build)
@@ -114,6 +116,7 @@ public sealed class SceneManager
         ActiveScene = next;
         next.IsLoaded = true;
         engine.Time.SceneLoaded();
+        SceneActivating?.Invoke(next);
         engine.Lifecycle.FlushPending();
         SceneActivated?.Invoke(next);
     }

@@ -28,8 +28,25 @@ public sealed class EngineHost(GameEngine engine, IHostBackend backend)
         perf?.BeginFrame();
         if (!Backend.BeginFrame(Engine)) return false;
         float dt = FixedFrameTime ?? Backend.FrameSeconds;
+        var replay = Engine.Replay;
         perf?.BeginSimulation();
-        Engine.Step(dt);
+        if (replay.IsPlaying)
+        {
+            // A replay in a window keeps to real time at its speed: a presented frame may run several recorded ones, or none.
+            replay.Controls?.Invoke(dt);
+            int steps = replay.StepsDue(dt, paced: FixedFrameTime == null);
+            for (int i = 0; i < steps && replay.IsPlaying && !replay.PlaybackFinished; i++)
+            {
+                Engine.Step(replay.BeforeStep(dt));
+                replay.AfterStep();
+            }
+        }
+        else
+        {
+            // The seam: what the backend handed in is what gets recorded.
+            Engine.Step(replay.BeforeStep(dt));
+            replay.AfterStep();
+        }
         perf?.EndSimulation();
         Backend.PumpAudio(Engine, dt);
         Backend.BeginPresent(Engine);

@@ -110,6 +110,9 @@ public sealed class InputBindings
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
+    /// <summary>Bindings written by <see cref="ToJson"/> (a replay carries the ones it was played with).</summary>
+    public static InputBindings FromJson(string json) => JsonSerializer.Deserialize<InputBindings>(json, Json) ?? Default();
+
     /// <summary>
     /// Writes the whole table to a settings file through a temporary file and a rename, so a crash
     /// never leaves half a file. Returns a message naming the file when it could not be written.

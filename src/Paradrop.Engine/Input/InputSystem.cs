@@ -154,15 +154,35 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Forgets every held key and button (focus lost, scene change).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(Raw.Keys);
-        Array.Clear(Raw.MouseButtons);
-        Array.Clear(Raw.PadButtons);
-        Array.Clear(Raw.PadAxes);
-        Array.Clear(Raw.KeysPressed);
-        Array.Clear(Raw.MouseButtonsPressed);
-        Array.Clear(Raw.PadButtonsPressed);
+        Raw.ReleaseHeld();
         virtualAxes.Clear();
         virtualButtons.Clear();
+    }
+
+    /// <summary>What the input system carries from one frame into the next, for a replay to start from the same place.</summary>
+    public InputCarry Carry()
+    {
+        var c = new InputCarry { PointerWasDown = pointerWasDown };
+        now.CopyTo(c.Now);
+        foreach (var (k, v) in keyAxisValues) c.KeyAxes[k] = v;
+        foreach (var (k, v) in virtualAxes) c.VirtualAxes[k] = v;
+        foreach (var k in virtualButtons) c.VirtualButtons.Add(k);
+        foreach (var (k, v) in buttonsNow) if (v) c.ButtonsHeld.Add(k);
+        return c;
+    }
+
+    public void Restore(InputCarry c)
+    {
+        c.Now.CopyTo(now);
+        pointerWasDown = c.PointerWasDown;
+        keyAxisValues.Clear();
+        foreach (var (k, v) in c.KeyAxes) keyAxisValues[k] = v;
+        virtualAxes.Clear();
+        foreach (var (k, v) in c.VirtualAxes) virtualAxes[k] = v;
+        virtualButtons.Clear();
+        foreach (var k in c.VirtualButtons) virtualButtons.Add(k);
+        foreach (var k in buttonsNow.Keys.ToArray()) buttonsNow[k] = false;
+        foreach (var k in c.ButtonsHeld) buttonsNow[k] = true;
     }
 
     void IFrameSystem.BeginFrame()

@@ -97,6 +97,18 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Lets go of every key, button, trigger and stick, and forgets the queued presses.</summary>
+    public void ReleaseHeld()
+    {
+        Array.Clear(Keys);
+        Array.Clear(MouseButtons);
+        Array.Clear(PadButtons);
+        Array.Clear(PadAxes);
+        Array.Clear(KeysPressed);
+        Array.Clear(MouseButtonsPressed);
+        Array.Clear(PadButtonsPressed);
+    }
+
     /// <summary>Clears what is per frame (deltas, typed text, queued presses) once the engine took it.</summary>
     public void EndFrame()
     {

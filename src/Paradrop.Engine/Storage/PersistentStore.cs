@@ -140,9 +140,43 @@ public sealed class PersistentStore
         return sb.ToString();
     }
 
+    /// <summary>The profile as its file would hold it now.</summary>
+    public byte[] Snapshot() => Serialize();
+
+    /// <summary>True while a sandbox stands in for the profile: nothing is saved and the real values wait aside.</summary>
+    public bool Sandboxed => asideValues != null;
+
+    private Dictionary<string, StoredValue>? asideValues;
+    private bool asideDirty;
+
+    /// <summary>
+    /// Plays on a copy: the values become those of <paramref name="snapshot"/> (a <see cref="Snapshot"/>), nothing is
+    /// written until <see cref="EndSandbox"/> puts the real profile back as it was.
+    /// </summary>
+    public void BeginSandbox(byte[] snapshot)
+    {
+        if (asideValues == null)
+        {
+            asideValues = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+            asideDirty = dirty;
+        }
+        values.Clear();
+        ProfileReader.Read(snapshot, values, []);
+    }
+
+    public void EndSandbox()
+    {
+        if (asideValues == null) return;
+        values.Clear();
+        foreach (var (k, v) in asideValues) values[k] = v;
+        dirty = asideDirty;
+        asideValues = null;
+    }
+
     /// <summary>Saves when changed and a second has passed since the last save. Called once a frame.</summary>
     public void Tick(double realtime)
     {
+        if (asideValues != null) return;
         if (!dirty || realtime - lastSave < SaveInterval) return;
         lastSave = realtime;
         Save();
@@ -151,7 +185,7 @@ public sealed class PersistentStore
     /// <summary>Writes the file now if anything changed. Returns false when the write failed; never throws.</summary>
     public bool Save()
     {
-        if (!dirty) return true;
+        if (!dirty || asideValues != null) return true;
         if (FilePath == null)
         {
             // In memory by choice (tests, tools) or because the damaged file could not be kept.
@@ -204,6 +238,8 @@ public sealed class PersistentStore
     /// <summary>The last save at exit: says in the log (and so on stderr) what is lost when it fails.</summary>
     public void SaveAtExit()
     {
+        // Closed during a replay: the real profile is what gets saved.
+        EndSandbox();
         if (Save()) return;
         string why = memoryOnlyReason ?? lastFailure ?? "unknown";
         log.Line($"Progress of this run could not be saved: {why}.");

@@ -22,6 +22,9 @@ public sealed class GameContent
     /// <summary>The knife, the bow and the grenade, carried beside the guns.</summary>
     public ImmutableArray<WeaponDefinition> Extras { get; init; } = [];
 
+    /// <summary>A digest of the content files read, so a replay made with other content is told apart.</summary>
+    public string Fingerprint { get; init; } = "";
+
     public MapDefinition MapOf(int story) => story == 2 ? StoryTwoMap : StoryOneMap;
 
     public ImmutableArray<LevelSetup> LevelsOf(int story) => story == 2 ? StoryTwoLevels : StoryOneLevels;
@@ -47,7 +50,19 @@ public sealed class GameContent
         var ads = AdsContent.Load(folder);
         var weapons = WeaponContent.Load(folder, data);
         var extras = WeaponContent.LoadExtras(folder);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras] };
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras], Fingerprint = Digest(folder) };
+    }
+
+    // The JSON files by name and bytes: any change to the designer data changes it.
+    private static string Digest(string folder)
+    {
+        using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            sha.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file)));
+            sha.AppendData(File.ReadAllBytes(file));
+        }
+        return Convert.ToHexString(sha.GetHashAndReset())[..16].ToLowerInvariant();
     }
 
     private static GameData ReadGameData(string path)

@@ -282,6 +282,8 @@ public sealed partial class GameStateManager : Component
     {
         if (Ended != MissionEnd.None) return false;
         Ended = how;
+        // The recording ends with this frame: a replay shows the mission up to its end screen.
+        Engine.Replay.EndRecording();
         // A pause taken in the frame the ending came due would stay over the end screen, and its Resume would run the game on under it.
         gamePauseScreen?.SetActive(false);
         return true;

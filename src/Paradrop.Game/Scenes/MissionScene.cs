@@ -79,6 +79,8 @@ public static class MissionScene
         gsm.GameObject.AddComponent<AreaBoundary>().halfSize = content.MapOf(story).PlayHalfSize;
         if (story == 2) gsm.GameObject.AddComponent<StoryTwoArrival>();
         gsm.GameObject.AddComponent<PlayCursor>();
+        // A replay of a bot's mission has the bot fly and fight again; its input comes from the recording.
+        if (e.Replay.Playing is { } replay) run = Replays.MissionRecorder.RunOf(replay);
         lm.chosenStart = run.FlightPath;
         switch (run.Bot)
         {

@@ -1,0 +1,229 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+
+namespace Paradrop.Engine.Replay;
+
+/// <summary>
+/// One recorded run: where it started (the seed and how far the generator had gone, the clocks, the
+/// profile, the bindings, the input carried in) and each frame's time step and input, with the game's
+/// fingerprints along the way and at the end. On disk: a magic word, the format, the game version and
+/// the content's fingerprint in the clear, then a checksum and the compressed body.
+/// </summary>
+public sealed record ReplayFile
+{
+    public const string Extension = ".pdreplay";
+    private static ReadOnlySpan<byte> Magic => "PDRP"u8;
+    public const byte Format = 1;
+
+    public string GameVersion { get; init; } = "";
+    public string ContentFingerprint { get; init; } = "";
+    /// <summary>The game's own notes: the scene, the level, whether a bot played.</summary>
+    public Dictionary<string, string> Meta { get; init; } = new(StringComparer.Ordinal);
+    public byte[] Profile { get; init; } = [];
+    public string Bindings { get; init; } = "";
+    public int Seed { get; init; }
+    public long Draws { get; init; }
+    public ClockState Clock { get; init; }
+    public InputCarry Carry { get; init; } = new();
+    public byte[] Tape { get; init; } = [];
+    public int Frames { get; init; }
+    public List<ReplayMark> Marks { get; init; } = [];
+    public ReplayMark? Final { get; init; }
+
+    /// <summary>Seconds of play: the sum of the frames' time steps.</summary>
+    public float Seconds { get; init; }
+
+    public string MetaOf(string key) => Meta.TryGetValue(key, out var v) ? v : "";
+
+    public void Write(Stream stream)
+    {
+        using var body = new MemoryStream();
+        using (var deflate = new DeflateStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true)) WriteBody(w);
+        var bytes = body.ToArray();
+        using var head = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        head.Write(Magic);
+        head.Write(Format);
+        head.Write(GameVersion);
+        head.Write(ContentFingerprint);
+        head.Write(bytes.Length);
+        head.Write(Crc32.Of(bytes));
+        head.Write(bytes);
+    }
+
+    public void Save(string path)
+    {
+        string temporary = path + ".tmp";
+        using (var f = new FileStream(temporary, FileMode.Create, FileAccess.Write)) Write(f);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private void WriteBody(BinaryWriter w)
+    {
+        w.Write(Meta.Count);
+        foreach (var (k, v) in Meta.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            w.Write(k);
+            w.Write(v);
+        }
+        w.Write(Profile.Length);
+        w.Write(Profile);
+        w.Write(Bindings);
+        w.Write(Seed);
+        w.Write(Draws);
+        var c = Clock;
+        w.Write(c.FrameTime); w.Write(c.FixedTime); w.Write(c.UnscaledTime); w.Write(c.Realtime); w.Write(c.FrameCount);
+        w.Write(c.FixedSteps); w.Write(c.SmoothDelta); w.Write(c.SceneLoadTime); w.Write(c.TimeScale);
+        WriteCarry(w, Carry);
+        w.Write(Seconds);
+        w.Write(Frames);
+        w.Write(Tape.Length);
+        w.Write(Tape);
+        int width = Final?.Values.Length ?? 0;
+        w.Write(width);
+        w.Write(Marks.Count);
+        foreach (var m in Marks) WriteMark(w, m);
+        w.Write(Final != null);
+        if (Final != null) WriteMark(w, Final);
+    }
+
+    private static void WriteMark(BinaryWriter w, ReplayMark m)
+    {
+        w.Write(m.Frame);
+        foreach (float v in m.Values) w.Write(v);
+    }
+
+    private static void WriteCarry(BinaryWriter w, InputCarry c)
+    {
+        // The held state of the frame before the first, as the tape writes a frame.
+        var tape = new InputTape(1);
+        tape.Append(c.Now, 0f, Vector2.Zero);
+        var bytes = tape.ToArray();
+        w.Write(bytes.Length);
+        w.Write(bytes);
+        w.Write(c.KeyAxes.Count);
+        foreach (var (k, v) in c.KeyAxes) { w.Write(k); w.Write(v); }
+        w.Write(c.VirtualAxes.Count);
+        foreach (var (k, v) in c.VirtualAxes) { w.Write(k); w.Write(v); }
+        w.Write(c.VirtualButtons.Count);
+        foreach (var k in c.VirtualButtons) w.Write(k);
+        w.Write(c.ButtonsHeld.Count);
+        foreach (var k in c.ButtonsHeld) w.Write(k);
+        w.Write(c.PointerWasDown);
+    }
+
+    /// <summary>Reads a replay; a file that is not one, cut short or changed is refused as damaged.</summary>
+    public static ReplayFile Read(Stream stream, string name)
+    {
+        try
+        {
+            using var r = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+            if (!r.ReadBytes(4).AsSpan().SequenceEqual(Magic)) throw Damaged(name, "it is not a replay file");
+            byte format = r.ReadByte();
+            string version = r.ReadString();
+            string content = r.ReadString();
+            if (format != Format) throw new ReplayRefusal(ReplayProblem.OtherVersion, $"Replay {name} was recorded by Paradrop {version} in another replay format; this version cannot play it.");
+            int length = r.ReadInt32();
+            uint crc = r.ReadUInt32();
+            if (length < 0) throw Damaged(name, "its length is wrong");
+            var bytes = r.ReadBytes(length);
+            if (bytes.Length != length) throw Damaged(name, "it is cut short");
+            if (Crc32.Of(bytes) != crc) throw Damaged(name, "its checksum does not match");
+            using var deflate = new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress);
+            using var b = new BinaryReader(deflate, Encoding.UTF8);
+            return ReadBody(b, version, content);
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException or OverflowException)
+        {
+            throw Damaged(name, e is EndOfStreamException ? "it is cut short" : e.Message.TrimEnd('.'));
+        }
+    }
+
+    public static ReplayFile Load(string path)
+    {
+        string name = Path.GetFileName(path);
+        try
+        {
+            using var f = File.OpenRead(path);
+            return Read(f, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayRefusal(ReplayProblem.Damaged, $"Replay {path} could not be read ({e.Message.TrimEnd('.')}).");
+        }
+    }
+
+    private static ReplayRefusal Damaged(string name, string why) => new(ReplayProblem.Damaged, $"Replay {name} is damaged ({why}); it cannot be played.");
+
+    private static ReplayFile ReadBody(BinaryReader r, string version, string content)
+    {
+        var meta = new Dictionary<string, string>(StringComparer.Ordinal);
+        int n = Count(r);
+        for (int i = 0; i < n; i++) meta[r.ReadString()] = r.ReadString();
+        var profile = r.ReadBytes(Count(r));
+        string bindings = r.ReadString();
+        int seed = r.ReadInt32();
+        long draws = r.ReadInt64();
+        var clock = new ClockState(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadDouble(), r.ReadInt32(), r.ReadInt64(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        var carry = ReadCarry(r);
+        float seconds = r.ReadSingle();
+        int frames = Count(r);
+        var tape = r.ReadBytes(Count(r));
+        int width = Count(r);
+        if (width > 64) throw new InvalidDataException("its fingerprints are too wide");
+        int marks = Count(r);
+        var list = new List<ReplayMark>(marks);
+        for (int i = 0; i < marks; i++) list.Add(ReadMark(r, width));
+        var final = r.ReadBoolean() ? ReadMark(r, width) : null;
+        return new ReplayFile
+        {
+            GameVersion = version, ContentFingerprint = content, Meta = meta, Profile = profile, Bindings = bindings,
+            Seed = seed, Draws = draws, Clock = clock, Carry = carry, Seconds = seconds, Frames = frames, Tape = tape, Marks = list, Final = final,
+        };
+    }
+
+    private static int Count(BinaryReader r)
+    {
+        int n = r.ReadInt32();
+        if (n < 0 || n > 1 << 28) throw new InvalidDataException("a length in it is out of range");
+        return n;
+    }
+
+    private static ReplayMark ReadMark(BinaryReader r, int width)
+    {
+        int frame = r.ReadInt32();
+        var values = new float[width];
+        for (int i = 0; i < width; i++) values[i] = r.ReadSingle();
+        return new ReplayMark(frame, values);
+    }
+
+    private static InputCarry ReadCarry(BinaryReader r)
+    {
+        var c = new InputCarry();
+        var bytes = r.ReadBytes(Count(r));
+        new InputTape.Reader(bytes, 1).Next(c.Now);
+        int n = Count(r);
+        for (int i = 0; i < n; i++) c.KeyAxes[r.ReadString()] = r.ReadSingle();
+        n = Count(r);
+        for (int i = 0; i < n; i++) c.VirtualAxes[r.ReadString()] = r.ReadSingle();
+        n = Count(r);
+        for (int i = 0; i < n; i++) c.VirtualButtons.Add(r.ReadString());
+        n = Count(r);
+        for (int i = 0; i < n; i++) c.ButtonsHeld.Add(r.ReadString());
+        c.PointerWasDown = r.ReadBoolean();
+        return c;
+    }
+
+    /// <summary>Null when this replay can be played by this game on this content; else the refusal.</summary>
+    public ReplayRefusal? Check(string name, string gameVersion, string contentFingerprint)
+    {
+        if (GameVersion != gameVersion)
+            return new ReplayRefusal(ReplayProblem.OtherVersion, $"Replay {name} was recorded by Paradrop {GameVersion}; this is Paradrop {gameVersion}, so it cannot be played.");
+        if (ContentFingerprint != contentFingerprint)
+            return new ReplayRefusal(ReplayProblem.OtherContent, $"Replay {name} was recorded with other game content (content {ContentFingerprint}, this game has {contentFingerprint}); it cannot be played.");
+        return null;
+    }
+}

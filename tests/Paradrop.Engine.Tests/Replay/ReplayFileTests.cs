@@ -1,0 +1,142 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Engine.Replay;
+
+namespace Paradrop.Engine.Tests.Replay;
+
+/// <summary>The tape gives back every frame as recorded, and a replay file that is damaged or foreign is refused with one line saying which.</summary>
+public class ReplayFileTests
+{
+    private static InputState Frame(int i)
+    {
+        var s = new InputState();
+        if (i % 3 == 0) s.Press(Key.W);
+        if (i % 7 == 0) s.Press(MouseButton.Left);
+        if (i % 5 == 0) s.MouseDelta = new Vector2(i, -i * 0.5f);
+        if (i % 11 == 0) s.MouseWheel = 1f;
+        s.MousePosition = new Vector2(100 + i / 10, 200);
+        if (i % 13 == 0) s.Text.Add('a');
+        if (i % 17 == 0) s.Touches.Add(new Vector2(i, i));
+        if (i % 19 == 0) { s.PadConnected = true; s.Press(GamepadButton.South); s.PadAxes[(int)GamepadAxis.LeftX] = 0.5f; }
+        return s;
+    }
+
+    [Fact]
+    public void EveryFrameComesBackAsRecorded()
+    {
+        var tape = new InputTape(1);
+        for (int i = 0; i < 2000; i++) tape.Append(Frame(i), i % 50 == 0 ? 0.02f : 1f / 60f, new Vector2(1280, 720 + i / 1000), 735L * i);
+        var reader = new InputTape.Reader(tape.ToArray(), tape.Frames);
+        var got = new InputState();
+        for (int i = 0; i < 2000; i++)
+        {
+            float dt = reader.Next(got);
+            var want = Frame(i);
+            Assert.Equal(i % 50 == 0 ? 0.02f : 1f / 60f, dt);
+            Assert.Equal(want.Keys, got.Keys);
+            Assert.Equal(want.KeysPressed, got.KeysPressed);
+            Assert.Equal(want.MouseButtons, got.MouseButtons);
+            Assert.Equal(want.MouseButtonsPressed, got.MouseButtonsPressed);
+            Assert.Equal(want.PadButtons, got.PadButtons);
+            Assert.Equal(want.PadAxes, got.PadAxes);
+            Assert.Equal(want.PadConnected, got.PadConnected);
+            Assert.Equal(want.MousePosition, got.MousePosition);
+            Assert.Equal(want.MouseDelta, got.MouseDelta);
+            Assert.Equal(want.MouseWheel, got.MouseWheel);
+            Assert.Equal(want.Text, got.Text);
+            Assert.Equal(want.Touches, got.Touches);
+            Assert.Equal(new Vector2(1280, 720 + i / 1000), reader.Screen);
+            Assert.Equal(735L * i, reader.Audio);
+        }
+        Assert.True(reader.AtEnd);
+    }
+
+    [Fact]
+    public void AnIdleFrameTakesOneByte()
+    {
+        var tape = new InputTape(1);
+        var idle = new InputState();
+        tape.Append(idle, 1f / 60f, new Vector2(1280, 720));
+        int first = tape.Length;
+        for (int i = 0; i < 600; i++) tape.Append(idle, 1f / 60f, new Vector2(1280, 720));
+        Assert.Equal(first + 600, tape.Length);
+    }
+
+    private static ReplayFile Sample() => new()
+    {
+        GameVersion = "1.0",
+        ContentFingerprint = "abc",
+        Meta = new(StringComparer.Ordinal) { ["scene"] = "X" },
+        Profile = "{}"u8.ToArray(),
+        Seed = 5,
+        Draws = 12,
+        Clock = new ClockState(1f, 1f, 1f, 1, 60, 50, 1f / 60f, 0.5f, 1f),
+        Tape = [0, 0, 0],
+        Frames = 3,
+        Final = new ReplayMark(3, [1f, 2f]),
+        Marks = [new ReplayMark(1, [1f, 1f])],
+    };
+
+    private static byte[] Bytes(ReplayFile f)
+    {
+        using var m = new MemoryStream();
+        f.Write(m);
+        return m.ToArray();
+    }
+
+    [Fact]
+    public void ASoundFileReadsBackWhole()
+    {
+        var back = ReplayFile.Read(new MemoryStream(Bytes(Sample())), "r");
+        Assert.Equal("X", back.MetaOf("scene"));
+        Assert.Equal(12, back.Draws);
+        Assert.Equal(Sample().Clock, back.Clock);
+        Assert.Equal([1f, 2f], back.Final!.Values);
+        Assert.Null(back.Check("r", "1.0", "abc"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "not a replay", b => [.. "PK"u8.ToArray(), .. b[2..]] },
+        { "cut short", b => b[..(b.Length - 5)] },
+        { "checksum", b => { var c = (byte[])b.Clone(); c[^3] ^= 0x40; return c; } },
+        { "cut short", b => b[..6] },
+        { "not a replay", _ => [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsRefusedAsDamaged(string why, Func<byte[], byte[]> damage)
+    {
+        var e = Assert.Throws<ReplayRefusal>(() => ReplayFile.Read(new MemoryStream(damage(Bytes(Sample()))), "r.pdreplay"));
+        Assert.Equal(ReplayProblem.Damaged, e.Problem);
+        Assert.Contains("damaged", e.Message);
+        Assert.Contains(why == "not a replay" ? "not a replay" : why == "checksum" ? "checksum" : "cut short", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("2.0", "abc", ReplayProblem.OtherVersion, "this is Paradrop 2.0")]
+    [InlineData("1.0", "def", ReplayProblem.OtherContent, "other game content")]
+    public void AFileFromAnotherVersionOrOtherContentIsRefusedSayingWhich(string version, string content, ReplayProblem problem, string says)
+    {
+        var refusal = ReplayFile.Read(new MemoryStream(Bytes(Sample())), "r").Check("r", version, content);
+        Assert.NotNull(refusal);
+        Assert.Equal(problem, refusal!.Problem);
+        Assert.Contains(says, refusal.Message);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(1000)]
+    public void TheGeneratorRestoredFromItsDrawsGoesOnTheSame(int draws)
+    {
+        var a = new GameRandom(42);
+        for (int i = 0; i < draws; i++) _ = i % 2 == 0 ? a.Value : a.Range(int.MinValue, int.MaxValue);
+        var b = new GameRandom(7);
+        b.Restore(42, a.Draws);
+        for (int i = 0; i < 50; i++) Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
+    }
+}

@@ -1,0 +1,89 @@
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
+using Paradrop.Engine.Replay;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Replays;
+using Paradrop.Game.Scenes;
+using Paradrop.Game.Tests.Mission;
+using Key = Paradrop.Engine.Input.Key;
+
+namespace Paradrop.Game.Tests.Replays;
+
+/// <summary>Recorded missions play back to the same state, frame for frame, on a fresh engine.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "paradrop-replay-" + Path.GetRandomFileName());
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    /// <summary>A bot's mission from its start (through the menus, or the scene named at once) to its end, saved on the shelf.</summary>
+    internal static string RecordBotMission(string profile, int seed, string? scene, int maxFrames = 60 * 60 * 8)
+    {
+        using var host = new HeadlessHost(seed: seed, frameTime: 1f / 60f, profileFolder: profile);
+        ParadropGame.Start(host.Engine, new GameOptions { Content = MissionFixture.Content, Scene = scene, Autoplay = true });
+        Assert.True(host.RunUntil(() => host.Engine.Replay.LastRecordingPath != null, maxFrames), "no mission was recorded");
+        return host.Engine.Replay.LastRecordingPath!;
+    }
+
+    /// <summary>Plays a replay headless on a fresh engine with another seed and profile, to its end.</summary>
+    internal static ReplayVerdict Play(string path, string profile)
+    {
+        var file = ReplayPlayback.Open(path, MissionFixture.Content, out string? refusal);
+        Assert.True(file != null, refusal);
+        using var host = new HeadlessHost(seed: 987654, frameTime: 1f / 60f, profileFolder: profile);
+        ParadropGame.StartReplay(host.Engine, new GameOptions { Content = MissionFixture.Content }, file!, viewer: false);
+        Assert.True(host.RunUntil(() => host.Engine.Replay.Verdict != null, file!.Frames + 10), "the replay did not end");
+        return host.Engine.Replay.Verdict!;
+    }
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(null, 5)]
+    [InlineData(MissionScene.StoryOne, 3)]
+    [InlineData(MissionScene.StoryTwo, 4)]
+    [InlineData(MissionScene.StoryTwo, 8)]
+    public void ABotMissionReplaysWithTheSameFingerprints(string? scene, int seed)
+    {
+        string path = RecordBotMission(Path.Combine(folder, "a"), seed, scene);
+        var file = ReplayFile.Load(path);
+        Assert.True(file.Marks.Count >= 10, $"only {file.Marks.Count} fingerprints");
+        var verdict = Play(path, Path.Combine(folder, "b"));
+        Assert.True(verdict.Identical, verdict.ToString());
+        Assert.Equal(file.Frames, verdict.Frames);
+    }
+
+    /// <summary>The recording with one key pressed for one frame that the player never pressed.</summary>
+    internal static ReplayFile WithPress(ReplayFile f, int frame, Key key)
+    {
+        var reader = new InputTape.Reader(f.Tape, f.Frames);
+        var tape = new InputTape(1);
+        var state = new InputState();
+        for (int i = 1; i <= f.Frames; i++)
+        {
+            float dt = reader.Next(state);
+            if (i == frame) state.Press(key);
+            tape.Append(state, dt, reader.Screen, reader.Audio);
+        }
+        return f with { Tape = tape.ToArray() };
+    }
+
+    [Theory]
+    [InlineData(MissionScene.StoryOne, 3, 4)]
+    [InlineData(MissionScene.StoryTwo, 4, 9)]
+    public void APauseKeyAddedToTheFileIsReportedAtTheNextFingerprint(string scene, int seed, int mark)
+    {
+        string path = RecordBotMission(Path.Combine(folder, "a"), seed, scene);
+        var file = ReplayFile.Load(path);
+        Assert.True(file.Marks.Count > mark + 1);
+        // One frame after a fingerprint: the pause stops the clocks, so the next fingerprint is the first to differ.
+        int changed = file.Marks[mark].Frame + 1;
+        string edited = Path.Combine(folder, "edited" + ReplayFile.Extension);
+        WithPress(file, changed, Key.Escape).Save(edited);
+        var verdict = Play(edited, Path.Combine(folder, "b"));
+        Assert.False(verdict.Identical);
+        Assert.Equal(file.Marks[mark + 1].Frame, verdict.FirstDifference!.Frame);
+    }
+}
