@@ -16,6 +16,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly AudioOutput audio;
     private int displayRevision;
     private readonly FramePerf? perf;
+    private readonly ScreenshotKey screenshots;
     private readonly Log log;
 
     private RaylibBackend(GameEngine engine, Font font, AudioOutput audio, FramePerf? perf)
@@ -24,6 +25,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         this.font = font;
         this.perf = perf;
         this.audio = audio;
+        screenshots = new ScreenshotKey(engine.Log);
         painter = new RaylibPainter(font);
         engine.UI.TextMeasure = painter;
         engine.UI.Clipboard = painter;
@@ -111,6 +113,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     public void EndPresent(GameEngine engine)
     {
         painter.End();
+        screenshots.EndOfFrame(font);
         perf?.RecordDraws(renderer.DrawCalls, renderer.Triangles);
         Raylib.EndDrawing();
     }
