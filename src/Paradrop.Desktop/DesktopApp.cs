@@ -93,7 +93,8 @@ internal static class DesktopApp
         if (backend == null) return 1;
         // A fixed frame time under --frames, so a seeded run replays the same frames.
         var host = new EngineHost(engine, backend) { FixedFrameTime = line.Frames != null ? FixedFrame : null, Perf = perf };
-        host.Run(line.Frames);
+        if (CrashReport.Guard(engine, UserFolders.State(), () => host.Run(line.Frames), crash => backend.ShowCrash(crash, line.Frames)))
+            return CrashReport.ExitCode;
         engine.Replay.FinishNow();
         if (line.Screenshot != null && line.Frames is int n && host.Frame >= n) RaylibBackend.SaveScreenshot(line.Screenshot, engine.Log);
         if (perf != null) perf.Write(line.Perf!, engine.Log, new Dictionary<string, object>
@@ -110,8 +111,12 @@ internal static class DesktopApp
     {
         var host = new EngineHost(engine, new NullBackend()) { FixedFrameTime = FixedFrame, Perf = perf };
         var clock = Stopwatch.StartNew();
-        if (line.Replay != null) return RunReplayHeadless(engine, host, line, clock);
-        host.Run(line.Frames);
+        if (line.Replay != null)
+        {
+            int verdict = 0;
+            return CrashReport.Guard(engine, UserFolders.State(), () => verdict = RunReplayHeadless(engine, host, line, clock), null) ? CrashReport.ExitCode : verdict;
+        }
+        if (CrashReport.Guard(engine, UserFolders.State(), () => host.Run(line.Frames), null)) return CrashReport.ExitCode;
         engine.Replay.FinishNow();
         double seconds = clock.Elapsed.TotalSeconds;
         perf?.Write(line.Perf!, engine.Log, new Dictionary<string, object>

@@ -118,6 +118,9 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>The one screen a crash leaves, in the game's font.</summary>
+    public void ShowCrash(CrashOutcome crash, int? frames) => CrashScreen.Show(font, crash, frames);
+
     /// <summary>Saves the frame last presented as a PNG; a file that cannot be written is a log line.</summary>
     public static void SaveScreenshot(string path, Log log)
     {
@@ -146,7 +149,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         }
     }
 
-    private static unsafe byte[]? EncodePng(Image image)
+    internal static unsafe byte[]? EncodePng(Image image)
     {
         int size = 0;
         byte* data;

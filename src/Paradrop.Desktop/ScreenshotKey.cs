@@ -31,7 +31,7 @@ internal sealed class ScreenshotKey(Log log)
             string folder = Folder(Environment.GetEnvironmentVariable);
             _ = Task.Run(() =>
             {
-                try { finished = Write(folder, now, Encode(image), log); }
+                try { finished = Write(folder, now, RaylibBackend.EncodePng(image), log); }
                 finally
                 {
                     Raylib.UnloadImage(image);
@@ -103,15 +103,5 @@ internal sealed class ScreenshotKey(Log log)
             log.Line($"Screenshot {(path.Length > 0 ? path : folder)} could not be written: {e.Message}");
             return $"Screenshot not saved: {e.Message}";
         }
-    }
-
-    private static unsafe byte[]? Encode(Image image)
-    {
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        if (data == null || size <= 0) return null;
-        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
-        finally { Raylib.MemFree(data); }
     }
 }

@@ -28,6 +28,7 @@ public sealed class GameEngine : IDisposable
 #pragma warning disable RS0030
         int seed = options.Seed ?? Environment.TickCount;
 #pragma warning restore RS0030
+        Seed = seed;
         Random = new GameRandom(seed);
         if (options.Seed == null) Log.Line($"Random seed {seed}");
         Time = new GameTime();
@@ -59,6 +60,9 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
     public PersistentStore Store { get; }
+
+    /// <summary>The run's seed, given or taken from the clock: with it a run replays.</summary>
+    public int Seed { get; }
     public PlatformServices Platform { get; }
     public InputSystem Input { get; }
     public UISystem UI { get; }
