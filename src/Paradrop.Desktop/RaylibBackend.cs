@@ -42,7 +42,8 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         var display = engine.Platform.Display;
         if (display.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(display.Width, display.Height, "Paradrop");
+        // Fullscreen takes the screen's own size (0 asks for it): a window size larger than the screen would be drawn whole and scaled down.
+        Raylib.InitWindow(display.Fullscreen ? 0 : display.Width, display.Fullscreen ? 0 : display.Height, "Paradrop");
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Line("The window could not be opened (is there a display?).");
