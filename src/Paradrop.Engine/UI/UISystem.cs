@@ -26,6 +26,8 @@ public sealed class UISystem : IFrameSystem
     private readonly List<Widget> targets = [];
     private readonly List<Rect> targetRects = [];
     private readonly List<Selectable> selectables = [];
+    // Popups met during a canvas's walk, walked after the rest of that canvas.
+    private readonly List<(GameObject Go, Rect Parent, bool Focusable)> popups = [];
     private Selectable? pressed;
     private Selectable? hovered;
     private bool canvasesSorted = true;
@@ -220,7 +222,7 @@ public sealed class UISystem : IFrameSystem
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, null, unscoped);
+            WalkCanvas(canvas, null, unscoped);
         }
     }
 
@@ -238,12 +240,23 @@ public sealed class UISystem : IFrameSystem
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            Walk(canvas.GameObject, canvas.ScreenRect, canvas.Scale, painter, true);
+            WalkCanvas(canvas, painter, true);
         }
     }
 
+    // The tree, then its popups in the order met (a popup's own popups after it): paint and hit tests agree.
+    private void WalkCanvas(Canvas canvas, IUIPainter? painter, bool focusable)
+    {
+        popups.Clear();
+        float scale = canvas.Scale;
+        Walk(canvas.GameObject, canvas.ScreenRect, scale, painter, focusable, false);
+        for (int i = 0; i < popups.Count; i++) Walk(popups[i].Go, popups[i].Parent, scale, painter, popups[i].Focusable, true);
+        popups.Clear();
+    }
+
     // focusable: the object is inside the focus scope (or there is none), so keys may move to its controls.
-    private void Walk(GameObject go, Rect parent, float scale, IUIPainter? painter, bool focusable)
+    // popup: the object is a popup being walked in its turn, after the rest of its canvas.
+    private void Walk(GameObject go, Rect parent, float scale, IUIPainter? painter, bool focusable, bool popup)
     {
         if (!go.ActiveInHierarchy) return;
         focusable |= go == FocusScope;
@@ -252,6 +265,11 @@ public sealed class UISystem : IFrameSystem
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Widget w || !w.IsActiveAndEnabled) continue;
+            if (w.Popup && !popup)
+            {
+                popups.Add((go, parent, focusable));
+                return;
+            }
             rect = w.Layout(parent, scale);
             if (painter != null) w.Paint(painter, rect);
             else
@@ -265,7 +283,7 @@ public sealed class UISystem : IFrameSystem
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter, focusable);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter, focusable, false);
     }
 
 }

@@ -46,6 +46,11 @@ public class Widget : Component
     public Vector2 Size { get; set; } = new(100f, 30f);
     /// <summary>Catches the pointer: widgets behind it get no press.</summary>
     public bool RaycastTarget { get; set; }
+    /// <summary>
+    /// A popup (a list, a dialog): drawn and hit above everything else of its canvas, whatever comes after
+    /// it in the tree, so a screen built later cannot cover it. Popups among themselves keep tree order.
+    /// </summary>
+    public bool Popup { get; set; }
 
     /// <summary>Places it at a point of its parent with a size, pivot and anchor there (the common case).</summary>
     public Widget Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

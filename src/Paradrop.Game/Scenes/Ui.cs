@@ -31,13 +31,17 @@ public static class Ui
         return go;
     }
 
-    /// <summary>A full-screen dimmer that also stops presses reaching what is behind it.</summary>
+    /// <summary>
+    /// A full-screen dimmer that also stops presses reaching what is behind it: a popup, so a dialog or
+    /// list built inside a screen lies over whatever its canvas builds after it.
+    /// </summary>
     public static GameObject Screen(GameObject parent, string name)
     {
         var go = parent.CreateChild(name);
         var dim = go.AddComponent<Image>();
         dim.Stretch();
         dim.Color = Dim;
+        dim.Popup = true;
         return go;
     }
 

@@ -70,6 +70,29 @@ public class UITests
         Assert.Equal(clicks, count);
     }
 
+    [Theory]
+    [InlineData(false, "panel")]  // a later sibling covers a plain list
+    [InlineData(true, "list")]  // a popup lies over it all the same
+    public void APopupIsDrawnAndHitAboveItsLaterSiblings(bool popup, string drawnLast)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var screen = Add<Widget>(canvas, "screen", Vector2.Zero, new Vector2(1280f, 720f));
+        var list = Add<Button>(screen.GameObject, "list", new Vector2(100f, 100f), new Vector2(200f, 60f));
+        list.GameObject.CreateChild("label").AddComponent<Text>().Value = "list";
+        list.Popup = popup;
+        var panel = Add<Image>(canvas, "panel", new Vector2(50f, 50f), new Vector2(400f, 300f));
+        panel.GameObject.CreateChild("label").AddComponent<Text>().Value = "panel";
+        int clicks = 0;
+        list.OnClick.AddListener(() => clicks++);
+        host.Run(1);
+        Click(host, new Vector2(150f, 120f));
+        Assert.Equal(popup ? 1 : 0, clicks);
+        var painter = new TextRecorder();
+        host.Engine.UI.Paint(painter);
+        Assert.StartsWith(drawnLast, painter.Take()[^1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AReleaseOutsideTheButtonIsNoClick()
     {

@@ -52,6 +52,22 @@ public class LevelSelectTests
         Assert.False(m.Levels.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)] // the lowest, over the level grid's second row
+    public void TheDifficultyListLiesOverTheLevelGridAndTheBriefing(int id)
+    {
+        using var m = new MenuFixture(next: 2);
+        var s = m.Levels;
+        MenuFixture.Press(s.GameObject, "Difficulty");
+        m.Host.Run(1);
+        Toggle[] toggles = [s.easyToggle!, s.mediumToggle!, s.HardToggle!, s.ImpossibleToggle!];
+        var hit = m.Engine.UI.HitTest(toggles[id].ScreenRect.Center, out _);
+        Assert.Same(toggles[id], hit);
+    }
+
     [Fact]
     public void ADifficultyIsStoredTheTogglesRestForAMomentAndTheSubScreenCloses()
     {
