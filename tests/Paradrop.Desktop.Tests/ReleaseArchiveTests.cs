@@ -20,7 +20,9 @@ public sealed class ReleaseArchiveTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "the Linux archive is built and run on Linux");
         string root = VersionTests.RepositoryRoot();
         string dist = Path.Combine(dir, "dist");
-        var publish = Run(Path.Combine(root, "scripts", "publish"), [dist], root, BuildEnvironment());
+        var build = BuildEnvironment();
+        build["PARADROP_RIDS"] = "linux-x64";
+        var publish = Run(Path.Combine(root, "scripts", "publish"), [dist], root, build);
         Assert.True(publish.Code == 0, publish.Output);
 
         string name = $"paradrop-{GameInfo.Version}-linux-x64";
