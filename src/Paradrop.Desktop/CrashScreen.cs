@@ -6,7 +6,7 @@ namespace Paradrop.Desktop;
 /// <summary>After a crash the window stays open on one screen that says where the report is, until the player closes it.</summary>
 internal static class CrashScreen
 {
-    public static void Show(Font font, CrashOutcome crash, int? frames)
+    public static void Show(GlyphAtlas font, CrashOutcome crash, int? frames)
     {
         // The frame may have stopped inside a render target or a 3D pass.
         Raylib.EndTextureMode();

@@ -4,27 +4,39 @@ using Raylib_cs;
 
 namespace Paradrop.Desktop;
 
-/// <summary>Finds a TrueType font with fontconfig and loads it; Raylib's own font when there is none.</summary>
+/// <summary>Finds TrueType fonts with fontconfig (a Latin one, one with Japanese) for the glyph atlas; Raylib's own font when there is none.</summary>
 internal static class FontLoader
 {
-    public static Font Load(Log log, int size = 48)
+    public static GlyphAtlas Load(Log log, int size = 48)
     {
         var spent = Stopwatch.StartNew();
+        var sources = new List<FontSource>();
         string? path = Find("DejaVu Sans:style=Bold", spent) ?? Find("sans-serif:style=Bold", spent) ?? Find("sans-serif", spent);
-        if (path != null && File.Exists(path))
+        if (Source(path, spent) is { } main) sources.Add(main);
+        // Japanese (and with it most Chinese) from a font of its own: the Latin one rarely has it.
+        string? wide = Find("sans-serif:lang=ja", spent);
+        if (wide != path && Source(wide, spent) is { } cjk) sources.Add(cjk);
+        if (sources.Count > 0) log.Line("Font " + string.Join(", then ", sources.Select(s => s.Path)));
+        else log.Line("No TrueType font found through fontconfig; using the built-in font.");
+        if (sources.Count == 1) log.Line("No font with Japanese letters found through fontconfig; such letters show as boxes.");
+        return new GlyphAtlas(sources, size, log);
+    }
+
+    // A font file with the codepoints fontconfig says it has; none when it cannot be read.
+    private static FontSource? Source(string? path, Stopwatch spent)
+    {
+        if (path == null || !File.Exists(path)) return null;
+        var left = Limit - spent.Elapsed;
+        var listing = left <= TimeSpan.Zero ? null : Run("fc-query", ["-f", "%{charset}", path], left);
+        if (listing == null) return null;
+        try
         {
-            // Latin-1 covers the names and texts the game shows.
-            var codepoints = Enumerable.Range(32, 224).ToArray();
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                log.Line($"Font {path}");
-                return font;
-            }
+            return new FontSource(path, File.ReadAllBytes(path), FontCharset.Parse(listing));
         }
-        log.Line("No TrueType font found through fontconfig; using the built-in font.");
-        return Raylib.GetFontDefault();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>All look-ups together may take this long; a hung fontconfig costs a slower start, never a hang.</summary>

@@ -9,7 +9,7 @@ namespace Paradrop.Desktop;
 /// <summary>The window backend: Raylib's devices in, its sound device and screen out.</summary>
 internal sealed class RaylibBackend : IHostBackend, IDisposable
 {
-    private readonly Font font;
+    private readonly GlyphAtlas font;
     private readonly RaylibInput input = new();
     private readonly RaylibPainter painter;
     private readonly SceneRenderer renderer;
@@ -19,7 +19,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly ScreenshotKey screenshots;
     private readonly Log log;
 
-    private RaylibBackend(GameEngine engine, Font font, AudioOutput audio, FramePerf? perf)
+    private RaylibBackend(GameEngine engine, GlyphAtlas font, AudioOutput audio, FramePerf? perf)
     {
         log = engine.Log;
         this.font = font;
@@ -164,7 +164,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     {
         renderer.Dispose();
         audio.Dispose();
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        font.Dispose();
         Raylib.CloseWindow();
     }
 }

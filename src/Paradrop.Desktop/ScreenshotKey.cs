@@ -21,7 +21,7 @@ internal sealed class ScreenshotKey(Log log)
     private int writing;
 
     /// <summary>Between the painted frame and the swap: takes the frame if F12 went down, then draws the note over it.</summary>
-    public void EndOfFrame(Font font)
+    public void EndOfFrame(GlyphAtlas font)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F12) && Interlocked.CompareExchange(ref writing, 1, 0) == 0)
         {
@@ -48,7 +48,7 @@ internal sealed class ScreenshotKey(Log log)
         if (message != null && Raylib.GetTime() < messageUntil) Draw(font, message);
     }
 
-    private void Draw(Font font, string line)
+    private void Draw(GlyphAtlas font, string line)
     {
         const float size = 26f;
         var measured = text.Measure(font, line, size);

@@ -6,7 +6,7 @@ using EngineColor = Paradrop.Engine.Rendering.Color;
 namespace Paradrop.Desktop.Rendering;
 
 /// <summary>Draws widgets with Raylib's shapes and the TTF font; a faint second edge softens the shapes' outlines.</summary>
-internal sealed unsafe class RaylibPainter(Font font) : IUIPainter, ITextMeasure, IClipboard
+internal sealed unsafe class RaylibPainter(GlyphAtlas font) : IUIPainter, ITextMeasure, IClipboard
 {
     private readonly TextDrawing textDrawing = new();
 
@@ -58,6 +58,12 @@ internal sealed unsafe class RaylibPainter(Font font) : IUIPainter, ITextMeasure
     {
         if (text.IsEmpty) return;
         textDrawing.Draw(font, text, at, size, SceneRenderer.ToRl(color));
+    }
+
+    public void TextSlanted(ReadOnlySpan<char> text, Vector2 at, float size, EngineColor color)
+    {
+        if (text.IsEmpty) return;
+        textDrawing.DrawSlanted(font, text, at, size, SceneRenderer.ToRl(color));
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size) => text.IsEmpty ? new Vector2(0f, size) : textDrawing.Measure(font, text, size);

@@ -25,7 +25,8 @@ public sealed class InputField : Selectable
     public string Placeholder { get; set; } = "";
     public float FontSize { get; set; } = 24f;
     public Color TextColor { get; set; } = Color.White;
-    public Color PlaceholderColor { get; set; } = new(1f, 1f, 1f, 0.45f);
+    /// <summary>Dimmer than typed text, and the placeholder is drawn slanted, so it never reads as a name typed in.</summary>
+    public Color PlaceholderColor { get; set; } = new(1f, 1f, 1f, 0.3f);
     /// <summary>0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public bool IsEditing { get; private set; }
@@ -178,7 +179,8 @@ public sealed class InputField : Selectable
         float pad = 10f * CanvasScale;
         var measure = Engine.UI.TextMeasure;
         var at = new Vector2(rect.X + pad, rect.Y + (rect.Height - size) / 2f);
-        if (text.Length == 0 && !IsEditing) painter.Text(Placeholder, at, size, PlaceholderColor);
+        // The hint stays while the field is empty, as desktop fields do; the caret stands before it.
+        if (text.Length == 0) painter.TextSlanted(Placeholder, at, size, PlaceholderColor);
         if (HasSelection && IsEditing)
         {
             int s = Math.Min(CaretPosition, SelectionAnchor), e = Math.Max(CaretPosition, SelectionAnchor);

@@ -30,6 +30,8 @@ public interface IUIPainter
     void Fan(ReadOnlySpan<Vector2> points, Color color);
     /// <summary>One line of text with its top left at <paramref name="at"/>.</summary>
     void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color);
+    /// <summary>The same line slanted, as a hint (a field's placeholder) is told from typed text; upright where a painter cannot slant.</summary>
+    void TextSlanted(ReadOnlySpan<char> text, Vector2 at, float size, Color color) => Text(text, at, size, color);
 }
 
 /// <summary>Measures text as the backend's font draws it.</summary>

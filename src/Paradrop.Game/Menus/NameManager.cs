@@ -77,7 +77,12 @@ public sealed class NameManager : Component
         Field?.Select();
     }
 
-    private void ShowLimit(string value) => limitReached?.SetActive(value.Length >= MaxLength);
+    // One message line at a time: a letter typed answers "required", a full field shows the limit instead.
+    private void ShowLimit(string value)
+    {
+        limitReached?.SetActive(value.Length >= MaxLength);
+        if (value.Length > 0) required?.SetActive(false);
+    }
 
     public void SetName()
     {
@@ -86,6 +91,7 @@ public sealed class NameManager : Component
         if (text.Length == 0)
         {
             Engine.Platform.Vibrate();
+            limitReached?.SetActive(false);
             required?.SetActive(true);
             return;
         }

@@ -93,6 +93,26 @@ public class UITests
         Assert.StartsWith(drawnLast, painter.Take()[^1], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, "", "slanted Player alpha 0.3")]
+    [InlineData(true, "", "slanted Player alpha 0.3")] // editing an empty field: the hint stays, behind the caret
+    [InlineData(true, "Ivan", "Ivan")]
+    public void AnEmptyFieldsPlaceholderIsDrawnDimAndSlantedNeverAsTypedText(bool editing, string typed, string drawn)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var field = Add<InputField>(canvas, "field", new Vector2(100f, 100f), new Vector2(300f, 50f));
+        field.Placeholder = "Player";
+        host.Run(1);
+        if (editing) Click(host, new Vector2(150f, 120f));
+        Type(host, typed);
+        var painter = new TextRecorder();
+        host.Engine.UI.Paint(painter);
+        var lines = painter.Take();
+        Assert.Single(lines);
+        Assert.StartsWith(drawn, lines[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AReleaseOutsideTheButtonIsNoClick()
     {
@@ -412,6 +432,12 @@ public class UITests
         {
             Calls++;
             if (Keep) drawn.Add($"{text} at {at.X:0.#},{at.Y:0.#} size {size:0.#} {color}");
+        }
+
+        public void TextSlanted(ReadOnlySpan<char> text, Vector2 at, float size, Color color)
+        {
+            Calls++;
+            if (Keep) drawn.Add($"slanted {text} alpha {color.A:0.##}");
         }
     }
 

@@ -220,6 +220,25 @@ public class MainMenuTests
         Assert.Equal(NameManager.MaxLength, PlayerPrefsManager.GetPlayerName().Length);
     }
 
+    [Theory]
+    [InlineData("", true, false)]                      // still empty: the refusal stays
+    [InlineData("Иван", false, false)]                 // a letter typed answers it
+    [InlineData("Иван 東京 Kestrel Falcon", false, true)] // past the limit: that line alone
+    public void AfterAnEmptyOkTheDialogShowsOneMessageLineAtATime(string typed, bool required, bool limit)
+    {
+        using var m = new MenuFixture(profile: () => PlayerPrefsManager.SetIsPlayerNameSet(0));
+        var names = m.Nav.names!;
+        m.RunSeconds(2.1f);
+        var field = names.nameInput!.GetComponent<InputField>()!;
+        MenuFixture.Press(names.namePanel!, "OK");
+        Assert.True(names.required!.ActiveSelf);
+        field.Select();
+        m.Key(Paradrop.Engine.Input.Key.Enter); // editing
+        m.Engine.Input.Raw.Text.AddRange(typed);
+        m.Host.Run(2);
+        Assert.Equal((required, limit), (names.required.ActiveSelf, names.limitReached!.ActiveSelf));
+    }
+
     [Fact]
     public void LinksAreEscapedAndOpenedOnlyThroughTheSafeOpener()
     {
