@@ -13,6 +13,8 @@ public sealed class FpsPlayer : Component, IDamageable
 {
     public float hitPoints = 100f;
     public float maximumHitPoints = 100f;
+    /// <summary>Shots the player's weapons released, and of those the ones that hit a soldier (a mission's accuracy).</summary>
+    public int shotsFired, shotsHit;
     public bool zoomed;
     public bool canBackstab;
     public bool invulnerable;

@@ -22,6 +22,9 @@ public sealed class GameContent
     /// <summary>The knife, the bow and the grenade, carried beside the guns.</summary>
     public ImmutableArray<WeaponDefinition> Extras { get; init; } = [];
 
+    /// <summary>The rules of the stars a level's record gives.</summary>
+    public RecordsContent Records { get; init; } = RecordsContent.Default;
+
     /// <summary>A digest of the content files read, so a replay made with other content is told apart.</summary>
     public string Fingerprint { get; init; } = "";
 
@@ -50,7 +53,7 @@ public sealed class GameContent
         var ads = AdsContent.Load(folder);
         var weapons = WeaponContent.Load(folder, data);
         var extras = WeaponContent.LoadExtras(folder);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras], Fingerprint = Digest(folder) };
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras], Records = RecordsContent.Load(folder), Fingerprint = Digest(folder) };
     }
 
     // The JSON files by name and bytes: any change to the designer data changes it.

@@ -61,8 +61,10 @@ public static class LevelSelectLayout
         var title = Ui.Label(middle, "Title", "", Ui.Top, new Vector2(0f, 14f), new Vector2(460f, 40f), 28f);
         s.storyOne = Ui.Group(middle, "Story One");
         s.storyTwo = Ui.Group(middle, "Story Two");
-        var one = Pages(s, s.storyOne, 1, common.Data.levelsOfStoryOne, out s.storyOnePanels);
-        var two = Pages(s, s.storyTwo, 2, common.Data.levelsOfStoryTwo, out s.storyTwoPanels);
+        var starLabels = new List<(int, int, Text)>();
+        var one = Pages(s, s.storyOne, 1, common.Data.levelsOfStoryOne, out s.storyOnePanels, starLabels);
+        var two = Pages(s, s.storyTwo, 2, common.Data.levelsOfStoryTwo, out s.storyTwoPanels, starLabels);
+        root.AddComponent<LevelStars>().labels = [.. starLabels];
         s.levelsOfStoryOne = Array.ConvertAll(one, b => b.GameObject);
         s.levelsOfStoryTwo = Array.ConvertAll(two, b => b.GameObject);
         s.panels = s.storyOnePanels;
@@ -86,7 +88,8 @@ public static class LevelSelectLayout
         var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
         Ui.Label(brief, "Energy Caption", "Energy", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft);
         var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleRight);
-        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 430f), new Vector2(250f, 50f), 17f, color: new Color(1f, 1f, 1f, 0.65f));
+        var record = Ui.Label(brief, "Record", "", Ui.Top, new Vector2(0f, 412f), new Vector2(250f, 104f), 18f, TextAnchor.UpperLeft, color: Ui.Accent);
+        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 512f), new Vector2(250f, 30f), 16f, color: new Color(1f, 1f, 1f, 0.65f));
         Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(240f, 62f), s.PlayLevel, Ui.GoColor, 28f);
         var briefing = brief.AddComponent<LevelObjective>();
         briefing.gameData = common.Data;
@@ -95,11 +98,12 @@ public static class LevelSelectLayout
         briefing.expText = exp;
         briefing.levelCashText = cash;
         briefing.energyCost = energy;
+        briefing.recordText = record;
         s.levelObjective = briefing;
         return s;
     }
 
-    private static Button[] Pages(LevelSelect s, GameObject story, int storyIndex, int levels, out GameObject[] pages)
+    private static Button[] Pages(LevelSelect s, GameObject story, int storyIndex, int levels, out GameObject[] pages, List<(int, int, Text)> starLabels)
     {
         int count = Math.Max(1, (levels + ButtonsPerPage - 1) / ButtonsPerPage);
         pages = new GameObject[count];
@@ -121,6 +125,9 @@ public static class LevelSelectLayout
                 picture.Color = storyIndex == 1 ? Color.FromHex("#3f7a4a") : Color.FromHex("#b88a4a");
                 picture.CornerRadius = 10f;
                 picture.RaycastTarget = false;
+                var stars = Ui.Label(b.GameObject, "Stars", "", Ui.Top, new Vector2(0f, 96f), new Vector2(104f, 28f), 22f, color: Ui.Accent);
+                stars.RaycastTarget = false;
+                starLabels.Add((storyIndex, level, stars));
                 buttons[k] = b;
             }
         }

@@ -49,6 +49,8 @@ public static class MainMenuLayout
         var more = Ui.Button(links, "More Games", "More games", Ui.BottomLeft, new Vector2(160f, -20f), new Vector2(140f, 44f), menu.MoreGames, fontSize: 18f);
         var social = Ui.Button(links, "Social", "Our page", Ui.BottomLeft, new Vector2(310f, -20f), new Vector2(130f, 44f), menu.FaceBook, fontSize: 18f);
         var privacy = Ui.Button(links, "Privacy", "Privacy", Ui.BottomLeft, new Vector2(450f, -20f), new Vector2(120f, 44f), menu.PrivacyPolicy, fontSize: 18f);
+        var statsPage = StatsScreenLayout.Build(canvas);
+        var stats = Ui.Button(links, "Stats", "Stats", Ui.BottomLeft, new Vector2(580f, -20f), new Vector2(110f, 44f), () => statsPage.GameObject.SetActive(true), fontSize: 18f);
         var exit = Ui.Button(screen, "Exit", "Exit", Ui.BottomRight, new Vector2(-20f, -20f), new Vector2(130f, 44f), menu.Exit, Color.FromHex("#7a2e2e"), 20f);
         exit.GameObject.SetActive(false);
         Ui.Label(screen, "Version", "v" + GameInfo.Version, Ui.BottomRight, new Vector2(-10f, -2f), new Vector2(160f, 18f), 14f, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.55f));
@@ -57,7 +59,7 @@ public static class MainMenuLayout
         tip.GameObject.AddComponent<Tips>().tips = ["Steer for the smoke.", "Land away from the water.", "Mines blink red."];
 
         var t = screen.AddComponent<Tutorial>();
-        t.allButtons = [play, characters, weapons, settings, training, showroom, coins, rate, more, social, privacy];
+        t.allButtons = [play, characters, weapons, settings, training, showroom, coins, rate, more, social, privacy, stats];
         t.extrasToHide = [extras, links];
         t.characterButton = characters;
         t.weaponButton = weapons;

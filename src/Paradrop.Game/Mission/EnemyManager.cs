@@ -28,7 +28,7 @@ public sealed class EnemyManager : Component
     /// <summary>Removes the enemy if listed; an empty list completes the mission (on every call, listed or not).</summary>
     public void EnemyDead(GameObject enemy)
     {
-        activeEnemies.Remove(enemy);
+        if (activeEnemies.Remove(enemy) && GameStateManager.instance is { } gsm) gsm.tally.Kills++;
         if (activeEnemies.Count == 0) GameStateManager.instance?.LevelCompleted(waitTimeForVictory);
     }
 

@@ -79,6 +79,15 @@ public sealed partial class GameStateManager : Component
     /// <summary>The first ending that ran; later requests to end are dropped.</summary>
     public MissionEnd Ended { get; private set; }
 
+    /// <summary>The mission's landing and kills as it goes, for the level's records.</summary>
+    public readonly MissionTally tally = new();
+    /// <summary>The rules of a level's stars.</summary>
+    public RecordsContent records = RecordsContent.Default;
+    /// <summary>The won screen's "New best" line, shown when a record fell.</summary>
+    public Text? newBestText;
+    /// <summary>What the mission's end set in the level's records.</summary>
+    public NewBests Bests { get; private set; }
+
     /// <summary>The run starts again (a new application run or a test): the counters that outlive scenes go back to their first values.</summary>
     public static void ResetRun()
     {
@@ -284,9 +293,24 @@ public sealed partial class GameStateManager : Component
         Ended = how;
         // The recording ends with this frame: a replay shows the mission up to its end screen.
         Engine.Replay.EndRecording();
+        KeepRecords(how == MissionEnd.Completed);
         // A pause taken in the frame the ending came due would stay over the end screen, and its Resume would run the game on under it.
         gamePauseScreen?.SetActive(false);
         return true;
+    }
+
+    // A story mission's records and the player's statistics; a replay writes them only to its copy of the profile.
+    private void KeepRecords(bool won)
+    {
+        int story = Story;
+        if (!Stories.IsStory(story) || !paysAndUnlocks) return;
+        var player = Engine.FindFirst<Framework.Player.FpsPlayer>();
+        float health = player == null || player.maximumHitPoints <= 0f ? 0f : Math.Clamp(player.hitPoints / player.maximumHitPoints, 0f, 1f);
+        var result = new MissionResult(won, Engine.Time.TimeSinceLevelLoad, tally.LandingMetres, player?.shotsFired ?? 0, player?.shotsHit ?? 0, tally.Kills, health);
+        Bests = LevelRecords.Keep(records, story, CurrentLevel, result);
+        if (newBestText == null) return;
+        newBestText.Value = LevelRecords.NewBestLine(Bests, result);
+        newBestText.GameObject.SetActive(Bests.Any);
     }
 
     private void RatingRequest()

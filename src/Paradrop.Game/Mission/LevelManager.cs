@@ -156,6 +156,7 @@ public sealed class LevelManager : Component
             float metres = new System.Numerics.Vector2(t.Position.X - marked.X, t.Position.Z - marked.Z).Length();
             Engine.Log.Line("Landed on ground " + ((int)MathF.Round(metres)).ToString(CultureInfo.InvariantCulture) + " m from the marked area");
             areas[j].Landed(t.Position);
+            if (GameStateManager.instance is { } gsm) gsm.tally.LandingMetres = metres;
         }
         if (PlayerPrefsManager.GetMap() != 1) return;
         int n = PlayerPrefsManager.GetCurrentLevelOfStoryOne();

@@ -21,6 +21,8 @@ public sealed class LevelObjective : Component
     public Text? energyCost;
     public GameData? gameData;
     public int counter;
+    /// <summary>The level's stars and bests from its records.</summary>
+    public Text? recordText;
 
     /// <summary>Shows level <paramref name="index"/> + 1 of the stored story.</summary>
     public void SetObjectiveIndex(int index)
@@ -39,6 +41,21 @@ public sealed class LevelObjective : Component
         if (!Stories.IsStory(story)) return;
         var t = d.Table(story);
         Show(t.Objectives[index], t.Experience[index], t.Cash[index], t.EnergyCost[index]);
+        if (recordText != null) recordText.Value = Record(story, index + 1);
+    }
+
+    /// <summary>"★★☆  best 1:02, landing 4 m, accuracy 63%", or that the level has no record yet.</summary>
+    public static string Record(int story, int level)
+    {
+        float time = RecordKeys.GetBestTime(story, level);
+        if (time <= 0f) return LevelRecords.StarText(0) + "  no record yet";
+        var sb = new System.Text.StringBuilder(LevelRecords.StarText(RecordKeys.GetStars(story, level)));
+        sb.Append("\nBest time ").Append(LevelRecords.Clock(time));
+        float landing = RecordKeys.GetBestLanding(story, level);
+        if (landing >= 0f) sb.Append("\nBest landing ").Append(landing.ToString("0", CultureInfo.InvariantCulture)).Append(" m");
+        float accuracy = RecordKeys.GetBestAccuracy(story, level);
+        if (accuracy >= 0f) sb.Append("\nBest accuracy ").Append((accuracy * 100f).ToString("0", CultureInfo.InvariantCulture)).Append('%');
+        return sb.ToString();
     }
 
     public void StopTexting() => objectiveText?.StopTyping();

@@ -189,6 +189,9 @@ public sealed class PlayerPrefsManager : Component
         Int("WindowHeight", height);
     }
 
+    /// <summary>The bound store, for the keys kept beside these (<see cref="RecordKeys"/>).</summary>
+    internal static PersistentStore BoundStore => Store;
+
     /// <summary>Empties the whole store.</summary>
     public static void DeleteAllData() => Store.DeleteAll();
 }

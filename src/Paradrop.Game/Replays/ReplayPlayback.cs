@@ -58,6 +58,20 @@ public static class ReplayPlayback
         engine.Scenes.LoadScene(scene);
     }
 
+    /// <summary>"Watch replay" on a mission's end screen: the recording just made, in the window's viewer.</summary>
+    public static void WatchLast(GameEngine engine)
+    {
+        if (engine.Replay.IsPlaying)
+        {
+            // The end screen of a replay itself: play it once more from its start.
+            var again = engine.Replay.Playing!;
+            Start(engine, again, viewer: ReplayViewer.IsOpen(engine));
+            return;
+        }
+        if (engine.Replay.LastRecording is not { } file) return;
+        Start(engine, file, viewer: true);
+    }
+
     private static int Int(ReplayFile file, string key, int absent) =>
         int.TryParse(file.MetaOf(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : absent;
 

@@ -47,6 +47,13 @@ public sealed class ReplayViewer : Component
         return viewer;
     }
 
+    public static bool IsOpen(GameEngine engine)
+    {
+        var roots = engine.Scenes.Persistent.Roots;
+        for (int i = 0; i < roots.Count; i++) if (roots[i].Name == ObjectName) return true;
+        return false;
+    }
+
     public static void Close(GameEngine engine)
     {
         engine.Replay.Controls = null;

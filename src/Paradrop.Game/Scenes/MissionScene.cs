@@ -40,6 +40,7 @@ public static class MissionScene
     {
         var e = scene.Engine;
         var gsm = BuildInterface(scene, content.Data);
+        gsm.records = content.Records;
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
         // The effects and the arrows and grenades made with the scene, not at the first shot.
@@ -167,13 +168,15 @@ public static class MissionScene
 
         var pause = PauseScreenLayout.Build(canvas, g);
         g.gamePauseScreen = pause.GameObject;
-        var fail = LevelFailScreenLayout.Build(canvas, g);
+        // The mission just played, again: its recording ended with the frame the end screen opened.
+        void Watch() => Replays.ReplayPlayback.WatchLast(e);
+        var fail = LevelFailScreenLayout.Build(canvas, g, Watch);
         g.levelFailScreen = fail.GameObject;
         g.timesUpText = fail.timesUp;
         g.failReasonText = fail.reason;
         g.skipLevel = fail.skipLevel;
         // Above the failed screen: a skipped level shows its completion over the failure it replaces.
-        var done = LevelCompletedScreenLayout.Build(canvas, g);
+        var done = LevelCompletedScreenLayout.Build(canvas, g, Watch);
         g.levelCompletedScreen = done.GameObject;
         g.currentEarnedCash = done.cashEarned;
         g.doubleReward = done.doubleReward;

@@ -108,6 +108,7 @@ public sealed partial class WeaponBehavior
         nextFireTime += fireRate;
         if (bulletsToReload != bulletsPerClip) ResetShellReload();
         ShotsReleased++;
+        if (player != null) player.shotsFired++;
 
         StopRoutine(nameof(FireOneShot));
         FireOneShot();
@@ -267,6 +268,8 @@ public sealed partial class WeaponBehavior
     }
 
     /// <summary>Force, damage and the impact effect of one hit.</summary>
+    private int hitShot = -1;
+
     public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
     {
         var c = hit.Collider;
@@ -280,6 +283,12 @@ public sealed partial class WeaponBehavior
             case Layers.Characters:
                 {
                     var npc = go.GetComponent<NpcDamage>();
+                    // A shot counts one hit however many pellets or body parts it struck.
+                    if (player != null && hitShot != ShotsReleased && (npc != null && BrainOn(npc) || go.GetComponent<BodyPartHitZone>()?.Owner is { } o && BrainOn(o)))
+                    {
+                        hitShot = ShotsReleased;
+                        player.shotsHit++;
+                    }
                     if (npc != null && BrainOn(npc))
                     {
                         npc.ApplyDamage(damageAmt, directionArg, from, Transform, true, false);

@@ -86,4 +86,30 @@ public sealed class ReplayTests : IDisposable
         Assert.False(verdict.Identical);
         Assert.Equal(file.Marks[mark + 1].Frame, verdict.FirstDifference!.Frame);
     }
+
+    [Fact]
+    public void WatchingAWonMissionLeavesTheProfileAsItWas()
+    {
+        string profile = Path.Combine(folder, "a");
+        using var host = new HeadlessHost(seed: 3, frameTime: 1f / 60f, profileFolder: profile);
+        var e = host.Engine;
+        ParadropGame.Start(e, new GameOptions { Content = MissionFixture.Content, Scene = MissionScene.StoryOne, Autoplay = true });
+        Assert.True(host.RunUntil(() => e.Replay.LastRecording != null, 60 * 60 * 8));
+        Assert.Equal(MissionEnd.Completed, GameStateManager.instance!.Ended);
+        var before = System.Text.Encoding.UTF8.GetString(e.Store.Snapshot());
+        int next = Paradrop.Game.Profile.PlayerPrefsManager.GetNext();
+        int events = File.Exists(Path.Combine(profile, "analytics.jsonl")) ? File.ReadAllLines(Path.Combine(profile, "analytics.jsonl")).Length : 0;
+        ReplayPlayback.WatchLast(e);
+        Assert.True(host.RunUntil(() => e.Replay.Verdict != null, e.Replay.Playing!.Frames + 10));
+        Assert.True(e.Replay.Verdict!.Identical, e.Replay.Verdict.ToString());
+        // The replayed win paid and set records, on the copy only.
+        Assert.Equal(MissionEnd.Completed, GameStateManager.instance!.Ended);
+        ReplayPlayback.Leave(e);
+        // Leaving opens the level screen ("Next" = 2); everything else is as the mission left it.
+        Assert.Equal(2, Paradrop.Game.Profile.PlayerPrefsManager.GetNext());
+        host.Run(3);
+        Paradrop.Game.Profile.PlayerPrefsManager.SetNext(next);
+        Assert.Equal(before, System.Text.Encoding.UTF8.GetString(e.Store.Snapshot()));
+        Assert.Equal(events, File.Exists(Path.Combine(profile, "analytics.jsonl")) ? File.ReadAllLines(Path.Combine(profile, "analytics.jsonl")).Length : 0);
+    }
 }
