@@ -25,6 +25,12 @@ public sealed class NpcWorld : IFrameSystem
     public float WakeTime { get; private set; } = float.NegativeInfinity;
 
     public Player.FpsPlayer? Player { get; internal set; }
+
+    /// <summary>The game's difficulties, easiest first; none set, every soldier is <see cref="Npc.NpcSkill.Standalone"/>.</summary>
+    public IReadOnlyList<Npc.NpcSkill> Skills { get; set; } = [];
+
+    /// <summary>The numbers of a difficulty; one out of the table reads as the nearest.</summary>
+    public Npc.NpcSkill SkillFor(int difficulty) => Skills.Count == 0 ? Npc.NpcSkill.Standalone : Skills[Math.Clamp(difficulty, 0, Skills.Count - 1)];
     public IReadOnlyList<Npc.NpcBrain> Brains => brains;
 
     public static NpcWorld Of(GameEngine engine)

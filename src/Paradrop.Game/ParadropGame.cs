@@ -40,6 +40,7 @@ public static class ParadropGame
         PlayerOptions.Apply(engine);
         PlayerOptions.ApplyDisplay(engine);
         GameTemplates.Register(engine, content);
+        Framework.NpcWorld.Of(engine).Skills = content.Difficulties;
         SplashScene.Register(engine, keepQuality: options.Quality != null);
         MenusScene.Register(engine, content, options.Autoplay);
         MissionScene.Register(engine, content, new MissionRun(options.Autoplay ? options.Bot : null, options.FlightPath));

@@ -36,7 +36,8 @@ public sealed class NpcAttack : Component
     public int difficulty = 1;
     public float range = 80f;
     public int ShotsFired { get; private set; }
-    public NpcSkill Skill => NpcSkill.For(difficulty);
+    /// <summary>The difficulty's numbers, looked up when he is switched on.</summary>
+    public NpcSkill Skill { get; private set; } = NpcSkill.Standalone;
 
     protected override void OnEnable()
     {
@@ -47,6 +48,7 @@ public sealed class NpcAttack : Component
         var muzzle = poses?.Parts?.Muzzle;
         flash = muzzle != null && muzzle.ChildCount > 0 ? muzzle.GetChild(0).GameObject : null;
         aimedFor = 0f;
+        Skill = NpcWorld.Of(Engine).SkillFor(difficulty);
     }
 
     // Switched off (a death right after a shot): no flash or tracer is left showing.
@@ -88,8 +90,10 @@ public sealed class NpcAttack : Component
         if (player == null) return;
         var muzzle = poses?.Parts?.Muzzle.Position ?? Transform.Position + Vector3.UnitY * 1.45f + Transform.Forward * 0.6f;
         var aim = player.Transform.Position + Vector3.UnitY * 1.2f - muzzle;
+        float metres = aim.Length();
         float settle = 1f + (FirstShotSpread - 1f) * MathF.Max(0f, 1f - aimedFor / SettleSeconds);
-        var dir = Spread(Vector3.Normalize(aim), skill.SpreadDegrees * settle);
+        var dir = Spread(Vector3.Normalize(aim), skill.SpreadAt(metres) * settle);
+        float damage = skill.DamageAt(metres);
         ShotsFired++;
         poses?.Recoil();
         // Gunfire carries: other soldiers within earshot come to look.
@@ -100,8 +104,8 @@ public sealed class NpcAttack : Component
         {
             end = hit.Point;
             var target = hit.Collider.GetComponentInParent<IDamageable>();
-            if (target is Player.FpsPlayer fp) fp.ApplyDamage(skill.Damage, muzzle);
-            else target?.ApplyDamage(skill.Damage);
+            if (target is Player.FpsPlayer fp) fp.ApplyDamage(damage, muzzle);
+            else target?.ApplyDamage(damage);
         }
         if (flash != null)
         {

@@ -1,15 +1,22 @@
-
 namespace Paradrop.Framework.Npc;
 
-/// <summary>How a difficulty level plays: the one place it takes effect.</summary>
-public readonly record struct NpcSkill(float SpreadDegrees, float Damage, float ReactionSeconds, float ShotInterval)
+/// <summary>
+/// How a difficulty level plays: the one place it takes effect. Spread and damage hold up to
+/// <see cref="FalloffFrom"/> metres and change evenly to <see cref="FarSpread"/> times the spread and
+/// <see cref="FarDamage"/> times the damage at <see cref="FalloffTo"/>, staying there beyond: a rifle
+/// is deadly across a camp and only a nuisance across a valley.
+/// </summary>
+public readonly record struct NpcSkill(float SpreadDegrees, float Damage, float ReactionSeconds, float ShotInterval,
+    float FalloffFrom = 0f, float FalloffTo = 0f, float FarSpread = 1f, float FarDamage = 1f)
 {
-    /// <summary>0 easy, 1 medium, 2 hard, 3 impossible; other values read as the nearest.</summary>
-    public static NpcSkill For(int difficulty) => Math.Clamp(difficulty, 0, 3) switch
-    {
-        0 => new(7f, 5f, 1.3f, 1.1f),
-        1 => new(5f, 8f, 0.9f, 0.85f),
-        2 => new(3.5f, 11f, 0.6f, 0.65f),
-        _ => new(2f, 15f, 0.35f, 0.5f),
-    };
+    /// <summary>A soldier with no game content behind him (a framework scene, a test): steady, no falloff.</summary>
+    public static NpcSkill Standalone => new(5f, 8f, 0.9f, 0.85f);
+
+    /// <summary>0 up to the falloff's start, 1 from its end on.</summary>
+    public float Falloff(float metres) =>
+        FalloffTo <= FalloffFrom ? (metres > FalloffFrom ? 1f : 0f) : Math.Clamp((metres - FalloffFrom) / (FalloffTo - FalloffFrom), 0f, 1f);
+
+    public float SpreadAt(float metres) => SpreadDegrees * (1f + (FarSpread - 1f) * Falloff(metres));
+
+    public float DamageAt(float metres) => Damage * (1f + (FarDamage - 1f) * Falloff(metres));
 }

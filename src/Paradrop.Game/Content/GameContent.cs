@@ -21,6 +21,8 @@ public sealed class GameContent
     public ImmutableArray<WeaponDefinition> Weapons { get; init; } = [];
     /// <summary>The knife, the bow and the grenade, carried beside the guns.</summary>
     public ImmutableArray<WeaponDefinition> Extras { get; init; } = [];
+    /// <summary>How the soldiers fight at each difficulty, easy to impossible (difficulty.json).</summary>
+    public ImmutableArray<Framework.Npc.NpcSkill> Difficulties { get; init; } = [];
 
     /// <summary>The rules of the stars a level's record gives.</summary>
     public RecordsContent Records { get; init; } = RecordsContent.Default;
@@ -53,7 +55,8 @@ public sealed class GameContent
         var ads = AdsContent.Load(folder);
         var weapons = WeaponContent.Load(folder, data);
         var extras = WeaponContent.LoadExtras(folder);
-        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras], Records = RecordsContent.Load(folder), Fingerprint = Digest(folder) };
+        var difficulties = DifficultyContent.Load(folder);
+        return new GameContent { Data = data, StoryOneLevels = one, StoryTwoLevels = two, StoryOneMap = mapOne, StoryTwoMap = mapTwo, Ads = ads, Weapons = [.. weapons], Extras = [.. extras], Difficulties = difficulties, Records = RecordsContent.Load(folder), Fingerprint = Digest(folder) };
     }
 
     // The JSON files by name and bytes: any change to the designer data changes it.

@@ -11,7 +11,7 @@ namespace Paradrop.Game.Tests.Content;
 /// </summary>
 public sealed class ContentKindTests
 {
-    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, AdSettings.FileName, WeaponContent.File, RecordsContent.FileName];
+    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, AdSettings.FileName, WeaponContent.File, RecordsContent.FileName, DifficultyContent.FileName];
 
     // One of each kind; true and false are one kind.
     private static readonly (JsonValueKind Kind, string Json)[] Replacements =

@@ -112,6 +112,11 @@ public class ContentTests
         { "weapons.json", "guns[1].fireRate", "1e-9", "guns[1].fireRate" },
         { "weapons.json", "guns[0].sounds", "\"laser\"", "guns[0].sounds" },
         { "weapons.json", "guns[5].zoomFOV", "720", "guns[5].zoomFOV" },
+        { "difficulty.json", "difficulties[1].farDamage", "1.5", "difficulties[1].farDamage" },
+        { "difficulty.json", "difficulties[2].falloffTo", "10", "difficulties[2].falloffTo" },
+        { "difficulty.json", "difficulties[0].name", "\"medium\"", "difficulties[0].name" },
+        { "difficulty.json", "difficulties[3].shotInterval", "0", "difficulties[3].shotInterval" },
+        { "difficulty.json", "difficulties", "[]", "difficulties" },
     };
 
     [Theory]
