@@ -6,7 +6,7 @@ namespace Paradrop.Game.Tests.Fuzz;
 public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
     private const int Mutations = 250;
-    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, Paradrop.Framework.Ads.AdSettings.FileName, WeaponContent.File, RecordsContent.FileName];
+    private static readonly string[] Files = [GameContent.GameDataFile, GameContent.LevelsFile, MapContent.File, Paradrop.Framework.Ads.AdSettings.FileName, WeaponContent.File, RecordsContent.FileName, DifficultyContent.FileName];
 
     [Fact]
     public void EveryMutationOfTheShippedContentIsRefusedNamingAFieldOrStartsCleanly()
