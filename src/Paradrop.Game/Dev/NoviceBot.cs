@@ -27,11 +27,6 @@ public sealed class NoviceBot : Component
     private static readonly int WaterMask = Layers.Mask(Layers.Water);
     private static readonly int GroundMask = Layers.DefaultCastMask & ~Layers.Mask(Layers.Player, Layers.Characters, Layers.Water);
 
-    /// <summary>It walks in until a soldier it sees is this close (a gun's own reach may make it shorter), then stands to shoot.</summary>
-    public float engageDistance = 35f;
-    /// <summary>Seconds it keeps looking the way a shot or a hit came from.</summary>
-    public float alertLook = 2.5f;
-
     private readonly BotJump jump = new(L.JumpDelay);
     private readonly NoviceGlide glide = new();
     private readonly NoviceHand hand = new();
@@ -104,7 +99,7 @@ public sealed class NoviceBot : Component
             wantYaw += error.X;
             wantPitch += error.Y;
             distance = Vector3.Distance(from, chest);
-            float reach = weapon != null ? MathF.Min(engageDistance, weapon.range * 0.6f) : engageDistance;
+            float reach = weapon != null ? MathF.Min(L.EngageDistance, weapon.range * 0.6f) : L.EngageDistance;
             walk = distance > reach;
             aiming = true;
         }
@@ -117,7 +112,7 @@ public sealed class NoviceBot : Component
                 (wantYaw, wantPitch) = Angles(from, remembered.SeenAt + Vector3.UnitY * 1.3f);
                 walk = Vector3.Distance(body.Position, remembered.SeenAt) > 3f;
             }
-            else if (now - eyes.AlertAt >= L.ReactionSeconds && now - eyes.AlertAt < L.ReactionSeconds + alertLook)
+            else if (now - eyes.AlertAt >= L.ReactionSeconds && now - eyes.AlertAt < L.ReactionSeconds + L.AlertLookSeconds)
             {
                 // Towards the sound or the hit, standing, until a soldier shows.
                 wantYaw = eyes.AlertYaw;

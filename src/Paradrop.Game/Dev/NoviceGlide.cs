@@ -28,9 +28,6 @@ public sealed class NoviceGlide
     private DropZonePointer? pointer;
     private DropAids? aids;
 
-    /// <summary>Share of the half screen off the middle at which the stick is pushed all the way.</summary>
-    public const float FullStickAt = 0.35f;
-
     /// <summary>The stick (horizontal, vertical) for this frame.</summary>
     public (float Horizontal, float Vertical) Step(GameEngine engine)
     {
@@ -51,12 +48,12 @@ public sealed class NoviceGlide
         };
         if (!Seen(now, out var r) || !r.Showing) return (0f, 0f);
         // Held on an edge: all the way towards it (straight behind reads as the right).
-        float h = r.OnScreen ? Math.Clamp(r.Offset.X / FullStickAt, -1f, 1f) : r.Offset.X < 0f ? -1f : 1f;
+        float h = r.OnScreen ? Math.Clamp(r.Offset.X / L.FullStickAt, -1f, 1f) : r.Offset.X < 0f ? -1f : 1f;
         float height = float.IsNaN(r.Height) ? 0f : r.Height;
         float ratio = r.Metres / MathF.Max(height, 1f);
-        if (MathF.Abs(h) >= 1f || height < 8f) return (h, 0f);
-        if (r.Metres < 30 && height > 15f) return (1f, 1f);
-        return (h, ratio > 4f ? -1f : ratio < 2f ? 1f : 0f);
+        if (MathF.Abs(h) >= 1f || height < L.SteerOnlyBelow) return (h, 0f);
+        if (r.Metres < L.CircleWithin && height > L.CircleAbove) return (1f, 1f);
+        return (h, ratio > L.FlattenBeyond ? -1f : ratio < L.SteepenWithin ? 1f : 0f);
     }
 
     // The newest reading at least a reaction time old.

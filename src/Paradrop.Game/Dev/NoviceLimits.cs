@@ -40,4 +40,21 @@ public static class NoviceLimits
     public const float StuckSeconds = 1f;
     /// <summary>Metres at which a blinking mine ahead in view is stepped round.</summary>
     public const float MineNotice = 6f;
+
+    // Its habits: how it plays within those limits.
+
+    /// <summary>Metres to a soldier in view at which it stops walking in and stands to shoot (a gun's own reach may make it shorter).</summary>
+    public const float EngageDistance = 35f;
+    /// <summary>Seconds it stands looking the way a shot or a hit came from.</summary>
+    public const float AlertLookSeconds = 2.5f;
+    /// <summary>Share of the half screen the drop-zone ring lies off the middle at which it pushes the stick all the way.</summary>
+    public const float FullStickAt = 0.35f;
+    /// <summary>The zone farther than this many times its height: it flattens the glide.</summary>
+    public const float FlattenBeyond = 4f;
+    /// <summary>The zone nearer than this many times its height: it steepens the glide.</summary>
+    public const float SteepenWithin = 2f;
+    /// <summary>Lower than this (metres) it only steers.</summary>
+    public const float SteerOnlyBelow = 8f;
+    /// <summary>Over the zone (this close, metres) and still this high: it circles down.</summary>
+    public const float CircleWithin = 30f, CircleAbove = 15f;
 }
