@@ -18,14 +18,12 @@ namespace Paradrop.Game.Dev;
 /// and buttons, within the human limits of <see cref="NoviceLimits"/> and knowing only what the screen
 /// shows: it jumps a second after JUMP shows, steers the parachute by the drop-zone ring, and on foot
 /// walks the way the minimap's marks lie, turns to a soldier it sees (or towards a shot heard or a
-/// hit), aims with a hand's error and shoots only with the crosshair on him; walking into something
-/// it turns aside and tries again, the other way when that came back to the same spot.
+/// hit), aims with a hand's error and shoots only with the crosshair on him; walking without getting
+/// anywhere it turns aside and tries again, the other way when that came back to the same spot.
 /// </summary>
 public sealed class NoviceBot : Component
 {
     private static readonly int CrosshairMask = Layers.Mask(Layers.Default, Layers.Breakables, Layers.Characters);
-    private static readonly int WaterMask = Layers.Mask(Layers.Water);
-    private static readonly int GroundMask = Layers.DefaultCastMask & ~Layers.Mask(Layers.Player, Layers.Characters, Layers.Water);
 
     private readonly BotJump jump = new(L.JumpDelay);
     private readonly NoviceGlide glide = new();
@@ -37,8 +35,8 @@ public sealed class NoviceBot : Component
     private FpsLook? look;
     private Camera? eye;
     private WeaponInventory? inventory;
-    private Vector3 lastPosition;
-    private float stuckFor, detourFor, detourYaw, stuckMemory;
+    private Vector3 progressFrom;
+    private float progressFor, detourFor, detourYaw, stuckMemory;
     private int stuckRepeats;
     private float detourSide = 1f;
     private Vector3 stuckSpot;
@@ -114,9 +112,9 @@ public sealed class NoviceBot : Component
             }
             else if (now - eyes.AlertAt >= L.ReactionSeconds && now - eyes.AlertAt < L.ReactionSeconds + L.AlertLookSeconds)
             {
-                // Towards the sound or the hit, standing, until a soldier shows.
+                // Towards the sound or the hit until a soldier shows: it looks, then goes to see.
                 wantYaw = eyes.AlertYaw;
-                walk = false;
+                walk = MathF.Abs(Euler.DeltaAngle(yaw, wantYaw)) < 20f;
             }
             else
             {
@@ -217,46 +215,44 @@ public sealed class NoviceBot : Component
     }
 
     /// <summary>
-    /// Walking into something (or up to water) for a while: it turns aside and walks that way for a
-    /// moment; stuck again at the same spot, the other side and longer. Returns whether to walk.
+    /// Walking without getting anywhere (into a wall, a rock, a slope too steep) for a while: it turns
+    /// along it and walks that way for a moment; held up by the same wall again, farther each time,
+    /// and after two tries one way, the other way.
+    /// Returns whether to walk.
     /// </summary>
     private bool Unstuck(Transform body, bool walk, ref float wantYaw, float dt)
     {
-        float speed = new Vector2(body.Position.X - lastPosition.X, body.Position.Z - lastPosition.Z).Length() / dt;
-        lastPosition = body.Position;
+        var at = body.Position;
         stuckMemory -= dt;
         if (detourFor > 0f)
         {
             detourFor -= dt;
             wantYaw = detourYaw;
+            progressFrom = at;
+            progressFor = 0f;
             return true;
         }
-        if (!walk)
+        // Progress is the ground covered, not the speed: a walk that rocks back and forth gets nowhere.
+        progressFor = walk ? progressFor + dt : 0f;
+        if (!walk || new Vector2(at.X - progressFrom.X, at.Z - progressFrom.Z).LengthSquared() > 1f)
         {
-            stuckFor = 0f;
-            return false;
+            progressFrom = at;
+            progressFor = 0f;
+            return walk;
         }
-        stuckFor = speed < 0.5f || WaterAhead(body) ? stuckFor + dt : 0f;
-        if (stuckFor < L.StuckSeconds) return true;
-        bool again = stuckMemory > 0f && Vector3.DistanceSquared(body.Position, stuckSpot) < 16f;
-        stuckRepeats = again ? Math.Min(stuckRepeats + 1, 3) : 0;
-        detourSide = again ? -detourSide : Engine.Random.Value < 0.5f ? -1f : 1f;
-        detourYaw = body.EulerAngles.Y + detourSide * (70f + 25f * stuckRepeats);
-        detourFor = 2f * (1 + stuckRepeats);
-        stuckSpot = body.Position;
-        stuckMemory = 20f;
-        stuckFor = 0f;
+        if (progressFor < L.StuckSeconds) return true;
+        // Held up again soon after, not far off: the same wall. Along it the same way, farther each
+        // time; after two tries that way, the other way.
+        bool again = stuckMemory > 0f && Vector3.DistanceSquared(at, stuckSpot) < 30f * 30f;
+        stuckRepeats = again ? stuckRepeats + 1 : 0;
+        if (!again) detourSide = Engine.Random.Value < 0.5f ? -1f : 1f;
+        else if (stuckRepeats % 2 == 0) detourSide = -detourSide;
+        detourYaw = body.EulerAngles.Y + detourSide * 90f;
+        detourFor = 3f * (1 << Math.Min(stuckRepeats, 3));
+        stuckSpot = at;
+        stuckMemory = detourFor + 10f;
         wantYaw = detourYaw;
         return true;
-    }
-
-    // Water a few steps ahead shows above the ground there.
-    private bool WaterAhead(Transform body)
-    {
-        var probe = body.Position + body.Forward * 3f + Vector3.UnitY * 6f;
-        var physics = Engine.Physics;
-        if (!physics.Raycast(probe, -Vector3.UnitY, out var w, 30f, WaterMask, QueryTriggerInteraction.Collide)) return false;
-        return !physics.Raycast(probe, -Vector3.UnitY, out var g, 30f, GroundMask, QueryTriggerInteraction.Ignore) || w.Distance < g.Distance;
     }
 
     // A live mine on screen a few steps ahead: a step to the side away from it (-1 left, 1 right, 0 none).
@@ -294,7 +290,7 @@ public sealed class NoviceBot : Component
             look = p.GetComponent<FpsLook>();
             eye = p.GetComponentInChildren<Camera>();
             inventory = p.GetComponentInChildren<WeaponInventory>(includeInactive: true);
-            lastPosition = p.Transform.Position;
+            progressFrom = p.Transform.Position;
         }
         var g = GameStateManager.instance;
         return look != null && eye != null && inventory != null && (g == null || g.Ended == MissionEnd.None);

@@ -36,7 +36,7 @@ public static class NoviceLimits
     public const float MemorySeconds = 6f;
     /// <summary>Seconds out of sight after which seeing him again takes a new reaction.</summary>
     public const float ForgetSightSeconds = 1f;
-    /// <summary>Seconds walking into something (barely moving) before it turns away to get round.</summary>
+    /// <summary>Seconds walking without getting a metre further before it turns aside to get round.</summary>
     public const float StuckSeconds = 1f;
     /// <summary>Metres at which a blinking mine ahead in view is stepped round.</summary>
     public const float MineNotice = 6f;
@@ -45,7 +45,7 @@ public static class NoviceLimits
 
     /// <summary>Metres to a soldier in view at which it stops walking in and stands to shoot (a gun's own reach may make it shorter).</summary>
     public const float EngageDistance = 35f;
-    /// <summary>Seconds it stands looking the way a shot or a hit came from.</summary>
+    /// <summary>Seconds a shot heard or a hit turns it the way it came from (it turns, then walks there).</summary>
     public const float AlertLookSeconds = 2.5f;
     /// <summary>Share of the half screen the drop-zone ring lies off the middle at which it pushes the stick all the way.</summary>
     public const float FullStickAt = 0.35f;

@@ -187,4 +187,60 @@ public class NoviceBotTests
         // The press is read on the frame after it is made.
         Assert.InRange(m.Engine.Time.TimeSeconds - shown, delay, delay + 2 * Frame + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(1, 3, false)]
+    [InlineData(1, 4, false)]
+    [InlineData(2, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 3, false)]
+    [InlineData(2, 4, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 3, true)]
+    [InlineData(2, 2, true)]
+    public void LandedFarFromTheCampItWalksThereByTheMinimapAloneAndRoundAWallOnTheWay(int story, int seed, bool wall)
+    {
+        using var m = new MissionFixture(story: story, seed: seed);
+        var lm = LevelManager.instance!;
+        PlayerUIManager.instance!.jumped = true;
+        var c = lm.areas[lm.j].Transform.Position;
+        // Outside the area's reach: its soldiers stay where they are. On the island towards its middle;
+        // in the canyon away from it (from the canyon's floor below a camp on its rim no bot finds a way up).
+        var dir = Vector3.Normalize(new Vector3(-c.X, 0f, -c.Z) * (story == 1 ? 1f : -1f) + new Vector3(0.01f, 0f, 0f));
+        var field = m.Engine.FindFirst<HeightfieldCollider>()!;
+        var p = c + dir * 115f;
+        var spot = m.Engine.CreateObject("landing spot");
+        spot.Transform.Position = p with { Y = field.GetHeight(p.X, p.Z) + 0.5f };
+        lm.SpawnPlayer(spot.Transform);
+        if (story == 2)
+        {
+            // Story two's arrival comes with the parachute; here it is made by hand.
+            var area = lm.areas[lm.j];
+            area.SpawnPlayer(spot.Transform);
+            area.SpawnEnemies(3);
+            area.HideMap();
+        }
+        if (wall)
+        {
+            // Across the way, 40 m long: it must walk along it to get by.
+            var w = m.Engine.CreateObject("wall");
+            var mid = spot.Transform.Position - dir * 8f;
+            w.Transform.Position = mid;
+            w.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
+            w.AddComponent<BoxCollider>().Size = new Vector3(40f, 30f, 1f);
+        }
+        m.Manager.GameObject.AddComponent<NoviceBot>();
+        var player = m.Engine.FindFirst<FpsPlayer>()!;
+        float closest = float.MaxValue;
+        m.Host.RunUntil(() =>
+        {
+            var at = player.Transform.Position;
+            closest = MathF.Min(closest, new Vector2(at.X - c.X, at.Z - c.Z).Length());
+            return closest < 45f || m.Manager.Ended != MissionEnd.None;
+        }, 50 * 90);
+        // Near the camp, or it cleared it from farther off.
+        Assert.True(closest < 45f || m.Manager.Ended == MissionEnd.Completed, $"came no nearer than {closest:F0} m to the camp ({m.Manager.Ended} {m.Manager.Reason})");
+    }
 }
