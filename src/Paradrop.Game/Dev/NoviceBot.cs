@@ -24,6 +24,7 @@ namespace Paradrop.Game.Dev;
 public sealed class NoviceBot : Component
 {
     private static readonly int CrosshairMask = Layers.Mask(Layers.Default, Layers.Breakables, Layers.Characters);
+    private static readonly int CoverMask = Layers.Mask(Layers.Default, Layers.Breakables);
 
     private readonly BotJump jump = new(L.JumpDelay);
     private readonly NoviceGlide glide = new();
@@ -36,7 +37,7 @@ public sealed class NoviceBot : Component
     private Camera? eye;
     private WeaponInventory? inventory;
     private Vector3 progressFrom;
-    private float progressFor, detourFor, detourYaw, stuckMemory;
+    private float progressFor, detourFor, detourRan, detourYaw, stuckMemory;
     private int stuckRepeats;
     private float detourSide = 1f;
     private Vector3 stuckSpot;
@@ -216,8 +217,8 @@ public sealed class NoviceBot : Component
 
     /// <summary>
     /// Walking without getting anywhere (into a wall, a rock, a slope too steep) for a while: it turns
-    /// along it and walks that way for a moment; held up by the same wall again, farther each time,
-    /// and after two tries one way, the other way.
+    /// along it and walks that way until the way it wanted shows open (or a while has passed); held up
+    /// by the same wall again, longer each time, and after two tries one way, the other way.
     /// Returns whether to walk.
     /// </summary>
     private bool Unstuck(Transform body, bool walk, ref float wantYaw, float dt)
@@ -227,10 +228,16 @@ public sealed class NoviceBot : Component
         if (detourFor > 0f)
         {
             detourFor -= dt;
-            wantYaw = detourYaw;
-            progressFrom = at;
-            progressFor = 0f;
-            return true;
+            detourRan += dt;
+            // The way it wanted shows open again a few steps ahead: it takes it.
+            if (detourRan > 0.8f && WayClear(at, wantYaw)) detourFor = 0f;
+            else
+            {
+                wantYaw = detourYaw;
+                progressFrom = at;
+                progressFor = 0f;
+                return true;
+            }
         }
         // Progress is the ground covered, not the speed: a walk that rocks back and forth gets nowhere.
         progressFor = walk ? progressFor + dt : 0f;
@@ -248,11 +255,19 @@ public sealed class NoviceBot : Component
         if (!again) detourSide = Engine.Random.Value < 0.5f ? -1f : 1f;
         else if (stuckRepeats % 2 == 0) detourSide = -detourSide;
         detourYaw = body.EulerAngles.Y + detourSide * 90f;
-        detourFor = 3f * (1 << Math.Min(stuckRepeats, 3));
+        detourFor = 3f * (1 << Math.Min(stuckRepeats, 2));
+        detourRan = 0f;
         stuckSpot = at;
         stuckMemory = detourFor + 10f;
         wantYaw = detourYaw;
         return true;
+    }
+
+    // Nothing a few steps off along a heading, at the height of the hips.
+    private bool WayClear(Vector3 at, float yaw)
+    {
+        float r = yaw * Euler.Deg2Rad;
+        return !Engine.Physics.Raycast(at + Vector3.UnitY, new Vector3(MathF.Sin(r), 0f, MathF.Cos(r)), 2.5f, CoverMask, QueryTriggerInteraction.Ignore);
     }
 
     // A live mine on screen a few steps ahead: a step to the side away from it (-1 left, 1 right, 0 none).
