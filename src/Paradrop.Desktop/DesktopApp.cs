@@ -92,7 +92,8 @@ internal static class DesktopApp
         using var backend = RaylibBackend.Open(engine, line, perf);
         if (backend == null) return 1;
         // A fixed frame time under --frames, so a seeded run replays the same frames.
-        var host = new EngineHost(engine, backend) { FixedFrameTime = line.Frames != null ? FixedFrame : null, Perf = perf };
+        // A replay in the window keeps to real time at its chosen speed, --frames or not.
+        var host = new EngineHost(engine, backend) { FixedFrameTime = line.Frames != null && line.Replay == null ? FixedFrame : null, Perf = perf };
         if (CrashReport.Guard(engine, UserFolders.State(), () => host.Run(line.Frames), crash => backend.ShowCrash(crash, line.Frames)))
             return CrashReport.ExitCode;
         engine.Replay.FinishNow();

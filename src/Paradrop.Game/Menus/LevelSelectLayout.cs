@@ -88,8 +88,8 @@ public static class LevelSelectLayout
         var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
         Ui.Label(brief, "Energy Caption", "Energy", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft);
         var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleRight);
-        var record = Ui.Label(brief, "Record", "", Ui.Top, new Vector2(0f, 412f), new Vector2(250f, 104f), 18f, TextAnchor.UpperLeft, color: Ui.Accent);
-        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 512f), new Vector2(250f, 30f), 16f, color: new Color(1f, 1f, 1f, 0.65f));
+        var record = Ui.Label(brief, "Record", "", Ui.Top, new Vector2(0f, 414f), new Vector2(256f, 52f), 16f, TextAnchor.UpperLeft, color: Ui.Accent);
+        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 470f), new Vector2(250f, 44f), 16f, color: new Color(1f, 1f, 1f, 0.65f));
         Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(240f, 62f), s.PlayLevel, Ui.GoColor, 28f);
         var briefing = brief.AddComponent<LevelObjective>();
         briefing.gameData = common.Data;
@@ -125,7 +125,7 @@ public static class LevelSelectLayout
                 picture.Color = storyIndex == 1 ? Color.FromHex("#3f7a4a") : Color.FromHex("#b88a4a");
                 picture.CornerRadius = 10f;
                 picture.RaycastTarget = false;
-                var stars = Ui.Label(b.GameObject, "Stars", "", Ui.Top, new Vector2(0f, 96f), new Vector2(104f, 28f), 22f, color: Ui.Accent);
+                var stars = Ui.Label(b.GameObject, "Stars", "", Ui.Top, new Vector2(0f, 90f), new Vector2(104f, 34f), 30f, color: Ui.Accent);
                 stars.RaycastTarget = false;
                 starLabels.Add((storyIndex, level, stars));
                 buttons[k] = b;

@@ -44,17 +44,17 @@ public sealed class LevelObjective : Component
         if (recordText != null) recordText.Value = Record(story, index + 1);
     }
 
-    /// <summary>"★★☆  best 1:02, landing 4 m, accuracy 63%", or that the level has no record yet.</summary>
+    /// <summary>"★★☆  best time 1:02", then "landing 4 m · accuracy 63%"; or that the level has no record yet.</summary>
     public static string Record(int story, int level)
     {
         float time = RecordKeys.GetBestTime(story, level);
         if (time <= 0f) return LevelRecords.StarText(0) + "  no record yet";
         var sb = new System.Text.StringBuilder(LevelRecords.StarText(RecordKeys.GetStars(story, level)));
-        sb.Append("\nBest time ").Append(LevelRecords.Clock(time));
+        sb.Append("  best time ").Append(LevelRecords.Clock(time)).Append('\n');
         float landing = RecordKeys.GetBestLanding(story, level);
-        if (landing >= 0f) sb.Append("\nBest landing ").Append(landing.ToString("0", CultureInfo.InvariantCulture)).Append(" m");
+        if (landing >= 0f) sb.Append("landing ").Append(landing.ToString("0", CultureInfo.InvariantCulture)).Append(" m");
         float accuracy = RecordKeys.GetBestAccuracy(story, level);
-        if (accuracy >= 0f) sb.Append("\nBest accuracy ").Append((accuracy * 100f).ToString("0", CultureInfo.InvariantCulture)).Append('%');
+        if (accuracy >= 0f) sb.Append(landing >= 0f ? " · " : "").Append("accuracy ").Append((accuracy * 100f).ToString("0", CultureInfo.InvariantCulture)).Append('%');
         return sb.ToString();
     }
 

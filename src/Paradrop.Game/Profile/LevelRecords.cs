@@ -74,14 +74,14 @@ public static class LevelRecords
         bool first = true;
         void Part(string text)
         {
-            if (!first) sb.Append("  ·  ");
+            if (!first) sb.Append(" · ");
             sb.Append(text);
             first = false;
         }
         if (b.Time) Part("time " + Clock(r.Seconds));
         if (b.Landing) Part(string.Create(CultureInfo.InvariantCulture, $"landing {r.LandingMetres:0} m"));
         if (b.Accuracy) Part(string.Create(CultureInfo.InvariantCulture, $"accuracy {r.Accuracy * 100f:0}%"));
-        if (b.MoreStars) Part(b.Stars == 1 ? "1 star" : b.Stars.ToString(CultureInfo.InvariantCulture) + " stars");
+        if (b.MoreStars) Part(StarText(b.Stars));
         return sb.ToString();
     }
 

@@ -130,7 +130,8 @@ public sealed class ReplayViewer : Component
             string speed = replay.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
             line = $"REPLAY  {(replay.Paused ? "paused" : speed)}  ·  {(OrbitView ? "orbit camera" : "player's view")}  ·  Space pause  -/+ speed  C camera  Esc leave";
         }
-        Engine.Gui.Box(new Rect(12f, 12f, MathF.Min(screen.X - 24f, 900f), 34f), line, bar);
+        float w = MathF.Min(screen.X - 24f, 860f);
+        Engine.Gui.Box(new Rect((screen.X - w) / 2f, screen.Y - 42f, w, 32f), line, bar);
         if (replay.Verdict is { } v)
         {
             ended ??= v.Identical ? "Replay ended: it matched the recording to the end. Esc leaves." : $"Replay ended: it left the recording at {v.FirstDifference}. Esc leaves.";

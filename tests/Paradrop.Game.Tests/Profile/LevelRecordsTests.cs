@@ -39,7 +39,7 @@ public class LevelRecordsTests
         var second = LevelRecords.Keep(rules, 1, 2, new MissionResult(true, 90f, 4f, 10, 2, 3, 0.9f));
         Assert.Equal(new NewBests(false, true, false, true, 3), second);
         Assert.Equal((80f, 4f, 0.5f, 3), (RecordKeys.GetBestTime(1, 2), RecordKeys.GetBestLanding(1, 2), RecordKeys.GetBestAccuracy(1, 2), RecordKeys.GetStars(1, 2)));
-        Assert.Equal("New best: landing 4 m  ·  3 stars", LevelRecords.NewBestLine(second, new MissionResult(true, 90f, 4f, 10, 2, 3, 0.9f)));
+        Assert.Equal("New best: landing 4 m · \u2605\u2605\u2605", LevelRecords.NewBestLine(second, new MissionResult(true, 90f, 4f, 10, 2, 3, 0.9f)));
         // Another level and the other story keep their own.
         Assert.Equal(0, RecordKeys.GetStars(2, 2));
         Assert.Equal(0f, RecordKeys.GetBestTime(1, 3));

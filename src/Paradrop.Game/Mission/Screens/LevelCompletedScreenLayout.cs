@@ -13,7 +13,7 @@ public static class LevelCompletedScreenLayout
         var (screen, panel) = Ui.Screen<LevelCompletedScreen>(canvas, "Level Completed Screen", new Vector2(560f, 470f));
         Ui.Label(panel, "Title", "Mission complete", Ui.Top, new Vector2(0f, 24f), new Vector2(520f, 54f), 44f, color: Ui.Accent);
         screen.cashEarned = Ui.Label(panel, "Cash Earned", "Cash earned : 0", Ui.Top, new Vector2(0f, 84f), new Vector2(520f, 40f), 30f);
-        screen.newBest = Ui.Label(panel, "New Best", "", Ui.Top, new Vector2(0f, 126f), new Vector2(540f, 30f), 20f, color: Ui.Accent);
+        screen.newBest = Ui.Label(panel, "New Best", "", Ui.Top, new Vector2(0f, 126f), new Vector2(548f, 30f), 18f, color: Ui.Accent);
         screen.newBest.GameObject.SetActive(false);
         g.newBestText = screen.newBest;
         Ui.Button(panel, "Next", "Next", Ui.Top, new Vector2(0f, 166f), new Vector2(320f, 62f), g.NextButton, Ui.GoColor, 30f);
