@@ -180,19 +180,30 @@ public sealed class Minimap : Widget
         if (target != null && !target.GameObject.IsDestroyed)
         {
             var at = Close ? inner.Center : ToPanel(inner, target.Position);
-            var f = target.Forward;
-            var d = Vector2.Normalize(new Vector2(f.X, -f.Z) + new Vector2(1e-4f, 0f));
-            var side = new Vector2(-d.Y, d.X);
-            float s = 9f * CanvasScale;
-            arrow[0] = at;
-            arrow[1] = at + d * s;
-            arrow[2] = at - d * s * 0.6f + side * s * 0.6f;
-            arrow[3] = at - d * s * 0.3f;
-            arrow[4] = at - d * s * 0.6f - side * s * 0.6f;
-            arrow[5] = at + d * s;
-            painter.Fan(arrow, Color.White);
+            var d = ArrowDirection(target.Forward);
+            // Big and outlined, so its heading reads at a glance over any ground.
+            Arrow(painter, at, d, (ArrowSize + 3f) * CanvasScale, FrameColor);
+            Arrow(painter, at, d, ArrowSize * CanvasScale, Color.White);
             painter.Circle(at, 2f * CanvasScale, FrameColor);
         }
+    }
+
+    /// <summary>The player's arrow, centre to tip, in reference pixels.</summary>
+    public const float ArrowSize = 15f;
+
+    /// <summary>The panel's direction (y down) for a heading: north up, east right, as the land is drawn.</summary>
+    public static Vector2 ArrowDirection(Vector3 forward) => Vector2.Normalize(new Vector2(forward.X, -forward.Z) + new Vector2(1e-4f, 0f));
+
+    private void Arrow(IUIPainter painter, Vector2 at, Vector2 d, float s, Color color)
+    {
+        var side = new Vector2(-d.Y, d.X);
+        arrow[0] = at;
+        arrow[1] = at + d * s;
+        arrow[2] = at - d * s * 0.6f + side * s * 0.65f;
+        arrow[3] = at - d * s * 0.25f;
+        arrow[4] = at - d * s * 0.6f - side * s * 0.65f;
+        arrow[5] = at + d * s;
+        painter.Fan(arrow, color);
     }
 
     private void PaintMarkers(IUIPainter painter, Rect inner, bool dots)

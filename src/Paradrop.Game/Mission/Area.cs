@@ -45,13 +45,19 @@ public sealed class Area : Component
         if (mapObject == null) return;
         mapObject.Transform.SetParent(null, true);
         mapObject.SetActive(true);
-        Engine.FindFirst<Minimap>(includeInactive: true)?.AddMarker(mapObject.Transform, Paradrop.Engine.Rendering.Color.FromHex("#ffd166"));
+        Engine.FindFirst<Minimap>(includeInactive: true)?.AddMarker(mapObject.Transform, MapColor);
     }
 
+    /// <summary>The marked area's ring on the minimap.</summary>
+    public static readonly Paradrop.Engine.Rendering.Color MapColor = Paradrop.Engine.Rendering.Color.FromHex("#ffd166");
+
+    /// <summary>The smoke column goes; on foot the minimap keeps the area's ring (on its centre) to walk back to.</summary>
     public void HideMap()
     {
         if (mapObject == null) return;
-        Engine.FindFirst<Minimap>(includeInactive: true)?.RemoveMarker(mapObject.Transform);
+        var map = Engine.FindFirst<Minimap>(includeInactive: true);
+        map?.RemoveMarker(mapObject.Transform);
+        map?.AddMarker(Transform, MapColor);
         Engine.Destroy(mapObject);
         mapObject = null;
     }

@@ -91,6 +91,38 @@ public class MinimapTests
         Assert.True(tip.Y < dot.Y - 3f && MathF.Abs(tip.X - dot.X) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -1f)]     // north: up
+    [InlineData(90f, 1f, 0f)]     // east: right
+    [InlineData(180f, 0f, 1f)]    // south: down
+    [InlineData(270f, -1f, 0f)]   // west: left
+    [InlineData(45f, 0.7071f, -0.7071f)]
+    [InlineData(135f, 0.7071f, 0.7071f)]
+    [InlineData(-30f, -0.5f, -0.866f)]
+    [InlineData(200f, -0.342f, 0.9397f)]
+    public void TheArrowPointsTheWayThePlayerFacesAndIsBigEnoughToRead(float yaw, float x, float y)
+    {
+        var (host, map, player) = Build();
+        using var _h = host;
+        player.Transform.Position = new Vector3(0f, 3f, 10f);
+        player.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        foreach (float span in new[] { 0f, 80f })
+        {
+            map.Follow(player.Transform, span);
+            host.Run(1);
+            var r = Paint(host);
+            var dot = r.Circles[^1].At;
+            var white = r.Fans[^1];
+            Assert.Equal(Color.White, white.Color);
+            var drawn = white.Points[1] - dot;
+            Assert.True(Vector2.Distance(Vector2.Normalize(drawn), new Vector2(x, y)) < 0.01f, $"{yaw}°: drawn {drawn}");
+            Assert.True(drawn.Length() >= 14f, $"{drawn.Length()} px from centre to tip");
+            // An outline under it, the same way round.
+            var outline = r.Fans[^2];
+            Assert.True(Vector2.Dot(Vector2.Normalize(outline.Points[1] - dot), new Vector2(x, y)) > 0.999f);
+        }
+    }
+
     [Fact]
     public void TheLandsLowAndHighGroundTakeTheWorldsColoursAndTheFrameIsOpaque()
     {

@@ -28,8 +28,11 @@ public static class MissionHudLayout
         hud.messageLine.GameObject.SetActive(false);
 
         hud.minimap = root.CreateChild("Minimap").AddComponent<Minimap>();
-        hud.minimap.Place(Ui.TopLeft, new Vector2(16f, 16f), new Vector2(210f, 210f));
-        Ui.Label(hud.minimap.GameObject, "North", "N", Ui.Top, new Vector2(0f, -2f), new Vector2(40f, 24f), 18f, color: Ui.Accent).Outline = new Color(0f, 0f, 0f, 0.7f);
+        hud.minimap.Place(Ui.TopLeft, new Vector2(16f, 42f), new Vector2(210f, 210f));
+        // The N on a plate above the panel: dots held on the north rim stay in view under it.
+        var north = Ui.Panel(hud.minimap.GameObject, "North", Ui.Top, new Vector2(0f, -27f), new Vector2(34f, 25f), Ui.PanelColor with { A = 0.85f }, 8f);
+        north.RaycastTarget = false;
+        Ui.Label(north.GameObject, "Letter", "N", Ui.Center, Vector2.Zero, new Vector2(34f, 25f), 18f, color: Ui.Accent);
 
         hud.helicopterControls = Ui.Group(root, "Helicopter Controls");
         hud.parachuteControls = Ui.Group(root, "Parachute Controls");
