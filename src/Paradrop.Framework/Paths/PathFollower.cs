@@ -13,6 +13,13 @@ public sealed class PathFollower : Component
     public bool loop;
     public int current;
     public bool finished;
+    /// <summary>How fast it changes speed where the path asks for another, metres a second per second.</summary>
+    public float acceleration = 8f;
+
+    private float flying = float.NaN;
+
+    /// <summary>The speed it flies at now.</summary>
+    public float Speed => float.IsNaN(flying) ? speed : flying;
 
     public void SetPath(WaypointPath? p)
     {
@@ -29,7 +36,10 @@ public sealed class PathFollower : Component
         var target = path.waypoints[current];
         var to = target - Transform.Position;
         float dist = to.Length();
-        if (dist < MathF.Max(2f, speed * dt * 1.5f))
+        float wanted = current < path.speeds.Count && path.speeds[current] > 0f ? path.speeds[current] : speed;
+        float now = Speed;
+        flying = now + Math.Clamp(wanted - now, -acceleration * dt, acceleration * dt);
+        if (dist < MathF.Max(2f, flying * dt * 1.5f))
         {
             int reached = current;
             current++;
@@ -45,7 +55,7 @@ public sealed class PathFollower : Component
         var want = LookRotation(dir);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathF.Min(1f, turnSpeed * dt / 30f));
         // Drive along the facing, pulled towards the waypoint so tight turns still arrive.
-        var move = Vector3.Normalize(Transform.Forward * 0.7f + dir * 0.3f) * speed * dt;
+        var move = Vector3.Normalize(Transform.Forward * 0.7f + dir * 0.3f) * flying * dt;
         Transform.Position += move;
     }
 

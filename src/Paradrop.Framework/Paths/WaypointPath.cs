@@ -7,6 +7,8 @@ namespace Paradrop.Framework.Paths;
 public sealed class WaypointPath : Component
 {
     public List<Vector3> waypoints = [];
+    /// <summary>The speed towards waypoint i, where it has one above 0; otherwise the follower's own.</summary>
+    public List<float> speeds = [];
     private readonly Dictionary<int, List<Action>> events = [];
 
     /// <summary>Adds an action to run when a follower reaches waypoint <paramref name="index"/>.</summary>
@@ -15,6 +17,9 @@ public sealed class WaypointPath : Component
         if (!events.TryGetValue(index, out var list)) events[index] = list = [];
         list.Add(action);
     }
+
+    /// <summary>Drops every action, so a path laid again can take new ones.</summary>
+    public void ClearEvents() => events.Clear();
 
     internal void Reached(int index)
     {

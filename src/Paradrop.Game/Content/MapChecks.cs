@@ -76,8 +76,6 @@ internal static class MapChecks
                 Range(xyz[1], pt + "[1]", 0f, MaxLevel);
                 Range(xyz[2], pt + "[2]", -m.Size, m.Size);
             }
-            if (p.JumpAt < 0 || p.JumpAt >= points.Count) throw Bad(at + ".jumpAt", $"is {p.JumpAt}; it must be a waypoint of the path (0 to {points.Count - 1})");
-            if (p.ForceAt < p.JumpAt || p.ForceAt >= points.Count) throw Bad(at + ".forceAt", $"is {p.ForceAt}; it must be a waypoint at or after the jump waypoint ({p.JumpAt} to {points.Count - 1})");
         }
 
         var areas = List(m.Areas, name + ".areas", 1, Areas);

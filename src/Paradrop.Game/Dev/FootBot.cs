@@ -337,8 +337,8 @@ public sealed class FootBot : Component
 
     /// <summary>How far ahead and to the side a live mine turns the bot's walk aside.</summary>
     public float mineLookAhead = 5f, mineClearance = 2.6f;
-    // PERF: room for every collider a look can meet, so the look never grows it.
-    private readonly List<Collider> nearby = new(256);
+    // PERF: room for every collider a look can meet (over 256 by some camps), so the look never grows it.
+    private readonly List<Collider> nearby = new(1024);
     private float mineCheckIn, mineSideSeen, mineAheadSeen;
     private bool mineSeen;
 

@@ -37,11 +37,15 @@ public sealed class FlightScript : Component
     public float fastSpeed = 14f;
     public float slowSpeed = 8f;
     /// <summary>Most turn, degrees a second, about the world's up.</summary>
-    public float maxTurnRate = 44f;
+    public float maxTurnRate = 70f;
     public float glideSpeed = 10f;
     /// <summary>Share of the turn torque added about the world's up.</summary>
-    public float turnAssist = 0.5f;
+    public float turnAssist = 2f;
 
+    /// <summary>Degrees the nose may stray from the glide angle the stick sets.</summary>
+    public float turnPitchBand = 2.5f;
+
+    private float heldPitch = float.NaN;
     private Rigidbody? rb;
     private AudioSource? wind;
     private bool inWater;
@@ -111,6 +115,7 @@ public sealed class FlightScript : Component
         float want = v > 0f ? float.Lerp(trimPitch, steepPitch, v) : float.Lerp(trimPitch, flatPitch, -v);
         var level = Trim(f, want);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, level, Math.Clamp(dt * 2f, 0f, 1f));
+        heldPitch = float.IsNaN(heldPitch) ? Math.Clamp(Pitch, climbLimit, diveLimit) : Lerp(heldPitch, want, dt * 2f);
         KeepInBand();
         float speed = v > 0f ? float.Lerp(trimSpeed, fastSpeed, v) : float.Lerp(trimSpeed, slowSpeed, -v);
         glideSpeed = Lerp(glideSpeed, speed, dt * 1.5f);
@@ -126,7 +131,9 @@ public sealed class FlightScript : Component
     {
         var e = Transform.EulerAngles;
         float pitch = e.X > 180f ? e.X - 360f : e.X;
-        float clamped = Math.Clamp(pitch, climbLimit, diveLimit);
+        // A banked turn's torque tips the nose down; the glide angle stays the stick's, so a turn costs little height.
+        float low = MathF.Max(climbLimit, heldPitch - turnPitchBand);
+        float clamped = Math.Clamp(pitch, low, MathF.Max(low, MathF.Min(diveLimit, heldPitch + turnPitchBand)));
         if (clamped != pitch) Transform.EulerAngles = new Vector3(clamped, e.Y, e.Z);
         if (rb == null) return;
         var w = rb.AngularVelocity;

@@ -36,6 +36,8 @@ public sealed class LevelManager : Component
     public GameObject? paraCam;
     /// <summary>The start point (and path) to take instead of a random one.</summary>
     public int? chosenStart;
+    /// <summary>The area to mark instead of a random one.</summary>
+    public int? chosenArea;
     /// <summary>Which start point (and path) this mission took.</summary>
     public int StartIndex { get; private set; } = -1;
 
@@ -77,7 +79,10 @@ public sealed class LevelManager : Component
         if (areas.Length > 0)
         {
             j = Engine.Random.Range(0, areas.Length);
+            if (chosenArea is int area && area >= 0 && area < areas.Length) j = area;
             areas[j].ShowMap();
+            // The path's last leg runs at the marked area.
+            if (StartIndex >= 0 && StartIndex < heliPaths.Length) heliPaths[StartIndex].GetComponent<DropRun>()?.Lay(areas[j].Transform.Position);
         }
     }
 

@@ -18,7 +18,7 @@ public static class Insertion
     // The template hangs at the glider's trim pitch, so the first levelling has nothing to undo.
     public const float GlidePitchDegrees = 15.5f;
     public const float ParachuteMass = 90f;
-    // About 34°/s of turn at full stick, with a 20° bank.
+    // About 60°/s of turn at full stick (a half turn in about 3 s), with a 20° bank.
     public const float RotSpeed = 40f;
 
     // PERF: shared by every parachute made; building meshes at each jump would be wasted work.
@@ -37,7 +37,7 @@ public static class Insertion
         rb.Drag = 0.5f;
         rb.AngularDrag = 5f;
         rb.IsKinematic = true;
-        rb.MaxAngularVelocity = 1.2f;
+        rb.MaxAngularVelocity = 2.5f;
         var body = root.AddComponent<SphereCollider>();
         body.Radius = 0.7f;
         var wind = root.AddComponent<AudioSource>();

@@ -12,6 +12,8 @@ namespace Paradrop.Game.Scenes;
 /// <summary>Builds a story's map from its definition: terrain, water, props, areas, helicopter, paths.</summary>
 public static class MapBuilder
 {
+    public const float HeliSpeed = 24f;
+
     public static BuiltMap Build(Scene scene, MapDefinition map, GameData data, Template enemy)
     {
         var e = scene.Engine;
@@ -53,13 +55,27 @@ public static class MapBuilder
             var def = map.Paths[i];
             paths[i] = e.CreateObject("Heli Path " + i, scene);
             var wp = paths[i].AddComponent<WaypointPath>();
-            foreach (var p in def.Points) wp.waypoints.Add(new Vector3(p[0], p[1], p[2]));
-            wp.OnReach(def.JumpAt, () => PlayerUIManager.instance?.ShowJumpButton());
-            wp.OnReach(def.ForceAt, () => PlayerUIManager.instance?.Jump());
+            var run = paths[i].AddComponent<DropRun>();
+            if (i < starts.Length)
+            {
+                run.start = starts[i].Transform.Position;
+                run.startHeading = starts[i].Transform.Forward;
+            }
+            foreach (var p in def.Points) run.approach.Add(new Vector3(p[0], p[1], p[2]));
+            run.playHalf = map.PlayHalfSize;
+            run.mapHalf = half;
+            run.speed = HeliSpeed;
+            run.ground = field.GetHeight;
+            run.waterLevel = palette.WaterLevel;
+            // Laid at the first area until the mission marks its own.
+            run.Lay(areas[0].Transform.Position);
         }
 
         var heli = Props.Helicopter(scene, Vector3.Zero);
-        heli.AddComponent<PathFollower>().speed = 24f;
+        var follower = heli.AddComponent<PathFollower>();
+        follower.speed = HeliSpeed;
+        // Quick to line up on the drop run, so the jump leaves heading where the run points.
+        follower.turnSpeed = 90f;
         heli.SetActive(false);
         var heliCam = e.CreateObject("Helicopter Camera", scene);
         heliCam.Tag = Camera.MainCameraTag;

@@ -56,7 +56,7 @@ public class GliderTests
     [InlineData(1f)]
     [InlineData(-1f)]
     [InlineData(0.6f)]
-    public void ATwoSecondTurnTurnsThirtyToFortyDegreesASecondAndRecoversWhenReleased(float h)
+    public void ATwoSecondTurnTurnsFiftyFiveToSixtyFiveDegreesASecondAndRecoversWhenReleased(float h)
     {
         using var m = new MissionFixture();
         var f = Glide(m);
@@ -65,7 +65,7 @@ public class GliderTests
         float before = Heading(f.Transform);
         m.RunSeconds(1f);
         float rate = Off(Heading(f.Transform), before);
-        if (h >= 1f || h <= -1f) Assert.InRange(MathF.Abs(rate), 30f, 40f);
+        if (h >= 1f || h <= -1f) Assert.InRange(MathF.Abs(rate), 55f, 65f);
         Assert.Equal(MathF.Sign(h), MathF.Sign(rate));
         Stick(m, 0f, 0f);
         m.RunSeconds(2f);
@@ -100,4 +100,26 @@ public class GliderTests
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AFullStickHalfTurnTakesAtMostThreeAndAHalfSecondsAndFifteenMetres(float h)
+    {
+        using var m = new MissionFixture();
+        var f = Glide(m);
+        float height = f.Transform.Position.Y, turned = 0f, last = Heading(f.Transform);
+        int steps = 0;
+        Stick(m, h, 0f);
+        while (turned < 180f && steps < 10 * 50)
+        {
+            m.Host.Run(1);
+            steps++;
+            float now = Heading(f.Transform);
+            turned += MathF.Abs(Off(now, last));
+            last = now;
+        }
+        float seconds = steps * 0.02f, lost = height - f.Transform.Position.Y;
+        Assert.True(seconds <= 3.5f && lost <= 15f, $"180° took {seconds:0.00} s and {lost:0.0} m");
+    }
 }

@@ -12,7 +12,9 @@ internal sealed class MissionFixture : IDisposable
 {
     public static readonly GameContent Content = GameContent.Load(GameContent.FindFolder());
 
-    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null, int seed = 1, bool autoplay = false)
+    /// <param name="start">The start point (and path) the helicopter takes instead of the seed's.</param>
+    /// <param name="area">The area marked instead of the seed's.</param>
+    public MissionFixture(int story = 1, int level = 1, int unlocked = 1, string? analyticsFile = null, int seed = 1, bool autoplay = false, int? start = null, int? area = null)
     {
         // 50 frames a second, so seconds count in whole frames.
         Host = new HeadlessHost(seed: seed, frameTime: 0.02f);
@@ -31,6 +33,16 @@ internal sealed class MissionFixture : IDisposable
         }
         Engine.Scenes.LoadScene(story == 1 ? MissionScene.StoryOne : MissionScene.StoryTwo);
         Host.Run(2);
+        if (start != null || area != null)
+        {
+            // Flown again from the start as asked, before the helicopter has gone anywhere; the marker shown first goes.
+            var lm = LevelManager.instance!;
+            int shown = lm.j;
+            lm.chosenStart = start ?? lm.StartIndex;
+            lm.chosenArea = area ?? shown;
+            if (lm.chosenArea != shown) lm.areas[shown].HideMap();
+            lm.SpawnHelicopter();
+        }
     }
 
     public HeadlessHost Host { get; }
