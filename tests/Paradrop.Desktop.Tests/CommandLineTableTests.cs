@@ -41,7 +41,15 @@ public sealed class CommandLineTableTests : IDisposable
         { ["--level"], "--level wants a level number" },
         { ["--path", "two"], "--path wants a flight path's number" },
         { ["--difficulty", "normal"], "--difficulty wants easy, medium, hard or impossible, not 'normal'" },
+        { ["--replay"], "--replay wants a replay file" },
+        { ["--replay", "r.pdreplay", "--scene", "Menus"], "--replay plays a recorded mission as it was" },
+        { ["--replay", "r.pdreplay", "--autoplay"], "it takes no --scene, --autoplay" },
+        { ["--replay", "r.pdreplay", "--level", "3"], "it takes no --scene, --autoplay, --level" },
     };
+
+    [Fact]
+    public void AReplayRunsHeadlessWithoutASetNumberOfFrames() =>
+        Assert.NotNull(CommandLine.Parse(["--headless", "--replay", "r.pdreplay"], out _));
 
     [Theory]
     [MemberData(nameof(Refused))]

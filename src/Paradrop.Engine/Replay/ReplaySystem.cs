@@ -20,10 +20,11 @@ public sealed class ReplaySystem
     private const int MaxWidth = 16;
 
     private readonly GameEngine engine;
-    private readonly InputTape tape = new();
-    // PERF: fingerprints go into arrays made up front (an hour of them), not a list of arrays per second.
-    private float[] markValues = new float[MaxWidth * 3600];
-    private int[] markFrames = new int[3600];
+    // PERF: the tape's chunks and the fingerprints' arrays (an hour of them) are made at the first
+    // recording, not per frame nor per second; an engine that never records makes none.
+    private InputTape tape = null!;
+    private float[] markValues = [];
+    private int[] markFrames = [];
     private int markCount;
     private readonly float[] probeScratch = new float[MaxWidth];
     private double recordedSeconds;
@@ -81,6 +82,12 @@ public sealed class ReplaySystem
     public void BeginRecording(string gameVersion, string contentFingerprint, Dictionary<string, string> meta)
     {
         if (IsPlaying) return;
+        if (markFrames.Length == 0)
+        {
+            tape = new InputTape();
+            markValues = new float[MaxWidth * 3600];
+            markFrames = new int[3600];
+        }
         tape.Clear();
         markCount = 0;
         recordedSeconds = 0;

@@ -6,7 +6,7 @@ using Paradrop.Engine.Replay;
 namespace Paradrop.Engine.Tests.Replay;
 
 /// <summary>The tape gives back every frame as recorded, and a replay file that is damaged or foreign is refused with one line saying which.</summary>
-public class ReplayFileTests
+public class ReplayFileTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static InputState Frame(int i)
     {
@@ -138,5 +138,28 @@ public class ReplayFileTests
         var b = new GameRandom(7);
         b.Restore(42, a.Draws);
         for (int i = 0; i < 50; i++) Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
+    }
+
+    [Fact]
+    public void AMinuteOfWindowPlayWithTheMouseMovingEveryFrameIsAFewTensOfKilobytes()
+    {
+        var tape = new InputTape(1);
+        var s = new InputState { MousePosition = new Vector2(640, 360) };
+        var random = new Random(3);
+        for (int i = 0; i < 3600; i++)
+        {
+            s.Keys[(int)Key.W] = i / 120 % 3 != 0;
+            s.Keys[(int)Key.A] = i / 45 % 4 == 1;
+            if (i % 50 == 0) s.Press(MouseButton.Left);
+            s.MouseButtons[0] = i % 50 < 6;
+            s.MouseDelta = new Vector2(random.Next(-12, 13), random.Next(-5, 6));
+            tape.Append(s, 1f / 60f + random.Next(-20, 21) * 1e-5f, new Vector2(1280, 720), 800L * i + random.Next(0, 3));
+            s.EndFrame();
+            Array.Clear(s.MouseButtonsPressed);
+        }
+        var file = Sample() with { Tape = tape.ToArray(), Frames = tape.Frames };
+        int bytes = Bytes(file).Length;
+        output.WriteLine($"a minute: tape {tape.Length} bytes, file {bytes} bytes");
+        Assert.InRange(bytes, 1, 64 * 1024);
     }
 }

@@ -37,4 +37,29 @@ public class ReplaySandboxTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [InlineData(1f, false, new[] { 1, 1, 1, 1, 1, 1, 1, 1 })]
+    [InlineData(2f, false, new[] { 2, 2, 2, 2, 2, 2, 2, 2 })]
+    [InlineData(4f, false, new[] { 4, 4, 4, 4, 4, 4, 4, 4 })]
+    [InlineData(0.25f, false, new[] { 0, 0, 0, 1, 0, 0, 0, 1 })]
+    [InlineData(1f, true, new[] { 0, 0, 0, 0, 0, 0, 0, 0 })]
+    public void TheWindowRunsAsManyRecordedFramesAsItsSpeedMakesDue(float speed, bool paused, int[] steps)
+    {
+        using var host = new HeadlessHost();
+        var tape = new InputTape(1);
+        for (int i = 0; i < 100; i++) tape.Append(host.Engine.Input.Raw, 1f / 60f, System.Numerics.Vector2.Zero);
+        var replay = host.Engine.Replay;
+        replay.BeginPlayback(new ReplayFile { Profile = host.Engine.Store.Snapshot(), Tape = tape.ToArray(), Frames = tape.Frames }, "Scene");
+        host.Engine.Scenes.Register("Scene", _ => { });
+        host.Engine.Scenes.LoadScene("Scene");
+        host.Run(1);
+        replay.Speed = speed;
+        replay.Paused = paused;
+        // The first recorded frame sets the pace: a sixtieth of a second.
+        replay.BeforeStep(0f);
+        var got = new int[steps.Length];
+        for (int i = 0; i < steps.Length; i++) got[i] = replay.StepsDue(1f / 60f + 1e-6f, paced: true);
+        Assert.Equal(steps, got);
+    }
 }

@@ -112,4 +112,30 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(before, System.Text.Encoding.UTF8.GetString(e.Store.Snapshot()));
         Assert.Equal(events, File.Exists(Path.Combine(profile, "analytics.jsonl")) ? File.ReadAllLines(Path.Combine(profile, "analytics.jsonl")).Length : 0);
     }
+
+    [Theory]
+    [InlineData("version", "was recorded by Paradrop 0.0.1-old; this is Paradrop")]
+    [InlineData("content", "was recorded with other game content")]
+    [InlineData("damage", "is damaged (its checksum does not match)")]
+    [InlineData("cut", "is damaged (it is cut short)")]
+    public void AForeignOrDamagedReplayIsRefusedInOneLineSayingWhich(string change, string says)
+    {
+        string path = RecordBotMission(Path.Combine(folder, "a"), 3, MissionScene.StoryOne);
+        var file = ReplayFile.Load(path);
+        string bad = Path.Combine(folder, "bad" + ReplayFile.Extension);
+        switch (change)
+        {
+            case "version": (file with { GameVersion = "0.0.1-old" }).Save(bad); break;
+            case "content": (file with { ContentFingerprint = "0123456789abcdef" }).Save(bad); break;
+            default:
+                var bytes = File.ReadAllBytes(path);
+                if (change == "damage") bytes[^10] ^= 0x21;
+                else bytes = bytes[..(bytes.Length / 2)];
+                File.WriteAllBytes(bad, bytes);
+                break;
+        }
+        Assert.Null(ReplayPlayback.Open(bad, MissionFixture.Content, out string? refusal));
+        Assert.Contains(says, refusal);
+        Assert.DoesNotContain('\n', refusal!);
+    }
 }
