@@ -29,7 +29,11 @@ internal sealed unsafe class AudioOutput : IDisposable
         pacer = new AudioPacer(mixer.OutputRate, Block);
         if (!mute)
         {
+            AlsaQuiet.Apply();
+            // Without a device the window library's warning would stand beside the game's own line.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             device = Raylib.IsAudioDeviceReady();
             if (device)
             {

@@ -21,6 +21,11 @@ internal static class DesktopApp
             Console.Error.WriteLine(pathProblem);
             return 2;
         }
+        if (!line.Headless && DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 2;
+        }
         // PERF: the game's sounds are made while the window opens and the content loads.
         _ = SoundBank.MakeInBackground();
         var log = new Log();
