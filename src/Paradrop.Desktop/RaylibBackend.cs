@@ -31,6 +31,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         engine.UI.Clipboard = painter;
         engine.Gui.Painter = painter;
         renderer = new SceneRenderer(engine);
+        input.Taps = MouseTaps.Install(engine.Log);
         displayRevision = engine.Platform.Display.Revision;
     }
 
@@ -164,6 +165,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     {
         renderer.Dispose();
         audio.Dispose();
+        input.Taps?.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
     }

@@ -38,6 +38,8 @@ internal sealed class RaylibInput
     ];
 
     private bool cursorLocked;
+    /// <summary>The presses the window library saw between frames, a tap released before the frame among them.</summary>
+    public MouseTaps? Taps { get; set; }
     // The window's first frames report where the pointer was before it: not a look either.
     private int skipDelta = 3;
 
@@ -75,7 +77,9 @@ internal sealed class RaylibInput
         foreach (var (button, rl) in MouseMap)
         {
             raw.MouseButtons[(int)button] = Raylib.IsMouseButtonDown(rl);
-            if (Raylib.IsMouseButtonPressed(rl)) raw.Press(button);
+            // Both asked: each forgets what it saw once asked.
+            bool tapped = Taps?.Take((int)button) ?? false;
+            if (Raylib.IsMouseButtonPressed(rl) || tapped) raw.Press(button);
         }
         raw.MousePosition = Raylib.GetMousePosition();
         // Capturing or releasing the cursor warps it: that jump is not a look.

@@ -76,6 +76,38 @@ public sealed class ImmediateGui
         return clicked;
     }
 
+    /// <summary>A button with a check box at its left, ticked while <paramref name="on"/>; true when clicked.</summary>
+    public bool Toggle(Rect rect, bool on, string text, GuiStyle? style = null)
+    {
+        bool clicked = Button(rect, text, style);
+        var p = Painter;
+        if (p == null) return clicked;
+        style ??= Skin.Button;
+        float side = MathF.Min(rect.Height * 0.5f, 28f);
+        var box = new Rect(rect.X + side * 0.5f, rect.Y + (rect.Height - side) / 2f, side, side);
+        var c = style.NormalTextColor * Color;
+        float stroke = MathF.Max(1.5f, side * 0.12f);
+        p.RectOutline(box, c, stroke, side * 0.15f);
+        if (on)
+        {
+            var at = new Vector2(box.X, box.Y);
+            Stroke(p, at + new Vector2(0.2f, 0.52f) * side, at + new Vector2(0.42f, 0.76f) * side, stroke * 1.3f, c);
+            Stroke(p, at + new Vector2(0.42f, 0.76f) * side, at + new Vector2(0.82f, 0.22f) * side, stroke * 1.3f, c);
+        }
+        return clicked;
+    }
+
+    // PERF: the four corners on the stack.
+    private static void Stroke(IUIPainter p, Vector2 a, Vector2 b, float width, Color color)
+    {
+        var d = Vector2.Normalize(b - a);
+        var n = new Vector2(-d.Y, d.X) * (width * 0.5f);
+        a -= d * (width * 0.5f);
+        b += d * (width * 0.5f);
+        Span<Vector2> quad = [a - n, b - n, b + n, a + n];
+        p.Fan(quad, color);
+    }
+
     private void Draw(Rect rect, string text, GuiStyle style, Color background, Color foreground)
     {
         var p = Painter;

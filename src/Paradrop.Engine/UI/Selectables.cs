@@ -18,6 +18,11 @@ public abstract class Selectable : Widget
     /// <summary>In reference units.</summary>
     public float CornerRadius { get; set; } = 8f;
 
+    /// <summary>The UI frame from which it has been live without a break, and the last frame it was.</summary>
+    internal int LiveFrom, LastLive = int.MinValue;
+    /// <summary>Esc (or the pad's back button) presses it while it is live: the natural way back from its screen.</summary>
+    public bool Cancels { get; set; }
+
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
     public bool IsSelected => Engine.UI.Selected == this;

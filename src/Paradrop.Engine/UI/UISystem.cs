@@ -31,6 +31,7 @@ public sealed class UISystem : IFrameSystem
     private Selectable? pressed;
     private Selectable? hovered;
     private bool canvasesSorted = true;
+    private int frame;
     private int touchesBefore;
     private Vector2 lastTouch;
 
@@ -82,6 +83,7 @@ public sealed class UISystem : IFrameSystem
 
     private void HandleFrame(InputSystem input)
     {
+        frame++;
         Collect();
         var pointer = input.MousePosition;
         bool down = input.GetMouseButton(MouseButton.Left);
@@ -114,7 +116,8 @@ public sealed class UISystem : IFrameSystem
 
         if (pressedNow)
         {
-            pressed = over != null && over.Interactable ? over : null;
+            // A press that began before its screen showed (fire held as the end screen came up) is not aimed at it.
+            pressed = over != null && over.Interactable && over.LiveFrom < frame ? over : null;
             if (pressed != null)
             {
                 pressed.IsPressed = true;
@@ -152,7 +155,21 @@ public sealed class UISystem : IFrameSystem
             if (sel.Interactable) sel.Submit();
             return;
         }
-        if (free && (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East))) Cancelled?.Invoke();
+        if (free && (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East)))
+        {
+            if (CancelButton() is { } back) back.Press();
+            else Cancelled?.Invoke();
+        }
+    }
+
+    // The front-most live button that Esc presses, among those the keys may reach.
+    private Button? CancelButton()
+    {
+        for (int i = selectables.Count - 1; i >= 0; i--)
+        {
+            if (selectables[i] is Button { Cancels: true, Interactable: true } b) return b;
+        }
+        return null;
     }
 
     private bool Nav(InputSystem input, Key key, GamepadButton pad, Vector2 dir)
@@ -279,7 +296,12 @@ public sealed class UISystem : IFrameSystem
                     targets.Add(w);
                     targetRects.Add(rect);
                 }
-                if (w is Selectable s && focusable) selectables.Add(s);
+                if (w is Selectable s)
+                {
+                    if (s.LastLive != frame - 1) s.LiveFrom = frame;
+                    s.LastLive = frame;
+                    if (focusable) selectables.Add(s);
+                }
             }
         }
         var t = go.Transform;

@@ -49,7 +49,18 @@ public sealed class Minimap : Widget
         span = MathF.Max(0f, metresAcross);
     }
 
-    private bool Close => span > 0f && target != null && !target.GameObject.IsDestroyed;
+    // While a large view paints through this map it shows the whole of it.
+    private bool whole;
+
+    private bool Close => !whole && span > 0f && target != null && !target.GameObject.IsDestroyed;
+
+    /// <summary>The whole map with its markers in another widget's rectangle (the large map).</summary>
+    public void PaintWhole(IUIPainter painter, Rect rect)
+    {
+        whole = true;
+        try { Paint(painter, rect); }
+        finally { whole = false; }
+    }
 
     /// <summary>Reads the terrain once into coloured cells.</summary>
     public void SetTerrain(HeightfieldCollider terrain, float water, Color low, Color high)

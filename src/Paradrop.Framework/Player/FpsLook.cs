@@ -50,7 +50,8 @@ public sealed class FpsLook : Component
 
     protected override void OnUpdate()
     {
-        if (input == null || (player != null && player.IsDead)) return;
+        // Under the player's own menu the pointer is free and moves over it: no look.
+        if (input == null || (player != null && (player.IsDead || player.menuDisplayed))) return;
         bool zoomed = player != null && player.zoomed;
         float k = !zoomed ? sensitivity : zoomedSensitivity > 0f ? zoomedSensitivity : sensitivity * weaponZoomFactor;
         yaw += input.look.X * k + recoilX;

@@ -58,10 +58,14 @@ public sealed partial class GameStateManager : Component
     /// <summary>The failed screen's line saying why.</summary>
     public Text? failReasonText;
     public GameObject? miniMap;
+    /// <summary>The large map the map key opens over play; the game goes on under it.</summary>
+    public GameObject? largeMap;
     public bool useMinimap;
     public GameObject? skipLevel;
     /// <summary>False where play pays and unlocks nothing (the training ground and its cheats): no level opens, no bounty, no skip.</summary>
     public bool paysAndUnlocks = true;
+    /// <summary>The scene Retry loads again itself (the training ground, which no menu screen starts); null: the story's way, through the weapon screen.</summary>
+    public string? retryScene;
     public GameObject? doubleReward;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
@@ -382,7 +386,21 @@ public sealed partial class GameStateManager : Component
         ShowBanner();
     }
 
-    public void RetryButton() => Leave(3);
+    public void RetryButton()
+    {
+        if (retryScene == null)
+        {
+            Leave(3);
+            return;
+        }
+        // As the player's own menu restarts it: no ad, no menu between.
+        loading?.SetActive(true);
+        Engine.Time.TimeScale = 1f;
+        if (Engine.Scenes.LoadScene(retryScene)) return;
+        loading?.SetActive(false);
+        infoDialoge?.ShowInformation(SceneLoading.FailedMessage(retryScene));
+    }
+
     public void MainMenuButton() => Leave(0);
     public void LevelsButton() => Leave(2);
 

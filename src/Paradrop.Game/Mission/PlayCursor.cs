@@ -1,4 +1,5 @@
 using Paradrop.Engine.Core;
+using InputKey = Paradrop.Engine.Input.Key;
 
 namespace Paradrop.Game.Mission;
 
@@ -19,7 +20,8 @@ public sealed class PlayCursor : Component
         bool running = g.Ended == MissionEnd.None;
         // Over the pause screen the settings panel takes Esc for itself: back to the pause screen.
         bool settingsOpen = g.settingsPanel != null && g.settingsPanel.Holds;
-        if (input.GetButtonDown("Pause") && running && !settingsOpen && !overlay && (g.pauseButton?.ActiveSelf ?? false))
+        bool mapKeys = LargeMap(g, running && !paused);
+        if (!mapKeys && input.GetButtonDown("Pause") && running && !settingsOpen && !overlay && (g.pauseButton?.ActiveSelf ?? false))
         {
             if (paused) g.ResumeGame();
             else g.PauseGame();
@@ -27,6 +29,31 @@ public sealed class PlayCursor : Component
         }
         bool onFoot = g.shootingControls?.ActiveSelf ?? false;
         input.CursorLocked = onFoot && running && !paused;
+    }
+
+    // The map key opens the large map over a running game, where the minimap shows; it or Esc closes it, and that Esc
+    // pauses nothing. True when it took the frame's keys.
+    private bool LargeMap(GameStateManager g, bool playing)
+    {
+        if (g.largeMap is not { } map) return false;
+        var input = Engine.Input;
+        bool open = map.ActiveSelf;
+        if (open && (!playing || !(g.miniMap?.ActiveInHierarchy ?? false)))
+        {
+            map.SetActive(false);
+            return false;
+        }
+        if (open && (input.GetButtonDown("Map") || input.GetKeyDown(InputKey.Escape)))
+        {
+            map.SetActive(false);
+            return true;
+        }
+        if (!open && playing && input.GetButtonDown("Map") && (g.miniMap?.ActiveInHierarchy ?? false))
+        {
+            map.SetActive(true);
+            return true;
+        }
+        return false;
     }
 
     protected override void OnDisable() => Engine.Input.CursorLocked = false;

@@ -155,6 +155,7 @@ public static class MissionScene
         g.pauseButton = hud.pauseButton;
         g.objectiveDuringGameplay = hud.messageLine;
         g.miniMap = hud.minimap!.GameObject;
+        g.largeMap = hud.largeMap!.GameObject;
         g.helicopterControls = hud.helicopterControls;
         g.parachuteControls = hud.parachuteControls;
         g.shootingControls = hud.shootingControls;

@@ -65,6 +65,13 @@ public static class TrainingScene
         // The ground's cheats must not earn: no bounty, no skipped level, no level opened.
         g.paysAndUnlocks = false;
         g.skipLevel?.SetActive(false);
+        // Retry plays the ground again; Esc leaves for the main menu, which the ground was started from, not a story's levels.
+        g.retryScene = Name;
+        foreach (var screen in new[] { g.levelFailScreen, g.levelCompletedScreen })
+        {
+            if (screen?.Transform.Find("Panel/Levels")?.GameObject.GetComponent<Engine.UI.Button>() is { } levels) levels.Cancels = false;
+            if (screen?.Transform.Find("Panel/Main Menu")?.GameObject.GetComponent<Engine.UI.Button>() is { } mainMenu) mainMenu.Cancels = true;
+        }
         var roster = e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>();
         roster.enemyPrefab = GameTemplates.Enemy(e);
         // One group of soldiers per game type of the player's menu: the patrols, two camps, a close ring.

@@ -1,5 +1,6 @@
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Input;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
@@ -82,8 +83,17 @@ public sealed class BrantleMainMenu : Component
         Enabled = false;
     }
 
+    // The frame the menu opened in: the key that opened it must not close it again.
+    private bool opening;
+
+    protected override void OnEnable() => opening = true;
+
     protected override void OnUpdate()
     {
+        var input = Engine.Input;
+        // Esc and the menu's own key close it as Resume does, on the next update, so the pause does not take the same Esc.
+        if (!opening && !resumePress && player != null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(player.menuKey))) resumePress = true;
+        else opening = false;
         if (!resumePress) return;
         if (player != null)
         {
@@ -196,9 +206,10 @@ public sealed class BrantleMainMenu : Component
         if (gui.Button(Left(4), "Wave Survival", mapButtonStyle)) ChooseGameType(2);
 
         if (gui.Button(Right(0), "Give All Weapons", mainButtonSyle)) GiveAllWeapons();
-        if (gui.Button(Right(1), "Invulnerable", toggleButtonStyle1)) ToggleInvulnerable();
-        if (gui.Button(Right(2), "Hunger and Thirst", toggleButtonStyle2)) ToggleHungerAndThirst();
-        if (gui.Button(Right(3), "Free Aim Zooming", toggleButtonStyle3)) ToggleFreeAimZooming();
+        // A check mark as well as the colour: the colour alone did not read as on or off.
+        if (gui.Toggle(Right(1), player is { invulnerable: true }, "Invulnerable", toggleButtonStyle1)) ToggleInvulnerable();
+        if (gui.Toggle(Right(2), hungerThirstActive, "Hunger and Thirst", toggleButtonStyle2)) ToggleHungerAndThirst();
+        if (gui.Toggle(Right(3), pivot is { deadzoneZooming: true }, "Free Aim Zooming", toggleButtonStyle3)) ToggleFreeAimZooming();
         if (gui.Button(Right(4), "Exit Game", mainButtonSyle)) ExitGame();
     }
 

@@ -113,6 +113,68 @@ public class UITests
         Assert.StartsWith(drawn, lines[0], StringComparison.Ordinal);
     }
 
+    public enum Shown { Before, WithThePress, AfterThePress }
+
+    // Dying with fire held: the end screen came up under the pointer and the held press clicked Retry.
+    // A touchpad tap: its press and release reach the window between two frames.
+    [Theory]
+    [InlineData(Shown.Before, false, 1)]        // a click on a screen already up
+    [InlineData(Shown.Before, true, 1)]         // a tap: pressed and released within one frame
+    [InlineData(Shown.WithThePress, false, 0)]  // the press came in the frame the screen first showed
+    [InlineData(Shown.WithThePress, true, 0)]
+    [InlineData(Shown.AfterThePress, false, 0)] // held since before the screen, let go over it
+    public void AButtonTakesOnlyAPressThatBeganAfterItShowed(Shown shown, bool tap, int clicks)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var button = Add<Button>(canvas, "retry", new Vector2(100f, 100f), new Vector2(200f, 60f));
+        int count = 0;
+        button.OnClick.AddListener(() => count++);
+        button.GameObject.SetActive(shown == Shown.Before);
+        host.Run(2);
+        var raw = host.Engine.Input.Raw;
+        raw.MousePosition = new Vector2(150f, 120f);
+        raw.Press(MouseButton.Left);
+        if (tap) raw.Release(MouseButton.Left);
+        if (shown == Shown.WithThePress) button.GameObject.SetActive(true);
+        host.Run(1);
+        if (shown == Shown.AfterThePress)
+        {
+            button.GameObject.SetActive(true);
+            host.Run(3);
+        }
+        raw.Release(MouseButton.Left);
+        host.Run(2);
+        Assert.Equal(clicks, count);
+        Click(host, new Vector2(150f, 120f)); // the next click is the player's own
+        Assert.Equal(clicks + 1, count);
+    }
+
+    [Theory]
+    [InlineData(true, false, "back")]
+    [InlineData(true, true, "dialog's")]  // the front-most one, among those the keys reach
+    [InlineData(false, false, "event")]   // none: the cancel event
+    public void EscPressesTheLiveButtonThatCancelsItsScreen(bool cancels, bool dialog, string pressed)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        var said = new List<string>();
+        var back = Add<Button>(canvas, "back", new Vector2(0f, 0f), new Vector2(100f, 40f));
+        back.Cancels = cancels;
+        back.OnClick.AddListener(() => said.Add("back"));
+        Add<Button>(canvas, "other", new Vector2(0f, 60f), new Vector2(100f, 40f)).OnClick.AddListener(() => said.Add("other"));
+        if (dialog)
+        {
+            var d = Add<Button>(canvas, "dialog's", new Vector2(200f, 0f), new Vector2(100f, 40f));
+            d.Cancels = true;
+            d.OnClick.AddListener(() => said.Add("dialog's"));
+        }
+        host.Engine.UI.Cancelled += () => said.Add("event");
+        host.Run(1);
+        Key(host, Paradrop.Engine.Input.Key.Escape);
+        Assert.Equal([pressed], said);
+    }
+
     [Fact]
     public void AReleaseOutsideTheButtonIsNoClick()
     {
@@ -121,6 +183,7 @@ public class UITests
         var button = Add<Button>(canvas, "b", new Vector2(0f, 0f), new Vector2(100f, 100f));
         int count = 0;
         button.OnClick.AddListener(() => count++);
+        host.Run(1); // shown before the press: a press in its first frame is not aimed at it
         var raw = host.Engine.Input.Raw;
         raw.MousePosition = new Vector2(50f, 50f);
         raw.MouseButtons[0] = true;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Hosting;
 using Paradrop.Engine.Input;
+using Paradrop.Engine.Rendering;
+using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Settings;
 using Paradrop.Game.Tests.Mission;
@@ -183,5 +185,78 @@ public class OverlayTests
         Assert.True(pivot.deadzoneZooming);
         g.Menu.ToggleFreeAimZooming();
         Assert.False(pivot.deadzoneZooming);
+    }
+
+    // Neither Esc nor the menu's key closed the menu.
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.F1)]
+    public void EscAndTheMenuKeyCloseTheMenuAsResumeDoesAndPauseNothing(Key key)
+    {
+        using var g = new Ground();
+        g.Open();
+        Assert.True(g.Menu.Enabled);
+        var raw = g.Engine.Input.Raw;
+        raw.Press(key);
+        raw.Release(key);
+        g.Host.Run(3);
+        Assert.False(g.Menu.Enabled || g.Player.paused || g.Player.menuDisplayed, "the menu is still open");
+        Assert.Equal(1f, g.Engine.Time.TimeScale);
+        Assert.False(Paradrop.Game.Mission.GameStateManager.instance!.gamePauseScreen!.ActiveSelf, "the same key also paused");
+        Assert.True(g.Engine.Input.CursorLocked);
+    }
+
+    // The pointer moved over the open menu turned the camera behind it.
+    [Fact]
+    public void UnderTheOpenMenuTheMouseTurnsNothing()
+    {
+        using var g = new Ground();
+        g.Open();
+        var look = g.Player.GetComponent<FpsLook>()!;
+        float yaw = g.Player.Transform.EulerAngles.Y, pitch = look.verticalLookAngle;
+        var raw = g.Engine.Input.Raw;
+        for (int i = 0; i < 10; i++)
+        {
+            raw.MouseDelta = new Vector2(60f, -40f);
+            g.Host.Run(1);
+        }
+        Assert.Equal((yaw, pitch), (g.Player.Transform.EulerAngles.Y, look.verticalLookAngle));
+    }
+
+    // The toggles showed their state only by the colour of their text.
+    [Theory]
+    [InlineData(1)] // Invulnerable
+    [InlineData(2)] // Hunger and Thirst
+    [InlineData(3)] // Free Aim Zooming
+    public void EachToggleOfTheMenuShowsACheckMarkWhileOn(int row)
+    {
+        using var g = new Ground();
+        var strokes = new Strokes();
+        g.Engine.Gui.Painter = strokes;
+        g.Open();
+        var m = g.Menu;
+        var rect = new Rect(m.buttonH + m.buttonWidthAmt + m.buttonSpacing, m.buttonV + row * (m.buttonHeightAmt + m.buttonSpacing), m.buttonWidthAmt, m.buttonHeightAmt);
+        int Marks()
+        {
+            strokes.Fans.Clear();
+            g.Host.Run(1);
+            return strokes.Fans.Count(p => rect.Contains(p));
+        }
+        Assert.Equal(0, Marks());
+        Action toggle = row switch { 1 => m.ToggleInvulnerable, 2 => m.ToggleHungerAndThirst, _ => m.ToggleFreeAimZooming };
+        toggle();
+        Assert.Equal(2, Marks());
+        toggle();
+        Assert.Equal(0, Marks());
+    }
+
+    private sealed class Strokes : IUIPainter
+    {
+        public readonly List<Vector2> Fans = [];
+        public void Rect(Rect r, Color color, float cornerRadius = 0f) { }
+        public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0f) { }
+        public void Circle(Vector2 center, float radius, Color color) { }
+        public void Fan(ReadOnlySpan<Vector2> points, Color color) => Fans.Add(points[0]);
+        public void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color) { }
     }
 }

@@ -18,7 +18,8 @@ public static class LevelCompletedScreenLayout
         g.newBestText = screen.newBest;
         Ui.Button(panel, "Next", "Next", Ui.Top, new Vector2(0f, 166f), new Vector2(320f, 62f), g.NextButton, Ui.GoColor, 30f);
         Ui.Button(panel, "Retry", "Retry", Ui.Top, new Vector2(-170f, 244f), new Vector2(160f, 52f), g.RetryButton);
-        Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(0f, 244f), new Vector2(160f, 52f), g.LevelsButton);
+        // Esc goes back to where the mission was chosen.
+        Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(0f, 244f), new Vector2(160f, 52f), g.LevelsButton).Cancels = true;
         Ui.Button(panel, "Main Menu", "Main menu", Ui.Top, new Vector2(170f, 244f), new Vector2(160f, 52f), g.MainMenuButton);
         if (watchReplay != null) Ui.Button(panel, "Watch Replay", "Watch replay", Ui.Top, new Vector2(0f, 310f), new Vector2(320f, 50f), watchReplay, Color.FromHex("#3d6e8f"), 24f);
         screen.doubleReward = Ui.Group(panel, "Double Reward Offer");

@@ -17,7 +17,8 @@ public static class LevelFailScreenLayout
         screen.reason = Ui.Label(panel, "Fail Reason", "", Ui.Top, new Vector2(0f, 92f), new Vector2(520f, 40f), 30f);
         screen.reason.GameObject.SetActive(false);
         Ui.Button(panel, "Retry", "Retry", Ui.Top, new Vector2(0f, 156f), new Vector2(320f, 62f), g.RetryButton, Ui.GoColor, 30f);
-        Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(-90f, 236f), new Vector2(160f, 52f), g.LevelsButton);
+        // Esc goes back to where the mission was chosen.
+        Ui.Button(panel, "Levels", "Levels", Ui.Top, new Vector2(-90f, 236f), new Vector2(160f, 52f), g.LevelsButton).Cancels = true;
         Ui.Button(panel, "Main Menu", "Main menu", Ui.Top, new Vector2(90f, 236f), new Vector2(160f, 52f), g.MainMenuButton);
         if (watchReplay != null) Ui.Button(panel, "Watch Replay", "Watch replay", Ui.Top, new Vector2(0f, 302f), new Vector2(320f, 50f), watchReplay, Color.FromHex("#3d6e8f"), 24f);
         screen.skipLevel = Ui.Group(panel, "Skip Level Offer");

@@ -12,6 +12,8 @@ public sealed class MissionHud : Component
     public GameObject? pauseButton;
     public Text? messageLine;
     public Minimap? minimap;
+    /// <summary>The minimap's whole map over most of the screen, opened with the map key.</summary>
+    public LargeMap? largeMap;
     public GameObject? helicopterControls;
     public GameObject? parachuteControls;
     public GameObject? shootingControls;

@@ -49,6 +49,14 @@ public static class MissionHudLayout
         pointer.label = Ui.Label(ring.GameObject, "Distance", "", Ui.Bottom, new Vector2(0f, 26f), new Vector2(260f, 30f), 22f, color: Ui.Accent);
         pointer.label.Outline = new Color(0f, 0f, 0f, 0.8f);
         ring.GameObject.SetActive(false);
+
+        // Last, so it lies over the controls and the readouts.
+        hud.largeMap = root.CreateChild("Large Map").AddComponent<LargeMap>();
+        hud.largeMap.Place(Ui.Center, Vector2.Zero, new Vector2(660f, 660f));
+        hud.largeMap.source = hud.minimap;
+        Ui.Label(hud.largeMap.GameObject, "North", "N", Ui.Top, new Vector2(0f, -4f), new Vector2(60f, 32f), 26f, color: Ui.Accent).Outline = new Color(0f, 0f, 0f, 0.7f);
+        Ui.Label(hud.largeMap.GameObject, "Close", "M or Esc: close the map", Ui.Bottom, new Vector2(0f, 34f), new Vector2(600f, 28f), 20f).Outline = new Color(0f, 0f, 0f, 0.7f);
+        hud.largeMap.GameObject.SetActive(false);
         return hud;
     }
 }
