@@ -108,8 +108,18 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     {
         Raylib.BeginDrawing();
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Tint(engine.Rendering.ScreenTint);
         painter.Begin();
         engine.UI.Paint(painter);
+    }
+
+    // PERF: one full-screen rectangle multiplied into the frame, no second target.
+    private static void Tint(Paradrop.Engine.Rendering.Color tint)
+    {
+        if (tint.R >= 1f && tint.G >= 1f && tint.B >= 1f) return;
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SceneRenderer.ToRl(tint with { A = 1f }));
+        Raylib.EndBlendMode();
     }
 
     public void EndPresent(GameEngine engine)

@@ -60,6 +60,8 @@ public sealed class RenderWorld
 
     public RenderSettings Settings { get; } = new();
     public QualityPreset Quality { get; private set; }
+    /// <summary>The drawn world (not the UI) is multiplied by this colour at the end of the frame; white leaves it as it is.</summary>
+    public Color ScreenTint { get; set; } = Color.White;
 
     /// <summary>Enabled cameras, lowest depth first (drawn first).</summary>
     public IReadOnlyList<Camera> Cameras

@@ -22,7 +22,22 @@ public static class PlayerOptions
     {
         ApplyAudio(engine);
         ApplyLook(engine);
+        ApplyColourEffect(engine);
     }
+
+    /// <summary>The colour effect's grade: a warm, slightly golden multiply over the world.</summary>
+    public static readonly Color ColourEffectTint = new(1f, 0.93f, 0.8f);
+
+    /// <summary>The colour effect, when on, tints the drawn world; the UI keeps its own colours.</summary>
+    public static void ApplyColourEffect(GameEngine engine) =>
+        engine.Rendering.ScreenTint = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAmbientColor()) ? ColourEffectTint : Color.White;
+
+    /// <summary>The window a resolution choice (its height) asks for, at the 16:9 shape; none for a value that is no choice.</summary>
+    public static (int Width, int Height)? WindowFor(int resolution) => resolution switch
+    {
+        Settings.LowRes or Settings.MedRes or Settings.HighRes => ((resolution * 16 + 8) / 9, resolution),
+        _ => null,
+    };
 
     public static void ApplyAudio(GameEngine engine)
     {

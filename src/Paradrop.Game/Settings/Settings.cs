@@ -7,7 +7,8 @@ namespace Paradrop.Game.Settings;
 
 /// <summary>
 /// The settings panel's toggles: sound, music, colour effect, graphics quality and resolution,
-/// each stored in the profile; sound, music and quality take effect at once.
+/// each stored in the profile and taking effect at once (the colour effect as a warm tint of the
+/// world, the resolution as the window's height).
 /// </summary>
 public sealed class Settings : Component
 {
@@ -93,6 +94,7 @@ public sealed class Settings : Component
     public void Set_AmplifyColor()
     {
         PlayerPrefsManager.SetAmbientColor(Flag(amplifyColor));
+        PlayerOptions.ApplyColourEffect(Engine);
         buttonAudioSource?.Play();
     }
 
@@ -103,11 +105,16 @@ public sealed class Settings : Component
         Engine.Platform.SetQualityLevel(PlayerPrefsManager.GetQuality());
     }
 
-    /// <summary>Only stored and shown: the window size is the desktop's own setting.</summary>
+    /// <summary>Stored, and on the desktop the window takes that height at the wide screen's shape.</summary>
     public void SetResolution(int id)
     {
         buttonAudioSource?.Play();
         PlayerPrefsManager.SetResolution(id);
+        if (PlayerOptions.WindowFor(id) is var (w, h))
+        {
+            PlayerPrefsManager.SetWindowSize(w, h);
+            PlayerOptions.ApplyDisplay(Engine);
+        }
     }
 
     public void TurnSound() => Switch(buttonAudioSource, AmbientSound);

@@ -22,8 +22,8 @@ public static class SettingsPanelLayout
     public static SettingsPanel Build(GameObject parent, AudioSource? click, AudioSource? music)
     {
         var screen = Ui.Screen(parent, "Settings Panel");
-        // Below the menu's top bar.
-        var frame = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 34f), PanelSize).GameObject;
+        // Below the menu's top bar; opaque, so the screen under it does not show through its rows.
+        var frame = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 34f), PanelSize, Ui.DialogColor).GameObject;
         Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(300f, 54f), 40f, TextAnchor.MiddleLeft, Ui.Accent);
 
         var settings = frame.AddComponent<Settings>();

@@ -66,6 +66,48 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(506, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void AResolutionIsTheWindowsHeightAtTheWideShape(int resolution, int width)
+    {
+        using var f = new SettingsFixture(beforeScene: () => PlayerPrefsManager.SetResolution(resolution == 720 ? 1080 : 720));
+        f.Open();
+        var toggle = resolution switch { 506 => f.Toggles.lowResToggle!, 720 => f.Toggles.medResToggle!, _ => f.Toggles.highResToggle! };
+        toggle.IsOn = true;
+        var display = f.Engine.Platform.Display;
+        Assert.Equal((width, resolution), (display.Width, display.Height));
+        Assert.Equal((width, resolution), (PlayerPrefsManager.GetWindowWidth(), PlayerPrefsManager.GetWindowHeight()));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheColourEffectTintsTheWorldAndOffLeavesItAsItIs(bool on)
+    {
+        using var f = new SettingsFixture(beforeScene: () => PlayerPrefsManager.SetAmbientColor(on ? PlayerPrefsManager.No : PlayerPrefsManager.Yes));
+        f.Open();
+        f.Toggles.amplifyColor!.IsOn = on;
+        Assert.Equal(on ? PlayerOptions.ColourEffectTint : Paradrop.Engine.Rendering.Color.White, f.Engine.Rendering.ScreenTint);
+        Assert.Equal(on ? PlayerPrefsManager.Yes : PlayerPrefsManager.No, PlayerPrefsManager.GetAmbientColor());
+    }
+
+    [Theory]
+    [InlineData(0, "Look sensitivity Slider")]
+    [InlineData(1, "Master volume Slider")]
+    [InlineData(2, "Reset Keys")]
+    public void TheSettingsPanelIsAnOpaqueModalOverTheMenu(int page, string control)
+    {
+        using var f = new SettingsFixture();
+        f.Open(page);
+        var frame = f.Panel.GameObject.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(1f, frame.Color.A);
+        var target = f.Panel.GameObject.GetComponentsInChildren<Selectable>().First(c => c.Name == control);
+        var hit = f.Engine.UI.HitTest(target.ScreenRect.Center, out _);
+        Assert.Same(target, hit);
+    }
+
+    [Theory]
     [InlineData(349.5f, 350)]
     [InlineData(350.5f, 350)]
     [InlineData(351.5f, 352)]
