@@ -27,11 +27,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<GlyphInfo> glyphs = [];
     private readonly List<int> pending = [];
     private readonly List<int>[] wanted;
+    private readonly FontCharset[] charsets;
     private bool owned;
 
     public Font Font { get; private set; }
-    /// <summary>The files it draws from, the first first.</summary>
-    public IReadOnlyList<FontSource> Sources => sources;
     /// <summary>Drawn in place of a letter no font has.</summary>
     public int Replacement { get; }
 
@@ -41,6 +40,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         this.size = size;
         this.log = log;
         wanted = new List<int>[sources.Count];
+        charsets = [.. sources.Select(s => s.Charset)];
         for (int i = 0; i < wanted.Length; i++) wanted[i] = [];
         Replacement = sources.Count > 0 && sources[0].Charset.Has(Box) ? Box : '?';
         if (sources.Count == 0)
@@ -80,6 +80,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public bool IsMissing(int codepoint) => Has(missing, codepoint);
 
+    /// <summary>The first font that has the letter, or -1.</summary>
+    public static int SourceOf(IReadOnlyList<FontCharset> fonts, int codepoint)
+    {
+        for (int i = 0; i < fonts.Count; i++) if (fonts[i].Has(codepoint)) return i;
+        return -1;
+    }
+
     private void Want(int cp)
     {
         Set(known, cp);
@@ -92,8 +99,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         StringBuilder? absent = null;
         foreach (int cp in pending)
         {
-            int from = -1;
-            for (int s = 0; s < sources.Count && from < 0; s++) if (sources[s].Charset.Has(cp)) from = s;
+            int from = SourceOf(charsets, cp);
             if (from >= 0) wanted[from].Add(cp);
             else
             {
@@ -125,16 +131,57 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (glyphs.Count == before && owned) return;
         var array = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
         CollectionsMarshal.AsSpan(glyphs).CopyTo(new Span<GlyphInfo>(array, glyphs.Count));
-        Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(array, &recs, glyphs.Count, size, Padding, 0);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphs.Count * sizeof(Rectangle)));
+        var texture = Pack(recs);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Text drawn this frame with the old texture is flushed before it goes.
         Rlgl.DrawRenderBatchActive();
         Release();
         Font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = array };
         owned = true;
+    }
+
+    // Rows as tall as their tallest glyph, each glyph with its padding free around it: a glyph of another
+    // font may stand taller than the font size, which Raylib's own packer assumes none does.
+    private Texture2D Pack(Rectangle* recs)
+    {
+        const int width = 2048;
+        int x = Padding, y = Padding, row = 0;
+        var places = new (int X, int Y)[glyphs.Count];
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var img = glyphs[i].Image;
+            if (x + img.Width + Padding > width)
+            {
+                x = Padding;
+                y += row + 2 * Padding;
+                row = 0;
+            }
+            places[i] = (x, y);
+            recs[i] = new Rectangle(x, y, img.Width, img.Height);
+            x += img.Width + 2 * Padding;
+            row = Math.Max(row, img.Height);
+        }
+        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(y + row + Padding));
+        // Grey and alpha, as Raylib's font atlases are: white letters, their coverage as alpha.
+        var pixels = new byte[width * height * 2];
+        for (int p = 0; p < pixels.Length; p += 2) pixels[p] = 255;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var img = glyphs[i].Image;
+            if (img.Data == null || img.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)img.Data;
+            for (int gy = 0; gy < img.Height; gy++)
+            {
+                int row0 = ((places[i].Y + gy) * width + places[i].X) * 2;
+                for (int gx = 0; gx < img.Width; gx++) pixels[row0 + gx * 2 + 1] = src[gy * img.Width + gx];
+            }
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     // The atlas's texture and arrays; the glyph images stay for the next build.

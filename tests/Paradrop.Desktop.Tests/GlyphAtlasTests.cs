@@ -1,6 +1,3 @@
-using Paradrop.Engine.Core;
-using Raylib_cs;
-
 namespace Paradrop.Desktop.Tests;
 
 [Collection(GameRuns.Name)]
@@ -19,33 +16,41 @@ public class GlyphAtlasTests
         Assert.Equal(has, FontCharset.Parse(listing).Has(codepoint));
     }
 
-    [SkippableTheory]
-    [InlineData(true, "Иван 東京", false)]  // with a Japanese font: every letter drawn
-    [InlineData(false, "Иван", false)]      // Cyrillic is in the Latin font
-    [InlineData(false, "Иван 東京", true)]   // without one: boxes, and a line saying so
-    public void LettersOfAnyScriptAreLoadedWhenFirstDrawnOrShownAsBoxes(bool withJapanese, string text, bool boxes)
+    [Theory]
+    [InlineData(0x41, 0)]
+    [InlineData(0x418, 0)]    // Cyrillic: the Latin font has it
+    [InlineData(0x6771, 1)]   // a kanji: the second font
+    [InlineData(0x1F600, -1)] // in neither: drawn as a box
+    public void EachLetterComesFromTheFirstFontThatHasIt(int codepoint, int source)
+    {
+        FontCharset[] fonts = [FontCharset.Parse("20-7e a0-17f 370-3ff 400-45f 25a1"), FontCharset.Parse("20-7e 3000-303f 4e00-9fff")];
+        Assert.Equal(source, GlyphAtlas.SourceOf(fonts, codepoint));
+    }
+
+    [SkippableFact]
+    public void ANameInCyrillicAndJapaneseIsDrawnWithoutBoxes()
     {
         Skip.If(!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (CI runs this under Xvfb)");
-        var log = new Log();
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "atlas");
+        Skip.If(FontLoader.Run("fc-match", ["-f", "%{lang}", "sans-serif:lang=ja"], TimeSpan.FromSeconds(3)) is not string langs || !langs.Contains("ja", StringComparison.Ordinal),
+            "no Japanese font through fontconfig (.ci/run installs fonts-droid-fallback)");
+        string folder = Path.Combine(Path.GetTempPath(), "paradrop-glyphs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var said = new StringWriter();
         try
         {
-            var found = FontLoader.Load(log);
-            found.Dispose();
-            var sources = found.Sources;
-            Skip.If(sources.Count < 2, "no Japanese font through fontconfig (.ci/run installs fonts-droid-fallback)");
-            using var atlas = new GlyphAtlas(withJapanese ? sources : [sources[0]], 32, log);
-            int before = atlas.Font.GlyphCount;
-            Assert.Equal(boxes, atlas.Ensure(text));
-            Assert.Equal(boxes, atlas.IsMissing(0x6771));
-            Assert.Equal(withJapanese && text.Contains('東') ? before + 2 : before, atlas.Font.GlyphCount);
-            Assert.Equal(boxes, log.Contains("show as boxes"));
-            Assert.False(atlas.Ensure("Kestrel")); // Latin never missing
+            string Int(int v) => "{\"int\":" + v.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+            File.WriteAllText(Path.Combine(folder, "profile.json"),
+                $"{{\"format\":1,\"values\":{{\"FirstRun2\":{Int(3)},\"IsPlayerNameSet\":{Int(3)},\"PlayerName\":{{\"string\":\"Иван 東京\"}}}}}}");
+            var line = CommandLine.Parse(["--frames", "10", "--scene", "Menus", "--profile-dir", folder, "--mute", "--quality", "0"], out _)!;
+            Console.SetError(said);
+            Assert.Equal(0, DesktopApp.Run(line));
+            Assert.Contains("then ", said.ToString(), StringComparison.Ordinal); // two fonts
+            Assert.DoesNotContain("show as boxes", said.ToString(), StringComparison.Ordinal);
         }
         finally
         {
-            Raylib.CloseWindow();
+            Console.SetError(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true });
+            Directory.Delete(folder, true);
         }
     }
 }
