@@ -39,6 +39,9 @@ public sealed class ImmediateGui
 {
     private readonly GameEngine engine;
     private Vector2 pressAt = new(float.NaN);
+    // The frame a release was seen in: the press it ended is forgotten after it, so a later press
+    // held since before any button was drawn (the overlay opened over held fire) clicks nothing.
+    private int releasedIn = -1;
 
     public ImmediateGui(GameEngine engine) => this.engine = engine;
 
@@ -64,12 +67,21 @@ public sealed class ImmediateGui
     {
         style ??= Skin.Button;
         var input = engine.Input;
+        int frame = engine.Time.FrameCount;
+        if (releasedIn >= 0 && releasedIn != frame)
+        {
+            pressAt = new Vector2(float.NaN);
+            releasedIn = -1;
+        }
         var mouse = input.MousePosition;
         bool inside = rect.Contains(mouse) && !input.CursorLocked;
-        if (input.GetMouseButtonDown(MouseButton.Left)) pressAt = mouse;
+        // A press made while the cursor was held for play (fire) is not one on a button that shows later.
+        if (input.GetMouseButtonDown(MouseButton.Left)) pressAt = input.CursorLocked ? new Vector2(float.NaN) : mouse;
         bool pressedHere = !float.IsNaN(pressAt.X) && rect.Contains(pressAt);
         bool active = inside && pressedHere && input.GetMouseButton(MouseButton.Left);
-        bool clicked = inside && pressedHere && input.GetMouseButtonUp(MouseButton.Left);
+        bool released = input.GetMouseButtonUp(MouseButton.Left);
+        if (released) releasedIn = frame;
+        bool clicked = inside && pressedHere && released;
         var bg = active ? style.ActiveBackground : inside ? style.HoverBackground : style.Background;
         var fg = active ? style.ActiveTextColor : inside ? style.HoverTextColor : style.NormalTextColor;
         Draw(rect, text, style, bg, fg);

@@ -417,6 +417,43 @@ public class UITests
         Assert.Equal(1, clicks); // pressed elsewhere
     }
 
+    // Fire held as an overlay opened under the pointer: its release was a click on whatever lay there.
+    [Theory]
+    [InlineData(false)] // the overlay up, the cursor held for play
+    [InlineData(true)]  // the overlay closed, after a click on it there
+    public void AnImmediateModeButtonTakesNoPressMadeBeforeItWasThere(bool closed)
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var clicks = 0;
+        var probe = e.CreateObject("overlay").AddComponent<GuiProbe>();
+        probe.OnClick = () => clicks++;
+        var raw = e.Input.Raw;
+        raw.MousePosition = new Vector2(20f, 20f);
+        if (closed)
+        {
+            raw.Press(MouseButton.Left);
+            raw.Release(MouseButton.Left);
+            host.Run(2);
+            Assert.Equal(1, clicks);
+            clicks = 0;
+            probe.Enabled = false;
+        }
+        e.Input.CursorLocked = true;
+        raw.Press(MouseButton.Left);
+        host.Run(2);
+        e.Input.CursorLocked = false;
+        probe.Enabled = true;
+        host.Run(2);
+        raw.Release(MouseButton.Left);
+        host.Run(1);
+        Assert.Equal(0, clicks);
+        raw.Press(MouseButton.Left);
+        raw.Release(MouseButton.Left); // a tap within one frame
+        host.Run(2);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData("120 m  ·  touchdown in 30 s", 600f, false)]    // one line that fits
     [InlineData("120 m  ·  touchdown in 30 s", 150f, false)]    // wrapped onto lines
