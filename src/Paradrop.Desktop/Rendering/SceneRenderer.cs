@@ -18,8 +18,6 @@ namespace Paradrop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // PERF: 6 cm texels over the 90 m box; 2048 cost a tenth of the frame more for shadows one could not tell apart.
-    private const int ShadowSize = 1536;
     private const float ShadowExtent = 90f;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
@@ -142,8 +140,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(edgeShader, edgeTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(edgeShader);
         }
+        // PERF: the picture covers the window: written, not blended (blending reads every pixel back).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative source height flips them.
         Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (smooth) Raylib.EndShaderMode();
     }
 
@@ -341,7 +344,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var cam = world.MainCamera;
         if (sun == null || cam == null) { shadowMapReady = false; return; }
-        if (!shadowMapReady && shadowMap.Id == 0) shadowMap = LoadShadowTarget(ShadowSize);
+        if (!shadowMapReady && shadowMap.Id == 0) shadowMap = LoadShadowTarget(Shaders.ShadowSize);
         var focus = cam.Transform.Position + cam.Transform.Forward * (ShadowExtent * 0.35f);
         var dir = sun.Transform.Forward;
         var lightCam = new Camera3D(ToRender(focus - dir * 150f), ToRender(focus), ToRender(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY), ShadowExtent, CameraProjection.Orthographic);

@@ -25,6 +25,9 @@ internal enum ShaderFeatures
 internal static class Shaders
 {
     public const int MaxLights = 8;
+    /// <summary>Texels a side of the sun's shadow map.</summary>
+    // PERF: 6 cm texels over the 90 m box; 2048 cost a tenth of the frame more for shadows one could not tell apart.
+    public const int ShadowSize = 1536;
 
     /// <summary>The variants that make sense: unlit stands alone or with the sky.</summary>
     public static bool IsValid(ShaderFeatures f) => (f & ShaderFeatures.Unlit) != 0
@@ -38,7 +41,7 @@ internal static class Shaders
     private static string Header(ShaderFeatures f)
     {
         if (!IsValid(f)) throw new ArgumentOutOfRangeException(nameof(f), f, "Unlit goes alone or with the sky; the sky only unlit.");
-        var s = "#version 330\n";
+        var s = "#version 330\n#define SHADOW_SIZE " + ShadowSize + ".0\n";
         if ((f & ShaderFeatures.Unlit) != 0) s += "#define UNLIT\n";
         if ((f & ShaderFeatures.Water) != 0) s += "#define WATER\n";
         if ((f & ShaderFeatures.Shadows) != 0) s += "#define SHADOWS\n";
@@ -106,7 +109,13 @@ internal static class Shaders
         }
         """;
 
+    // PERF: without water or point lights the light of a pixel depends on its normal only, and the meshes
+    // are flat-shaded: the sun, the sky and the fog are worked out per vertex (PER_VERTEX) and the pixel
+    // only adds its shadow and mixes in the fog. Water and lit draws keep everything per pixel.
     private const string LitVertex = """
+        #if !defined(UNLIT) && !defined(WATER) && !defined(LIGHTS)
+        #define PER_VERTEX
+        #endif
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -114,11 +123,27 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec4 fragColor;
-        #ifndef UNLIT
+        #ifdef PER_VERTEX
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform float fogStart;
+        uniform float fogEnd;
+        out float fragFog;
+        #ifndef SHADOWS
+        uniform vec3 sunDirection;
+        #endif
+        #ifdef SHADOWS
+        out vec3 fragSun;
+        #endif
+        #elif !defined(UNLIT)
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
         #ifdef SHADOWS
+        uniform vec3 sunDirection;
         uniform mat4 lightVP;
         out vec4 fragShadow;
         #endif
@@ -139,10 +164,27 @@ internal static class Shaders
             n = normalize(vec3(-cos(w.x * 0.35 + time * 1.3) * 0.042, 1.0, cos(w.z * 0.27 - time * 1.7) * 0.027));
         #endif
             vec4 world = matModel * vec4(p, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize((matNormal * vec4(n, 0.0)).xyz);
+            n = normalize((matNormal * vec4(n, 0.0)).xyz);
+        #ifdef PER_VERTEX
+            vec4 base = vertexColor * colDiffuse;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            float wrap = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
+            vec3 sun = base.rgb * sunColor * (wrap * wrap);
+            fragFog = clamp((length(viewPos - world.xyz) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
         #ifdef SHADOWS
-            fragShadow = lightVP * world;
+            fragColor = vec4(base.rgb * ambient * 0.55, base.a);
+            fragSun = sun;
+        #else
+            fragColor = vec4(base.rgb * ambient * 0.55 + sun, base.a);
+        #endif
+        #else
+            fragPosition = world.xyz;
+            fragNormal = n;
+        #endif
+        #ifdef SHADOWS
+            // The sun's projection is orthographic: the map's coordinates interpolate as they are; w carries the biased depth.
+            vec3 s = (lightVP * world).xyz * 0.5 + 0.5;
+            fragShadow = vec4(s, s.z - max(0.0025 * (1.0 - dot(n, sunDirection)), 0.0008));
         #endif
         #endif
             gl_Position = mvp * vec4(p, 1.0);
@@ -154,12 +196,49 @@ internal static class Shaders
         """;
 
     private const string LitFragment = """
+        #if !defined(UNLIT) && !defined(WATER) && !defined(LIGHTS)
+        #define PER_VERTEX
+        #endif
         in vec4 fragColor;
         out vec4 finalColor;
         uniform vec4 colDiffuse;
 
-        #ifdef UNLIT
+        #ifdef SHADOWS
+        in vec4 fragShadow;
+        uniform sampler2D shadowMap;
+
+        float shadowAt()
+        {
+            vec3 p = fragShadow.xyz;
+            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
+            const float texel = 1.0 / SHADOW_SIZE;
+            // PERF: four taps on a rotated square, about as wide as a 3x3 block, at under half the fetches.
+            float d = fragShadow.w;
+            float lit = (d > texture(shadowMap, p.xy + vec2(-1.0, -0.4) * texel).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + vec2(0.4, -1.0) * texel).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + vec2(1.0, 0.4) * texel).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + vec2(-0.4, 1.0) * texel).r ? 0.0 : 1.0);
+            return lit * 0.25;
+        }
+        #endif
+
+        #if defined(UNLIT)
         void main() { finalColor = fragColor * colDiffuse; }
+        #elif defined(PER_VERTEX)
+        in float fragFog;
+        uniform vec3 fogColor;
+        #ifdef SHADOWS
+        in vec3 fragSun;
+        #endif
+        void main()
+        {
+        #ifdef SHADOWS
+            vec3 color = fragColor.rgb + fragSun * mix(0.35, 1.0, shadowAt());
+        #else
+            vec3 color = fragColor.rgb;
+        #endif
+            finalColor = vec4(mix(color, fogColor, fragFog), fragColor.a);
+        }
         #else
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -171,26 +250,6 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-
-        #ifdef SHADOWS
-        in vec4 fragShadow;
-        uniform sampler2D shadowMap;
-
-        float shadowAt(vec3 n)
-        {
-            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
-            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, sunDirection)), 0.0008);
-            vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
-            // PERF: four taps on a rotated square, about as wide as a 3x3 block, at under half the fetches.
-            float d = p.z - bias;
-            float lit = (d > texture(shadowMap, p.xy + vec2(-1.0, -0.4) * texel).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(0.4, -1.0) * texel).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(1.0, 0.4) * texel).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(-0.4, 1.0) * texel).r ? 0.0 : 1.0);
-            return lit * 0.25;
-        }
-        #endif
 
         #ifdef LIGHTS
         uniform int lightCount;
@@ -208,7 +267,7 @@ internal static class Shaders
             float wrap = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
             float sun = wrap * wrap;
         #ifdef SHADOWS
-            sun *= mix(0.35, 1.0, shadowAt(n));
+            sun *= mix(0.35, 1.0, shadowAt());
         #endif
             vec3 light = ambient * 0.55 + sunColor * sun;
         #ifdef LIGHTS

@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Paradrop.Engine.Hosting;
 
 /// <summary>
-/// Per frame: the whole frame's time, the simulation's share of it (the engine's step), and the
-/// managed bytes allocated on the frame's thread. Written as JSON at exit.
+/// Per frame: the whole frame's time, the simulation's share of it (the engine's step), the processor
+/// time the process spent on it (every thread's user and system time: the software rasteriser's
+/// workers included), and the managed bytes allocated on the frame's thread. Written as JSON at exit.
 /// </summary>
 public sealed class FramePerf(int expectedFrames)
 {
@@ -15,6 +16,8 @@ public sealed class FramePerf(int expectedFrames)
     private readonly List<double> simulationMs = new(Math.Clamp(expectedFrames, 16, 100_000));
     private readonly Stopwatch frameClock = new();
     private readonly Stopwatch simulationClock = new();
+    private readonly List<double> cpuMs = new(Math.Clamp(expectedFrames, 16, 100_000));
+    private TimeSpan cpuAtFrame;
     private long allocatedAtFrame;
     private long allocatedInFrames;
     private int allocatingFrames;
@@ -35,6 +38,7 @@ public sealed class FramePerf(int expectedFrames)
     public void BeginFrame()
     {
         allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+        cpuAtFrame = Environment.CpuUsage.TotalTime;
         frameClock.Restart();
     }
 
@@ -52,6 +56,7 @@ public sealed class FramePerf(int expectedFrames)
     public void EndFrame(int frameNumber)
     {
         double ms = frameClock.Elapsed.TotalMilliseconds;
+        double cpu = (Environment.CpuUsage.TotalTime - cpuAtFrame).TotalMilliseconds;
         int calls = frameDrawCalls;
         long tris = frameTriangles;
         frameDrawCalls = 0;
@@ -61,6 +66,7 @@ public sealed class FramePerf(int expectedFrames)
         drawCalls.Add(calls);
         triangles.Add(tris);
         simulationMs.Add(simulationClock.Elapsed.TotalMilliseconds);
+        cpuMs.Add(cpu);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame;
         allocatedInFrames += allocated;
         if (allocated > 0) allocatingFrames++;
@@ -81,6 +87,7 @@ public sealed class FramePerf(int expectedFrames)
         }
         AddFigures(report, "", frameMs);
         AddFigures(report, "simulation", simulationMs);
+        AddFigures(report, "cpu", cpuMs);
         if (drawCalls.Exists(static c => c > 0))
         {
             AddCounts(report, "drawCalls", drawCalls);

@@ -89,14 +89,14 @@ public class EngineHostTests
     }
 
     [Fact]
-    public void ThePerfReportHasFrameAndSimulationTimesAndAllocations()
+    public void ThePerfReportHasFrameSimulationAndProcessorTimesAndAllocations()
     {
         var (host, _, _) = Make(fixedFrame: 0.02f);
         host.Perf = new FramePerf(20) { WarmupFrames = 2 };
         host.Run(12);
         var json = host.Perf.ToJson(new Dictionary<string, object> { ["mode"] = "test" });
         Assert.Equal(10, host.Perf.FramesMeasured);
-        foreach (var key in new[] { "\"meanMs\"", "\"p99Ms\"", "\"simulationMeanMs\"", "\"simulationP95Ms\"", "\"allocatedBytesPerFrame\"", "\"allocatingFrames\"", "\"mode\": \"test\"" })
+        foreach (var key in new[] { "\"meanMs\"", "\"p99Ms\"", "\"simulationMeanMs\"", "\"simulationP95Ms\"", "\"cpuMeanMs\"", "\"cpuP95Ms\"", "\"allocatedBytesPerFrame\"", "\"allocatingFrames\"", "\"mode\": \"test\"" })
             Assert.Contains(key, json, StringComparison.Ordinal);
         host.Engine.Dispose();
     }
