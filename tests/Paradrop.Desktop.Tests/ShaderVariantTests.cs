@@ -1,4 +1,6 @@
+using System.Numerics;
 using Paradrop.Desktop.Rendering;
+using Paradrop.Engine.Rendering;
 using Raylib_cs;
 
 namespace Paradrop.Desktop.Tests;
@@ -6,7 +8,7 @@ namespace Paradrop.Desktop.Tests;
 [Collection(GameRuns.Name)]
 public class ShaderVariantTests
 {
-    // Unlit 1, water 2, shadows 4, lights 8, sky 16 (the enum is the backend's own).
+    // Unlit 1, water 2, shadows 4, lights 8, sky 16, smooth 64 (the enum is the backend's own).
     [Theory]
     [InlineData(0, true)]
     [InlineData(2 | 4 | 8, true)]
@@ -16,11 +18,33 @@ public class ShaderVariantTests
     [InlineData(16, false)]
     [InlineData(4 | 16, false)]
     [InlineData(32, false)]
+    [InlineData(4 | 8 | 64, true)]
+    [InlineData(1 | 64, false)]
     public void OnlyFeatureSetsThatMeanSomethingAreVariants(int bits, bool valid)
     {
         var features = (ShaderFeatures)bits;
         Assert.Equal(valid, Shaders.IsValid(features));
         if (!valid) Assert.Throws<ArgumentOutOfRangeException>(() => Shaders.Fragment(features));
+    }
+
+    // Lit per vertex a rounded mesh shows bands along its faces; a flat-faced one looks the same either way.
+    [Theory]
+    [InlineData("box", false)]
+    [InlineData("plane", false)]
+    [InlineData("sphere", true)]
+    [InlineData("cylinder", true)]
+    [InlineData("capsule", true)]
+    public void RoundedMeshesAreLitPerPixel(string shape, bool rounded)
+    {
+        var mesh = shape switch
+        {
+            "box" => MeshFactory.Box(Vector3.One),
+            "plane" => MeshFactory.Plane(10f, 8),
+            "sphere" => MeshFactory.Sphere(),
+            "cylinder" => MeshFactory.Cylinder(),
+            _ => MeshFactory.Capsule(),
+        };
+        Assert.Equal(rounded, SceneRenderer.BendsAcrossFaces(mesh));
     }
 
     // A variant that fails to build would fall back to the plain default shader and draw unlit, with no error.
@@ -34,7 +58,7 @@ public class ShaderVariantTests
         try
         {
             int built = 0;
-            for (var f = ShaderFeatures.None; f <= (ShaderFeatures)31; f++)
+            for (var f = ShaderFeatures.None; f <= (ShaderFeatures)127; f++)
             {
                 if (!Shaders.IsValid(f)) continue;
                 var shader = Raylib.LoadShaderFromMemory(Shaders.Vertex(f), Shaders.Fragment(f));
@@ -48,7 +72,8 @@ public class ShaderVariantTests
                 Assert.True(Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault(), $"the {name}'s shader did not build");
                 Raylib.UnloadShader(shader);
             }
-            Assert.Equal(10, built);
+            // Eight lit sets, each flat or rounded, and unlit with and without the sky.
+            Assert.Equal(18, built);
         }
         finally
         {

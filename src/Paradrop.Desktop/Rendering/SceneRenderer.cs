@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameEngine engine;
     private readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
     // PERF: one program per feature set, made on first use; see Shaders.
-    private readonly ShaderVariant?[] variants = new ShaderVariant?[32];
+    private readonly ShaderVariant?[] variants = new ShaderVariant?[128];
     private readonly Shader depthShader;
     private RlMaterial material;
     private RlMaterial depthMaterial;
@@ -46,6 +46,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float FogStart, FogEnd, Time;
         public bool Shadows;
         public int MaxLights;
+        // The view in the engine's space and the viewport in pixels, for the lights' screen rectangles.
+        public Vector3 ViewEye, ViewForward, ViewRight, ViewUp;
+        public float TanHalfFov, Aspect, Near;
+        public int X, Y, W, H;
     }
 
     public SceneRenderer(GameEngine engine)
@@ -189,6 +193,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
 
         BeginCameraFrame(world, eye, far);
+        frame.ViewEye = t.Position;
+        frame.ViewForward = t.Forward;
+        frame.ViewRight = t.Right;
+        frame.ViewUp = t.Up;
+        frame.TanHalfFov = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        frame.Aspect = w / (float)h;
+        frame.Near = cam.NearClip;
+        (frame.X, frame.Y, frame.W, frame.H) = (x, y, w, h);
         // PERF: only what the camera's volume holds (and small props within the preset's detail distance) is drawn.
         var view = Frustum.Perspective(t.Position, t.Forward, t.Up, t.Right, cam.FieldOfView, w / (float)h, cam.NearClip, far);
         drawList.Collect(world.Renderers, view, t.Position, world.Quality.DetailDistance, cam.CullingMask);
@@ -293,6 +305,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             features = ShaderFeatures.None;
             if (mesh.IsWater) features |= ShaderFeatures.Water;
+            else if (IsRounded(mesh)) features |= ShaderFeatures.Smooth;
             var bounds = RenderCulling.WorldBounds(r);
             // PERF: what lies wholly outside the sun's box is never shadowed (the map does not reach it): no taps.
             if (frame.Shadows && sunBox.Intersects(bounds)) features |= ShaderFeatures.Shadows;
@@ -300,17 +313,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (frame.MaxLights > 0)
             {
                 lights = RenderCulling.PickLights(engine.Rendering.Lights, bounds, picked.AsSpan(0, frame.MaxLights));
-                if (lights > 0) features |= ShaderFeatures.Lights;
+                if (lights > 0 && (features & (ShaderFeatures.Water | ShaderFeatures.Smooth)) != 0) features |= ShaderFeatures.Lights;
             }
         }
         var v = Use(features);
-        if (lights > 0) SetLights(v, lights);
+        if ((features & ShaderFeatures.Lights) != 0) SetLights(v, lights);
         var m = r.DrawMaterial!;
         material.Shader = v.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.DrawColor);
-        Raylib.DrawMesh(MeshFor(mesh), material, ToRender(r.Transform.LocalToWorld));
+        var placed = ToRender(r.Transform.LocalToWorld);
+        Raylib.DrawMesh(MeshFor(mesh), material, placed);
+        if (lights > 0 && (features & ShaderFeatures.Lights) == 0) AddLights(r, lights, placed);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
+    }
+
+    // PERF: the point lights as a pass of their own, added over the draw only within the rectangle the lights
+    // reach on screen: the rest of a large mesh (a ground tile by a campfire) keeps the cheap program.
+    private void AddLights(MeshRenderer r, int lights, Matrix4x4 placed)
+    {
+        if (!LightsRectangle(lights, out int x0, out int y0, out int x1, out int y1)) return;
+        var v = Use(ShaderFeatures.Lights);
+        SetLights(v, lights);
+        material.Shader = v.Shader;
+        bool opaque = r.DrawMaterial!.Mode == Engine.Rendering.BlendMode.Opaque;
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        Raylib.DrawMesh(MeshFor(r.Mesh!), material, placed);
+        Rlgl.DisableScissorTest();
+        if (opaque) Rlgl.EnableDepthMask();
+        // Back to what the caller drew with: opaque and see-through draws alike blend as alpha.
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        DrawCalls++;
+        Triangles += r.Mesh!.TriangleCount;
+    }
+
+    // The pixels (bottom-up, as the viewport) the picked lights' spheres can reach; false when none shows.
+    private bool LightsRectangle(int count, out int x0, out int y0, out int x1, out int y1)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var lights = engine.Rendering.Lights;
+        for (int i = 0; i < count; i++)
+        {
+            var l = lights[picked[i]];
+            var d = l.Transform.Position - frame.ViewEye;
+            float z = Vector3.Dot(d, frame.ViewForward), range = MathF.Max(l.Range, 0.01f);
+            if (z + range <= frame.Near) continue;
+            if (z - range <= frame.Near)
+            {
+                minX = minY = -1f;
+                maxX = maxY = 1f;
+                break;
+            }
+            // The sphere's box in view space bounds its picture; x/z is extreme at the box's corners.
+            float x = Vector3.Dot(d, frame.ViewRight), y = Vector3.Dot(d, frame.ViewUp);
+            float near = 1f / (z - range), farther = 1f / (z + range);
+            float sx = 1f / (frame.TanHalfFov * frame.Aspect), sy = 1f / frame.TanHalfFov;
+            minX = MathF.Min(minX, MathF.Min((x - range) * near, (x - range) * farther) * sx);
+            maxX = MathF.Max(maxX, MathF.Max((x + range) * near, (x + range) * farther) * sx);
+            minY = MathF.Min(minY, MathF.Min((y - range) * near, (y - range) * farther) * sy);
+            maxY = MathF.Max(maxY, MathF.Max((y + range) * near, (y + range) * farther) * sy);
+        }
+        x0 = frame.X + Math.Max(0, (int)MathF.Floor((Math.Max(minX, -1f) * 0.5f + 0.5f) * frame.W) - 1);
+        x1 = frame.X + Math.Min(frame.W, (int)MathF.Ceiling((Math.Min(maxX, 1f) * 0.5f + 0.5f) * frame.W) + 1);
+        y0 = frame.Y + Math.Max(0, (int)MathF.Floor((Math.Max(minY, -1f) * 0.5f + 0.5f) * frame.H) - 1);
+        y1 = frame.Y + Math.Min(frame.H, (int)MathF.Ceiling((Math.Min(maxY, 1f) * 0.5f + 0.5f) * frame.H) + 1);
+        return minX <= maxX && x1 > x0 && y1 > y0;
     }
 
     private readonly Vector4[] lightPositions = new Vector4[Shaders.MaxLights];
@@ -501,6 +571,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private readonly Dictionary<EngineMesh, bool> rounded = new(ReferenceEqualityComparer.Instance);
+
+    private bool IsRounded(EngineMesh mesh)
+    {
+        if (rounded.TryGetValue(mesh, out bool r)) return r;
+        return rounded[mesh] = BendsAcrossFaces(mesh);
+    }
+
+    /// <summary>
+    /// True when a tenth of the faces or more have corner normals over 15 degrees apart (a cylinder, a
+    /// sphere): lit per vertex their faces would show bands. A ground's gentle bends stay below it.
+    /// </summary>
+    internal static bool BendsAcrossFaces(EngineMesh mesh)
+    {
+        const float Cos15 = 0.9659f;
+        var n = mesh.Normals;
+        var idx = mesh.Indices;
+        int bent = 0, faces = idx.Length / 3;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            Vector3 a = n[idx[i]], b = n[idx[i + 1]], c = n[idx[i + 2]];
+            if (Vector3.Dot(a, b) < Cos15 || Vector3.Dot(b, c) < Cos15 || Vector3.Dot(a, c) < Cos15) bent++;
+        }
+        return faces > 0 && bent * 10 >= faces;
+    }
+
     private RlMesh MeshFor(EngineMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var gpu)) return gpu;
@@ -560,6 +656,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
         meshes.Clear();
+        rounded.Clear();
         Raylib.UnloadMesh(skyDome);
         Raylib.UnloadTexture(particleTexture);
         if (shadowMap.Id != 0) Rlgl.UnloadFramebuffer(shadowMap.Id);

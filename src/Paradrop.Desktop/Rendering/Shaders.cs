@@ -11,10 +11,12 @@ internal enum ShaderFeatures
     Water = 2,
     /// <summary>The sun's shadow map, four taps filtered.</summary>
     Shadows = 4,
-    /// <summary>Point and spot lights: only drawn for what a light reaches.</summary>
+    /// <summary>Point and spot lights: only drawn for what a light reaches; away from water, a pass of their own added over the draw.</summary>
     Lights = 8,
     /// <summary>With <see cref="Unlit"/>: the dome drawn at the far plane, behind everything.</summary>
     Sky = 16,
+    /// <summary>A mesh whose normals bend across its faces (a rounded arm): lit per pixel, its lights with it.</summary>
+    Smooth = 64,
 }
 
 /// <summary>
@@ -32,7 +34,7 @@ internal static class Shaders
     /// <summary>The variants that make sense: unlit stands alone or with the sky.</summary>
     public static bool IsValid(ShaderFeatures f) => (f & ShaderFeatures.Unlit) != 0
         ? (f & ~(ShaderFeatures.Unlit | ShaderFeatures.Sky)) == 0
-        : (f & ShaderFeatures.Sky) == 0 && f <= (ShaderFeatures.Water | ShaderFeatures.Shadows | ShaderFeatures.Lights);
+        : (f & ~(ShaderFeatures.Water | ShaderFeatures.Shadows | ShaderFeatures.Lights | ShaderFeatures.Smooth)) == 0;
 
     public static string Vertex(ShaderFeatures f) => Header(f) + LitVertex;
 
@@ -47,6 +49,7 @@ internal static class Shaders
         if ((f & ShaderFeatures.Shadows) != 0) s += "#define SHADOWS\n";
         if ((f & ShaderFeatures.Lights) != 0) s += "#define LIGHTS\n";
         if ((f & ShaderFeatures.Sky) != 0) s += "#define SKY\n";
+        if ((f & ShaderFeatures.Smooth) != 0) s += "#define SMOOTH\n";
         return s;
     }
 
@@ -109,32 +112,41 @@ internal static class Shaders
         }
         """;
 
-    // PERF: without water or point lights the light of a pixel depends on its normal only, and the meshes
-    // are flat-shaded: the sun, the sky and the fog are worked out per vertex (PER_VERTEX) and the pixel
-    // only adds its shadow and mixes in the fog. Water and lit draws keep everything per pixel.
-    private const string LitVertex = """
-        #if !defined(UNLIT) && !defined(WATER) && !defined(LIGHTS)
+    // PERF: away from water the light of a pixel depends on its normal only, and most meshes are
+    // flat-shaded: the sun, the sky and the fog are worked out per vertex (PER_VERTEX), the pixel only
+    // adds its shadow and mixes in the fog. Point lights are a second pass of their own (ADD_LIGHTS),
+    // added over the draw within the lights' reach. Water and rounded meshes keep everything per pixel.
+    private const string Switches = """
+        #if !defined(UNLIT) && !defined(WATER) && !defined(SMOOTH)
+        #ifdef LIGHTS
+        #define ADD_LIGHTS
+        #else
         #define PER_VERTEX
         #endif
+        #endif
+
+        """;
+
+    private const string LitVertex = Switches + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        invariant gl_Position;
         out vec4 fragColor;
-        #ifdef PER_VERTEX
+        #if defined(PER_VERTEX) || defined(ADD_LIGHTS)
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform float fogStart;
         uniform float fogEnd;
         out float fragFog;
-        #ifndef SHADOWS
-        uniform vec3 sunDirection;
         #endif
+        #ifdef PER_VERTEX
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         #ifdef SHADOWS
         out vec3 fragSun;
         #endif
@@ -142,8 +154,10 @@ internal static class Shaders
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
-        #ifdef SHADOWS
+        #if defined(PER_VERTEX) || defined(SHADOWS)
         uniform vec3 sunDirection;
+        #endif
+        #ifdef SHADOWS
         uniform mat4 lightVP;
         out vec4 fragShadow;
         #endif
@@ -165,12 +179,14 @@ internal static class Shaders
         #endif
             vec4 world = matModel * vec4(p, 1.0);
             n = normalize((matNormal * vec4(n, 0.0)).xyz);
-        #ifdef PER_VERTEX
+        #if defined(PER_VERTEX) || defined(ADD_LIGHTS)
             vec4 base = vertexColor * colDiffuse;
+            fragFog = clamp((length(viewPos - world.xyz) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+        #endif
+        #ifdef PER_VERTEX
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float wrap = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
             vec3 sun = base.rgb * sunColor * (wrap * wrap);
-            fragFog = clamp((length(viewPos - world.xyz) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
         #ifdef SHADOWS
             fragColor = vec4(base.rgb * ambient * 0.55, base.a);
             fragSun = sun;
@@ -178,6 +194,9 @@ internal static class Shaders
             fragColor = vec4(base.rgb * ambient * 0.55 + sun, base.a);
         #endif
         #else
+        #ifdef ADD_LIGHTS
+            fragColor = base;
+        #endif
             fragPosition = world.xyz;
             fragNormal = n;
         #endif
@@ -195,15 +214,12 @@ internal static class Shaders
         }
         """;
 
-    private const string LitFragment = """
-        #if !defined(UNLIT) && !defined(WATER) && !defined(LIGHTS)
-        #define PER_VERTEX
-        #endif
+    private const string LitFragment = Switches + """
         in vec4 fragColor;
         out vec4 finalColor;
         uniform vec4 colDiffuse;
 
-        #ifdef SHADOWS
+        #if defined(SHADOWS) && !defined(ADD_LIGHTS)
         in vec4 fragShadow;
         uniform sampler2D shadowMap;
 
@@ -219,6 +235,30 @@ internal static class Shaders
                 + (d > texture(shadowMap, p.xy + vec2(1.0, 0.4) * texel).r ? 0.0 : 1.0)
                 + (d > texture(shadowMap, p.xy + vec2(-0.4, 1.0) * texel).r ? 0.0 : 1.0);
             return lit * 0.25;
+        }
+        #endif
+
+        #ifdef LIGHTS
+        uniform int lightCount;
+        uniform vec4 lightPosition[8];   // xyz, w = range
+        uniform vec4 lightDirection[8];  // xyz, w = cos of half angle (spot) or -2 (point)
+        uniform vec4 lightColor[8];      // rgb times intensity
+
+        vec3 pointLights(vec3 n, vec3 position)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosition[i].xyz - position;
+                float d = length(toLight);
+                vec3 l = toLight / max(d, 0.0001);
+                float fall = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
+                float cone = 1.0;
+                if (lightDirection[i].w > -1.5)
+                    cone = smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.3), dot(-l, lightDirection[i].xyz));
+                light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall * fall * cone;
+            }
+            return light;
         }
         #endif
 
@@ -239,6 +279,17 @@ internal static class Shaders
         #endif
             finalColor = vec4(mix(color, fogColor, fragFog), fragColor.a);
         }
+        #elif defined(ADD_LIGHTS)
+        // What the lights add, blended additively over the draw: the fog would have taken its share.
+        in float fragFog;
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            finalColor = vec4(fragColor.rgb * pointLights(n, fragPosition) * (1.0 - fragFog), fragColor.a);
+        }
         #else
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -250,13 +301,6 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-
-        #ifdef LIGHTS
-        uniform int lightCount;
-        uniform vec4 lightPosition[8];   // xyz, w = range
-        uniform vec4 lightDirection[8];  // xyz, w = cos of half angle (spot) or -2 (point)
-        uniform vec4 lightColor[8];      // rgb times intensity
-        #endif
 
         void main()
         {
@@ -271,17 +315,7 @@ internal static class Shaders
         #endif
             vec3 light = ambient * 0.55 + sunColor * sun;
         #ifdef LIGHTS
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight = lightPosition[i].xyz - fragPosition;
-                float d = length(toLight);
-                vec3 l = toLight / max(d, 0.0001);
-                float fall = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
-                float cone = 1.0;
-                if (lightDirection[i].w > -1.5)
-                    cone = smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.3), dot(-l, lightDirection[i].xyz));
-                light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall * fall * cone;
-            }
+            light += pointLights(n, fragPosition);
         #endif
             vec3 color = base.rgb * light;
             float alpha = base.a;
