@@ -138,4 +138,33 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(says, refusal);
         Assert.DoesNotContain('\n', refusal!);
     }
+
+    [Fact]
+    public void TheShelfKeepsTheLastTwentyReplays()
+    {
+        string profile = Path.Combine(folder, "a");
+        using var host = new HeadlessHost(profileFolder: profile);
+        host.Engine.Store.SetInt("x", 1);
+        host.Engine.Store.Save();
+        var saved = new List<string>();
+        for (int i = 0; i < ReplayShelf.Kept + 3; i++)
+        {
+            var file = new ReplayFile { Meta = new(StringComparer.Ordinal) { [MissionRecorder.StoryKey] = "1", [MissionRecorder.LevelKey] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
+            saved.Add(ReplayShelf.Save(host.Engine, file)!);
+            File.SetLastWriteTimeUtc(saved[^1], new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(i));
+        }
+        var kept = ReplayShelf.List(ReplayShelf.FolderOf(host.Engine)!);
+        Assert.Equal(ReplayShelf.Kept, kept.Length);
+        Assert.Equal(saved[^1], kept[0]);
+        Assert.DoesNotContain(saved[0], kept);
+        Assert.Contains(saved[3], kept);
+    }
+
+    [Theory]
+    [InlineData(1f, 1, 2f)]
+    [InlineData(2f, 1, 4f)]
+    [InlineData(4f, 1, 4f)]
+    [InlineData(1f, -1, 0.5f)]
+    [InlineData(0.25f, -1, 0.25f)]
+    public void TheViewerStepsThroughTheSpeeds(float from, int by, float to) => Assert.Equal(to, ReplayViewer.Step(from, by));
 }
