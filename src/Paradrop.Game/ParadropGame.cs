@@ -109,7 +109,6 @@ public static class ParadropGame
     {
         var run = Replays.MissionRecorder.RunOf(file);
         Setup(engine, options with { Autoplay = run.Bot != null, Bot = run.Bot ?? AutoplayBot.Expert, FlightPath = run.FlightPath });
-        engine.Platform.SetQualityLevel(options.Quality ?? PlayerPrefsManager.GetQuality());
         engine.Instantiate(engine.Templates.Find(AdsManager.TemplateName)!, default, System.Numerics.Quaternion.Identity);
         Replays.ReplayPlayback.Start(engine, file, viewer);
     }

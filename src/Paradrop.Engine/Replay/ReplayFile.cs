@@ -24,6 +24,8 @@ public sealed record ReplayFile
     public Dictionary<string, string> Meta { get; init; } = new(StringComparer.Ordinal);
     public byte[] Profile { get; init; } = [];
     public string Bindings { get; init; } = "";
+    /// <summary>The graphics quality it was played at: particles and casings, which draw from the generator, follow it.</summary>
+    public int Quality { get; init; }
     public int Seed { get; init; }
     public long Draws { get; init; }
     public ClockState Clock { get; init; }
@@ -72,6 +74,7 @@ public sealed record ReplayFile
         w.Write(Profile.Length);
         w.Write(Profile);
         w.Write(Bindings);
+        w.Write(Quality);
         w.Write(Seed);
         w.Write(Draws);
         var c = Clock;
@@ -165,6 +168,7 @@ public sealed record ReplayFile
         for (int i = 0; i < n; i++) meta[r.ReadString()] = r.ReadString();
         var profile = r.ReadBytes(Count(r));
         string bindings = r.ReadString();
+        int quality = r.ReadInt32();
         int seed = r.ReadInt32();
         long draws = r.ReadInt64();
         var clock = new ClockState(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadDouble(), r.ReadInt32(), r.ReadInt64(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
@@ -181,7 +185,7 @@ public sealed record ReplayFile
         return new ReplayFile
         {
             GameVersion = version, ContentFingerprint = content, Meta = meta, Profile = profile, Bindings = bindings,
-            Seed = seed, Draws = draws, Clock = clock, Carry = carry, Seconds = seconds, Frames = frames, Tape = tape, Marks = list, Final = final,
+            Quality = quality, Seed = seed, Draws = draws, Clock = clock, Carry = carry, Seconds = seconds, Frames = frames, Tape = tape, Marks = list, Final = final,
         };
     }
 

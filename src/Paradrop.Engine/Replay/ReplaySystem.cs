@@ -11,7 +11,8 @@ namespace Paradrop.Engine.Replay;
 /// and keeps what that instant needs (seed and draws, clocks, profile, bindings, carried input); the
 /// game's probe fingerprints the state every second and at the end, and playback compares its own
 /// fingerprints with those to report the first frame that differs. Playback runs on a copy of the
-/// profile and sends no analytics; ending it puts the engine's profile, clocks and bindings back.
+/// profile at the recorded graphics quality and sends no analytics; ending it puts the engine's
+/// profile, clocks, bindings and quality back.
 /// </summary>
 public sealed class ReplaySystem
 {
@@ -43,6 +44,7 @@ public sealed class ReplaySystem
     private IAnalyticsSink? asideAnalytics;
     private InputBindings? asideBindings;
     private long asideAudio;
+    private int asideQuality;
 
     internal ReplaySystem(GameEngine engine)
     {
@@ -100,6 +102,7 @@ public sealed class ReplaySystem
             Meta = meta,
             Profile = engine.Store.Snapshot(),
             Bindings = engine.Input.Bindings.ToJson(),
+            Quality = engine.Platform.QualityLevel,
             Seed = engine.Random.Seed,
             Draws = engine.Random.Draws,
             Clock = engine.Time.Capture(),
@@ -197,7 +200,7 @@ public sealed class ReplaySystem
         var file = new ReplayFile
         {
             GameVersion = s.GameVersion, ContentFingerprint = s.ContentFingerprint, Meta = s.Meta, Profile = s.Profile, Bindings = s.Bindings,
-            Seed = s.Seed, Draws = s.Draws, Clock = s.Clock, Carry = s.Carry,
+            Quality = s.Quality, Seed = s.Seed, Draws = s.Draws, Clock = s.Clock, Carry = s.Carry,
             Tape = tape.ToArray(), Frames = tape.Frames, Seconds = (float)recordedSeconds, Marks = marks, Final = new ReplayMark(tape.Frames, final),
         };
         LastRecording = file;
@@ -226,7 +229,9 @@ public sealed class ReplaySystem
         asideAnalytics = engine.Analytics;
         asideBindings = engine.Input.Bindings;
         asideAudio = engine.Audio.RenderedFrames;
+        asideQuality = engine.Platform.QualityLevel;
         engine.Analytics = null;
+        engine.Platform.SetQualityLevel(file.Quality);
         engine.Store.BeginSandbox(file.Profile);
         if (file.Bindings.Length > 0) engine.Input.Bindings = InputBindings.FromJson(file.Bindings);
     }
@@ -323,6 +328,7 @@ public sealed class ReplaySystem
         playScene = null;
         engine.Store.EndSandbox();
         engine.Analytics = asideAnalytics;
+        engine.Platform.SetQualityLevel(asideQuality);
         if (asideBindings != null) engine.Input.Bindings = asideBindings;
         engine.Time.Restore(asideClock);
         engine.Random.Restore(asideSeed, asideDraws);

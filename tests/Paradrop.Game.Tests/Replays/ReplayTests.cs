@@ -20,10 +20,10 @@ public sealed class ReplayTests : IDisposable
     }
 
     /// <summary>A bot's mission from its start (through the menus, or the scene named at once) to its end, saved on the shelf.</summary>
-    internal static string RecordBotMission(string profile, int seed, string? scene, int maxFrames = 60 * 60 * 8)
+    internal static string RecordBotMission(string profile, int seed, string? scene, int maxFrames = 60 * 60 * 8, int? quality = null)
     {
         using var host = new HeadlessHost(seed: seed, frameTime: 1f / 60f, profileFolder: profile);
-        ParadropGame.Start(host.Engine, new GameOptions { Content = MissionFixture.Content, Scene = scene, Autoplay = true });
+        ParadropGame.Start(host.Engine, new GameOptions { Content = MissionFixture.Content, Scene = scene, Autoplay = true, Quality = quality });
         Assert.True(host.RunUntil(() => host.Engine.Replay.LastRecordingPath != null, maxFrames), "no mission was recorded");
         return host.Engine.Replay.LastRecordingPath!;
     }
@@ -40,14 +40,16 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 2)]
-    [InlineData(null, 5)]
-    [InlineData(MissionScene.StoryOne, 3)]
-    [InlineData(MissionScene.StoryTwo, 4)]
-    [InlineData(MissionScene.StoryTwo, 8)]
-    public void ABotMissionReplaysWithTheSameFingerprints(string? scene, int seed)
+    [InlineData(null, 2, null)]
+    [InlineData(null, 5, null)]
+    [InlineData(MissionScene.StoryOne, 3, null)]
+    [InlineData(MissionScene.StoryOne, 6, 5)]
+    [InlineData(MissionScene.StoryTwo, 4, null)]
+    [InlineData(MissionScene.StoryTwo, 8, 5)]
+    public void ABotMissionReplaysWithTheSameFingerprints(string? scene, int seed, int? quality)
     {
-        string path = RecordBotMission(Path.Combine(folder, "a"), seed, scene);
+        // Recorded at top quality (casings, more particles) and played on an engine at the lowest.
+        string path = RecordBotMission(Path.Combine(folder, "a"), seed, scene, quality: quality);
         var file = ReplayFile.Load(path);
         Assert.True(file.Marks.Count >= 10, $"only {file.Marks.Count} fingerprints");
         var verdict = Play(path, Path.Combine(folder, "b"));
