@@ -161,18 +161,19 @@ public sealed class DropRun : Component
         return hits;
     }
 
-    /// <summary>How many of the ground points about where a hands-off glide from the forced jump comes down are water or out of the play area.</summary>
+    /// <summary>How many of the ground points about where a hands-off glide from the forced jump comes down are water inside the play area (past its edge the glide fails as out of area first).</summary>
     private int WetAfterTheForcedJump(Vector3 zone, Vector3 u, float d)
     {
         float y = zone.Y + dropHeight;
         var from = zone - u * (d - runSpeed * jumpWindow);
         float s = 0f;
-        while (s < mapHalf * 3f && ground(from.X + u.X * s, from.Z + u.Z * s) < y - s / glideRatio) s += 5f;
+        // Down to the ground or the water's surface, whichever it meets.
+        while (s < mapHalf * 3f && MathF.Max(ground(from.X + u.X * s, from.Z + u.Z * s), waterLevel) < y - s / glideRatio) s += 5f;
         int wet = 0;
         for (float t = s - 20f; t <= s + 20f; t += 5f)
         {
             var p = from + u * t;
-            if (ground(p.X, p.Z) < waterLevel + 0.5f || Past(p) > playHalf) wet++;
+            if (ground(p.X, p.Z) < waterLevel + 0.5f && Past(p) <= playHalf) wet++;
         }
         return wet;
     }

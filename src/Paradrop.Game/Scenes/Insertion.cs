@@ -75,11 +75,14 @@ public static class Insertion
         go.AddComponent<Camera>().FarClip = 700f;
         go.AddComponent<AudioListener>();
         var follow = go.AddComponent<FollowCamera>();
-        // Behind the jumper and above the wing, looking along the glide: the wing's top and trailing edge,
-        // the jumper below them and the ground ahead all in view.
-        follow.distance = 11f;
-        follow.height = 9f;
-        follow.lookHeight = 4.8f;
+        // Behind the jumper and well above the wing, looking along the glide: the wing's top and trailing edge,
+        // the jumper below them and the ground ahead all in view, and the ground the glide is heading for
+        // (the marker, flying straight at it) above the wing's top edge until the last 30 m.
+        follow.distance = 12f;
+        follow.height = 14f;
+        follow.lookHeight = 8.5f;
+        // Lagging above a steep dive it would lose the horizon.
+        follow.maxPitchDown = 25.5f;
         return go;
     });
 }

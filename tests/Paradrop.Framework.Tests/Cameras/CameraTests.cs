@@ -29,6 +29,27 @@ public class CameraTests
     }
 
     [Theory]
+    [InlineData(90f, 45f)]  // no limit: it looks straight at the target
+    [InlineData(25f, 25f)]  // lagging far above, it looks down no further than its limit
+    public void TheFollowCameraLooksDownNoFurtherThanItsLimit(float limit, float expected)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var e = host.Engine;
+        var target = e.CreateObject("Glider");
+        target.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var follow = e.CreateObject("Camera").AddComponent<FollowCamera>();
+        follow.target = target.Transform;
+        follow.distance = 10f;
+        follow.height = 10f;
+        follow.lookHeight = 0f;
+        follow.maxPitchDown = limit;
+        follow.Snap();
+        float down = MathF.Asin(-follow.Transform.Forward.Y) * 180f / MathF.PI;
+        Assert.Equal(expected, down, 0.1f);
+        Assert.True(follow.Transform.Forward.X > 0.7f, "it still faces the target's way");
+    }
+
+    [Theory]
     [InlineData(0f, 100f, 8f)]     // wheel in as far as it goes
     [InlineData(0f, -100f, 60f)]   // and out
     [InlineData(500f, 0f, 22f)]    // a drag down stops at the top pitch

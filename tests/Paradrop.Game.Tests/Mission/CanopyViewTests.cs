@@ -99,4 +99,45 @@ public class CanopyViewTests
         Assert.True(divingWing > trimWing + 2f, $"the wing nods {divingWing:0.0}° in the dive against {trimWing:0.0}° at trim");
         Assert.True(divingWing < divingGlider - 10f, $"the wing nods {divingWing:0.0}°, the glider {divingGlider:0.0}°");
     }
+
+    /// <summary>The canopy's top edge on screen: the highest of its upper surface's points.</summary>
+    private static float CanopyTop(Transform wing, Camera view)
+    {
+        float top = float.MinValue;
+        for (float sp = -1f; sp <= 1f; sp += 0.125f)
+            for (float c = 0f; c <= 1f; c += 0.125f)
+                top = MathF.Max(top, view.WorldToViewportPoint(wing.TransformPoint(Scenes.ParachuteModel.WingPoint(sp, c, 0.45f)), Aspect).Y);
+        return top;
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(1, 2, 3)]
+    [InlineData(2, 1, 1)]
+    [InlineData(2, 2, 2)]
+    public void FlyingStraightAtTheMarkerItShowsAboveTheCanopy(int story, int path, int area)
+    {
+        using var m = new MissionFixture(story: story, start: path, area: area);
+        var ui = PlayerUIManager.instance!;
+        Assert.True(m.Host.RunUntil(() => ui.jumpButton!.ActiveSelf, 50 * 90));
+        ui.Jump();
+        m.RunSeconds(1.5f);
+        var lm = LevelManager.instance!;
+        var wing = lm.para!.Transform.Find("Risers/Canopy")!;
+        var view = lm.paraCam!.GetComponent<Camera>()!;
+        var marker = lm.areas[area].Transform.Position; // the marker's foot, where to land
+        int looks = 0;
+        while (!m.Landed && m.Manager.Ended == MissionEnd.None)
+        {
+            var at = lm.para.Transform.Position;
+            float off = new Vector2(marker.X - at.X, marker.Z - at.Z).Length();
+            if (off < 30f) break; // right over it, it is under the jumper's feet
+            var seen = view.WorldToViewportPoint(marker, Aspect);
+            float top = CanopyTop(wing, view);
+            Assert.True(seen.Z > 0f && seen.Y > top + 0.02f && seen.Y < 1f, $"{off:0} m off, {at.Y - marker.Y:0} m up: the marker at {seen.Y:0.000} on screen, the canopy's top at {top:0.000}");
+            looks++;
+            m.RunSeconds(0.5f);
+        }
+        Assert.True(looks > 10, $"only {looks} looks");
+    }
 }
