@@ -36,6 +36,10 @@ public sealed class InputBindings
     public Dictionary<string, AxisBinding> Axes { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, ButtonBinding> Buttons { get; set; } = new(StringComparer.Ordinal);
 
+    /// <summary>The buttons that take a weapon by its number, 1 to 9.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<string> WeaponButtons =
+        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+
     public static InputBindings Default()
     {
         var b = new InputBindings();
@@ -57,6 +61,13 @@ public sealed class InputBindings
         b.Buttons["Use"] = new ButtonBinding { Keys = [Key.E], Gamepad = [GamepadButton.North] };
         b.Buttons["NextWeapon"] = new ButtonBinding { Keys = [Key.Q], Gamepad = [GamepadButton.RightShoulder] };
         b.Buttons["Map"] = new ButtonBinding { Keys = [Key.M], Gamepad = [GamepadButton.Back] };
+        b.Buttons["Prone"] = new ButtonBinding { Keys = [Key.Z] };
+        b.Buttons["Grenade"] = new ButtonBinding { Keys = [Key.G] };
+        b.Buttons["FireMode"] = new ButtonBinding { Keys = [Key.B] };
+        b.Buttons["Flashlight"] = new ButtonBinding { Keys = [Key.F] };
+        b.Buttons["Melee"] = new ButtonBinding { Keys = [Key.V] };
+        b.Buttons["ThirdPerson"] = new ButtonBinding { Keys = [Key.T] };
+        for (int i = 1; i <= 9; i++) b.Buttons[WeaponButtons[i - 1]] = new ButtonBinding { Keys = [Key.D0 + i] };
         b.Buttons["Pause"] = new ButtonBinding { Keys = [Key.Escape, Key.P], Gamepad = [GamepadButton.Start] };
         b.Buttons["Submit"] = new ButtonBinding { Keys = [Key.Enter], Gamepad = [GamepadButton.South] };
         b.Buttons["Cancel"] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.East] };
@@ -111,7 +122,15 @@ public sealed class InputBindings
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     /// <summary>Bindings written by <see cref="ToJson"/> (a replay carries the ones it was played with).</summary>
-    public static InputBindings FromJson(string json) => JsonSerializer.Deserialize<InputBindings>(json, Json) ?? Default();
+    /// <remarks>A table older than a button has its default, so a replay recorded before it plays as it was.</remarks>
+    public static InputBindings FromJson(string json)
+    {
+        var read = JsonSerializer.Deserialize<InputBindings>(json, Json) ?? Default();
+        var defaults = Default();
+        foreach (var (name, axis) in defaults.Axes) read.Axes.TryAdd(name, axis);
+        foreach (var (name, button) in defaults.Buttons) read.Buttons.TryAdd(name, button);
+        return read;
+    }
 
     /// <summary>
     /// Writes the whole table to a settings file through a temporary file and a rename, so a crash

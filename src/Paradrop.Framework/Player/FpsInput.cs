@@ -23,19 +23,19 @@ public sealed class FpsInput : Component
         zoomHold = i.GetButton("Fire2");
         zoomPress = i.GetButtonDown("Fire2");
         reloadPress = i.GetButtonDown("Reload");
-        fireModePress = i.GetKeyDown(Key.B);
+        fireModePress = i.GetButtonDown("FireMode");
         dPadUpPress = i.GetPadButtonDown(GamepadButton.DPadUp);
-        meleePress = i.GetKeyDown(Key.V);
-        flashlightPress = i.GetKeyDown(Key.F);
+        meleePress = i.GetButtonDown("Melee");
+        flashlightPress = i.GetButtonDown("Flashlight");
         jumpPress = i.GetButtonDown("Jump");
         jumpHold = i.GetButton("Jump");
         crouchPress = i.GetButtonDown("Crouch");
-        proneHold = i.GetKey(Key.Z);
+        proneHold = i.GetButton("Prone");
         sprintHold = i.GetButton("Run");
         usePress = i.GetButtonDown("Use");
         selectNextPress = i.GetButtonDown("NextWeapon");
-        grenadeHold = i.GetKey(Key.G);
-        grenadePress = i.GetKeyDown(Key.G);
+        grenadeHold = i.GetButton("Grenade");
+        grenadePress = i.GetButtonDown("Grenade");
         move = new Vector2(i.GetAxis("Horizontal"), i.GetAxis("Vertical"));
         look = new Vector2(i.GetAxis("Mouse X"), i.GetAxis("Mouse Y"));
     }

@@ -102,7 +102,7 @@ public sealed class ThirdPersonBody : Component
         if (view == null || figure == null) return;
         var player = GetComponent<FpsPlayer>();
         bool onFoot = player == null || !player.IsDead;
-        if (onFoot && Time.DeltaTime > 0f && Engine.Input.GetKeyDown(Key.T)) view.thirdPersonActive = !view.thirdPersonActive;
+        if (onFoot && Time.DeltaTime > 0f && Engine.Input.GetButtonDown("ThirdPerson")) view.thirdPersonActive = !view.thirdPersonActive;
         if (figure.ActiveSelf != view.thirdPersonActive) figure.SetActive(view.thirdPersonActive);
     }
 

@@ -182,7 +182,7 @@ public sealed class WeaponInventory : Component
         var keys = Engine.Input;
         for (int i = 1; i <= 9 && i < slots.Length; i++)
         {
-            if (keys.GetKeyDown(Key.D0 + i)) SelectWeapon(i);
+            if (keys.GetButtonDown(InputBindings.WeaponButtons[i - 1])) SelectWeapon(i);
         }
     }
 }

@@ -15,14 +15,33 @@ public static class KeyBindings
         new("Jump", "Jump"),
         new("Fire", "Fire1"),
         new("Aim", "Fire2"),
+        new("Block (knife)", "Fire2", Fixed: true),
         new("Reload", "Reload"),
         new("Crouch", "Crouch"),
+        new("Prone", "Prone"),
         new("Run", "Run"),
         new("Use", "Use"),
         new("Next weapon", "NextWeapon"),
+        new("Grenade", "Grenade"),
+        new("Fire mode", "FireMode"),
+        new("Flashlight", "Flashlight"),
+        new("Rifle butt", "Melee"),
+        new("Third person", "ThirdPerson"),
         new("Map", "Map"),
         new("Pause", "Pause"),
+        .. WeaponActions(),
     ];
+
+    /// <summary>The label of the weapon-number lines ("Weapon 1" ...), which the page shows in a row of their own.</summary>
+    public const string WeaponLabel = "Weapon ";
+
+    private static IEnumerable<BindingAction> WeaponActions()
+    {
+        for (int i = 0; i < InputBindings.WeaponButtons.Length; i++)
+        {
+            yield return new BindingAction(WeaponLabel + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), InputBindings.WeaponButtons[i]);
+        }
+    }
 
     /// <summary>The keys of an action in a table; the first is the one the player sets.</summary>
     public static List<Key>? KeysOf(InputBindings bindings, BindingAction action, string? name = null)
@@ -49,7 +68,7 @@ public static class KeyBindings
         string? takenFrom = null;
         foreach (var other in Actions)
         {
-            if (other == action) continue;
+            if (other == action || other.Fixed) continue;
             var keys = KeysOf(bindings, other);
             bool had = keys != null && keys.Remove(key);
             if (other.Twin != null) KeysOf(bindings, other, other.Twin)?.Remove(key);
@@ -74,10 +93,14 @@ public static class KeyBindings
         else keys.Add(key);
     }
 
-    /// <summary>What an action's button shows: its main key, or the mouse button that holds it when it has no key.</summary>
+    /// <summary>
+    /// What an action's button shows: its keys (the main one, and a second one that also works, as
+    /// P beside Esc for pause), or the mouse button that holds it when it has no key.
+    /// </summary>
     public static string Describe(InputBindings bindings, BindingAction action)
     {
         var key = MainKey(bindings, action);
+        if (KeysOf(bindings, action) is { Count: > 1 } keys) return KeyName(keys[0]) + " / " + KeyName(keys[1]);
         if (key != Key.None || action.IsAxis || !bindings.Buttons.TryGetValue(action.Name, out var b) || b.Mouse.Count == 0) return KeyName(key);
         return b.Mouse[0] switch
         {

@@ -26,7 +26,7 @@ public sealed class KeyBindingsPage : Component
 
     public void Listen(int action)
     {
-        if (action < 0 || action >= KeyBindings.Actions.Length) return;
+        if (action < 0 || action >= KeyBindings.Actions.Length || KeyBindings.Actions[action].Fixed) return;
         listening = action;
         listenFrame = Engine.Time.FrameCount;
         Engine.Input.Block(this);

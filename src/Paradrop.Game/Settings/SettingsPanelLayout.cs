@@ -87,17 +87,30 @@ public static class SettingsPanelLayout
         panel.windowSizes.AddRange(Choices(page, "Window size", 5, sizes));
     }
 
+    // Three columns of actions, then the weapon numbers in one row of small buttons.
     private static void KeysPage(GameObject page, KeyBindingsPage keys)
     {
         var actions = KeyBindings.Actions;
-        int perColumn = (actions.Length + 1) / 2;
+        int slot = 0, weapon = 0;
         for (int i = 0; i < actions.Length; i++)
         {
             int index = i;
-            float x = i < perColumn ? 40f : 500f;
-            float y = 96f + (i % perColumn) * 58f;
-            Ui.Label(page, "Label " + actions[i].Label, actions[i].Label, Ui.TopLeft, new Vector2(x, y), new Vector2(220f, 48f), 24f, TextAnchor.MiddleLeft);
-            var b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(x + 230f, y), new Vector2(200f, 48f), () => keys.Listen(index), fontSize: 22f);
+            Button b;
+            if (actions[i].Label.StartsWith(KeyBindings.WeaponLabel, StringComparison.Ordinal))
+            {
+                if (weapon == 0) Ui.Label(page, "Label Weapons", "Weapon 1-9", Ui.TopLeft, new Vector2(30f, 410f), new Vector2(165f, 38f), 19f, TextAnchor.MiddleLeft);
+                b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(200f + weapon * 82f, 410f), new Vector2(74f, 38f), () => keys.Listen(index), fontSize: 18f);
+                weapon++;
+            }
+            else
+            {
+                float x = 30f + slot / 7 * 315f, y = 92f + slot % 7 * 44f;
+                slot++;
+                Ui.Label(page, "Label " + actions[i].Label, actions[i].Label, Ui.TopLeft, new Vector2(x, y), new Vector2(165f, 38f), 19f, TextAnchor.MiddleLeft);
+                b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(x + 170f, y), new Vector2(135f, 38f), () => keys.Listen(index), fontSize: 18f);
+            }
+            // Shown, not set: its control belongs to another line.
+            if (actions[i].Fixed) b.Interactable = false;
             keys.keyTexts.Add(b.GameObject.GetComponentInChildren<Text>()!);
         }
         keys.hint = Ui.Label(page, "Hint", keys.idleHint, Ui.BottomLeft, new Vector2(40f, -30f), new Vector2(640f, 44f), 22f, TextAnchor.MiddleLeft, Ui.Accent);

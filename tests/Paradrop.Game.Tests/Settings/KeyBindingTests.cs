@@ -52,8 +52,8 @@ public sealed class KeyBindingTests : IDisposable
         Assert.Equal(Key.Q, b.Axes["Vertical Glider"].Positive[0]);
         // The arrow key stays as the second key.
         Assert.Contains(Key.Up, b.Axes["Vertical"].Positive);
-        Assert.Null(KeyBindings.Rebind(b, KeyBindings.Actions[Index("Aim")], Key.F));
-        Assert.Equal([Key.F], b.Buttons["Fire2"].Keys);
+        Assert.Null(KeyBindings.Rebind(b, KeyBindings.Actions[Index("Aim")], Key.K));
+        Assert.Equal([Key.K], b.Buttons["Fire2"].Keys);
         Assert.Contains(MouseButton.Right, b.Buttons["Fire2"].Mouse);
     }
 
@@ -78,6 +78,54 @@ public sealed class KeyBindingTests : IDisposable
         Assert.Equal(0f, f.Engine.Time.TimeScale);
         Assert.Equal(Key.Escape, KeyBindings.MainKey(f.Engine.Input.Bindings, KeyBindings.Actions[Index("Pause")]));
         Assert.False(File.Exists(Path.Combine(folder, BindingsFile.FileName)));
+    }
+
+    [Theory]
+    [InlineData("Weapon 1", "1", true)]
+    [InlineData("Weapon 9", "9", true)]
+    [InlineData("Grenade", "G", true)]
+    [InlineData("Fire mode", "B", true)]
+    [InlineData("Flashlight", "F", true)]
+    [InlineData("Third person", "T", true)]
+    [InlineData("Prone", "Z", true)]
+    [InlineData("Rifle butt", "V", true)]
+    [InlineData("Map", "M", true)]
+    [InlineData("Pause", "Esc / P", true)]
+    [InlineData("Block (knife)", "Right mouse", false)] // the aim button: shown, set with Aim
+    public void TheKeysPageShowsEveryControlAndItsKeys(string label, string shown, bool rebindable)
+    {
+        using var f = new SettingsFixture(profileFolder: folder);
+        var keys = f.Open(2).keys!;
+        int i = Index(label);
+        Assert.Equal(shown, keys.keyTexts[i].Value);
+        var button = keys.keyTexts[i].GameObject.Transform.Parent!.GameObject.GetComponent<Paradrop.Engine.UI.Button>()!;
+        Assert.True(button.IsActiveAndEnabled);
+        Assert.Equal(rebindable, button.Interactable);
+        keys.Listen(i);
+        Assert.Equal(rebindable, keys.IsListening);
+    }
+
+    [Theory]
+    [InlineData("Flashlight", Key.F)]
+    [InlineData("Grenade", Key.G)]
+    [InlineData("Fire mode", Key.B)]
+    [InlineData("Third person", Key.T)]
+    [InlineData("Weapon 3", Key.D3)]
+    [InlineData("Prone", Key.Z)]
+    public void AReboundControlAnswersItsNewKeyAndNotItsOldOne(string label, Key old)
+    {
+        var b = InputBindings.Default();
+        var action = KeyBindings.Actions[Index(label)];
+        KeyBindings.Rebind(b, action, Key.K);
+        using var host = new Paradrop.Engine.Hosting.HeadlessHost();
+        host.Engine.Input.Bindings = b;
+        host.Engine.Input.Raw.Keys[(int)Key.K] = true;
+        host.Run(1);
+        Assert.True(host.Engine.Input.GetButtonDown(action.Name));
+        host.Engine.Input.Raw.Keys[(int)Key.K] = false;
+        host.Engine.Input.Raw.Keys[(int)old] = true;
+        host.Run(1);
+        Assert.False(host.Engine.Input.GetButton(action.Name));
     }
 
     [Fact]
