@@ -77,12 +77,13 @@ public class EndScreenInputTests
         Assert.Equal(0, GameStateManager.adsCounter); // no ad between the ground and itself
     }
 
-    public enum Where { StoryFailed, StoryCompleted, GroundFailed }
+    public enum Where { StoryFailed, StoryCompleted, RatingOverCompleted, GroundFailed }
 
     // Esc did nothing on the end screens: it is the screen's way back.
     [Theory]
     [InlineData(Where.StoryFailed, "Levels")]
     [InlineData(Where.StoryCompleted, "Levels")]
+    [InlineData(Where.RatingOverCompleted, "Later")] // the rating panel over it goes first
     [InlineData(Where.GroundFailed, "Main Menu")] // the ground is started from the main menu, not a story's levels
     public void EscOnAnEndScreenPressesItsWayBack(Where where, string button)
     {
@@ -90,18 +91,20 @@ public class EndScreenInputTests
         using var ground = where == Where.GroundFailed ? Ground() : null;
         var host = m?.Host ?? ground!;
         var g = GameStateManager.instance!;
-        if (where == Where.StoryCompleted) g.LevelCompleted();
+        bool won = where is Where.StoryCompleted or Where.RatingOverCompleted;
+        if (won) g.LevelCompleted();
         else g.LevelFailed();
-        var screen = where == Where.StoryCompleted ? g.levelCompletedScreen! : g.levelFailScreen!;
+        if (where == Where.RatingOverCompleted) g.gameRateScreen!.SetActive(true);
         var pressed = new List<string>();
-        foreach (var b in screen.GetComponentsInChildren<Button>()) b.OnClick.AddListener(() => pressed.Add(b.GameObject.Name));
+        foreach (var screen in new[] { won ? g.levelCompletedScreen! : g.levelFailScreen!, g.gameRateScreen! })
+            foreach (var b in screen.GetComponentsInChildren<Button>(includeInactive: true)) b.OnClick.AddListener(() => pressed.Add(b.GameObject.Name));
         host.Run(2);
         var raw = host.Engine.Input.Raw;
         raw.Press(Key.Escape);
         raw.Release(Key.Escape);
         host.Run(1);
         Assert.Equal([button], pressed);
-        Assert.True(g.loading!.ActiveSelf, "Esc left nothing");
+        Assert.Equal(where != Where.RatingOverCompleted, g.loading!.ActiveSelf);
     }
 
     private sealed class ToleranceComparer(float by) : IEqualityComparer<Vector2>
