@@ -14,13 +14,20 @@ namespace Paradrop.Game.Scenes;
 
 /// <summary>
 /// On foot among patrols: a valley with crates and rocks, soldiers walking their routes, and the
-/// player placed in the middle. Until the insertion arrives this is where the on-foot game plays.
+/// player placed in a corner, out of their sight. Until the insertion arrives this is where the on-foot game plays.
 /// </summary>
 public static class TrainingScene
 {
     public const string Name = "TrainingGround";
     /// <summary>The side of the square of ground, in metres.</summary>
     public const float Size = 192f;
+    /// <summary>
+    /// The player starts this far along both axes into the south-west corner and the soldiers' rings
+    /// are centred as far north-east of the middle: every soldier is more than his sight away, so the
+    /// player looks round before the first shot.
+    /// </summary>
+    public const float SpawnCorner = 80f;
+    public const float CampsOffset = 24f;
 
     /// <summary>The training ground; with <paramref name="autowalk"/> the player walks forward by itself.</summary>
     public static void Register(GameEngine engine, GameContent content, bool autowalk = false) =>
@@ -48,7 +55,7 @@ public static class TrainingScene
         for (int i = 0; i < props; i++)
         {
             var p = new Vector3((rng.NextSingle() - 0.5f) * size * 0.8f, 0f, (rng.NextSingle() - 0.5f) * size * 0.8f);
-            if (p.Length() < 6f) continue;
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(-SpawnCorner, -SpawnCorner)) < 6f) continue;
             p.Y = field.GetHeight(p.X, p.Z);
             var go = e.CreateObject(i % 2 == 0 ? "Crate" : "Rock", scene);
             go.Transform.Position = p + new Vector3(0f, i % 2 == 0 ? 0.7f : 0.4f, 0f);
@@ -81,13 +88,14 @@ public static class TrainingScene
             int type = i < enemies ? 0 : i < enemies + enemies / 2 ? 1 : 2;
             float a = i * MathF.PI * 2f / enemies;
             float radius = type switch { 0 => 18f + (i % 3) * 10f, 1 => 40f, _ => 12f };
-            var centre = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+            var centre = new Vector3(CampsOffset + MathF.Cos(a) * radius, 0f, CampsOffset + MathF.Sin(a) * radius);
             var soldier = e.Instantiate(roster.enemyPrefab, Ground(field, centre), Quaternion.Identity, scene);
             soldier.Transform.SetParent(groups[type].Transform);
             var brain = soldier.GetComponent<NpcBrain>()!;
             brain.patrolRoute = [Ground(field, centre), Ground(field, centre + new Vector3(8f, 0f, 0f)), Ground(field, centre + new Vector3(8f, 0f, 8f)), Ground(field, centre + new Vector3(0f, 0f, 8f))];
         }
-        var player = e.Instantiate(GameTemplates.Player(e), Ground(field, new Vector3(0f, 0f, -4f)), Quaternion.Identity, scene);
+        // Facing the camps across the ground.
+        var player = e.Instantiate(GameTemplates.Player(e), Ground(field, new Vector3(-SpawnCorner, 0f, -SpawnCorner)), Quaternion.CreateFromYawPitchRoll(MathF.PI / 4f, 0f, 0f), scene);
         var menu = player.AddComponent<BrantleMainMenu>();
         menu.NpcGroups = groups;
         menu.scaleWithScreenSize = true;

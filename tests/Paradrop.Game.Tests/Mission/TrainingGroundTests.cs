@@ -1,5 +1,6 @@
 using System.Numerics;
 using Paradrop.Engine.Hosting;
+using Paradrop.Framework.Npc;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
@@ -10,10 +11,11 @@ namespace Paradrop.Game.Tests.Mission;
 
 public class TrainingGroundTests
 {
-    private static HeadlessHost Ground(Action? profile = null)
+    private static HeadlessHost Ground(Action? profile = null, int gameType = 0)
     {
         var host = new HeadlessHost(seed: 1, frameTime: 0.02f);
         ParadropGame.Setup(host.Engine, MissionFixture.Content);
+        host.Engine.Store.SetInt(Game.Settings.BrantleMainMenu.GameTypeKey, gameType);
         profile?.Invoke();
         host.Engine.Scenes.LoadScene(TrainingScene.Name);
         host.Run(3);
@@ -61,5 +63,33 @@ public class TrainingGroundTests
         host.RunSeconds(8f);
         var p = player.Transform.Position;
         Assert.True(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) < Half && p.Y > -3f, $"the player left the ground: {p}");
+    }
+
+    // The player once started in view of soldiers 12 m away and lost 88 health before he could fire.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheGroundStartsOutOfEverySoldiersSightAndNobodyIsAlertedIn5s(int gameType)
+    {
+        using var host = Ground(gameType: gameType);
+        var e = host.Engine;
+        var player = e.FindFirst<FpsPlayer>()!;
+        // The active group's soldiers; the roster wakes them half a second in.
+        var brains = e.FindAll<NpcBrain>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(brains);
+        foreach (var b in brains)
+        {
+            float d = Vector3.Distance(b.Transform.Position, player.Transform.Position);
+            Assert.True(d > b.sightRange, $"{b.GameObject.Name} is {d:0} m from the spawn, within his {b.sightRange} m sight");
+        }
+        for (int i = 0; i < 50 * 5; i++)
+        {
+            host.Run(1);
+            foreach (var b in brains)
+                Assert.True(!b.CanSeePlayer && b.State is NpcState.Patrol or NpcState.Idle, $"{b.GameObject.Name} {b.State} at {i / 50f:0.00} s");
+        }
+        Assert.All(brains, b => Assert.True(b.IsActiveAndEnabled));
+        Assert.Equal(player.maximumHitPoints, player.hitPoints);
     }
 }
