@@ -29,16 +29,32 @@ public static class GunModels
         return m;
     }
 
-    /// <summary>The height of a model's sight line above its origin (the zoomed pose lines it up with the eye).</summary>
+    /// <summary>
+    /// The height of a model's sight line above its origin (the zoomed pose lines it up with the eye):
+    /// just over the tips of its front post and its rear sight's ears, or through the middle of its
+    /// ring or scope, so the target sits on the post, in the notch, not behind the gun.
+    /// </summary>
     public static float SightHeight(string kind) => kind switch
     {
-        "pistol" => 0.062f,
-        "shotgun" => 0.032f,
-        "machinegun" => 0.05f,
+        "pistol" => 0.064f,
+        "shotgun" => 0.04f,
+        "machinegun" => 0.06f,
         "sniper" => 0.075f,
         "carbine" => 0.078f,
-        _ => 0.068f,
+        _ => 0.07f,
     };
+
+    // Iron sights a little under the sight line: a front post and the two ears of the rear notch.
+    private const float BelowTheLine = 0.0015f;
+
+    private static void IronSights(GameObject p, string kind, float frontZ, float frontFrom, float rearZ, float rearFrom, float notch)
+    {
+        float tip = SightHeight(kind) - BelowTheLine;
+        float post = tip - frontFrom, ear = tip - rearFrom;
+        Box(p, "Front Post", Dark, new Vector3(0f, frontFrom + post / 2f, frontZ), new Vector3(0.004f, post, 0.006f));
+        Box(p, "Rear Sight L", Dark, new Vector3(-notch / 2f - 0.004f, rearFrom + ear / 2f, rearZ), new Vector3(0.008f, ear, 0.006f));
+        Box(p, "Rear Sight R", Dark, new Vector3(notch / 2f + 0.004f, rearFrom + ear / 2f, rearZ), new Vector3(0.008f, ear, 0.006f));
+    }
 
     /// <summary>Where a gun sits in front of the camera (right, down, forward), and where the model looks when zoomed.</summary>
     public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.36f);
@@ -96,7 +112,7 @@ public static class GunModels
         Box(p, "Frame", Dark, new Vector3(0f, 0.008f, 0.04f), new Vector3(0.032f, 0.022f, 0.16f));
         Box(p, "Grip", Dark, new Vector3(0f, -0.05f, -0.02f), new Vector3(0.03f, 0.1f, 0.045f), new Vector3(-14f, 0f, 0f));
         Box(p, "Trigger Guard", Dark, new Vector3(0f, -0.015f, 0.03f), new Vector3(0.01f, 0.02f, 0.04f));
-        Box(p, "Sight", Dark, new Vector3(0f, 0.057f, 0.13f), new Vector3(0.006f, 0.01f, 0.008f));
+        IronSights(p, "pistol", frontZ: 0.13f, frontFrom: 0.0525f, rearZ: -0.03f, rearFrom: 0.0525f, notch: 0.007f);
         return 0.145f;
     }
 
@@ -108,7 +124,8 @@ public static class GunModels
         Box(p, "Magazine", Dark, new Vector3(0f, -0.09f, 0.12f), new Vector3(0.03f, 0.13f, 0.06f), new Vector3(12f, 0f, 0f));
         Box(p, "Grip", Dark, new Vector3(0f, -0.07f, -0.04f), new Vector3(0.03f, 0.09f, 0.04f), new Vector3(-16f, 0f, 0f));
         Box(p, "Stock", Polymer, new Vector3(0f, -0.02f, -0.22f), new Vector3(0.04f, 0.08f, 0.22f));
-        Box(p, "Carry Handle", Dark, new Vector3(0f, 0.05f, 0.04f), new Vector3(0.012f, 0.025f, 0.16f));
+        Box(p, "Carry Handle", Dark, new Vector3(0f, 0.045f, 0.04f), new Vector3(0.012f, 0.02f, 0.16f));
+        IronSights(p, "rifle", frontZ: 0.34f, frontFrom: 0.03f, rearZ: -0.03f, rearFrom: 0.055f, notch: 0.006f);
         return 0.56f;
     }
 
@@ -117,11 +134,24 @@ public static class GunModels
         Box(p, "Receiver", Dark, new Vector3(0f, 0f, 0.04f), new Vector3(0.05f, 0.065f, 0.28f));
         Barrel(p, "Barrel", Steel, new Vector3(0f, 0.008f, 0.3f), 0.024f, 0.26f);
         Box(p, "Rail", Steel, new Vector3(0f, 0.04f, 0.1f), new Vector3(0.03f, 0.012f, 0.3f));
-        Box(p, "Red Dot", Dark, new Vector3(0f, 0.065f, 0.06f), new Vector3(0.035f, 0.04f, 0.06f));
+        RingSight(p, "carbine", z: 0.06f, from: 0.046f);
         Box(p, "Drum", Dark, new Vector3(0f, -0.09f, 0.1f), new Vector3(0.04f, 0.12f, 0.07f), new Vector3(6f, 0f, 0f));
         Box(p, "Grip", Dark, new Vector3(0f, -0.07f, -0.04f), new Vector3(0.03f, 0.09f, 0.04f), new Vector3(-16f, 0f, 0f));
         Box(p, "Stock", Steel, new Vector3(0f, -0.01f, -0.18f), new Vector3(0.02f, 0.05f, 0.18f));
         return 0.43f;
+    }
+
+    // A square ring about the sight line on a mount from the rail: the target shows through it.
+    private static void RingSight(GameObject p, string kind, float z, float from)
+    {
+        const float Aperture = 0.014f, Bar = 0.004f, Depth = 0.03f;
+        float y = SightHeight(kind), outer = Aperture + Bar;
+        Box(p, "Ring Top", Dark, new Vector3(0f, y + Aperture + Bar / 2f, z), new Vector3(2f * outer, Bar, Depth));
+        Box(p, "Ring Bottom", Dark, new Vector3(0f, y - Aperture - Bar / 2f, z), new Vector3(2f * outer, Bar, Depth));
+        Box(p, "Ring L", Dark, new Vector3(-Aperture - Bar / 2f, y, z), new Vector3(Bar, 2f * Aperture, Depth));
+        Box(p, "Ring R", Dark, new Vector3(Aperture + Bar / 2f, y, z), new Vector3(Bar, 2f * Aperture, Depth));
+        float mount = y - outer - from;
+        Box(p, "Ring Mount", Dark, new Vector3(0f, from + mount / 2f, z), new Vector3(0.02f, mount, Depth));
     }
 
     private static float Shotgun(GameObject p)
@@ -132,6 +162,7 @@ public static class GunModels
         Box(p, "Pump", Wood, new Vector3(0f, -0.016f, 0.24f), new Vector3(0.045f, 0.04f, 0.13f));
         Box(p, "Stock", Wood, new Vector3(0f, -0.035f, -0.2f), new Vector3(0.045f, 0.09f, 0.26f), new Vector3(-6f, 0f, 0f));
         Box(p, "Trigger Guard", Dark, new Vector3(0f, -0.04f, 0f), new Vector3(0.012f, 0.02f, 0.05f));
+        IronSights(p, "shotgun", frontZ: 0.53f, frontFrom: 0.03f, rearZ: -0.06f, rearFrom: 0.03f, notch: 0.008f);
         return 0.55f;
     }
 
@@ -146,6 +177,7 @@ public static class GunModels
         Box(p, "Stock", Polymer, new Vector3(0f, -0.015f, -0.26f), new Vector3(0.05f, 0.09f, 0.2f));
         Box(p, "Bipod L", Dark, new Vector3(-0.02f, -0.05f, 0.5f), new Vector3(0.008f, 0.09f, 0.008f), new Vector3(0f, 0f, 12f));
         Box(p, "Bipod R", Dark, new Vector3(0.02f, -0.05f, 0.5f), new Vector3(0.008f, 0.09f, 0.008f), new Vector3(0f, 0f, -12f));
+        IronSights(p, "machinegun", frontZ: 0.56f, frontFrom: 0.029f, rearZ: -0.1f, rearFrom: 0.045f, notch: 0.008f);
         return 0.65f;
     }
 
