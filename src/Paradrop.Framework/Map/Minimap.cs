@@ -29,6 +29,9 @@ public sealed class Minimap : Widget
     private readonly List<(Transform Where, Color Color, MinimapSymbol Symbol)> markers = [];
     private readonly Vector2[] arrow = new Vector2[6];
     private readonly Vector2[] diamond = new Vector2[6];
+    private readonly Vector2[] cone = new Vector2[12];
+    private Transform? coneFor;
+    private Camera? coneCamera;
     // Buildings in world XZ, four corners each, drawn only in the close view.
     private readonly List<(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Color Color)> footprints = [];
     private Color[] fine = [];
@@ -165,6 +168,8 @@ public sealed class Minimap : Widget
         {
             PaintCloseLand(painter, inner);
             PaintFootprints(painter, inner);
+            // Under the marks: what lies ahead in the view lies inside it.
+            PaintViewCone(painter, inner.Center, ArrowDirection(target!.Forward), MathF.Min(inner.Width, inner.Height) * 0.42f);
         }
         else
         {
@@ -192,7 +197,7 @@ public sealed class Minimap : Widget
         {
             var at = Close ? inner.Center : ToPanel(inner, target.Position);
             var d = ArrowDirection(target.Forward);
-            // Big and outlined, so its heading reads at a glance over any ground.
+            // Big, outlined and deeply notched, so its tip is never taken for a corner.
             Arrow(painter, at, d, (ArrowSize + 3f) * CanvasScale, FrameColor);
             Arrow(painter, at, d, ArrowSize * CanvasScale, Color.White);
             painter.Circle(at, 2f * CanvasScale, FrameColor);
@@ -207,14 +212,43 @@ public sealed class Minimap : Widget
 
     private void Arrow(IUIPainter painter, Vector2 at, Vector2 d, float s, Color color)
     {
-        var side = new Vector2(-d.Y, d.X);
-        arrow[0] = at;
-        arrow[1] = at + d * s;
-        arrow[2] = at - d * s * 0.6f + side * s * 0.65f;
-        arrow[3] = at - d * s * 0.25f;
-        arrow[4] = at - d * s * 0.6f - side * s * 0.65f;
-        arrow[5] = at + d * s;
+        ArrowShape.Fill(arrow, at, d, s, back: 0.8f, width: 0.55f, notch: 0.15f);
         painter.Fan(arrow, color);
+    }
+
+    /// <summary>The light wedge of what the view shows, round the arrow's heading.</summary>
+    public static readonly Color ConeColor = new(1f, 1f, 1f, 0.2f);
+
+    /// <summary>Half the view's width in degrees, as the followed object's camera shows it; 0 without a camera.</summary>
+    public float ViewHalfAngle
+    {
+        get
+        {
+            if (target == null) return 0f;
+            if (target != coneFor)
+            {
+                coneFor = target;
+                coneCamera = target.GameObject.GetComponentInChildren<Camera>();
+            }
+            if (coneCamera == null || !coneCamera.IsActiveAndEnabled) return 0f;
+            var screen = Engine.UI.ScreenSize;
+            float aspect = screen.X / MathF.Max(1f, screen.Y);
+            return MathF.Atan(MathF.Tan(coneCamera.FieldOfView * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
+        }
+    }
+
+    private void PaintViewCone(IUIPainter painter, Vector2 at, Vector2 d, float reach)
+    {
+        float half = ViewHalfAngle * MathF.PI / 180f;
+        if (half <= 0f) return;
+        cone[0] = at;
+        float heading = MathF.Atan2(d.Y, d.X);
+        for (int i = 1; i < cone.Length; i++)
+        {
+            float a = heading - half + 2f * half * (i - 1) / (cone.Length - 2);
+            cone[i] = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
+        }
+        painter.Fan(cone, ConeColor);
     }
 
     private void PaintMarkers(IUIPainter painter, Rect inner, bool dots)

@@ -18,4 +18,5 @@ public sealed class MissionHud : Component
     public GameObject? parachuteControls;
     public GameObject? shootingControls;
     public GameObject? gameplayUI;
+    public ObjectivePointer? objectivePointer;
 }

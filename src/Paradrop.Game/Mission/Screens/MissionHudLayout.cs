@@ -50,6 +50,16 @@ public static class MissionHudLayout
         pointer.label.Outline = new Color(0f, 0f, 0f, 0.8f);
         ring.GameObject.SetActive(false);
 
+        // On foot, the way to the camp (or the cage) until it is found.
+        var objective = hud.gameplayUI.CreateChild("Objective Pointer").AddComponent<ObjectivePointer>();
+        objective.Stretch();
+        objective.label = Ui.Label(objective.GameObject, "Distance", "", Ui.TopLeft, Vector2.Zero, new Vector2(220f, 30f), 22f, color: Ui.Accent);
+        objective.label.Pivot = new Vector2(0.5f, 0.5f);
+        objective.label.Wrap = false;
+        objective.label.Outline = new Color(0f, 0f, 0f, 0.8f);
+        objective.label.GameObject.SetActive(false);
+        hud.objectivePointer = objective;
+
         // Last, so it lies over the controls and the readouts.
         hud.largeMap = root.CreateChild("Large Map").AddComponent<LargeMap>();
         hud.largeMap.Place(Ui.Center, Vector2.Zero, new Vector2(660f, 660f));
