@@ -34,9 +34,7 @@ public sealed class DropRun : Component
     public float edgeMargin = 35f;
     public float playHalf = 220f;
     public float mapHalf = 240f;
-    /// <summary>The helicopter's speed along the path.</summary>
-    public float speed = 24f;
-    /// <summary>Its speed on the run from the second line-up point to the forced jump: slow enough that the forced jump comes before the area.</summary>
+    /// <summary>The helicopter's speed on the run from the second line-up point to the forced jump: slow enough that the forced jump comes before the area.</summary>
     public float runSpeed = 16f;
     /// <summary>Ground at or below this is under water.</summary>
     public float waterLevel = float.MinValue;

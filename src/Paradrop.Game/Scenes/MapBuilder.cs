@@ -12,7 +12,7 @@ namespace Paradrop.Game.Scenes;
 /// <summary>Builds a story's map from its definition: terrain, water, props, areas, helicopter, paths.</summary>
 public static class MapBuilder
 {
-    public const float HeliSpeed = 24f;
+    public const float HeliSpeed = 32f;
 
     public static BuiltMap Build(Scene scene, MapDefinition map, GameData data, Template enemy)
     {
@@ -64,7 +64,6 @@ public static class MapBuilder
             foreach (var p in def.Points) run.approach.Add(new Vector3(p[0], p[1], p[2]));
             run.playHalf = map.PlayHalfSize;
             run.mapHalf = half;
-            run.speed = HeliSpeed;
             run.ground = field.GetHeight;
             run.waterLevel = palette.WaterLevel;
             // Laid at the first area until the mission marks its own.
