@@ -16,7 +16,8 @@ public sealed record ReplayFile
 {
     public const string Extension = ".pdreplay";
     private static ReadOnlySpan<byte> Magic => "PDRP"u8;
-    public const byte Format = 1;
+    // Raised whenever the body changes, so an older file is refused as another version, not read as damaged.
+    public const byte Format = 2;
 
     public string GameVersion { get; init; } = "";
     public string ContentFingerprint { get; init; } = "";

@@ -129,6 +129,7 @@ public sealed class ReplaySystem
         if (reader != null)
         {
             dt = reader.Next(engine.Input.Raw);
+            PlayedSeconds += dt;
             if (reader.Screen != Vector2.Zero) ScreenForPlayback(reader.Screen);
             engine.Audio.SetClock(reader.Audio);
             return dt;
@@ -245,13 +246,17 @@ public sealed class ReplaySystem
         engine.Input.Restore(playing.Carry);
         reader = new InputTape.Reader(playing.Tape, playing.Frames);
         nextPlayMark = 0;
+        PlayedSeconds = 0f;
     }
 
     /// <summary>True once every recorded frame has been played.</summary>
     public bool PlaybackFinished => playing != null && reader != null && reader.AtEnd;
 
-    /// <summary>Frames played so far, and in all.</summary>
+    /// <summary>Frames played so far.</summary>
     public int PlayedFrames => reader?.Frame ?? 0;
+
+    /// <summary>Seconds of the recording played so far: the sum of the played frames' steps.</summary>
+    public float PlayedSeconds { get; private set; }
 
     /// <summary>Set at the end of playback, or at the first difference.</summary>
     public ReplayVerdict? Verdict { get; private set; }

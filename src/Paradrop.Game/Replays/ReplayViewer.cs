@@ -28,6 +28,7 @@ public sealed class ReplayViewer : Component
     private string? ended;
     private float lastSpeed = -1f;
     private bool lastPaused, lastOrbit;
+    private int lastSecond = -1;
 
     public bool OrbitView { get; set; }
 
@@ -122,20 +123,24 @@ public sealed class ReplayViewer : Component
         var replay = Engine.Replay;
         if (!replay.IsPlaying) return;
         var screen = Engine.UI.ScreenSize;
-        if (replay.Speed != lastSpeed || replay.Paused != lastPaused || OrbitView != lastOrbit || line.Length == 0)
+        // The line is made again only when something on it changes (the clock once a second).
+        int second = (int)replay.PlayedSeconds;
+        if (replay.Speed != lastSpeed || replay.Paused != lastPaused || OrbitView != lastOrbit || second != lastSecond || line.Length == 0)
         {
             lastSpeed = replay.Speed;
             lastPaused = replay.Paused;
             lastOrbit = OrbitView;
+            lastSecond = second;
+            int all = (int)MathF.Round(replay.Playing?.Seconds ?? 0f);
             string speed = replay.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
-            line = $"REPLAY  {(replay.Paused ? "paused" : speed)}  ·  {(OrbitView ? "orbit camera" : "player's view")}  ·  Space pause  -/+ speed  C camera  Esc leave";
+            line = string.Create(CultureInfo.InvariantCulture, $"REPLAY {second / 60}:{second % 60:00} / {all / 60}:{all % 60:00}  {(replay.Paused ? "paused" : speed)}  ·  {(OrbitView ? "orbit camera" : "player's view")}  ·  Space pause  -/+ speed  C camera  Esc leave");
         }
         float w = MathF.Min(screen.X - 24f, 860f);
         Engine.Gui.Box(new Rect((screen.X - w) / 2f, screen.Y - 42f, w, 32f), line, bar);
         if (replay.Verdict is { } v)
         {
             ended ??= v.Identical ? "Replay ended: it matched the recording to the end. Esc leaves." : $"Replay ended: it left the recording at {v.FirstDifference}. Esc leaves.";
-            Engine.Gui.Box(new Rect(screen.X / 2f - 420f, screen.Y / 2f + 140f, 840f, 40f), ended, verdict);
+            Engine.Gui.Box(new Rect(screen.X / 2f - 420f, screen.Y - 88f, 840f, 40f), ended, verdict);
         }
     }
 }

@@ -116,6 +116,16 @@ public class ReplayFileTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Fact]
+    public void AFileInAnotherFormatIsRefusedAsAnotherVersionNotAsDamaged()
+    {
+        var bytes = Bytes(Sample());
+        bytes[4] = ReplayFile.Format - 1;
+        var e = Assert.Throws<ReplayRefusal>(() => ReplayFile.Read(new MemoryStream(bytes), "r"));
+        Assert.Equal(ReplayProblem.OtherVersion, e.Problem);
+        Assert.Contains("recorded by Paradrop 1.0 in another replay format", e.Message);
+    }
+
     [Theory]
     [InlineData("2.0", "abc", ReplayProblem.OtherVersion, "this is Paradrop 2.0")]
     [InlineData("1.0", "def", ReplayProblem.OtherContent, "other game content")]
