@@ -26,8 +26,10 @@ internal static class DesktopApp
             Console.Error.WriteLine(noDisplay);
             return 2;
         }
-        // PERF: the game's sounds are made while the window opens and the content loads.
+        // PERF: the game's sounds are made while the window opens and the content loads; the fonts are
+        // looked up (other programs, files) while the game starts and the window opens.
         _ = SoundBank.MakeInBackground();
+        var fonts = line.Headless ? null : FontLoader.LookUpInBackground();
         var log = new Log();
         log.AddSink(Console.Error);
         log.AddFile(Path.Combine(UserFolders.State(), "paradrop.log"));
@@ -89,12 +91,12 @@ internal static class DesktopApp
 
         if (line.DisplayGiven) display.Start(line.Fullscreen, line.Width, line.Height);
         var perf = line.Perf != null ? new FramePerf(line.Frames ?? 3600) : null;
-        return line.Headless ? RunHeadless(engine, line, perf) : RunWindow(engine, line, perf);
+        return line.Headless ? RunHeadless(engine, line, perf) : RunWindow(engine, line, perf, fonts!);
     }
 
-    private static int RunWindow(GameEngine engine, CommandLine line, FramePerf? perf)
+    private static int RunWindow(GameEngine engine, CommandLine line, FramePerf? perf, Task<List<FontSource>> fonts)
     {
-        using var backend = RaylibBackend.Open(engine, line, perf);
+        using var backend = RaylibBackend.Open(engine, line, perf, fonts);
         if (backend == null) return 1;
         // A fixed frame time under --frames, so a seeded run replays the same frames.
         // A replay in the window keeps to real time at its chosen speed, --frames or not.

@@ -7,7 +7,15 @@ namespace Paradrop.Desktop;
 /// <summary>Finds TrueType fonts with fontconfig (a Latin one, one with Japanese) for the glyph atlas; Raylib's own font when there is none.</summary>
 internal static class FontLoader
 {
-    public static GlyphAtlas Load(Log log, int size = 48)
+    public static GlyphAtlas Load(Log log, int size = 48) => Build(LookUp(), log, size);
+
+    /// <summary>
+    /// PERF: the look-ups start other programs and read the files, which needs no window: started at
+    /// launch, they are done by the time the window is open.
+    /// </summary>
+    public static Task<List<FontSource>> LookUpInBackground() => Task.Run(LookUp);
+
+    private static List<FontSource> LookUp()
     {
         var spent = Stopwatch.StartNew();
         var sources = new List<FontSource>();
@@ -16,6 +24,12 @@ internal static class FontLoader
         // Japanese (and with it most Chinese) from a font of its own: the Latin one rarely has it.
         string? wide = Find("sans-serif:lang=ja", spent);
         if (wide != path && Source(wide, spent) is { } cjk) sources.Add(cjk);
+        return sources;
+    }
+
+    /// <summary>The glyph atlas of the fonts found (it needs the window), with a line saying which.</summary>
+    public static GlyphAtlas Build(List<FontSource> sources, Log log, int size = 48)
+    {
         if (sources.Count > 0) log.Line("Font " + string.Join(", then ", sources.Select(s => s.Path)));
         else log.Line("No TrueType font found through fontconfig; using the built-in font.");
         if (sources.Count == 1) log.Line("No font with Japanese letters found through fontconfig; such letters show as boxes.");

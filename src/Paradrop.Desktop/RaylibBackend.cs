@@ -36,7 +36,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     }
 
     /// <summary>Opens the window and the sound device; null (with a log line) when there is no display.</summary>
-    public static RaylibBackend? Open(GameEngine engine, CommandLine line, FramePerf? perf = null)
+    public static RaylibBackend? Open(GameEngine engine, CommandLine line, FramePerf? perf = null, Task<List<FontSource>>? fonts = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -53,7 +53,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(engine.Log);
         if (!display.Fullscreen) FitToScreen(display.Width, display.Height, line.DisplayGiven ? "--size" : "The window size", engine.Log);
-        var font = FontLoader.Load(engine.Log);
+        var font = fonts != null ? FontLoader.Build(fonts.GetAwaiter().GetResult(), engine.Log) : FontLoader.Load(engine.Log);
         return new RaylibBackend(engine, font, new AudioOutput(engine.Audio, engine.Log, line.Mute, line.AudioCapture), perf);
     }
 

@@ -120,6 +120,8 @@ internal static class Geometry
     /// <summary>Ray against an oriented box; the normal is the face entered.</summary>
     public static bool RayBox(Vector3 o, Vector3 d, Vector3 center, Quaternion rotation, Vector3 half, float maxT, out float t, out Vector3 normal)
     {
+        // PERF: most boxes stand unturned; turning by the identity changes nothing, so it is skipped.
+        if (rotation == Quaternion.Identity) return RayAabbLocal(o - center, d, half, maxT, out t, out normal);
         var inv = Quaternion.Conjugate(rotation);
         var lo = Vector3.Transform(o - center, inv);
         var ld = Vector3.Transform(d, inv);
@@ -135,27 +137,28 @@ internal static class Geometry
         normal = default;
         float enter = float.MinValue, exit = float.MaxValue;
         int axis = 0;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = o[i], di = d[i], hi = half[i];
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -hi || oi > hi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float t1 = (-hi - oi) * inv, t2 = (hi - oi) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > enter) { enter = t1; axis = i; }
-            if (t2 < exit) exit = t2;
-            if (enter > exit) return false;
-        }
+        // PERF: the three slabs written out; a loop over the vector's indexer cost a fifth of a cast.
+        if (!Slab(o.X, d.X, half.X, 0, ref enter, ref exit, ref axis)
+            || !Slab(o.Y, d.Y, half.Y, 1, ref enter, ref exit, ref axis)
+            || !Slab(o.Z, d.Z, half.Z, 2, ref enter, ref exit, ref axis)) return false;
         if (enter < 0f || enter > maxT) return false;
         t = enter;
         var n = Vector3.Zero;
         n[axis] = d[axis] > 0f ? -1f : 1f;
         normal = n;
         return true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oi, float di, float hi, int i, ref float enter, ref float exit, ref int axis)
+    {
+        if (MathF.Abs(di) < 1e-12f) return !(oi < -hi || oi > hi);
+        float inv = 1f / di;
+        float t1 = (-hi - oi) * inv, t2 = (hi - oi) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > enter) { enter = t1; axis = i; }
+        if (t2 < exit) exit = t2;
+        return !(enter > exit);
     }
 
     /// <summary>Ray against a box grown by <paramref name="radius"/> with rounded edges: a sphere swept at a box.</summary>

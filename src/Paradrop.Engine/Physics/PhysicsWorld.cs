@@ -379,7 +379,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
         public float Visit(int proxy, float maxT)
         {
-            var c = (Collider)Tree.Item(proxy);
+            // PERF: the tree holds colliders only: no type check per leaf.
+            var c = System.Runtime.CompilerServices.Unsafe.As<Collider>(Tree.Item(proxy));
             if (!Accepts(c, Mask, TriggerLayers)) return maxT;
             if (!Shapes.Cast(c.Shape, Origin, Direction, Radius, maxT, out float t, out var n) || t > maxT) return maxT;
             Best = c;
