@@ -8,7 +8,10 @@ namespace Paradrop.Game.Menus;
 /// </summary>
 internal static class MenuAds
 {
-    public static void ShowInterstitial() => AdsManager.instance?.ShowAdmobInterstitial();
+    public static void ShowInterstitial()
+    {
+        if (Interstitials.OnMenuBack) AdsManager.instance?.ShowAdmobInterstitial();
+    }
 
     /// <summary>
     /// Starts a rewarded video for the purpose on the first network that has one: the reel network,

@@ -118,13 +118,13 @@ public sealed partial class GameStateManager
 
     private static void HideBanner() => AdsManager.instance?.HideAdmobBanner();
 
-    /// <summary>Every pause shows an interstitial, once the game clock stands still.</summary>
+    /// <summary>Every pause shows an interstitial, once the game clock stands still (unless the player chose fewer).</summary>
     private static void PauseHook()
     {
         var ads = AdsManager.instance;
         if (ads == null) return;
         ads.HideAdmobBanner();
-        ShowInterstitial(ads);
+        if (Interstitials.OnPause) ShowInterstitial(ads);
     }
 
     private static void ShowInterstitial(AdsManager ads)
@@ -137,7 +137,7 @@ public sealed partial class GameStateManager
     public void DisplayAds()
     {
         var ads = AdsManager.instance;
-        if (ads == null) return;
+        if (ads == null || !Interstitials.OnLeavingMission) return;
         switch (adsCounter)
         {
             case 0:

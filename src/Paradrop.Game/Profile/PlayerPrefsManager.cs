@@ -180,6 +180,10 @@ public sealed class PlayerPrefsManager : Component
     public static int GetFullscreen() => Int("Fullscreen");
     public static void SetFullscreen(int value) => Int("Fullscreen", value);
 
+    /// <summary>Which interstitials show (<see cref="Ads.InterstitialChoice"/>); 0, as designed, when never chosen.</summary>
+    public static int GetInterstitialAds() => Int("InterstitialAds");
+    public static void SetInterstitialAds(int value) => Int("InterstitialAds", value);
+
     /// <summary>0 when the player never chose a window size.</summary>
     public static int GetWindowWidth() => Int("WindowWidth");
     public static int GetWindowHeight() => Int("WindowHeight");

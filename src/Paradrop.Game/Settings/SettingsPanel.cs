@@ -21,6 +21,8 @@ public sealed class SettingsPanel : Component
     public Slider? effectsVolume;
     public Toggle? fullscreen;
     public readonly List<Toggle> windowSizes = [];
+    /// <summary>As designed, between missions only, off: in the order of <see cref="Ads.InterstitialChoice"/>.</summary>
+    public readonly List<Toggle> interstitials = [];
     public KeyBindingsPage? keys;
     public readonly List<GameObject> pages = [];
     public readonly List<Button> tabs = [];
@@ -43,10 +45,20 @@ public sealed class SettingsPanel : Component
         musicVolume?.OnValueChanged.AddListener(v => Store(() => PlayerPrefsManager.SetMusicVolume(v)));
         effectsVolume?.OnValueChanged.AddListener(v => Store(() => PlayerPrefsManager.SetEffectsVolume(v)));
         fullscreen?.OnValueChanged.AddListener(_ => StoreDisplay(() => PlayerPrefsManager.SetFullscreen(Settings.Flag(fullscreen))));
+        BindInterstitials();
         for (int i = 0; i < windowSizes.Count && i < PlayerOptions.WindowSizes.Length; i++)
         {
             var (w, h) = PlayerOptions.WindowSizes[i];
             windowSizes[i].OnValueChanged.AddListener(on => { if (on) StoreDisplay(() => PlayerPrefsManager.SetWindowSize(w, h)); });
+        }
+    }
+
+    private void BindInterstitials()
+    {
+        for (int i = 0; i < interstitials.Count; i++)
+        {
+            int choice = i;
+            interstitials[i].OnValueChanged.AddListener(on => { if (on) PlayerPrefsManager.SetInterstitialAds(choice); });
         }
     }
 
@@ -83,6 +95,10 @@ public sealed class SettingsPanel : Component
         {
             if (PlayerOptions.WindowSizes[i] == (w, h)) windowSizes[i].SetIsOnWithoutNotify(true);
         }
+        // The chosen one first: the group keeps one on, so the others can only go off after it.
+        int chosen = (int)Ads.Interstitials.Choice;
+        if (chosen < interstitials.Count) interstitials[chosen].SetIsOnWithoutNotify(true);
+        for (int i = 0; i < interstitials.Count; i++) if (i != chosen) interstitials[i].SetIsOnWithoutNotify(false);
         foreach (var t in valueTexts) t.Show();
         ShowPage(page);
     }

@@ -72,6 +72,7 @@ public static class SettingsPanelLayout
         panel.zoomSensitivity = zoomed;
         panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, FpsCamera.MinFieldOfView, FpsCamera.MaxFieldOfView, "0", "°");
         sliders.farSlider = SliderRow(page, panel, "View distance", 6, FpsCamera.MinFar, FpsCamera.MaxFar, "0", " m");
+        panel.interstitials.AddRange(Choices(page, "Interstitial ads", 7, ["As designed", "Between missions only", "Off"], [180f, 300f, 110f]));
     }
 
     private static void SoundPage(GameObject page, SettingsPanel panel, Settings settings)
@@ -119,17 +120,20 @@ public static class SettingsPanelLayout
 
     private static float Row(int row) => 100f + row * RowHeight;
 
-    /// <summary>A labelled row of exclusive choices.</summary>
-    private static List<Toggle> Choices(GameObject page, string label, int row, string[] choices)
+    /// <summary>A labelled row of exclusive choices, each as wide as given (190 by default).</summary>
+    private static List<Toggle> Choices(GameObject page, string label, int row, string[] choices, float[]? widths = null)
     {
         Ui.Label(page, label, label, Ui.TopLeft, new Vector2(40f, Row(row)), new Vector2(LabelWidth, 44f), 24f, TextAnchor.MiddleLeft);
         var holder = page.CreateChild(label + " Choices");
         holder.AddComponent<Widget>().Stretch();
         var group = holder.AddComponent<ToggleGroup>();
         var list = new List<Toggle>();
+        float x = 40f + LabelWidth;
         for (int i = 0; i < choices.Length; i++)
         {
-            var t = Switch(holder, choices[i], new Vector2(40f + LabelWidth + i * 200f, Row(row)), 190f);
+            float width = widths?[i] ?? 190f;
+            var t = Switch(holder, choices[i], new Vector2(x, Row(row)), width);
+            x += width + 10f;
             t.Group = group;
             list.Add(t);
         }

@@ -225,6 +225,36 @@ public class MissionAdTests
         Assert.Equal(shows + 3, m.Shows(Pulse) + m.Shows(Beacon));
     }
 
+    // Rewarded videos are the player's choice: offered whatever the choice of interstitials.
+    [Theory]
+    [InlineData(0, true, true)]   // as designed (a profile that never chose)
+    [InlineData(1, false, true)]  // between missions only: the leaving buttons
+    [InlineData(2, false, false)] // off
+    [InlineData(7, true, true)]   // no choice of the three: as designed
+    public void TheInterstitialSettingDecidesWhichInterstitialsShowAndRewardedVideosStay(int choice, bool onPause, bool onLeaving)
+    {
+        using var m = new AdMissionFixture(level: 2, unlocked: 2);
+        PlayerPrefsManager.SetInterstitialAds(choice);
+        var g = m.Manager;
+        g.PauseGame();
+        Assert.Equal(onPause, m.Ads.Current != null);
+        if (onPause) m.WatchToTheEnd();
+        g.ResumeGame();
+        m.Host.RunSeconds(3.5f);
+        g.LevelFailed();
+        m.Host.Run(1);
+        m.Press("Skip Level Button");
+        Assert.NotNull(m.Ads.Current);
+        m.WatchToTheEnd();
+        m.Press("Close");
+        m.Host.RunSeconds(3.5f);
+        Assert.Null(m.Ads.Current);
+        m.Press("Main Menu");
+        Assert.Equal(MenusScene.Name, m.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(onLeaving, m.Ads.Current != null);
+        Assert.Equal(onPause, Game.Ads.Interstitials.OnMenuBack);
+    }
+
     // The pause key does not resume the mission behind an interstitial: play would run under the ad.
     [Fact]
     public void ThePauseKeyDoesNotResumeUnderAnAd()

@@ -81,6 +81,23 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)]
+    public void TheInterstitialChoiceOnTheGameTabIsStoredAndShownAgain(int stored, int chosen)
+    {
+        using var f = new SettingsFixture(beforeScene: () => PlayerPrefsManager.SetInterstitialAds(stored));
+        var panel = f.Open();
+        Assert.Equal(3, panel.interstitials.Count);
+        Assert.True(panel.interstitials[stored].IsOn);
+        panel.interstitials[chosen].IsOn = true;
+        Assert.Equal(chosen, PlayerPrefsManager.GetInterstitialAds());
+        panel.Close();
+        f.Open();
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == chosen), panel.interstitials.Select(t => t.IsOn));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheColourEffectTintsTheWorldAndOffLeavesItAsItIs(bool on)
