@@ -137,7 +137,8 @@ public static class LevelSelectLayout
     private static GameObject DifficultyScreen(GameObject root, LevelSelect s)
     {
         var screen = Ui.Screen(root, "Game Difficulty Screen");
-        var panel = Ui.Panel(screen, "Panel", Ui.Center, Vector2.Zero, new Vector2(420f, 380f)).GameObject;
+        // Opaque: the level grid under it must not show through its rows.
+        var panel = Ui.Panel(screen, "Panel", Ui.Center, Vector2.Zero, new Vector2(420f, 380f), Ui.DialogColor).GameObject;
         Ui.Label(panel, "Title", "Difficulty", Ui.Top, new Vector2(0f, 20f), new Vector2(380f, 50f), 36f);
         var group = panel.AddComponent<ToggleGroup>();
         string[] names = ["Easy", "Medium", "Hard", "Impossible"];

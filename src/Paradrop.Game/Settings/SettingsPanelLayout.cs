@@ -72,7 +72,7 @@ public static class SettingsPanelLayout
         panel.zoomSensitivity = zoomed;
         panel.fieldOfView = SliderRow(page, panel, "Field of view", 5, FpsCamera.MinFieldOfView, FpsCamera.MaxFieldOfView, "0", "°");
         sliders.farSlider = SliderRow(page, panel, "View distance", 6, FpsCamera.MinFar, FpsCamera.MaxFar, "0", " m");
-        panel.interstitials.AddRange(Choices(page, "Interstitial ads", 7, ["As designed", "Between missions only", "Off"], [180f, 300f, 110f]));
+        panel.interstitials.AddRange(Choices(page, "Interstitial ads", 7, ["As designed", "Between missions only", "Off"], [210f, 340f, 100f]));
     }
 
     private static void SoundPage(GameObject page, SettingsPanel panel, Settings settings)

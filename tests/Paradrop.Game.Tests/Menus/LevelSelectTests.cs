@@ -66,6 +66,7 @@ public class LevelSelectTests
         Toggle[] toggles = [s.easyToggle!, s.mediumToggle!, s.HardToggle!, s.ImpossibleToggle!];
         var hit = m.Engine.UI.HitTest(toggles[id].ScreenRect.Center, out _);
         Assert.Same(toggles[id], hit);
+        Assert.Equal(1f, s.gameDifficultyScreen!.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!.Color.A);
     }
 
     [Fact]
