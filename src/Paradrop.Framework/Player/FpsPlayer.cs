@@ -128,8 +128,36 @@ public sealed class FpsPlayer : Component, IDamageable
     public System.Numerics.Vector3 LastHitFrom { get; private set; }
     public float LastHitTime { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>Seconds the hit marker shows for a hit, and for one on the head.</summary>
+    public const float HitMarkerTime = 0.25f, HeadMarkerTime = 0.4f;
+
     /// <summary>Shows the hit marker briefly (a weapon hit something that bleeds).</summary>
-    public void ShowHitMarker() => hitMarker = 0.25f;
+    public void ShowHitMarker() => ShowHitMarker(head: false);
+
+    /// <summary>Shows the hit marker, the strong one for a head: it stays strong while it shows.</summary>
+    public void ShowHitMarker(bool head)
+    {
+        HitMarkerHead = head || (HitMarkerHead && hitMarker > 0f);
+        hitMarker = MathF.Max(hitMarker, head ? HeadMarkerTime : HitMarkerTime);
+        HitCount++;
+    }
+
+    /// <summary>A character the player's weapon hit fell from that hit.</summary>
+    public void ConfirmKill(bool head)
+    {
+        LastKillHead = head;
+        LastKillTime = Time.TimeSeconds;
+        KillCount++;
+    }
+
+    /// <summary>The marker shows for a head hit; the share of its time it has left, 1 down to 0.</summary>
+    public bool HitMarkerHead { get; private set; }
+    public float HitMarkerShare => hitMarker / (HitMarkerHead ? HeadMarkerTime : HitMarkerTime);
+    /// <summary>Hits and kills so far, so a display can tell a new one.</summary>
+    public int HitCount { get; private set; }
+    public int KillCount { get; private set; }
+    public bool LastKillHead { get; private set; }
+    public float LastKillTime { get; private set; } = float.NegativeInfinity;
 
     public void Heal(float amount)
     {

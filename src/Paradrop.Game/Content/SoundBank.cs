@@ -29,6 +29,15 @@ public static class SoundBank
     /// <summary>The sniper rifle's bolt worked after a shot.</summary>
     public const string SniperBolt = "sniperBolt";
 
+    /// <summary>The crosshair's tick for a hit, and the brighter one for a hit on the head.</summary>
+    public const string HitTick = "hitTick";
+    public const string HeadTick = "headTick";
+    /// <summary>A soldier felled by the player's shot: two rising notes, three higher ones for a headshot.</summary>
+    public const string KillCue = "kill";
+    public const string HeadshotCue = "headshot";
+    /// <summary>One beat of the low-health warning: two low thumps.</summary>
+    public const string Heartbeat = "heartbeat";
+
     /// <summary>
     /// Starts making the sounds on a worker thread, so the window opening and the first scene's build
     /// overlap it; whoever asks for a sound before it is done waits only for the rest.
@@ -69,6 +78,11 @@ public static class SoundBank
         Add(Tink(CasingTinkle, seed: 44));
         Add(Clicks(FlashlightClick, 0.07f, [0f, 0.035f], 3100f, 0.6f, seed: 45));
         Add(Clicks(SniperBolt, 0.62f, [0f, 0.16f, 0.38f, 0.5f], 1250f, 0.8f, seed: 46));
+        Add(Clicks(HitTick, 0.07f, [0f], 3400f, 0.3f, seed: 47));
+        Add(Clicks(HeadTick, 0.1f, [0f, 0.035f], 4300f, 0.42f, seed: 48));
+        Add(Notes(KillCue, [880f, 1318.5f], 0.07f, 0.4f));
+        Add(Notes(HeadshotCue, [1046.5f, 1568f, 2093f], 0.06f, 0.45f));
+        Add(Thumps(Heartbeat, [0f, 0.24f], 52f));
         // Each gun's own handling: its reload (magazine out and in, or a shell), last shell, empty click and ready.
         GunHandling(Add, "pistol", hz: 2300f, reload: [0f, 0.35f, 0.9f], length: 1.1f, seed: 20);
         GunHandling(Add, "rifle", hz: 1900f, reload: [0f, 0.22f, 0.75f, 1.3f], length: 1.5f, seed: 24);
@@ -290,6 +304,25 @@ public static class SoundBank
             s[i] = v;
         }
         return Clip(name, s, peak: 0.6f);
+    }
+
+    // Low sine thumps with a quick fall, the second softer: a heartbeat.
+    private static AudioClip Thumps(string name, float[] at, float hz)
+    {
+        var s = Buffer(at[^1] + 0.3f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float v = 0f;
+            for (int k = 0; k < at.Length; k++)
+            {
+                float d = t - at[k];
+                if (d < 0f) continue;
+                v += MathF.Sin(2f * MathF.PI * hz * d * (1f + 0.6f * MathF.Exp(-d * 40f))) * Env(d, 0.004f, 0.07f) * (k == 0 ? 1f : 0.7f);
+            }
+            s[i] = v;
+        }
+        return Clip(name, s, peak: 0.8f);
     }
 
     private static AudioClip Footstep(int seed)

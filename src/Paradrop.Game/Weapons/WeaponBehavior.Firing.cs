@@ -292,14 +292,14 @@ public sealed partial class WeaponBehavior
                     if (npc != null && BrainOn(npc))
                     {
                         npc.ApplyDamage(damageAmt, directionArg, from, Transform, true, false);
-                        player?.ShowHitMarker();
+                        Struck(npc, head: false);
                     }
                     var zone = go.GetComponent<BodyPartHitZone>();
                     var owner = zone?.Owner;
                     if (zone != null && owner != null && BrainOn(owner))
                     {
                         zone.ApplyDamage(damageAmt, directionArg, from, Transform, true, false);
-                        player?.ShowHitMarker();
+                        Struck(owner, zone.Part == BodyPart.Head);
                     }
                     break;
                 }
@@ -326,6 +326,13 @@ public sealed partial class WeaponBehavior
     }
 
     private static bool BrainOn(NpcDamage npc) => npc.GetComponent<NpcBrain>() is { Enabled: true };
+
+    // The hit marker for a hit on a live character, and the kill when this hit felled him (his brain was on, so he was alive).
+    private void Struck(NpcDamage npc, bool head)
+    {
+        player?.ShowHitMarker(head);
+        if (npc.IsDead) player?.ConfirmKill(head);
+    }
 
     /// <summary>The camera's kick and the view climb of one gun shot.</summary>
     public void WeaponKick()
