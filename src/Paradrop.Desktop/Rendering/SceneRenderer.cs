@@ -59,9 +59,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
-        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
-        particleTexture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        fixed (byte* px = ParticleSprite.Pixels())
+        {
+            var image = new Image { Data = px, Width = ParticleSprite.Size, Height = ParticleSprite.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            particleTexture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
         skyDome = Upload(SkyDome());
     }
 
@@ -222,6 +225,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawLines(world, camera3D);
         DrawParticles(world, camera3D);
+        // The billboards are batched: drawn now, while depth writes are still off, or a puff's clear corners
+        // would hide the puffs behind it (square holes in smoke).
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
