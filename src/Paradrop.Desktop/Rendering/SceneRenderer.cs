@@ -186,8 +186,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var t = cam.Transform;
-        var eye = ToRender(t.Position);
-        var camera3D = new Camera3D(eye, ToRender(t.Position + t.Forward), ToRender(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        var at = cam.ViewPosition;
+        var eye = ToRender(at);
+        var camera3D = new Camera3D(eye, ToRender(at + t.Forward), ToRender(t.Up), cam.FieldOfView, CameraProjection.Perspective);
         float far = cam.FarClip * world.Quality.DrawDistanceScale;
         Begin3D(camera3D, x, y, w, h, cam.NearClip, far);
         // Depth only: the clear would also paint the colour buffer, wiping what earlier cameras drew.
@@ -196,7 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
 
         BeginCameraFrame(world, eye, far);
-        frame.ViewEye = t.Position;
+        frame.ViewEye = at;
         frame.ViewForward = t.Forward;
         frame.ViewRight = t.Right;
         frame.ViewUp = t.Up;
@@ -205,8 +206,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame.Near = cam.NearClip;
         (frame.X, frame.Y, frame.W, frame.H) = (x, y, w, h);
         // PERF: only what the camera's volume holds (and small props within the preset's detail distance) is drawn.
-        var view = Frustum.Perspective(t.Position, t.Forward, t.Up, t.Right, cam.FieldOfView, w / (float)h, cam.NearClip, far);
-        drawList.Collect(world.Renderers, view, t.Position, world.Quality.DetailDistance, cam.CullingMask);
+        var view = Frustum.Perspective(at, t.Forward, t.Up, t.Right, cam.FieldOfView, w / (float)h, cam.NearClip, far);
+        drawList.Collect(world.Renderers, view, at, world.Quality.DetailDistance, cam.CullingMask);
         for (int i = 0; i < drawList.OpaqueCount; i++)
         {
             var r = drawList.Opaque(i);

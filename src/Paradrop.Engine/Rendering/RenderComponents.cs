@@ -28,6 +28,13 @@ public sealed class Camera : Component
     public Vector4 Viewport { get; set; } = new(0f, 0f, 1f, 1f);
     /// <summary>Layers this camera draws.</summary>
     public int CullingMask { get; set; } = Layers.All;
+    /// <summary>
+    /// Moves only the drawn eye, in world space, away from the transform the rules read (a third-person
+    /// view pulled in front of a wall keeps its shots where they were).
+    /// </summary>
+    public Vector3 ViewShift { get; set; }
+    /// <summary>Where the picture is drawn from: the transform's position and <see cref="ViewShift"/>.</summary>
+    public Vector3 ViewPosition => Transform.Position + ViewShift;
 
     public float Depth
     {

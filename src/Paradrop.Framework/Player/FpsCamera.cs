@@ -1,4 +1,6 @@
+using System.Numerics;
 using Paradrop.Engine.Core;
+using Paradrop.Engine.Physics;
 
 namespace Paradrop.Framework.Player;
 
@@ -25,10 +27,11 @@ public sealed class FpsCamera : Component
     public float shoulderOffset = 0.55f;
 
     private FpsMovement? movement;
+    private Engine.Rendering.Camera? camera;
 
     protected override void OnEnable()
     {
-        var cam = GetComponent<Engine.Rendering.Camera>();
+        var cam = camera = GetComponent<Engine.Rendering.Camera>();
         if (cam != null && Engine.Store.HasKey(FarKey)) cam.FarClip = FarOf(Engine.Store.GetInt(FarKey));
         if (cam != null && Engine.Store.HasKey(FieldOfViewKey)) cam.FieldOfView = FieldOfViewOf(Engine.Store.GetFloat(FieldOfViewKey));
         movement = playerObj?.GetComponent<FpsMovement>();
@@ -42,6 +45,25 @@ public sealed class FpsCamera : Component
         float target = movement.EyeHeight;
         local.Y += (target - local.Y) * MathF.Min(1f, Time.DeltaTime * 10f);
         pivot.LocalPosition = local;
-        Transform.LocalPosition = thirdPersonActive ? new System.Numerics.Vector3(shoulderOffset, 0.3f, -zoomDistance) : System.Numerics.Vector3.Zero;
+        Transform.LocalPosition = thirdPersonActive ? new Vector3(shoulderOffset, 0.3f, -zoomDistance) : Vector3.Zero;
+        if (camera != null) camera.ViewShift = thirdPersonActive ? ClearOfWalls(pivot.Position, Transform.Position) : Vector3.Zero;
     }
+
+    /// <summary>Room kept between the drawn eye and a wall: more than the near plane's corners reach.</summary>
+    public const float WallClearance = 0.2f;
+
+    // A short cast from the head to the shoulder camera: in front of a wall the picture is drawn from
+    // where the cast stopped. Only the drawn eye moves; the rules keep reading the transform.
+    private Vector3 ClearOfWalls(Vector3 head, Vector3 wanted)
+    {
+        var along = wanted - head;
+        float length = along.Length();
+        if (length < 1e-4f) return Vector3.Zero;
+        var dir = along / length;
+        if (!Engine.Physics.SphereCast(head, WallClearance, dir, out var hit, length, WallMask, QueryTriggerInteraction.Ignore))
+            return Vector3.Zero;
+        return dir * (MathF.Max(0f, hit.Distance) - length);
+    }
+
+    private static readonly int WallMask = Layers.Mask(Layers.Default, Layers.Breakables);
 }
