@@ -32,20 +32,30 @@ public static class LevelSelectLayout
         // Left column: campaign, mode, difficulty, free coins.
         var left = Ui.Panel(root, "Choices", Ui.TopLeft, new Vector2(20f, 84f), new Vector2(250f, 612f)).GameObject;
         Ui.Label(left, "Campaign Caption", "CAMPAIGN", Ui.Top, new Vector2(0f, 14f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
-        Ui.Button(left, "Story One", "Island valley", Ui.Top, new Vector2(0f, 50f), new Vector2(220f, 50f), () => s.SetMap(1), fontSize: 22f);
-        Ui.Button(left, "Story Two", "Desert canyon", Ui.Top, new Vector2(0f, 108f), new Vector2(220f, 50f), () => s.SetMap(2), fontSize: 22f);
+        var marks = root.AddComponent<LevelChoiceMarks>();
+        marks.campaigns =
+        [
+            Ui.Button(left, "Story One", "Island valley", Ui.Top, new Vector2(0f, 50f), new Vector2(220f, 50f), () => s.SetMap(1), fontSize: 22f),
+            Ui.Button(left, "Story Two", "Desert canyon", Ui.Top, new Vector2(0f, 108f), new Vector2(220f, 50f), () => s.SetMap(2), fontSize: 22f),
+        ];
         Ui.Label(left, "Mode Caption", "MODE", Ui.Top, new Vector2(0f, 174f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
-        Ui.Button(left, "Mode Story", "Story", Ui.Top, new Vector2(-56f, 210f), new Vector2(106f, 46f), () => s.SetGameMode(0), fontSize: 20f);
-        Ui.Button(left, "Mode Bounty", "Bounty", Ui.Top, new Vector2(56f, 210f), new Vector2(106f, 46f), () => s.SetGameMode(1), fontSize: 20f);
-        Ui.Button(left, "Mode Elite", "Elite: level 11", Ui.Top, new Vector2(0f, 264f), new Vector2(220f, 46f), () => s.SetGameMode(3), fontSize: 20f);
+        marks.modes =
+        [
+            Ui.Button(left, "Mode Story", "Story", Ui.Top, new Vector2(-56f, 210f), new Vector2(106f, 46f), () => s.SetGameMode(0), fontSize: 20f),
+            Ui.Button(left, "Mode Bounty", "Bounty", Ui.Top, new Vector2(56f, 210f), new Vector2(106f, 46f), () => s.SetGameMode(1), fontSize: 20f),
+            Ui.Button(left, "Mode Elite", "Elite: level 11", Ui.Top, new Vector2(0f, 264f), new Vector2(220f, 46f), () => s.SetGameMode(3), fontSize: 20f),
+        ];
+        marks.modeValues = [0, 1, 3];
         Ui.Label(left, "Mode Hint", "Bounty pays 10 cash a kill.", Ui.Top, new Vector2(0f, 314f), new Vector2(230f, 26f), 16f, color: new Color(1f, 1f, 1f, 0.65f));
         Ui.Label(left, "Difficulty Caption", "DIFFICULTY", Ui.Top, new Vector2(0f, 352f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
         var difficulty = DifficultyScreen(root, s);
-        Ui.Button(left, "Difficulty", "Choose difficulty", Ui.Top, new Vector2(0f, 388f), new Vector2(220f, 50f), () =>
+        var chooseDifficulty = Ui.Button(left, "Difficulty", "Choose difficulty", Ui.Top, new Vector2(0f, 388f), new Vector2(220f, 50f), () =>
         {
             difficulty.SetActive(true);
             s.ActiveDifficultyScreen();
         }, fontSize: 22f);
+        // The button names the chosen difficulty; pressing it opens the list.
+        marks.difficultyLabel = chooseDifficulty.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         Ui.Button(left, "Free Coins", "Watch a video: +50", Ui.Top, new Vector2(0f, 470f), new Vector2(220f, 50f), s.GetFreeCoins, Color.FromHex("#7a5cc2"), 20f);
         Ui.Button(left, "Weapons", "Weapons", Ui.Top, new Vector2(0f, 536f), new Vector2(220f, 50f), s.CharacterSelection, fontSize: 22f);
 

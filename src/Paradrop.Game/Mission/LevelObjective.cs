@@ -9,8 +9,8 @@ namespace Paradrop.Game.Mission;
 
 /// <summary>
 /// The level briefing panel of the level screen: the mission number, the objective typed out,
-/// and the level's experience, cash reward and energy cost, all from the game data of the
-/// stored story.
+/// and the level's experience and cash reward from the game data of the stored story; the energy
+/// line says the mission is free, as the top bar's full meter does.
 /// </summary>
 public sealed class LevelObjective : Component
 {
@@ -23,6 +23,8 @@ public sealed class LevelObjective : Component
     public int counter;
     /// <summary>The level's stars and bests from its records.</summary>
     public Text? recordText;
+    /// <summary>What the energy line says: no mission takes energy.</summary>
+    public const string Free = "free";
 
     /// <summary>Shows level <paramref name="index"/> + 1 of the stored story.</summary>
     public void SetObjectiveIndex(int index)
@@ -40,7 +42,7 @@ public sealed class LevelObjective : Component
         if (d == null) return;
         if (!Stories.IsStory(story)) return;
         var t = d.Table(story);
-        Show(t.Objectives[index], t.Experience[index], t.Cash[index], t.EnergyCost[index]);
+        Show(t.Objectives[index], t.Experience[index], t.Cash[index]);
         if (recordText != null) recordText.Value = Record(story, index + 1);
     }
 
@@ -68,11 +70,12 @@ public sealed class LevelObjective : Component
         return d.Table(story).Has(index);
     }
 
-    private void Show(string objective, int experience, int cash, int energy)
+    private void Show(string objective, int experience, int cash)
     {
         objectiveText?.StartTyping(objective, 0.1f);
         if (expText != null) expText.Value = "Exp +" + experience.ToString(CultureInfo.InvariantCulture);
         if (levelCashText != null) levelCashText.Value = "Reward " + cash.ToString(CultureInfo.InvariantCulture);
-        if (energyCost != null) energyCost.Value = energy.ToString(CultureInfo.InvariantCulture);
+        // Missions take no energy (the top bar's meter stays full), so the level's cost is not charged.
+        if (energyCost != null) energyCost.Value = Free;
     }
 }

@@ -69,6 +69,29 @@ public class LevelSelectTests
         Assert.Equal(1f, s.gameDifficultyScreen!.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!.Color.A);
     }
 
+    [Theory]
+    [InlineData(1, 0, 1, "Story One", "Mode Story", "Medium")]
+    [InlineData(2, 1, 2, "Story Two", "Mode Bounty", "Hard")]
+    [InlineData(1, 3, 3, "Story One", "Mode Elite", "Impossible")]
+    [InlineData(2, 0, 0, "Story Two", "Mode Story", "Easy")]
+    public void TheChosenCampaignModeAndDifficultyAreMarked(int map, int mode, int difficulty, string campaign, string modeButton, string difficultyText)
+    {
+        using var m = new MenuFixture(next: 2);
+        var s = m.Levels;
+        PlayerPrefsManager.SetSMap(map);
+        PlayerPrefsManager.SetGameMode(mode);
+        PlayerPrefsManager.SetGameDifficulty(difficulty);
+        m.Host.Run(1);
+        string[] all = ["Story One", "Story Two", "Mode Story", "Mode Bounty", "Mode Elite"];
+        foreach (var name in all)
+        {
+            bool chosen = name == campaign || name == modeButton;
+            Assert.True((MenuFixture.Find(s.GameObject, name)!.Color == Scenes.Ui.GoColor) == chosen, name);
+        }
+        Assert.Equal(difficultyText, MenuFixture.Find(s.GameObject, "Difficulty")!.GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(Paradrop.Game.Mission.LevelObjective.Free, s.levelObjective!.energyCost!.Value);
+    }
+
     [Fact]
     public void ADifficultyIsStoredTheTogglesRestForAMomentAndTheSubScreenCloses()
     {

@@ -47,7 +47,8 @@ public class ObjectiveTests
         Assert.Equal(story == 1 ? d.levelObjectives_StoryOne[index] : d.levelObjectives_StoryTwo[index], o.objectiveText!.GetComponent<Text>()!.Value);
         Assert.Equal("Exp +" + (story == 1 ? d.levelExperience_StoryOne[index] : d.levelExperience_StoryTwo[index]), o.expText!.Value);
         Assert.Equal("Reward " + (story == 1 ? d.levelCash_StoryOne[index] : d.levelCash_StoryTwo[index]), o.levelCashText!.Value);
-        Assert.Equal((story == 1 ? d.energyCostOfLevel_StoryOne[index] : d.energyCostOfLevel_StoryTwo[index]).ToString(), o.energyCost!.Value);
+        // No mission takes energy: the line agrees with the top bar's full meter, whatever the table's cost.
+        Assert.Equal(LevelObjective.Free, o.energyCost!.Value);
     }
 
     [Theory]
