@@ -45,8 +45,7 @@ public sealed class NpcAttack : Component
         voice = GetComponent<AudioSource>();
         tracer = GetComponentInChildren<LineRenderer>(includeInactive: true);
         poses = GetComponent<SoldierPoses>();
-        var muzzle = poses?.Parts?.Muzzle;
-        flash = muzzle != null && muzzle.ChildCount > 0 ? muzzle.GetChild(0).GameObject : null;
+        flash = poses?.Parts?.Flash;
         aimedFor = 0f;
         Skill = NpcWorld.Of(Engine).SkillFor(difficulty);
     }

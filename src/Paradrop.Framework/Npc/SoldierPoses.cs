@@ -3,7 +3,11 @@ using Paradrop.Engine.Core;
 
 namespace Paradrop.Framework.Npc;
 
-/// <summary>The soldier's procedural poses: walk, aim, fire kick, flinch and the fall at death.</summary>
+/// <summary>
+/// The soldier's procedural poses: walk, aim, fire kick, flinch and the fall at death. The hit frame
+/// is posed as shots have always found it; the drawn figure then copies its arms and rifle, adds the
+/// carry's bob, the free arm's swing at a run and the head's flinch, and walks on its own legs.
+/// </summary>
 public sealed class SoldierPoses : Component
 {
     private NpcBrain? brain;
@@ -13,6 +17,8 @@ public sealed class SoldierPoses : Component
     private float fall = -1f;
     private Quaternion gunAtDeath = Quaternion.Identity, armLAtDeath = Quaternion.Identity, armRAtDeath = Quaternion.Identity;
     private Quaternion legLAtDeath = Quaternion.Identity, legRAtDeath = Quaternion.Identity;
+    private Quaternion thighLAtDeath = Quaternion.Identity, thighRAtDeath = Quaternion.Identity, shinLAtDeath = Quaternion.Identity, shinRAtDeath = Quaternion.Identity, hipsAtDeath = Quaternion.Identity;
+    private Vector3 hipsAtDeathAt;
     // Fallen on his back: arms spread flat on the ground, legs a little apart.
     private static readonly Quaternion FallenArmL = Euler.ToQuaternion(25f, 0f, -55f), FallenArmR = Euler.ToQuaternion(25f, 0f, 55f);
     private static readonly Quaternion FallenLegL = Euler.ToQuaternion(0f, 0f, -8f), FallenLegR = Euler.ToQuaternion(0f, 0f, 8f);
@@ -42,6 +48,15 @@ public sealed class SoldierPoses : Component
         armRAtDeath = p.ArmR.LocalRotation;
         legLAtDeath = p.LegL.LocalRotation;
         legRAtDeath = p.LegR.LocalRotation;
+        if (p.Figure is { } f)
+        {
+            thighLAtDeath = f.ThighL.LocalRotation;
+            thighRAtDeath = f.ThighR.LocalRotation;
+            shinLAtDeath = f.ShinL.LocalRotation;
+            shinRAtDeath = f.ShinR.LocalRotation;
+            hipsAtDeath = f.Hips.LocalRotation;
+            hipsAtDeathAt = f.Hips.LocalPosition;
+        }
     }
     public bool Fallen => fall >= 1f;
 
@@ -52,6 +67,7 @@ public sealed class SoldierPoses : Component
         p.ArmL.LocalEulerAngles = ReadyArmL;
         p.Gun.LocalEulerAngles = ReadyGun;
         Bend(p, ReadyElbowL, ReadyElbowR, 6f, 6f);
+        Carry(p, 0f, 0f, 0f);
     }
 
     /// <summary>Stands a figure that has no poses of its own with its rifle aimed, level, in both hands.</summary>
@@ -61,6 +77,31 @@ public sealed class SoldierPoses : Component
         p.ArmL.LocalEulerAngles = AimArmL;
         p.Gun.LocalEulerAngles = AimGun;
         Bend(p, AimElbowL, AimElbowR, 6f, 6f);
+        Carry(p, 0f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// The drawn arms and rifle from the hit frame's: both arms turned together about the shoulders'
+    /// line by <paramref name="pitch"/> degrees (so both hands stay on the rifle), and the left hand
+    /// let go to swing by <paramref name="swing"/> degrees as far as <paramref name="free"/> (0 to 1) says.
+    /// </summary>
+    public static void Carry(SoldierParts p, float pitch, float free, float swing)
+    {
+        if (p.Figure is not { } f) return;
+        var lift = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
+        var left = lift * p.ArmL.LocalRotation;
+        var leftElbow = p.ElbowL?.LocalRotation ?? Quaternion.Identity;
+        if (free > 0f)
+        {
+            left = Quaternion.Slerp(left, Euler.ToQuaternion(swing, 0f, -6f), free);
+            leftElbow = Quaternion.Slerp(leftElbow, Euler.ToQuaternion(-35f - 0.5f * MathF.Abs(swing), 0f, 0f), free);
+        }
+        f.ShoulderL.LocalRotation = left;
+        f.ForearmL.LocalRotation = leftElbow;
+        f.ShoulderR.LocalRotation = lift * p.ArmR.LocalRotation;
+        f.ForearmR.LocalRotation = p.ElbowR?.LocalRotation ?? Quaternion.Identity;
+        f.Rifle.LocalRotation = p.Gun.LocalRotation;
+        f.Rifle.LocalPosition = p.Gun.LocalPosition;
     }
 
     protected override void OnEnable() => brain = GetComponent<NpcBrain>();
@@ -95,6 +136,17 @@ public sealed class SoldierPoses : Component
             // The rifle slips out of the hands and goes down with the arm, lying by the body, not standing up out of the fall.
             p.Gun.LocalRotation = Quaternion.Slerp(gunAtDeath, DroppedRifle, f);
             p.Gun.LocalPosition = Vector3.Lerp(SoldierModel.Hand, DroppedAt, f);
+            p.Head.LocalRotation = Quaternion.Slerp(p.Head.LocalRotation, Quaternion.Identity, f);
+            Carry(p, 0f, 0f, 0f);
+            if (p.Figure is { } fig)
+            {
+                fig.Hips.LocalRotation = Quaternion.Slerp(hipsAtDeath, Quaternion.Identity, f);
+                fig.Hips.LocalPosition = Vector3.Lerp(hipsAtDeathAt, Vector3.Zero, f);
+                fig.ThighL.LocalRotation = Quaternion.Slerp(thighLAtDeath, FallenLegL, f);
+                fig.ThighR.LocalRotation = Quaternion.Slerp(thighRAtDeath, FallenLegR, f);
+                fig.ShinL.LocalRotation = Quaternion.Slerp(shinLAtDeath, Euler.ToQuaternion(20f, 0f, 0f), f);
+                fig.ShinR.LocalRotation = Quaternion.Slerp(shinRAtDeath, Euler.ToQuaternion(8f, 0f, 0f), f);
+            }
             return;
         }
         float speed = brain?.Speed ?? 0f;
@@ -112,6 +164,17 @@ public sealed class SoldierPoses : Component
         Bend(p, aiming ? AimElbowL : ReadyElbowL, aiming ? AimElbowR : ReadyElbowR, 6f + MathF.Max(0f, swing) * 1.4f, 6f + MathF.Max(0f, -swing) * 1.4f);
         p.Torso.LocalEulerAngles = new Vector3(-8f * kick + 15f * flinch, 0f, 8f * flinch);
         p.Body.LocalPosition = new Vector3(0f, 0.95f + MathF.Abs(MathF.Sin(phase)) * 0.03f * MathF.Min(1f, speed), 0f);
+        if (p.Figure is not { } figure) return;
+        // The drawn figure: the head snaps back with a hit, the legs walk, the rifle bobs with each
+        // step, and at a run the left hand leaves the fore-end to swing against the left leg.
+        p.Head.LocalRotation = Euler.ToQuaternion(-18f * flinch, 0f, -10f * flinch);
+        var legs = figure.Legs;
+        if (legs == null) return;
+        legs.Pose(dt, p.Body.LocalPosition.Y);
+        float cycle = legs.Phase * MathF.PI * 2f;
+        float pace = MathF.Min(1f, legs.Speed / 2f);
+        float free = aiming ? 0f : Math.Clamp((legs.Speed - 2.8f) / 0.8f, 0f, 1f);
+        Carry(p, MathF.Cos(cycle * 2f) * 2.5f * pace - 10f * flinch, free, 40f * MathF.Cos(cycle));
     }
 
     private static void Bend(SoldierParts p, float elbowL, float elbowR, float kneeL, float kneeR)

@@ -11,7 +11,9 @@ namespace Paradrop.Framework.Player;
 /// weapon in hand in its hands, its model animator playing the weapons' named motions ("Fire",
 /// "SwingLeft", "SwingRight", "OffhandMelee", "ReloadSingle", "ReloadLast", "BowPull", "Throw"), and the
 /// pistol's slide, the shotgun's pump and the bow's string on animators of their own. It has no
-/// colliders: the player's shots and swings never meet it.
+/// colliders: the player's shots and swings never meet it. It walks, runs and crouches on the
+/// soldiers' leg cycle (its phase driven by the ground it covers) and its arms lift the weapon to the
+/// view's pitch.
 /// </summary>
 public sealed class ThirdPersonBody : Component
 {
@@ -24,6 +26,17 @@ public sealed class ThirdPersonBody : Component
     public readonly GameObject?[] held = new GameObject?[6];
 
     public string Holding { get; private set; } = "rifle";
+
+    /// <summary>The held weapon's muzzle, where its tracers and smoke start in this view.</summary>
+    public Transform? Muzzle { get; private set; }
+
+    /// <summary>How far below standing the hips sit crouched.</summary>
+    public const float CrouchDrop = 0.4f;
+
+    // Where each kind's shots leave it, in the hands' frame.
+    private static readonly Vector3[] MuzzleAt = [new(0f, 0f, 0.56f), new(0f, 0.04f, 0.16f), new(0f, 0f, 0.58f), new(0f, 0f, 0.3f), new(0f, 0.02f, 0.23f), Vector3.Zero];
+    private FpsLook? look;
+    private FpsMovement? movement;
 
     /// <summary>The figure's parts, for dressing it in a character's gear.</summary>
     public SoldierParts? Parts { get; private set; }
@@ -47,9 +60,11 @@ public sealed class ThirdPersonBody : Component
         var parts = SoldierModel.Build(fig, uniform, skin, hitZones: false);
         body.Parts = parts;
         SoldierPoses.HoldAiming(parts);
-        parts.Gun.GameObject.SetActive(false);
-        var hands = Part(parts.ElbowR!.GameObject, "Hands", null, parts.Gun.LocalPosition, Vector3.One, null);
+        var drawn = parts.Figure!;
+        drawn.Rifle.GameObject.SetActive(false);
+        var hands = Part(drawn.ForearmR.GameObject, "Hands", null, parts.Gun.LocalPosition, Vector3.One, null);
         hands.Transform.LocalRotation = parts.Gun.LocalRotation;
+        body.Muzzle = hands.CreateChild("Muzzle").Transform;
         var upper = parts.Torso.GameObject;
         body.BuildHeld(hands);
         body.model = upper.AddComponent<Animator>();
@@ -95,6 +110,7 @@ public sealed class ThirdPersonBody : Component
         if (i < 0) i = 0;
         Holding = Kinds[i];
         for (int k = 0; k < held.Length; k++) held[k]?.SetActive(k == i);
+        Muzzle?.LocalPosition = MuzzleAt[i];
     }
 
     protected override void OnUpdate()
@@ -104,6 +120,26 @@ public sealed class ThirdPersonBody : Component
         bool onFoot = player == null || !player.IsDead;
         if (onFoot && Time.DeltaTime > 0f && Engine.Input.GetButtonDown("ThirdPerson")) view.thirdPersonActive = !view.thirdPersonActive;
         if (figure.ActiveSelf != view.thirdPersonActive) figure.SetActive(view.thirdPersonActive);
+    }
+
+    // After the frame's move and the torso's motions: the legs step for the ground covered, the arms
+    // and head follow the view's pitch (both hands stay on the weapon as the arms turn together).
+    protected override void OnLateUpdate()
+    {
+        var p = Parts;
+        if (p?.Figure?.Legs is not { } legs || figure == null || !figure.ActiveSelf) return;
+        look ??= GetComponent<FpsLook>();
+        movement ??= GetComponent<FpsMovement>();
+        bool low = movement != null && (movement.crouched || movement.prone);
+        float y = p.Body.LocalPosition.Y;
+        float target = low ? 0.95f - CrouchDrop : 0.95f;
+        y = Time.DeltaTime > 0f ? y + (target - y) * MathF.Min(1f, Time.DeltaTime * 10f) : target;
+        p.Body.LocalPosition = new Vector3(0f, y, 0f);
+        legs.StandHeight = y;
+        legs.Pose(Time.DeltaTime, y);
+        float pitch = look?.verticalLookAngle ?? 0f;
+        SoldierPoses.Carry(p, -pitch, 0f, 0f);
+        p.Head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * 0.5f * MathF.PI / 180f);
     }
 
     private static void Motions(Animator a)

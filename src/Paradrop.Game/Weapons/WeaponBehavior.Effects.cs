@@ -279,8 +279,9 @@ public sealed partial class WeaponBehavior
         float length;
         if (ThirdPerson)
         {
-            along = lookDirection + tracerDirection;
+            // From the body's muzzle to where the pellet went: seen from behind, a streak along the view would lie across it.
             from = thirdPersonSmokePos?.Position ?? origin;
+            along = end - from;
             length = tracerDistTp;
         }
         else
