@@ -69,7 +69,7 @@ public sealed class LegCycle
         var at = root.Position;
         var flat = new Vector3(at.X - lastRoot.X, 0f, at.Z - lastRoot.Z);
         float moved = flat.Length();
-        if (!started || moved > 3f)
+        if (!started || Vector3.DistanceSquared(at, lastRoot) > 9f)
         {
             Start(at);
             moved = 0f;
@@ -80,7 +80,9 @@ public sealed class LegCycle
         {
             float now = moved / dt;
             speed += (now - speed) * MathF.Min(1f, dt * 10f);
-            var h = moved > 1e-4f ? Vector3.Lerp(heading, flat / moved, MathF.Min(1f, dt * 12f)) : heading;
+            var way = moved > 1e-4f ? flat / moved : heading;
+            // Turned right round (backing off): no blend through nothing.
+            var h = Vector3.Dot(way, heading) < 0f ? way : Vector3.Lerp(heading, way, MathF.Min(1f, dt * 12f));
             if (h.LengthSquared() > 1e-6f) heading = Vector3.Normalize(h);
         }
         float step = StepLength(speed);

@@ -144,8 +144,8 @@ public sealed class SoldierPoses : Component
                 fig.Hips.LocalPosition = Vector3.Lerp(hipsAtDeathAt, Vector3.Zero, f);
                 fig.ThighL.LocalRotation = Quaternion.Slerp(thighLAtDeath, FallenLegL, f);
                 fig.ThighR.LocalRotation = Quaternion.Slerp(thighRAtDeath, FallenLegR, f);
-                fig.ShinL.LocalRotation = Quaternion.Slerp(shinLAtDeath, Euler.ToQuaternion(20f, 0f, 0f), f);
-                fig.ShinR.LocalRotation = Quaternion.Slerp(shinRAtDeath, Euler.ToQuaternion(8f, 0f, 0f), f);
+                fig.ShinL.LocalRotation = Quaternion.Slerp(shinLAtDeath, Euler.ToQuaternion(-6f, 0f, 0f), f);
+                fig.ShinR.LocalRotation = Quaternion.Slerp(shinRAtDeath, Euler.ToQuaternion(-2f, 0f, 0f), f);
             }
             return;
         }

@@ -19,7 +19,7 @@ public static class CharacterSelectionLayout
         var root = s.GameObject;
         s.gameData = common.Data;
         s.characters = stand.Models;
-        s.charCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.CharacterCamera, 4.8f, 1.0f, 200f);
+        s.charCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.CharacterCamera, 5.6f, 0.88f, 200f);
         s.charCameraIns = stand.CameraAt;
         s.charCameraViewPos = stand.ViewPos;
         var side = ShopLayout.Side(root, "CHARACTERS", s, common, out _);

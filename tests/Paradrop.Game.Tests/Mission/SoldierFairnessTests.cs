@@ -87,7 +87,7 @@ public class SoldierFairnessTests
         NpcTemplates.Activate(soldier, 3);
         var attack = soldier.GetComponent<NpcAttack>()!;
         var parts = soldier.GetComponent<SoldierPoses>()!.Parts!;
-        var flash = parts.Muzzle.GetChild(0).GameObject;
+        var flash = parts.Flash!;
         bool sawFlash = false, levelWhileFiring = true;
         int shots = 0;
         for (int i = 0; i < 50 * 4; i++)

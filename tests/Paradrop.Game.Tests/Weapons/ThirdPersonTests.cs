@@ -67,4 +67,38 @@ public class ThirdPersonTests
         // The body never stops its own shot: it has no colliders.
         Assert.Empty(f.Rig.GetComponent<ThirdPersonBody>()!.figure!.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    [InlineData(-40f)]
+    public void TheBodysWeaponFollowsTheViewsPitch(float pitch)
+    {
+        using var f = new WeaponFixture(gun: 1);
+        PressT(f);
+        var body = f.Rig.GetComponent<ThirdPersonBody>()!;
+        f.Look.verticalLookAngle = pitch;
+        f.Run(3);
+        var hands = body.held[0]!.Transform.Parent!;
+        var ahead = hands.Forward;
+        float aimed = MathF.Asin(ahead.Y) * 180f / MathF.PI;
+        Assert.Equal(pitch, aimed, 6f);
+        // Still in both hands: the weapon's grip stays on the right glove.
+        Assert.True(System.Numerics.Vector3.Distance(body.Parts!.Figure!.ForearmR.TransformPoint(SoldierModel.Hand), hands.Position) < 0.02f);
+    }
+
+    [Fact]
+    public void CrouchedTheBodySinksOnBentKneesWithItsFeetOnTheGround()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        PressT(f);
+        var legs = f.Rig.GetComponent<ThirdPersonBody>()!.Parts!.Figure!.Legs!;
+        float feet = f.Rig.Transform.Position.Y;
+        float standing = legs.HipHeight;
+        f.Movement.crouched = true;
+        f.RunSeconds(0.6f);
+        Assert.True(legs.HipHeight < standing - 0.3f, $"the hips stand {legs.HipHeight:0.00} m up crouched, {standing:0.00} standing");
+        Assert.Equal(feet + LegCycle.Ankle, legs.AnkleL.Y, 0.03f);
+        Assert.Equal(feet + LegCycle.Ankle, legs.AnkleR.Y, 0.03f);
+    }
 }
