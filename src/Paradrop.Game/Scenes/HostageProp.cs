@@ -38,6 +38,12 @@ public static class HostageProp
         parts.Gun.GameObject.SetActive(false); // a captive, unarmed
         parts.ArmL.LocalEulerAngles = new Vector3(0f, 0f, -150f); // waving through the bars
         parts.ArmR.LocalEulerAngles = new Vector3(0f, 0f, 150f);
+        SoldierPoses.Carry(parts, 0f, 0f, 0f);
+        // Kneeling: the figure sinks by its hips' height less a thigh, shins back along the cage's floor.
+        var drawn = parts.Figure!;
+        drawn.Rifle.GameObject.SetActive(false);
+        drawn.ThighL.LocalRotation = drawn.ThighR.LocalRotation = Quaternion.Identity;
+        drawn.ShinL.LocalRotation = drawn.ShinR.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.45f);
         var anim = figure.AddComponent<Animator>();
         anim.AddClip(new AnimationClip("Captive", 3f, true,
             new PoseKey(0f, new Vector3(0f, -0.42f, 0f), new Vector3(18f, 0f, 0f)),
