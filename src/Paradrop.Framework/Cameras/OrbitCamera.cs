@@ -32,6 +32,13 @@ public sealed class OrbitCamera : Component
         }
         else yaw += autoTurn * dt;
         distance = Math.Clamp(distance - input.MouseWheel * 2f, minDistance, maxDistance);
+        Place();
+    }
+
+    /// <summary>Puts the camera where the orbit has it now, so its first frame already frames the target.</summary>
+    public void Place()
+    {
+        if (target == null || target.GameObject.IsDestroyed) return;
         float y = yaw * MathF.PI / 180f, p = pitch * MathF.PI / 180f;
         var centre = target.Position + offset;
         // Pitch above the horizon puts the camera above the target, looking down on it.

@@ -25,6 +25,9 @@ public static class CharacterLooks
         _ => Color.FromHex("#d9dde0"),
     };
 
+    /// <summary>The name plate's colour: the uniform's hue, lightened to read on the dark side panel.</summary>
+    public static Color PlateColor(int index) => Color.Lerp(Uniform(index), Color.White, 0.5f);
+
     public static Color Skin(int index) => index switch
     {
         0 => Color.FromHex("#e0b48f"),

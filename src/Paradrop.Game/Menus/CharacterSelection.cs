@@ -21,15 +21,22 @@ public sealed class CharacterSelection : ShopScreen
     public const string GreetingStart = "Hello ";
     public const string GreetingEnd = " ! Here you can Select your Character.";
 
-    /// <summary>The four bar fills of a character; none for an index without them.</summary>
+    /// <summary>
+    /// The four bar fills of a character; none for an index without them. They rise with the price, the
+    /// fifth's included: without its own it showed the bars of whichever soldier was shown before it.
+    /// </summary>
     public static (float Accuracy, float Health, float Damage, float Armor)? BarsOf(int index) => index switch
     {
         0 => (0.5f, 0.6f, 0.55f, 0.6f),
         1 => (0.6f, 0.7f, 0.65f, 0.7f),
         2 => (0.7f, 0.8f, 0.8f, 0.75f),
         3 => (0.8f, 1.0f, 0.9f, 0.9f),
+        4 => (0.95f, 1.0f, 1.0f, 1.0f),
         _ => null,
     };
+
+    /// <summary>What the fifth soldier's panel says until story one has come that far.</summary>
+    public static readonly string NeedsLevel = "Needs level " + EliteLevel.ToString(CultureInfo.InvariantCulture);
 
     public GameData? gameData;
     public Template? charCamera;
@@ -43,6 +50,8 @@ public sealed class CharacterSelection : ShopScreen
     public Image? HealthSlider;
     public Image? damageSlider;
     public Image? armorSlider;
+    /// <summary>"Needs level 10", shown on a soldier the story's progress keeps from being chosen.</summary>
+    public GameObject? levelNeeded;
 
     public int CurrentCharacterIndex => currentCharacterIndex;
 
@@ -100,9 +109,16 @@ public sealed class CharacterSelection : ShopScreen
         if (itemNameText != null && gameData != null && (uint)currentCharacterIndex < (uint)gameData.characterNames.Length) itemNameText.Value = gameData.characterNames[currentCharacterIndex];
     }
 
-    public void CheckForLocks() => ShowLocks(!Unlocked, characterPriceText);
+    public void CheckForLocks()
+    {
+        ShowLocks(!Unlocked, characterPriceText);
+        levelNeeded?.SetActive(NeedsMoreLevels);
+    }
 
-    /// <summary>The four bars of a character; an index without bars (4 included) leaves them as they are.</summary>
+    /// <summary>The shown soldier is the one that needs ten levels of story one, and they are not played yet.</summary>
+    public bool NeedsMoreLevels => currentCharacterIndex == EliteIndex && PlayerPrefsManager.GetCurrentLevelOfStoryOne() < EliteLevel;
+
+    /// <summary>The four bars of a character; an index without bars leaves them as they are.</summary>
     public void SetCharacterStats(int index)
     {
         if (BarsOf(index) is not var (accuracy, health, damage, armor)) return;
@@ -148,7 +164,7 @@ public sealed class CharacterSelection : ShopScreen
         Click();
         // A locked character cannot be chosen.
         if (!Unlocked) return;
-        if (currentCharacterIndex == EliteIndex && PlayerPrefsManager.GetCurrentLevelOfStoryOne() < EliteLevel)
+        if (NeedsMoreLevels)
         {
             infoDialoge?.ShowInformation(EliteRefused);
             return;

@@ -26,7 +26,7 @@ public static class CharacterSelectionLayout
         var names = new GameObject[common.Data.characterNames.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var plate = Ui.Label(side, "Name Plate " + i, common.Data.characterNames[i], Ui.TopLeft, new Vector2(30f, 70f), new Vector2(380f, 56f), 44f, TextAnchor.MiddleLeft, CharacterLooks.Uniform(i) * 1.6f);
+            var plate = Ui.Label(side, "Name Plate " + i, common.Data.characterNames[i], Ui.TopLeft, new Vector2(30f, 70f), new Vector2(380f, 56f), 44f, TextAnchor.MiddleLeft, CharacterLooks.PlateColor(i));
             plate.Outline = new Color(0f, 0f, 0f, 0.6f);
             plate.GameObject.SetActive(false);
             names[i] = plate.GameObject;
@@ -37,6 +37,8 @@ public static class CharacterSelectionLayout
         s.damageSlider = MenuCommonLayout.Bar(side, "Damage", new Vector2(30f, 196f), 180f, Color.FromHex("#e4572e"));
         s.armorSlider = MenuCommonLayout.Bar(side, "Armor", new Vector2(230f, 196f), 180f, Color.FromHex("#c9ced6"));
         s.characterPriceText = MenuCommonLayout.PriceTag(side, new Vector2(30f, 270f));
+        s.levelNeeded = Ui.Label(side, "Level Needed", CharacterSelection.NeedsLevel + " of story one", Ui.TopLeft, new Vector2(30f, 318f), new Vector2(380f, 26f), 18f, TextAnchor.MiddleLeft, Color.FromHex("#ff8a6b")).GameObject;
+        s.levelNeeded.SetActive(false);
         ShopLayout.Controls(side, s, s.PreviousCharacter, s.NextCharacter, s.BuyCharacter, s.SelectCharacter, s.GetFreeCoins, "Select");
         ShopLayout.Picker(root, common.Data.characterNames, s.SelectCharacterByIndex);
         s.needCashDialoge = MenuCommonLayout.NeedCash(root, s.GetFreeCoins);

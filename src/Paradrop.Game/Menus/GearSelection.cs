@@ -33,6 +33,8 @@ public sealed class GearSelection : ShopScreen
     public Transform? gunCameraIns;
     public Transform? gunCameraViewPos;
     public GameObject[] guns = [];
+    /// <summary>The camera's stand-off for each gun, so it shows whole; none keeps the template's.</summary>
+    public float[]? gunDistances;
     public GameData? gameData;
     public Text? magazineText;
     public Text? damageText;
@@ -77,8 +79,10 @@ public sealed class GearSelection : ShopScreen
         currentGunIndex = guns.Length > 1 ? 1 : 0;
         SetCharacterStats(currentGunIndex);
         if (guns.Length > 0) guns[currentGunIndex].SetActive(true);
-        RebuildCamera(gunCamera, gunCameraIns, gunCameraViewPos);
+        RebuildCamera(gunCamera, gunCameraIns, gunCameraViewPos, GunDistance);
     }
+
+    private float GunDistance => gunDistances != null && (uint)currentGunIndex < (uint)gunDistances.Length ? gunDistances[currentGunIndex] : 0f;
 
     public void UpdatePrices()
     {
@@ -105,7 +109,7 @@ public sealed class GearSelection : ShopScreen
         if ((uint)currentGunIndex < (uint)guns.Length) guns[currentGunIndex].SetActive(false);
         currentGunIndex = index;
         if ((uint)currentGunIndex < (uint)guns.Length) guns[currentGunIndex].SetActive(true);
-        RebuildCamera(gunCamera, gunCameraIns, gunCameraViewPos);
+        RebuildCamera(gunCamera, gunCameraIns, gunCameraViewPos, GunDistance);
         SetCharacterStats(currentGunIndex);
         CheckForLocks();
         UpdatePrices();

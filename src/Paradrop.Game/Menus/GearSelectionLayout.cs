@@ -23,6 +23,7 @@ public static class GearSelectionLayout
         s.gunCamera = ShowcaseStage.Camera(scene.Engine, ShowcaseStage.GunCamera, 1.35f, 0f, 250f);
         s.gunCameraIns = stand.CameraAt;
         s.gunCameraViewPos = stand.ViewPos;
+        s.gunDistances = stand.Distances;
         s.Loading = common.Loading;
         s.loadingRadial = common.LoadingRadial;
         s.loadingText = common.LoadingText;

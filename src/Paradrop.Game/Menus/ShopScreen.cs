@@ -51,13 +51,18 @@ public abstract class ShopScreen : Component
 
     protected void Click() => buttonAudioSource?.Play();
 
-    protected void RebuildCamera(Template? template, Transform? at, Transform? viewPos)
+    /// <param name="distance">How far the orbit stands off so the model shows whole; 0 keeps the template's.</param>
+    protected void RebuildCamera(Template? template, Transform? at, Transform? viewPos, float distance = 0f)
     {
         DropCamera();
         if (template == null || at == null) return;
         cam = Engine.Instantiate(template, at.Position, at.Rotation, GameObject.Scene);
         var orbit = cam.GetComponent<OrbitCamera>();
-        if (orbit != null) orbit.target = viewPos;
+        if (orbit == null) return;
+        orbit.target = viewPos;
+        if (distance > 0f) (orbit.distance, orbit.minDistance, orbit.maxDistance) = (distance, distance * 0.6f, distance * 1.8f);
+        // Framed from the first frame, not from the template's standing point.
+        orbit.Place();
     }
 
     private void DropCamera()

@@ -27,7 +27,7 @@ public static class ShowcaseStage
             var go = scene.Engine.CreateObject(name, scene);
             var cam = go.AddComponent<Paradrop.Engine.Rendering.Camera>();
             cam.Depth = 1f;
-            cam.FieldOfView = 40f;
+            cam.FieldOfView = FieldOfView;
             cam.NearClip = 0.05f;
             cam.FarClip = 600f;
             cam.Viewport = new Vector4(0.36f, 0f, 0.64f, 1f);
@@ -57,19 +57,49 @@ public static class ShowcaseStage
     {
         var root = Platform(scene, "Gun Stand", GunStand, 1.6f);
         var models = new GameObject[guns.Count];
+        var distances = new float[guns.Count];
         var lit = new Dictionary<Material, Material>();
+        var view = Point(root, "View", GunViewPoint);
         for (int i = 0; i < models.Length; i++)
         {
             models[i] = root.CreateChild(guns[i].Name);
-            models[i].Transform.LocalPosition = new Vector3(0f, 0.35f, -0.12f);
             var (_, muzzle, _) = GunModels.Build(models[i], guns[i].Model);
             // A display piece: no flash, and the idle sway of the hands would wobble it on the stand.
             muzzle.SetActive(false);
             foreach (var a in models[i].GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;
             LightUp(models[i], lit);
+            // The gun's middle on the point the camera orbits (its grip is its origin), and the camera
+            // as far off as its length needs: a long gun turning on the stand stays whole in view.
+            var (centre, radius) = Extent(models[i]);
+            models[i].Transform.Position += view.Position - centre;
+            distances[i] = FramingDistance(radius);
             models[i].SetActive(false);
         }
-        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), Point(root, "View", new Vector3(0f, 0.35f, 0.12f)));
+        return new ShowcaseStand(models, Point(root, "Camera At", new Vector3(0f, 1f, -2f)), view, distances);
+    }
+
+    /// <summary>Where the gun stand's camera looks, over the turntable.</summary>
+    public static readonly Vector3 GunViewPoint = new(0f, 0.35f, 0f);
+    /// <summary>The showcase camera's vertical field of view; the narrower of its two.</summary>
+    public const float FieldOfView = 40f;
+
+    /// <summary>How far off a model of that radius must stand to fit the view with a margin, whichever way it turns.</summary>
+    public static float FramingDistance(float radius) => 1.15f * radius / MathF.Sin(FieldOfView * 0.5f * MathF.PI / 180f);
+
+    /// <summary>The middle of a model's meshes and the radius of a ball round them, in the world.</summary>
+    public static (Vector3 Centre, float Radius) Extent(GameObject model)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh == null || !r.GameObject.ActiveInHierarchy) continue;
+            var box = RenderCulling.WorldBounds(r);
+            min = Vector3.Min(min, box.Min);
+            max = Vector3.Max(max, box.Max);
+        }
+        if (min.X > max.X) return (model.Transform.Position, 0.1f);
+        return ((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
     }
 
     /// <summary>Height of the character showcase's view point over the stand (the orbit camera adds its own offset).</summary>

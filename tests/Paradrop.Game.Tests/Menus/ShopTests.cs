@@ -164,9 +164,9 @@ public class ShopTests
         Assert.Equal((0.7f, 0.8f, 0.8f, 0.75f), (s.accuracySlider!.FillAmount, s.HealthSlider!.FillAmount, s.damageSlider!.FillAmount, s.armorSlider!.FillAmount));
         Assert.True(s.characters[2].ActiveSelf && s.charNames[2].ActiveSelf);
         s.NextCharacter();
-        s.NextCharacter(); // 3 then 4: character 4 has no bars of its own
+        s.NextCharacter(); // 3 then 4: character 4 shows bars of its own, not character 3's
         Assert.Equal(4, s.CurrentCharacterIndex);
-        Assert.Equal((0.8f, 1.0f, 0.9f, 0.9f), (s.accuracySlider.FillAmount, s.HealthSlider.FillAmount, s.damageSlider.FillAmount, s.armorSlider.FillAmount));
+        Assert.Equal((0.95f, 1.0f, 1.0f, 1.0f), (s.accuracySlider.FillAmount, s.HealthSlider.FillAmount, s.damageSlider.FillAmount, s.armorSlider.FillAmount));
         Assert.Equal(CharacterPrice(4).ToString(CultureInfo.InvariantCulture), s.characterPriceText!.Value);
         s.GameObject.SetActive(false);
         Assert.All(s.characters, c => Assert.False(c.ActiveSelf));
@@ -193,6 +193,135 @@ public class ShopTests
         Assert.Equal(chosen, m.Nav.main.mainMenuScreen!.ActiveSelf);
         Assert.Equal(!chosen, m.InfoShown);
         if (!chosen) Assert.Equal(CharacterSelection.EliteRefused, m.InfoText);
+    }
+
+    // Browsed to from any other, each soldier shows its own bars, and a dearer soldier's are no lower.
+    [Theory]
+    [InlineData(2, 4)] // 900 then 2400: once equal
+    [InlineData(3, 4)]
+    [InlineData(4, 2)]
+    [InlineData(0, 1)]
+    public void EachSoldiersBarsAreItsOwnAndRiseWithItsPrice(int from, int to)
+    {
+        using var m = new MenuFixture();
+        m.Nav.main!.Characters();
+        var s = m.Characters;
+        s.SelectCharacterByIndex(from);
+        s.SelectCharacterByIndex(to);
+        var bars = (s.accuracySlider!.FillAmount, s.HealthSlider!.FillAmount, s.damageSlider!.FillAmount, s.armorSlider!.FillAmount);
+        Assert.Equal(CharacterSelection.BarsOf(to), bars);
+        var a = CharacterSelection.BarsOf(from)!.Value;
+        var b = CharacterSelection.BarsOf(to)!.Value;
+        bool dearer = CharacterPrice(to) > CharacterPrice(from);
+        float sumA = a.Accuracy + a.Health + a.Damage + a.Armor, sumB = b.Accuracy + b.Health + b.Damage + b.Armor;
+        Assert.True(dearer ? sumB > sumA : sumB < sumA, $"{from} {sumA} -> {to} {sumB}");
+    }
+
+    [Theory]
+    [InlineData(4, 9, true)]   // the fifth before level 10 of story one: says what it needs
+    [InlineData(4, 10, false)]
+    [InlineData(3, 1, false)]  // the others need no level
+    public void ASoldierLockedByLevelSaysTheLevelItNeeds(int index, int level, bool shown)
+    {
+        using var m = new MenuFixture(profile: () => PlayerPrefsManager.SetCurrentLevelOfStoryOne(level));
+        m.Nav.main!.Characters();
+        var s = m.Characters;
+        s.SelectCharacterByIndex(index);
+        Assert.Equal(shown, s.levelNeeded!.ActiveInHierarchy);
+        Assert.StartsWith("Needs level 10", s.levelNeeded.GetComponent<Text>()!.Value, StringComparison.Ordinal);
+    }
+
+    // From its first frame and whichever way the turntable has it, a gun shows whole in the showcase's
+    // view, which starts where the side panel ends.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // the rifle, the screen's first
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)] // the machine gun, the longest
+    [InlineData(5)]
+    public void EachGunShowsWholeInTheShowcaseFromItsFirstFrame(int gun)
+    {
+        using var m = new MenuFixture(next: 3);
+        var s = m.Weapons;
+        if (gun != s.CurrentGunIndex) s.SelectCharacterByIndex(gun);
+        var cam = s.Cam!.GetComponent<Paradrop.Engine.Rendering.Camera>()!;
+        var orbit = s.Cam.GetComponent<Paradrop.Framework.Cameras.OrbitCamera>()!;
+        float aspect = cam.Viewport.Z * 1280f / (cam.Viewport.W * 720f);
+        var box = Box(s.guns[gun]);
+        for (int yaw = 0; yaw < 360; yaw += 30)
+        {
+            if (yaw > 0)
+            {
+                orbit.yaw = yaw;
+                orbit.Place();
+            }
+            foreach (var corner in Corners(box.Min, box.Max))
+            {
+                var v = Paradrop.Engine.Rendering.RenderWorld.WorldToViewport(cam, corner, aspect);
+                Assert.True(v.X is > 0f and < 1f && v.Y is > 0f and < 1f, $"gun {gun} at yaw {yaw}: a corner at {v}");
+            }
+        }
+    }
+
+    private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Box(Paradrop.Engine.Core.GameObject model)
+    {
+        var min = new System.Numerics.Vector3(float.MaxValue);
+        var max = new System.Numerics.Vector3(float.MinValue);
+        foreach (var r in model.GetComponentsInChildren<Paradrop.Engine.Rendering.MeshRenderer>())
+        {
+            var b = Paradrop.Engine.Rendering.RenderCulling.WorldBounds(r);
+            min = System.Numerics.Vector3.Min(min, b.Min);
+            max = System.Numerics.Vector3.Max(max, b.Max);
+        }
+        return (min, max);
+    }
+
+    private static IEnumerable<System.Numerics.Vector3> Corners(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    {
+        for (int i = 0; i < 8; i++) yield return new System.Numerics.Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
+    }
+
+    // A name plate reads on the dark side panel: at least the 4.5 to 1 contrast asked of body text.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)] // Commando, once dark green
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EachNamePlateReadsOnTheSidePanel(int index)
+    {
+        using var m = new MenuFixture();
+        var plate = m.Characters.charNames[index].GetComponent<Text>()!.Color;
+        var panel = Scenes.Ui.PanelColor;
+        Assert.True(Contrast(plate, panel) >= 4.5f, $"contrast {Contrast(plate, panel):0.0}");
+    }
+
+    private static float Contrast(Paradrop.Engine.Rendering.Color a, Paradrop.Engine.Rendering.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Paradrop.Engine.Rendering.Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    // The tutorial's showcase turns through the five soldiers, 1.5 s each, and ends on the first.
+    [Theory]
+    [InlineData(0.75f, 0)]
+    [InlineData(2.25f, 1)]
+    [InlineData(3.75f, 2)]
+    [InlineData(5.25f, 3)]
+    [InlineData(6.75f, 4)]
+    [InlineData(8.25f, 0)]
+    public void TheCharacterShowcaseTurnsThroughTheFive(float seconds, int shown)
+    {
+        using var m = new MenuFixture();
+        m.Nav.main!.Characters();
+        var s = m.Characters;
+        s.ForTurorial();
+        m.RunSeconds(seconds);
+        Assert.Equal(shown, s.CurrentCharacterIndex);
+        Assert.Equal([shown], s.characters.Select((c, i) => (c, i)).Where(p => p.c.ActiveInHierarchy).Select(p => p.i));
     }
 
     [Fact]
