@@ -173,7 +173,7 @@ public sealed class MenuBot : Component
         for (int i = 0; best < 0 && i < count; i++) if (PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i))) best = i;
         var prices = weapons.gameData?.gunPrice ?? [];
         int price = next >= 0 && next < prices.Length ? prices[next] : int.MaxValue;
-        int goal = next >= 0 && PlayerPrefsManager.GetCash() >= price ? next : best;
+        int goal = next >= 0 && Wallet.CanPay(price) ? next : best;
         if (goal < 0) return;
         if (weapons.CurrentGunIndex != goal)
         {

@@ -14,7 +14,7 @@ namespace Paradrop.Game.Menus;
 public sealed class LevelSelect : Component
 {
     public const string NoVideo = "No video found! Try again later.";
-    public const string Rewarded = "You received coins 50 cash";
+    public const string Rewarded = FreeCoinGrant.Rewarded;
     public const string PickALevel = "Pick an open level first.";
     public const int Purpose = 6;
     public const float DifficultyLockout = 0.6f;
@@ -285,9 +285,7 @@ public sealed class LevelSelect : Component
 
     public void GoogleRewardPlayer()
     {
-        PlayerPrefsManager.SetCash(50);
-        infoDialoge?.ShowInformation(Rewarded);
-        topBar?.Initialization();
+        FreeCoinGrant.Grant(infoDialoge, topBar);
     }
 
     public void NoLevelSelectReward() => infoDialoge?.ShowInformation(NoVideo);

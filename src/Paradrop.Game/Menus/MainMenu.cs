@@ -95,9 +95,7 @@ public sealed class MainMenu : Component
 
     public void GoogleRewardPlayer()
     {
-        PlayerPrefsManager.SetCash(50);
-        infoDialoge?.ShowInformation(Rewarded);
-        topBar?.Initialization();
+        FreeCoinGrant.Grant(infoDialoge, topBar);
     }
 
     public void NoMainMenuReward() => infoDialoge?.ShowInformation(NoVideo);

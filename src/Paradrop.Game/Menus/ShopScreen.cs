@@ -83,24 +83,22 @@ public abstract class ShopScreen : Component
     /// <summary>Pays the price and unlocks, or opens the not-enough-cash dialog and vibrates. True when bought.</summary>
     protected bool TryBuy(int price, Action unlock)
     {
-        if (PlayerPrefsManager.GetCash() < price)
+        if (!Wallet.CanPay(price))
         {
             needCashDialoge?.SetActive(true);
             Engine.Platform.Vibrate();
             return false;
         }
         unlock();
-        PlayerPrefsManager.DeductCash(price);
+        Wallet.Debit(price);
         topBar?.Initialization();
         return true;
     }
 
     protected void GrantReward()
     {
-        PlayerPrefsManager.SetCash(50);
-        infoDialoge?.ShowInformation(LevelSelect.Rewarded);
         needCashDialoge?.SetActive(false);
-        topBar?.Initialization();
+        FreeCoinGrant.Grant(infoDialoge, topBar);
     }
 
     protected void RefuseReward()

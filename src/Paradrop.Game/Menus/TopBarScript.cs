@@ -26,7 +26,7 @@ public sealed class TopBarScript : Component
     /// <summary>Re-reads cash and name; callers run it after every change of either.</summary>
     public void Initialization()
     {
-        if (cashText != null) cashText.Value = PlayerPrefsManager.GetCash().ToString(CultureInfo.InvariantCulture);
+        if (cashText != null) cashText.Value = Wallet.Cash.ToString(CultureInfo.InvariantCulture);
         if (nameText != null) nameText.Value = PlayerPrefsManager.GetPlayerName();
     }
 

@@ -31,7 +31,7 @@ public sealed partial class GameStateManager
         rewardDoubled = true;
         doubleRewardBtn?.SetActive(false);
         int total = GetTotalCash();
-        PlayerPrefsManager.SetCash(total);
+        Wallet.Credit(total);
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + (2 * total).ToString(CultureInfo.InvariantCulture);
         if (doubleReward != null) infoDialoge?.ShowInformation(DoubledMessage, doubleReward);
         else infoDialoge?.ShowInformation(DoubledMessage);

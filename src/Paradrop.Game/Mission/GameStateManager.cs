@@ -280,7 +280,7 @@ public sealed partial class GameStateManager : Component
         if (paysAndUnlocks && Stories.IsStory(Story) && level == Stories.OpenLevels(Story)) Stories.SetOpenLevels(Story, level + 1);
         int earned = GetTotalCash();
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + earned.ToString(CultureInfo.InvariantCulture);
-        PlayerPrefsManager.SetCash(earned);
+        Wallet.Credit(earned);
         levelCompletedScreen?.SetActive(true);
         if (winEffect != null) source?.PlayOneShot(winEffect);
         Engine.Time.TimeScale = 0f;
@@ -350,7 +350,7 @@ public sealed partial class GameStateManager : Component
         rateScreenCounter++;
         int cash = (int)survivalCash;
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + cash.ToString(CultureInfo.InvariantCulture);
-        SaveScore(cash);
+        Wallet.Credit(cash);
         levelCompletedScreen?.SetActive(true);
         SetScoreToLB();
         UnlockAchivement();
@@ -363,7 +363,8 @@ public sealed partial class GameStateManager : Component
 
     public void CalculateCashForLevel(int c) => cashForCurrentLevel += c;
     public int GetTotalCash() => levelCash + cashForCurrentLevel;
-    public void SaveScore(int s) => PlayerPrefsManager.SetCash(s);
+    /// <summary>Credits <paramref name="s"/> (the name says score; kept for callers that use it).</summary>
+    public void SaveScore(int s) => Wallet.Credit(s);
 
     public void PauseGame()
     {

@@ -45,7 +45,7 @@ public static class FirstRun
         PlayerPrefsManager.SetEnergy(10);
         PlayerPrefsManager.SetAutoFireMode(3);
         PlayerPrefsManager.SetLastChestOpen(now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        PlayerPrefsManager.SetCash(startingScore);
+        Wallet.Credit(startingScore);
         return true;
     }
 

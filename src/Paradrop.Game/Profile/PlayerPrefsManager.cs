@@ -13,8 +13,7 @@ public sealed class PlayerPrefsManager : Component
 {
     public const int Yes = 3;
     public const int No = 0;
-    /// <summary>Cash stops here either way: nine digits fit the top bar and no sum of it overflows.</summary>
-    public const int MaxCash = 999_999_999;
+    public const int MaxCash = Wallet.MaxCash;
 
     private static PersistentStore? store;
 
@@ -32,9 +31,9 @@ public sealed class PlayerPrefsManager : Component
 
     private static int Int(string key) => Store.GetInt(key);
     private static void Int(string key, int value) => Store.SetInt(key, value);
-    // Sums in 64 bits, then held to the key's bounds: no credit, debit or edited profile can wrap round.
-    private static void Add(string key, long value, long min = int.MinValue, long max = int.MaxValue) =>
-        Store.SetInt(key, (int)Math.Clamp(checked(Store.GetInt(key) + value), min, max));
+    // Sums in 64 bits, then held to the int's bounds: no count can wrap round.
+    private static void Add(string key, long value) =>
+        Store.SetInt(key, (int)Math.Clamp(checked(Store.GetInt(key) + value), int.MinValue, int.MaxValue));
 
     public static int GetFirstRun() => Int("FirstRun2");
     /// <summary>True when the first-run flag was lost to a damaged file that still held other values: not a new player.</summary>
@@ -68,10 +67,12 @@ public sealed class PlayerPrefsManager : Component
     public static void SetLevelsOfStory_Two(int value) => Int(LevelsOfStoryTwoKey, value);
 
     public static int GetCash() => Int("Cash");
-    /// <summary>Credits: the stored cash plus <paramref name="value"/>.</summary>
-    public static void SetCash(int value) => Add("Cash", value, -MaxCash, MaxCash);
-    /// <summary>Debits without a balance check; the buying screens check first.</summary>
-    public static void DeductCash(int value) => Add("Cash", -(long)value, -MaxCash, MaxCash);
+    /// <summary>Credits (the name says set): <see cref="Wallet.Credit"/>.</summary>
+    public static void SetCash(int value) => Wallet.Credit(value);
+    /// <summary>Debits without a balance check: <see cref="Wallet.Debit"/>.</summary>
+    public static void DeductCash(int value) => Wallet.Debit(value);
+    /// <summary>The wallet's write; everything else pays and charges through <see cref="Wallet"/>.</summary>
+    internal static void StoreCash(int value) => Int("Cash", value);
 
     public static int GetCurrentlySelectedGun() => Int("CurrentlySelectedGun");
     public static void SetCurrentlySelectedGun(int value) => Int("CurrentlySelectedGun", value);
