@@ -15,6 +15,8 @@ public sealed class MenuNavigator : Component
     public CharacterSelection? characters;
     public NameManager? names;
     public MenuCommon? common;
+    /// <summary>The settings panel: a modal too, so Tab and the arrows stay on its controls; it closes itself on Esc.</summary>
+    public Settings.SettingsPanel? settings;
     private GameObject? shownModal;
 
     protected override void OnEnable() => Engine.UI.Cancelled += Back;
@@ -55,6 +57,7 @@ public sealed class MenuNavigator : Component
         if (weapons?.needCashDialoge is { ActiveInHierarchy: true } w) return w;
         if (characters?.needCashDialoge is { ActiveInHierarchy: true } c) return c;
         if (levels?.gameDifficultyScreen is { ActiveInHierarchy: true } d) return d;
+        if (settings is { GameObject.ActiveSelf: true } p) return p.GameObject;
         return null;
     }
 
@@ -69,7 +72,8 @@ public sealed class MenuNavigator : Component
         }
         if (OpenModal() is { } modal)
         {
-            modal.SetActive(false);
+            // The panel takes its own Esc: it stores, closes and lets the screens under it reload.
+            if (modal != settings?.GameObject) modal.SetActive(false);
             return;
         }
         if (weapons is { IsActiveAndEnabled: true } && !weapons.ShowcaseRunning) weapons.GoToPreviousScreen();

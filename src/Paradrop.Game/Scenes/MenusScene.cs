@@ -68,6 +68,7 @@ public static class MenusScene
         nav.characters = characters;
         nav.names = names;
         nav.common = common;
+        nav.settings = settings;
         back.OnClick.AddListener(nav.Back);
         // Woken last, once every screen is wired: it opens the one "Next" names.
         main.GameObject.SetActive(true);

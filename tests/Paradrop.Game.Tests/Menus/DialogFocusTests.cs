@@ -13,6 +13,8 @@ public class DialogFocusTests
     [InlineData("weapons' need cash", Key.Tab)]
     [InlineData("weapons' need cash", Key.Up)]
     [InlineData("characters' need cash", Key.Tab)]
+    [InlineData("settings", Key.Tab)]  // the panel over the main screen: no focus on the buttons behind it
+    [InlineData("settings", Key.Down)]
     public void TabAndTheArrowsStayInsideTheOpenDialog(string dialog, Key key)
     {
         using var m = new MenuFixture(next: dialog.StartsWith("weapons", StringComparison.Ordinal) ? 3 : 0);
@@ -21,6 +23,11 @@ public class DialogFocusTests
         {
             m.Info.ShowInformation("Not enough cash.");
             open = m.Info.infoDialogeMenu!;
+        }
+        else if (dialog == "settings")
+        {
+            m.Main.settingsPanel!.Open();
+            open = m.Main.settingsPanel.GameObject;
         }
         else
         {
