@@ -197,10 +197,10 @@ public sealed class Minimap : Widget
         {
             var at = Close ? inner.Center : ToPanel(inner, target.Position);
             var d = ArrowDirection(target.Forward);
-            // Big, outlined and deeply notched, so its tip is never taken for a corner.
+            // Big, outlined, long and narrow with a shallow notch: the sharp end is the tip, never taken for a corner or a chevron.
             Arrow(painter, at, d, (ArrowSize + 3f) * CanvasScale, FrameColor);
             Arrow(painter, at, d, ArrowSize * CanvasScale, Color.White);
-            painter.Circle(at, 2f * CanvasScale, FrameColor);
+            painter.Circle(at, 1.5f * CanvasScale, FrameColor);
         }
     }
 
@@ -212,7 +212,7 @@ public sealed class Minimap : Widget
 
     private void Arrow(IUIPainter painter, Vector2 at, Vector2 d, float s, Color color)
     {
-        ArrowShape.Fill(arrow, at, d, s, back: 0.8f, width: 0.55f, notch: 0.15f);
+        ArrowShape.Fill(arrow, at, d, s, back: 0.7f, width: 0.45f, notch: 0.4f);
         painter.Fan(arrow, color);
     }
 

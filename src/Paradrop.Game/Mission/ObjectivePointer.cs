@@ -27,6 +27,8 @@ public sealed class ObjectivePointer : Widget
     /// <summary>Metres round the objective within which an alerted soldier is one of its guards.</summary>
     public float guardReach = 60f;
     public Color color = new(1f, 0.82f, 0.4f, 0.95f);
+    /// <summary>Reference pixels the marker stands above the objective's point in view.</summary>
+    public const float MarkerLift = 40f;
 
     private static readonly Color Outline = new(0f, 0f, 0f, 0.75f);
     private readonly Vector2[] shape = new Vector2[6];
@@ -82,13 +84,15 @@ public sealed class ObjectivePointer : Widget
         float scale = CanvasScale;
         (px, bool inView) = DropZonePointer.Place(px, inFront: true, screen, edgeMargin * scale);
         OnScreen = inView;
+        // In view the marker stands a little above the objective, clear of the crosshair when it lies dead ahead.
+        if (inView) px.Y = MathF.Max(edgeMargin * scale, px.Y - MarkerLift * scale);
         ScreenPoint = px;
         var dir = px - screen * 0.5f;
         Pointing = dir.LengthSquared() > 1e-4f ? Vector2.Normalize(dir) : new Vector2(0f, -1f);
         if (label == null) return;
         WriteLine(label);
-        // Under the marker; beside the arrow, on the screen's side of it.
-        var offset = OnScreen ? new Vector2(0f, 34f) : -Pointing * new Vector2(110f, 40f);
+        // Over the marker; beside the arrow, on the screen's side of it.
+        var offset = OnScreen ? new Vector2(0f, -32f) : -Pointing * new Vector2(110f, 40f);
         label.Position = px / scale + offset;
     }
 

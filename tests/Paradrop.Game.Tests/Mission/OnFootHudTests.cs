@@ -144,6 +144,8 @@ public class OnFootHudTests
         if (inView)
         {
             Assert.InRange(pointer.ScreenPoint.X, 0f, screen.X);
+            // Above the crosshair, not on it; its line above it.
+            Assert.InRange(screen.Y / 2f - pointer.ScreenPoint.Y, 25f, 80f);
             if (yaw == 90f) Assert.Equal(screen.X / 2f, pointer.ScreenPoint.X, 1);
             else Assert.True(pointer.ScreenPoint.X > screen.X / 2f + 100f, "30° to the right of the view's middle");
         }

@@ -18,7 +18,7 @@ public sealed class LowHealthWarning : Widget
     public AudioSource? source;
     public AudioClip? heartbeat;
     public Color color = new(0.75f, 0f, 0f, 1f);
-    public const int Bands = 8;
+    public const int Bands = 12;
     /// <summary>How far in from the edge the vignette reaches, as a share of the screen's shorter side.</summary>
     public const float Reach = 0.24f;
 
@@ -66,7 +66,7 @@ public sealed class LowHealthWarning : Widget
         {
             // A frame of one band's width, i bands in; the outer bands the most opaque.
             float f = 1f - i / (float)Bands;
-            var c = color with { A = color.A * Strength * 0.5f * f * f };
+            var c = color with { A = color.A * Strength * 0.6f * f * f };
             float inset = i * band;
             float w = rect.Width - 2f * inset, h = rect.Height - 2f * inset;
             if (w <= 2f * band || h <= 2f * band) break;
