@@ -42,7 +42,8 @@ public class ArrowBenchmark
         var inventory = player.GetComponentInChildren<WeaponInventory>()!;
         inventory.SelectWeapon(MeleeShow.Bow);
         bow = (WeaponBehavior)inventory.Current!;
-        bow.ammo = bow.maxAmmo = 1_000_000;
+        bow.Definition = bow.Definition with { MaxAmmo = 1_000_000 };
+        bow.ammo = 1_000_000;
         pool = ProjectilePool.Of(player.GameObject);
         host.Run(60);
         // Two volleys: the pool reaches its limit (64 arrows), after which the oldest stuck ones are taken back.

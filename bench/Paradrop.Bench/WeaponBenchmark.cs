@@ -63,8 +63,9 @@ public class WeaponBenchmark
         player.invulnerable = true;
         look = player.GetComponent<FpsLook>()!;
         rifle = (WeaponBehavior)player.GetComponentInChildren<WeaponInventory>()!.Current!;
-        rifle.bulletsPerClip = rifle.bulletsToReload = rifle.bulletsLeft = 1_000_000;
-        rifle.useViewClimb = false;
+        rifle.Definition = rifle.Definition with { BulletsPerClip = 1_000_000, BulletsToReload = 1_000_000 };
+        rifle.bulletsLeft = 1_000_000;
+        rifle.Definition = rifle.Definition with { UseViewClimb = false };
 
         // A soldier who does not fall, 15 m along the player's view; the others fight on.
         var target = e.Instantiate(GameTemplates.Enemy(e), player.Transform.Position + player.Transform.Forward * 15f, Quaternion.Identity);

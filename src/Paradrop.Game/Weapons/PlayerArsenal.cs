@@ -14,6 +14,8 @@ namespace Paradrop.Game.Weapons;
 public static class PlayerArsenal
 {
     public const string EmptyHandsName = "Empty Hands";
+    // The empty hands fire nothing and have nothing to reload.
+    private static readonly WeaponDefinition EmptyHands = WeaponDefinition.ClassDefaults with { DoReload = false };
 
     public static void Build(GameObject playerRoot, IReadOnlyList<WeaponDefinition> guns) => Build(playerRoot, guns, []);
 
@@ -33,7 +35,7 @@ public static class PlayerArsenal
         unarmed.unarmed = true;
         unarmed.haveWeapon = true;
         unarmed.cycleSelect = false;
-        unarmed.doReload = false;
+        unarmed.Definition = EmptyHands;
         inventory.weapons.Add(hands);
 
         for (int i = 0; i < guns.Count; i++)

@@ -71,7 +71,6 @@ public sealed partial class WeaponBehavior
     public Engine.Audio.AudioClip? boltSnd;
 
     // 30. Flashlight.
-    public bool useLight;
     public Transform? lightBaseObj;
     public bool flipLightFacing;
     public bool useZoomSwitch;

@@ -19,47 +19,30 @@ public sealed partial class WeaponBehavior : IProjectileHits
 
     // 5. Projectile launch.
     public float projSpawnForward = 0.5f;
-    public float projectileForce;
-    public bool pullProjectileForce;
-    public float minimumProjForce;
     public float projectileForceAmt;
-    public float arrowDamageAdd;
     public Component? projectile;
 
     // 6. Pull and release.
     public bool fireOnReleaseState;
     public bool doCamReleaseAnim1, doCamReleaseAnim2, doCamPullAnim1, doCamPullAnim2;
     public float CamReleaseAnim1speed = 1f, CamReleaseAnim2speed = 1f, CamPullAnim1speed = 1f, CamPullAnim2speed = 1f;
-    public float pullTime;
     public float pullTimer = 0.5f;
-    public float releaseTime;
     public float releaseTimer = 0.5f;
-    public float maxHoldTime;
     public float pullBackAmt;
     public bool pullAnimState;
     public bool releaseAnimState;
-    public float fuseTime;
 
     // 9. Melee.
     public float tpMeleeSwingDelay = 1f;
-    public bool offhandMeleeAttack;
-    public float meleeAttackTime;
     public float offhandMeleeDelay = 0.15f;
-    public float offhandMeleeRange;
-    public bool allowDownwardMelee;
     public float lastMeleeTime;
     public bool meleeBlendState;
 
     // 11. Block and backstab data (the framework's block stance reads them).
-    public bool hitCancelsBlock;
     public bool slomoBackstab = true;
-    public float blockDefenseAmt;
-    public float blockCoverage;
-    public bool onlyBlockMelee;
     public bool shootFromBlock;
 
     // 13. Third-person animation hints.
-    public int tpWeaponAnimType;
     public bool tpOffhandMeleeIsBash;
     public float tpSwingTimeL = 0.14f, tpSwingTimeR = 0.25f;
 
@@ -412,7 +395,6 @@ public sealed partial class WeaponBehavior : IProjectileHits
     }
 
     /// <summary>The model kind of the weapon (its definition's model), for the third-person body's hands.</summary>
-    public string modelKind = "";
 
     /// <summary>The third-person body holds this weapon and plays its motions.</summary>
     private void ApplyThirdPersonBody()
@@ -441,33 +423,5 @@ public sealed partial class WeaponBehavior : IProjectileHits
         stance.hitCancels = hitCancelsBlock;
         stance.blockSound = blockSound;
         stance.Lower();
-    }
-
-    private void ApplyAttacks(Content.WeaponDefinition d)
-    {
-        meleeSwingDelay = d.MeleeSwingDelay;
-        offhandMeleeAttack = d.OffhandMeleeAttack;
-        offhandMeleeDamage = d.OffhandMeleeDamage;
-        offhandMeleeRange = d.OffhandMeleeRange;
-        meleeAttackTime = d.MeleeAttackTime;
-        meleeIfNoAmmo = d.MeleeIfNoAmmo;
-        allowDownwardMelee = d.AllowDownwardMelee;
-        fireOnRelease = d.FireOnRelease;
-        projectilePoolIndex = d.Projectile switch { "arrow" => ArrowProjectile, "grenade" => GrenadeProjectile, _ => 0 };
-        pullTime = d.PullTime;
-        releaseTime = d.ReleaseTime;
-        maxHoldTime = d.MaxHoldTime;
-        fuseTime = d.FuseTime;
-        projectileForce = d.ProjectileForce;
-        pullProjectileForce = d.PullProjectileForce;
-        minimumProjForce = d.MinimumProjForce;
-        arrowDamageAdd = d.ArrowDamageAdd;
-        zoomIsBlock = d.ZoomIsBlock;
-        blockDefenseAmt = d.BlockDefenseAmt;
-        blockCoverage = d.BlockCoverage;
-        onlyBlockMelee = d.OnlyBlockMelee;
-        hitCancelsBlock = d.HitCancelsBlock;
-        tpWeaponAnimType = d.TpWeaponAnimType;
-        modelKind = d.Model;
     }
 }

@@ -19,7 +19,6 @@ public sealed partial class WeaponBehavior
 
     // 11. Zoom and block (the framework reads the rest through the pose).
     public bool canZoom = true;
-    public bool zoomIsBlock;
     public bool canJumpZoom;
 
     // 12. Roll.
@@ -40,7 +39,6 @@ public sealed partial class WeaponBehavior
     /// <summary>Seconds of aiming before the scope's picture replaces the gun.</summary>
     public const float ScopeInTime = 0.15f;
     /// <summary>Aiming looks through a scope (the sniper rifle).</summary>
-    public bool scopeOverlay;
     private ScopeOverlay? scope;
     private float zoomedFor;
 

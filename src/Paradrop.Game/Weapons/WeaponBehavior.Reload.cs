@@ -9,14 +9,12 @@ public sealed partial class WeaponBehavior
     // 17. Reload timing.
     public int bulletsNeeded;
     public int bulletsReloaded;
-    public float reloadTime;
     public float reloadStartTime = -16f;
     public bool reloadState;
     public bool sprintReloadState;
     public float reloadEndTime = -16f;
 
     // 19. Last-shell reload.
-    public float reloadLastTime;
     public float reloadLastStartTime = -16f;
     public bool lastReload;
 

@@ -48,9 +48,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public Vector3 weaponMeshInitalPos;
     public Animator? AnimatorComponent, WeaponAnimatorComponent, CameraAnimatorComponent;
 
-    // Authored values (the definition's keys) have no initialiser here: the constructor takes the class
-    // defaults from WeaponDefinition.ClassDefaults, and Apply a weapon's own.
-
     // 2. Inventory flags and ammunition counts.
     public bool haveWeapon;
     public bool cycleSelect = true;
@@ -59,41 +56,28 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public int weaponNumber;
     public int ammo;
     public int bulletsLeft;
-    public int bulletsPerClip;
-    public int bulletsToReload;
-    public int maxAmmo;
 
     // 3. Fire-animation alternation.
     public bool dualAnimation;
     public bool dualAnimationCheck;
 
     // 4. Damage, range, rate, pellets.
-    public int damage;
     public float damageAmt;
-    public int force;
-    public float range;
     public float rangeAmt;
-    public float fireRate;
-    public int projectileCount;
     public int hitCount;
 
     // 5. Projectile launch (the weapons here fire casts).
-    public int projectilePoolIndex;
 
     // 6. Pull and release.
-    public bool fireOnRelease;
     public bool doReleaseFire;
     public float fireHoldTimer;
     public float fireHoldMult;
 
     // 7. Fire modes.
-    public bool fireModeSelectable;
     public bool fireModeState;
     public bool semiAuto;
     public bool semiState;
     public bool burstFire;
-    public bool burstAndAuto;
-    public int burstShots;
     public bool burstState;
     public int burstShotsFired;
     public bool burstHold;
@@ -101,33 +85,22 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     // 8. Weapon kind flags and shot timing.
     public bool silentShots;
     public bool initialSilentShots;
-    public bool fireableUnderwater;
     public bool waterFireState;
     public bool unarmed;
-    public bool doReload;
-    public bool nonReloadWeapon;
     public bool swingSide;
     public float shootStartTime = -16f;
-    public bool showAimingCrosshair;
-    public bool showZoomedCrosshair;
 
     // 9. Melee.
-    public float meleeSwingDelay;
     public bool meleeActive;
-    public float offhandMeleeDamage;
-    public bool meleeIfNoAmmo;
 
     // 11. Zoom (read by the aim component; the third-person and dead-zone fields, and the drop's, by the
     // framework where it has those views).
-    public float zoomFOV;
     public float zoomFOVTp;
     public float zoomFOVDz = 53f;
-    public float zoomSensitivity;
     public bool fpZoomForTp;
     public bool dropWillDupe;
 
     // 12. Pose.
-    public bool PistolSprintAnim;
     public bool verticalWeapon;
     public bool hideAnimState;
 
@@ -152,7 +125,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public float horizontal, vertical;
 
     // 18. Ready and recovery timing.
-    public float readyTime;
     public float offhandThrowReadyMod = 0.4f;
     public float readyTimeAmt;
     public bool isOffhandThrow;
@@ -186,26 +158,16 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public bool disableFiring;
 
     // 23. Smokes and tracers; the authored switches are kept apart from what quality allows.
-    public bool useBarrelSmoke, useMuzzleSmoke, useTracers;
+    public bool useBarrelSmoke, useMuzzleSmoke;
     public int bulletsJustFired;
 
     // 24. Player collider.
     public CharacterController? capsule;
 
     // 26. Spread and kick.
-    public float shotSpread;
     public float shotSpreadAmt;
     public Quaternion kickRotation = Quaternion.Identity;
-    public bool useWeaponKick;
-    public float kickUp, kickSide, kickRoll;
     public float kickUpAmt, kickSideAmt, kickRollAmt = 20f;
-    public float kickBackAmtUnzoom, kickBackAmtZoom;
-    public bool useViewClimb;
-    public float viewClimbUp, viewClimbSide, viewClimbRight;
-    public bool useRecoilIncrease;
-    public int shotsBeforeRecoil;
-    public float viewKickIncrease;
-    public float aimDirRecoilIncrease;
 
     // 27. Shell casings.
     public bool spawnShell;
@@ -214,7 +176,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public readonly List<AudioSource> aSources = [];
     public AudioSource? firefx, otherfx;
     public AudioClip? fireSnd, meleeSnd, reloadSnd, reloadLastSnd, noammoSnd, readySnd, pullSnd, blockSound;
-    public float fireVol;
 
     // 29. Fire clock.
     public double nextFireTime;
@@ -233,9 +194,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public bool autoFireMode;
     public bool autoFire;
 
-    /// <summary>What the weapon authors for casings and smokes; quality can only take them away.</summary>
-    public bool authoredSpawnShell, authoredBarrelSmoke, authoredMuzzleSmoke;
-
     /// <summary>The rig had fewer than three audio sources: the weapon stays harmless instead of failing every frame.</summary>
     public bool RigFault { get; private set; }
     /// <summary>Shots released since selection (tests and the benchmark count them).</summary>
@@ -244,71 +202,107 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     private readonly Func<IEnumerator> reloadBody;
     private readonly WaitSeconds reloadWait = Wait.Seconds(0f);
     private bool started;
+    private bool stepClamped;
+
+    /// <summary>The gun as authored, held by reference and never written; a test or the showroom may swap it whole.</summary>
+    public WeaponDefinition Definition { get; set; } = WeaponDefinition.ClassDefaults;
+
+    // The authored values, read through the definition the weapon holds (the names the rest of the game reads).
+    public int damage => Definition.Damage;
+    public int force => Definition.Force;
+    public float range => Definition.Range;
+    public float fireRate => Definition.FireRate;
+    public int projectileCount => Definition.ProjectileCount;
+    public int bulletsPerClip => Definition.BulletsPerClip;
+    public int maxAmmo => Definition.MaxAmmo;
+    public bool doReload => Definition.DoReload;
+    public bool nonReloadWeapon => Definition.NonReloadWeapon;
+    public float reloadTime => Definition.ReloadTime;
+    public float reloadLastTime => Definition.ReloadLastTime;
+    public bool fireModeSelectable => Definition.FireModeSelectable;
+    public bool burstAndAuto => Definition.BurstAndAuto;
+    public int burstShots => Definition.BurstShots;
+    public float shotSpread => Definition.ShotSpread;
+    public bool useWeaponKick => Definition.UseWeaponKick;
+    public float kickUp => Definition.KickUp;
+    public float kickSide => Definition.KickSide;
+    public float kickRoll => Definition.KickRoll;
+    public float kickBackAmtUnzoom => Definition.KickBackAmtUnzoom;
+    public float kickBackAmtZoom => Definition.KickBackAmtZoom;
+    public bool useViewClimb => Definition.UseViewClimb;
+    public float viewClimbUp => Definition.ViewClimbUp;
+    public float viewClimbSide => Definition.ViewClimbSide;
+    public float viewClimbRight => Definition.ViewClimbRight;
+    public bool useRecoilIncrease => Definition.UseRecoilIncrease;
+    public int shotsBeforeRecoil => Definition.ShotsBeforeRecoil;
+    public float viewKickIncrease => Definition.ViewKickIncrease;
+    public float aimDirRecoilIncrease => Definition.AimDirRecoilIncrease;
+    public float readyTime => Definition.ReadyTime;
+    public bool PistolSprintAnim => Definition.PistolSprintAnim;
+    public bool fireableUnderwater => Definition.FireableUnderwater;
+    public float fireVol => Definition.FireVol;
+    public float zoomFOV => Definition.ZoomFOV;
+    public float zoomSensitivity => Definition.ZoomSensitivity;
+    public bool showZoomedCrosshair => Definition.ShowZoomedCrosshair;
+    public bool showAimingCrosshair => Definition.ShowAimingCrosshair;
+    public bool scopeOverlay => Definition.ScopeOverlay;
+    public bool useTracers => Definition.UseTracers;
+    public bool useLight => Definition.UseLight;
+    public float meleeSwingDelay => Definition.MeleeSwingDelay;
+    public bool offhandMeleeAttack => Definition.OffhandMeleeAttack;
+    public float offhandMeleeDamage => Definition.OffhandMeleeDamage;
+    public float offhandMeleeRange => Definition.OffhandMeleeRange;
+    public float meleeAttackTime => Definition.MeleeAttackTime;
+    public bool meleeIfNoAmmo => Definition.MeleeIfNoAmmo;
+    public bool allowDownwardMelee => Definition.AllowDownwardMelee;
+    public bool fireOnRelease => Definition.FireOnRelease;
+    public int projectilePoolIndex => Definition.Projectile switch { "arrow" => ArrowProjectile, "grenade" => GrenadeProjectile, _ => 0 };
+    public float pullTime => Definition.PullTime;
+    public float releaseTime => Definition.ReleaseTime;
+    public float maxHoldTime => Definition.MaxHoldTime;
+    public float fuseTime => Definition.FuseTime;
+    public float projectileForce => Definition.ProjectileForce;
+    public bool pullProjectileForce => Definition.PullProjectileForce;
+    public float minimumProjForce => Definition.MinimumProjForce;
+    public float arrowDamageAdd => Definition.ArrowDamageAdd;
+    public bool zoomIsBlock => Definition.ZoomIsBlock;
+    public float blockDefenseAmt => Definition.BlockDefenseAmt;
+    public float blockCoverage => Definition.BlockCoverage;
+    public bool onlyBlockMelee => Definition.OnlyBlockMelee;
+    public bool hitCancelsBlock => Definition.HitCancelsBlock;
+    public int tpWeaponAnimType => Definition.TpWeaponAnimType;
+    public string modelKind => Definition.Model;
+    // From the start on a reload step moves at least one round, or a shell reload would chain for ever.
+    public int bulletsToReload => stepClamped ? Math.Clamp(Definition.BulletsToReload, 1, Math.Max(1, Definition.BulletsPerClip)) : Definition.BulletsToReload;
+    public bool authoredSpawnShell => Definition.SpawnShell;
+    public bool authoredBarrelSmoke => Definition.UseBarrelSmoke;
+    public bool authoredMuzzleSmoke => Definition.UseMuzzleSmoke;
 
     public WeaponBehavior()
     {
         reloadBody = Reload;
-        Take(WeaponDefinition.ClassDefaults);
+        TakeState();
     }
 
-    /// <summary>Fills the authored values from a definition (before the weapon starts), with a full magazine.</summary>
+    /// <summary>Holds a definition (before the weapon starts), with a full magazine and its reserve and fire mode.</summary>
     public void Apply(WeaponDefinition d)
     {
-        Take(d);
+        Definition = d;
+        TakeState();
         bulletsLeft = d.BulletsPerClip;
     }
 
-    private void Take(WeaponDefinition d)
+    // What the weapon's own state starts from: the reserve, the fire mode and the switches quality may take away.
+    private void TakeState()
     {
-        damage = d.Damage;
-        force = d.Force;
-        range = d.Range;
-        fireRate = d.FireRate;
-        projectileCount = d.ProjectileCount;
+        var d = Definition;
         ammo = d.Ammo;
-        bulletsPerClip = d.BulletsPerClip;
-        bulletsToReload = d.BulletsToReload;
-        maxAmmo = d.MaxAmmo;
-        doReload = d.DoReload;
-        nonReloadWeapon = d.NonReloadWeapon;
-        reloadTime = d.ReloadTime;
-        reloadLastTime = d.ReloadLastTime;
-        fireModeSelectable = d.FireModeSelectable;
         semiAuto = d.SemiAuto;
         burstFire = d.BurstFire;
-        burstAndAuto = d.BurstAndAuto;
-        burstShots = d.BurstShots;
-        shotSpread = d.ShotSpread;
-        useWeaponKick = d.UseWeaponKick;
-        kickUp = d.KickUp;
-        kickSide = d.KickSide;
-        kickRoll = d.KickRoll;
-        kickBackAmtUnzoom = d.KickBackAmtUnzoom;
-        kickBackAmtZoom = d.KickBackAmtZoom;
-        useViewClimb = d.UseViewClimb;
-        viewClimbUp = d.ViewClimbUp;
-        viewClimbSide = d.ViewClimbSide;
-        viewClimbRight = d.ViewClimbRight;
-        useRecoilIncrease = d.UseRecoilIncrease;
-        shotsBeforeRecoil = d.ShotsBeforeRecoil;
-        viewKickIncrease = d.ViewKickIncrease;
-        aimDirRecoilIncrease = d.AimDirRecoilIncrease;
-        readyTime = d.ReadyTime;
-        PistolSprintAnim = d.PistolSprintAnim;
-        fireableUnderwater = d.FireableUnderwater;
         silentShots = d.SilentShots;
-        fireVol = d.FireVol;
-        zoomFOV = d.ZoomFOV;
-        zoomSensitivity = d.ZoomSensitivity;
-        showZoomedCrosshair = d.ShowZoomedCrosshair;
-        showAimingCrosshair = d.ShowAimingCrosshair;
-        scopeOverlay = d.ScopeOverlay;
-        spawnShell = authoredSpawnShell = d.SpawnShell;
-        useBarrelSmoke = authoredBarrelSmoke = d.UseBarrelSmoke;
-        useMuzzleSmoke = authoredMuzzleSmoke = d.UseMuzzleSmoke;
-        useTracers = d.UseTracers;
-        useLight = d.UseLight;
-        ApplyAttacks(d);
+        spawnShell = d.SpawnShell;
+        useBarrelSmoke = d.UseBarrelSmoke;
+        useMuzzleSmoke = d.UseMuzzleSmoke;
     }
 
     protected override void OnEnable() => InitAutoFireMode();
@@ -356,8 +350,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         Transform.LocalEulerAngles = gunAngles;
         initialSilentShots = silentShots;
         ammo = Math.Clamp(ammo, 0, maxAmmo);
-        // A reload step moves at least one round, or a shell reload would chain for ever.
-        bulletsToReload = Math.Clamp(bulletsToReload, 1, Math.Max(1, bulletsPerClip));
+        stepClamped = true;
         recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
     }
 

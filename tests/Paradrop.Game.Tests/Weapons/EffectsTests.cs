@@ -193,7 +193,7 @@ public class EffectsTests
         var w = f.Weapon;
         var rec = new RecordingEffects();
         w.impactEffects = rec;
-        w.useTracers = true;
+        w.Definition = w.Definition with { UseTracers = true };
         Assert.True(w.Fire());
         Assert.Equal(w.projectileCount, rec.Tracers);
         var cam = w.mainCamTransform!;

@@ -36,7 +36,8 @@ public class FireClockTests
     private static WeaponBehavior BottomlessRifle(WeaponFixture f)
     {
         var w = f.Weapon;
-        w.bulletsPerClip = w.bulletsToReload = w.bulletsLeft = 5000;
+        w.Definition = w.Definition with { BulletsPerClip = 5000, BulletsToReload = 5000 };
+        w.bulletsLeft = 5000;
         return w;
     }
 

@@ -31,7 +31,7 @@ public class FireGateTests
     {
         using var f = new WeaponFixture(gun: 1);
         var w = f.Weapon;
-        w.fireableUnderwater = false;
+        w.Definition = w.Definition with { FireableUnderwater = false };
         int clicks = Clicks(f, () =>
         {
             f.Movement.holdingBreath = true;

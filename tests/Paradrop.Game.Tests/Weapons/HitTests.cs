@@ -24,8 +24,7 @@ public class HitTests
     {
         using var f = new WeaponFixture(gun: 1);
         var w = f.Weapon;
-        w.useRecoilIncrease = false;
-        w.fireModeSelectable = selectable;
+        w.Definition = w.Definition with { UseRecoilIncrease = false, FireModeSelectable = selectable };
         w.semiAuto = semi;
         f.Movement.crouched = crouched;
         f.Player.zoomed = zoomed;
@@ -117,7 +116,7 @@ public class HitTests
         var w = f.Weapon;
         var fx = new RecordingEffects();
         w.impactEffects = fx;
-        w.shotSpread = 0f;
+        w.Definition = w.Definition with { ShotSpread = 0f };
         var soldier = f.Soldier(4f);
         var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
         f.AimAt(torso.Transform.Position);
@@ -150,7 +149,7 @@ public class HitTests
         var w = f.Weapon;
         var fx = new RecordingEffects();
         w.impactEffects = fx;
-        w.shotSpread = 0f;
+        w.Definition = w.Definition with { ShotSpread = 0f };
         var (_, soldier) = Pool(f);
         var leg = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Limb && z.Transform.Position.X < soldier.Transform.Position.X && z.Name.StartsWith("Leg", StringComparison.Ordinal));
         f.AimAt(leg.Transform.Position + new Vector3(0f, -0.05f, 0f));
@@ -185,7 +184,7 @@ public class HitTests
         var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
         f.RunSeconds(1.2f);
         f.AimAt(torso.Transform.Position);
-        w.shotSpread = 0f;
+        w.Definition = w.Definition with { ShotSpread = 0f };
         Assert.True(w.Fire());
         Assert.Equal(0f, soldier.GetComponent<NpcDamage>()!.hitPoints);
         Assert.False(other.detonated);
@@ -203,10 +202,10 @@ public class HitTests
         Assert.True(w.autoFire);
 
         // Beyond range.
-        w.range = 15f;
+        w.Definition = w.Definition with { Range = 15f };
         f.AimAt(torso.Transform.Position);
         Assert.False(w.autoFire);
-        w.range = 100f;
+        w.Definition = w.Definition with { Range = 100f };
 
         // A wall in between.
         var wall = f.Engine.CreateObject("wall");

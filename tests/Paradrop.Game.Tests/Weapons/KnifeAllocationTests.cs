@@ -22,8 +22,7 @@ public class KnifeAllocationTests
     {
         using var f = new WeaponFixture(gun: Carried.Knife);
         var w = f.Weapon;
-        w.fireRate = 0f;
-        w.meleeSwingDelay = 0.5f;
+        w.Definition = w.Definition with { FireRate = 0f, MeleeSwingDelay = 0.5f };
         int casts = w.CastsMade;
         w.FireOneShot();
         f.RunSeconds(0.1f);

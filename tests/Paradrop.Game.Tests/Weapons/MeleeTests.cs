@@ -18,7 +18,7 @@ public class MeleeTests
         using var f = new WeaponFixture(gun: 1);
         var w = f.Weapon;
         Assert.True(w.offhandMeleeAttack);
-        w.allowDownwardMelee = allow;
+        w.Definition = w.Definition with { AllowDownwardMelee = allow };
         f.Look.minimumY = -89f;
         f.Look.verticalLookAngle = pitch;
         Carried.PressMelee(f);
@@ -54,7 +54,7 @@ public class MeleeTests
     {
         using var f = new WeaponFixture(gun: 2);
         var w = f.Weapon;
-        w.offhandMeleeAttack = true;
+        w.Definition = w.Definition with { OffhandMeleeAttack = true };
         switch (during)
         {
             case "burst": w.burstState = true; break;

@@ -8,21 +8,20 @@ public class ReloadTests
     private static WeaponBehavior Magazine(WeaponFixture f, int clip, int left, int reserve, float reloadTime = 1f)
     {
         var w = f.Weapon;
-        w.bulletsPerClip = w.bulletsToReload = clip;
+        w.Definition = w.Definition with { BulletsPerClip = clip, BulletsToReload = clip };
         w.bulletsLeft = left;
         w.ammo = reserve;
-        w.reloadTime = reloadTime;
+        w.Definition = w.Definition with { ReloadTime = reloadTime };
         return w;
     }
 
     private static WeaponBehavior Shells(WeaponFixture f, int clip, int perStep, int left, int reserve, float reloadTime = 0.5f)
     {
         var w = f.Weapon;
-        w.bulletsPerClip = clip;
-        w.bulletsToReload = perStep;
+        w.Definition = w.Definition with { BulletsPerClip = clip, BulletsToReload = perStep };
         w.bulletsLeft = left;
         w.ammo = reserve;
-        w.reloadTime = reloadTime;
+        w.Definition = w.Definition with { ReloadTime = reloadTime };
         return w;
     }
 
@@ -144,8 +143,7 @@ public class ReloadTests
         var w = f.Weapon;
         var fresh = w.GameObject.Transform.Parent!.GameObject.CreateChild("No step");
         var broken = fresh.AddComponent<WeaponBehavior>();
-        broken.bulletsToReload = 0;
-        broken.bulletsPerClip = 8;
+        broken.Definition = broken.Definition with { BulletsToReload = 0, BulletsPerClip = 8 };
         f.Run(2);
         Assert.Equal(1, broken.bulletsToReload);
     }

@@ -124,7 +124,7 @@ public class RigTests
         float wide = cam.FieldOfView;
         f.Run(1);
         Assert.True(cross.ActiveSelf);
-        f.Weapon.showZoomedCrosshair = false;
+        f.Weapon.Definition = f.Weapon.Definition with { ShowZoomedCrosshair = false };
         f.Engine.Input.SetVirtualButton("Fire2", true);
         f.RunSeconds(1f);
         Assert.True(f.Player.zoomed);

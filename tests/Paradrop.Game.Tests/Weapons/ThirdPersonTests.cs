@@ -60,7 +60,7 @@ public class ThirdPersonTests
         var soldier = f.Soldier(15f);
         var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
         f.Run(2);
-        w.shotSpread = 0f;
+        w.Definition = w.Definition with { ShotSpread = 0f };
         f.AimAt(torso.Transform.Position);
         Assert.True(w.Fire());
         Assert.True(soldier.GetComponent<NpcDamage>()!.hitPoints < 100f);

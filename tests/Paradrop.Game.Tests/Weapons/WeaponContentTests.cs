@@ -148,8 +148,11 @@ public class WeaponContentTests
         var entry = WeaponContent.Parse("""{ "guns": [ { "name": "Pistol" } ] }""", OneShopGun())[0];
         var built = new WeaponBehavior();
         built.Apply(entry);
-        var info = typeof(WeaponBehavior).GetField(field) ?? throw new InvalidOperationException("No field " + field);
-        Assert.Equal(expected, info.GetValue(built));
-        Assert.Equal(expected, info.GetValue(new WeaponBehavior()));
+        // An authored value is a property over the definition; the weapon's own state stays a field.
+        object? Read(WeaponBehavior w) => typeof(WeaponBehavior).GetField(field)?.GetValue(w)
+            ?? typeof(WeaponBehavior).GetProperty(field)?.GetValue(w)
+            ?? throw new InvalidOperationException("No field " + field);
+        Assert.Equal(expected, Read(built));
+        Assert.Equal(expected, Read(new WeaponBehavior()));
     }
 }
