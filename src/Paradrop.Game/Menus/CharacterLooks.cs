@@ -49,8 +49,8 @@ public static class CharacterLooks
     }
 
     /// <summary>
-    /// The first-person arms of the chosen character ("CurrentlySelectedPlayer") on a player rig being
-    /// built: sleeves in its uniform and hands in its skin, under the weapon rig so they move with the gun.
+    /// The first-person sleeves of the chosen character ("CurrentlySelectedPlayer") on a player rig being
+    /// built: every weapon's arms wear its uniform (the gloves are the weapons' own).
     /// </summary>
     public static void DressPlayer(GameObject playerRoot)
     {
@@ -58,49 +58,9 @@ public static class CharacterLooks
         if (inventory == null) return;
         int chosen = Paradrop.Game.Profile.PlayerPrefsManager.GetCurrentlySelectedCharacter();
         int index = (uint)chosen < Count ? chosen : 0;
-        var arms = inventory.GameObject.CreateChild("Arms");
         var sleeve = new Material("Sleeve", Uniform(index));
-        var skin = new Material("Hand", Skin(index));
-        // From the shoulders below the view to the grip and the fore-end of a gun held at the hip.
-        var right = Arm(arms, "Right Arm", new Vector3(0.34f, -0.52f, 0.02f), new Vector3(0.18f, -0.28f, 0.3f), sleeve, skin);
-        Arm(arms, "Left Arm", new Vector3(-0.16f, -0.5f, 0.2f), new Vector3(0.15f, -0.23f, 0.56f), sleeve, skin);
-        // The knife's hand comes up with its block.
-        var aim = playerRoot.GetComponent<Paradrop.Framework.Weapons.WeaponAim>();
-        if (aim != null) aim.blockArm = right.Transform;
-    }
-
-    private static readonly Mesh Forearm = MeshFactory.Capsule(0.045f, 0.36f, 10);
-
-    // One arm and its hand under a node of their own, which can move them together.
-    private static GameObject Arm(GameObject arms, string name, Vector3 from, Vector3 to, Material sleeve, Material skin)
-    {
-        var parent = arms.CreateChild(name + " Side");
-        var d = to - from;
-        var arm = parent.CreateChild(name);
-        arm.Transform.LocalPosition = (from + to) / 2f;
-        arm.Transform.LocalRotation = FromUp(Vector3.Normalize(d));
-        arm.Transform.LocalScale = new Vector3(1f, d.Length() / 0.36f, 1f);
-        var r = arm.AddComponent<MeshRenderer>();
-        r.Mesh = Forearm;
-        r.SharedMaterial = sleeve;
-        r.CastShadows = false;
-        var hand = parent.CreateChild(name + " Hand");
-        hand.Transform.LocalPosition = to;
-        hand.Transform.LocalScale = new Vector3(0.075f, 0.06f, 0.09f);
-        var h = hand.AddComponent<MeshRenderer>();
-        h.Mesh = Ball;
-        h.SharedMaterial = skin;
-        h.CastShadows = false;
-        return parent;
-    }
-
-    // The rotation that turns local up onto a direction.
-    private static Quaternion FromUp(Vector3 dir)
-    {
-        var axis = Vector3.Cross(Vector3.UnitY, dir);
-        float dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, dir), -1f, 1f);
-        if (axis.LengthSquared() < 1e-8f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+        foreach (var r in inventory.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.Name is Weapons.GunModels.RightArmName or Weapons.GunModels.LeftArmName) r.SharedMaterial = sleeve;
     }
 
     /// <summary>Puts character <paramref name="index"/>'s headgear and gear on a soldier figure.</summary>

@@ -63,7 +63,7 @@ public static class ShowcaseStage
         for (int i = 0; i < models.Length; i++)
         {
             models[i] = root.CreateChild(guns[i].Name);
-            var (_, muzzle, _) = GunModels.Build(models[i], guns[i].Model);
+            var (_, muzzle, _) = GunModels.Build(models[i], guns[i].Model, hands: false);
             // A display piece: no flash, and the idle sway of the hands would wobble it on the stand.
             muzzle.SetActive(false);
             foreach (var a in models[i].GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;

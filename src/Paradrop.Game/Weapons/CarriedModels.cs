@@ -11,12 +11,19 @@ namespace Paradrop.Game.Weapons;
 public static class CarriedModels
 {
     private static readonly Mesh Block = MeshFactory.Box(Vector3.One);
-    private static readonly Mesh Ball = MeshFactory.Sphere(0.5f, 12, 8);
-    private static readonly Material Blade = new("Knife Blade", Color.FromHex("#b9bec4"));
-    private static readonly Material Handle = new("Knife Handle", Color.FromHex("#2a2118"));
-    private static readonly Material Limb = new("Bow Limb", Color.FromHex("#5a3b1e"));
     private static readonly Material String = new("Bow String", Color.FromHex("#e8e2cf"), BlendMode.Unlit);
-    private static readonly Material Olive = new("Grenade Body", Color.FromHex("#465234"));
+
+    private static readonly Color Steel = Color.FromHex("#aeb4ba");
+    private static readonly Color SteelDark = Color.FromHex("#6c7278");
+    private static readonly Color Handle = Color.FromHex("#2a2118");
+    private static readonly Color Cord = Color.FromHex("#4a3f2e");
+    private static readonly Color Limb = Color.FromHex("#5a3b1e");
+    private static readonly Color Riser = Color.FromHex("#3a2716");
+    private static readonly Color Shaft = Color.FromHex("#c9a66b");
+    private static readonly Color Fletch = Color.FromHex("#c23b2a");
+    private static readonly Color Olive = Color.FromHex("#465234");
+    private static readonly Color OliveDark = Color.FromHex("#343d27");
+    private static readonly Color Fuse = Color.FromHex("#8c8f88");
 
     /// <summary>Where each sits in front of the camera.</summary>
     public static Vector3 HipPosition(string kind) => kind switch
@@ -32,38 +39,112 @@ public static class CarriedModels
         switch (kind)
         {
             case "bow": Bow(mesh); break;
-            case "grenade": Part(mesh, "Body", Ball, Olive, new Vector3(0f, 0f, 0.02f), Vector3.Zero, new Vector3(0.07f, 0.08f, 0.07f)); break;
+            case "grenade": Grenade(mesh); break;
             default: Knife(mesh); break;
         }
         Animate(mesh);
         return mesh;
     }
 
-    private static void Knife(GameObject p)
+    // One hand round a grip in a frame, its sleeve, the marker where it holds; the shapes go into the kit.
+    private static void Hand(GameObject node, ModelKit k, Matrix4x4 grip, float w, float d, Vector3 elbow, string marker, string arm)
     {
-        Part(p, "Handle", Block, Handle, new Vector3(0f, 0f, -0.02f), Vector3.Zero, new Vector3(0.025f, 0.03f, 0.11f));
-        Part(p, "Guard", Block, Handle, new Vector3(0f, 0f, 0.04f), Vector3.Zero, new Vector3(0.05f, 0.012f, 0.01f));
-        Part(p, "Blade", Block, Blade, new Vector3(0f, 0.004f, 0.12f), Vector3.Zero, new Vector3(0.006f, 0.028f, 0.16f));
+        var sleeve = new ModelKit();
+        var wrist = GloveHands.OnGrip(k, grip, w, d, null);
+        GloveHands.Sleeve(k, sleeve, wrist, elbow, 0.46f);
+        GunModels.Merged(node, arm, sleeve.Build(arm), GunModels.Sleeve);
+        node.CreateChild(marker).Transform.LocalPosition = Vector3.Transform(Vector3.Zero, grip);
     }
 
-    private static readonly Material Fletch = new("Arrow Fletching", Color.FromHex("#c23b2a"));
+    private static void Knife(GameObject p)
+    {
+        var k = new ModelKit();
+        // The handle, ridged for the fingers, its pommel and the guard.
+        k.Box(new Vector3(0f, 0f, -0.02f), new Vector3(0.024f, 0.03f, 0.11f), Handle, 0.007f);
+        for (int i = 0; i < 5; i++) k.Box(new Vector3(0f, 0f, -0.06f + i * 0.02f), new Vector3(0.026f, 0.032f, 0.005f), Cord, 0.006f);
+        k.Box(new Vector3(0f, 0f, -0.08f), new Vector3(0.028f, 0.033f, 0.014f), SteelDark, 0.005f);
+        k.Box(new Vector3(0f, 0f, 0.04f), new Vector3(0.012f, 0.05f, 0.01f), SteelDark, 0.003f);
+        // The blade narrowing to its point, the edge bright along its underside, the fuller dark along its flat.
+        k.Box(new Vector3(0f, 0.004f, 0.12f), new Vector3(0.005f, 0.028f, 0.15f), Steel, 0.0015f, taper: 0.2f);
+        k.Box(new Vector3(0f, -0.0085f, 0.115f), new Vector3(0.0025f, 0.005f, 0.14f), Color.FromHex("#e2e6ea"), 0.0008f, taper: 0.3f);
+        k.Box(new Vector3(0f, 0.009f, 0.1f), new Vector3(0.0055f, 0.004f, 0.1f), SteelDark, 0.0008f, taper: 0.6f);
+        Hand(p, k, ModelKit.Place(new Vector3(0f, 0f, -0.025f), new Vector3(90f, 0f, 0f)), 0.012f, 0.015f, new Vector3(0.25f, -0.5f, -0.8f), GunModels.TriggerHandName, GunModels.RightArmName);
+        GunModels.Merged(p, "Knife", k.Build("knife in hand"), GunModels.Finish);
+    }
 
-    // Held canted, with an arrow nocked on the string along the line of sight.
+    private static void Grenade(GameObject p)
+    {
+        var k = new ModelKit();
+        // The body banded round, its shoulders, the fuse, the spoon down its side and the pin's ring.
+        k.Tube(new Vector3(0f, 0.0f, 0.02f), 0.064f, 0.05f, Olive, 14, new Vector3(-90f, 0f, 0f));
+        k.Tube(new Vector3(0f, 0.034f, 0.02f), 0.064f, 0.02f, Olive, 14, new Vector3(-90f, 0f, 0f), taper: 0.6f);
+        k.Tube(new Vector3(0f, -0.034f, 0.02f), 0.064f, 0.02f, Olive, 14, new Vector3(90f, 0f, 0f), taper: 0.6f);
+        for (int i = 0; i < 3; i++) k.Tube(new Vector3(0f, -0.016f + i * 0.016f, 0.02f), 0.067f, 0.004f, OliveDark, 14, new Vector3(-90f, 0f, 0f));
+        k.Tube(new Vector3(0f, 0.053f, 0.02f), 0.022f, 0.018f, Fuse, 10, new Vector3(-90f, 0f, 0f));
+        k.Rod(new Vector3(0.006f, 0.062f, 0.03f), new Vector3(0.02f, 0.058f, 0.05f), 0.012f, 0.003f, Fuse, Vector3.UnitY);
+        k.Rod(new Vector3(0.02f, 0.058f, 0.05f), new Vector3(0.028f, 0.0f, 0.054f), 0.012f, 0.003f, Fuse, Vector3.UnitX);
+        const int RingSides = 10;
+        var ring = new Vector3(-0.026f, 0.056f, 0.02f);
+        for (int i = 0; i < RingSides; i++)
+        {
+            float a0 = MathF.Tau * i / RingSides, a1 = MathF.Tau * (i + 1) / RingSides;
+            k.Rod(ring + new Vector3(0f, MathF.Sin(a0), MathF.Cos(a0)) * 0.013f, ring + new Vector3(0f, MathF.Sin(a1), MathF.Cos(a1)) * 0.013f, 0.0025f, 0.0025f, Fuse, Vector3.UnitX, 1f, 0.0005f);
+        }
+        k.Rod(new Vector3(-0.012f, 0.056f, 0.02f), new Vector3(0.012f, 0.056f, 0.02f), 0.003f, 0.003f, Fuse, Vector3.UnitY);
+        Hand(p, k, ModelKit.Place(new Vector3(0f, -0.002f, 0.02f), new Vector3(10f, 0f, 0f)), 0.03f, 0.03f, new Vector3(0.2f, -0.55f, -0.8f), GunModels.TriggerHandName, GunModels.RightArmName);
+        GunModels.Merged(p, "Grenade", k.Build("grenade in hand"), GunModels.Finish);
+    }
+
+    /// <summary>The bow's string at rest (its z in the bow's frame) and how far back a full draw takes it.</summary>
+    public const float BraceZ = -0.045f, DrawLength = 0.26f;
+    private static readonly Vector3 UpperTip = new(0f, 0.425f, BraceZ), LowerTip = new(0f, -0.425f, BraceZ);
+
+    // Held canted in the left hand, an arrow nocked on the string along the line of sight; the nock,
+    // the arrow and the drawing hand move back together as the pull builds (see BowDraw).
     private static void Bow(GameObject p)
     {
         p.Transform.LocalEulerAngles = new Vector3(0f, 0f, 18f);
-        Part(p, "Arrow", Block, Limb, new Vector3(0.02f, 0f, 0.12f), Vector3.Zero, new Vector3(0.012f, 0.012f, 0.6f));
-        Part(p, "Fletching", Block, Fletch, new Vector3(0.02f, 0f, -0.12f), Vector3.Zero, new Vector3(0.004f, 0.03f, 0.08f));
-        Part(p, "Grip", Block, Handle, Vector3.Zero, Vector3.Zero, new Vector3(0.03f, 0.09f, 0.03f));
-        Part(p, "Upper Limb", Block, Limb, new Vector3(0f, 0.2f, -0.03f), new Vector3(-12f, 0f, 0f), new Vector3(0.02f, 0.34f, 0.02f));
-        Part(p, "Lower Limb", Block, Limb, new Vector3(0f, -0.2f, -0.03f), new Vector3(12f, 0f, 0f), new Vector3(0.02f, 0.34f, 0.02f));
-        var s = p.CreateChild("String");
-        Part(s, "Upper String", Block, String, new Vector3(0f, 0.18f, -0.07f), Vector3.Zero, new Vector3(0.003f, 0.36f, 0.003f));
-        Part(s, "Lower String", Block, String, new Vector3(0f, -0.18f, -0.07f), Vector3.Zero, new Vector3(0.003f, 0.36f, 0.003f));
-    }
+        var k = new ModelKit();
+        k.Box(new Vector3(0f, 0f, 0f), new Vector3(0.026f, 0.1f, 0.034f), Handle, 0.008f);
+        k.Box(new Vector3(0f, 0.105f, 0.012f), new Vector3(0.022f, 0.11f, 0.03f), Riser, 0.006f, new Vector3(-8f, 0f, 0f));
+        k.Box(new Vector3(0f, -0.105f, 0.012f), new Vector3(0.022f, 0.11f, 0.03f), Riser, 0.006f, new Vector3(8f, 0f, 0f));
+        k.Box(new Vector3(-0.014f, 0.06f, 0.01f), new Vector3(0.006f, 0.012f, 0.02f), Color.FromHex("#8a8a80"), 0.002f);
+        // Each limb in four pieces, bending back and recurving forward at its tip.
+        ReadOnlySpan<Vector3> limb = [new(0f, 0.155f, 0.018f), new(0f, 0.25f, 0.0f), new(0f, 0.33f, -0.03f), new(0f, 0.395f, -0.055f), new(0f, 0.43f, -0.04f)];
+        for (int s = -1; s <= 1; s += 2)
+            for (int i = 0; i + 1 < limb.Length; i++)
+            {
+                var a = limb[i] * new Vector3(1f, s, 1f);
+                var b = limb[i + 1] * new Vector3(1f, s, 1f);
+                float w = 0.03f - i * 0.005f;
+                k.Rod(a, b, w, 0.012f - i * 0.0015f, Limb, Vector3.UnitZ, 0.85f, 0.003f);
+            }
+        // The left hand round the grip (a mirrored right hand), the arm reaching out to it.
+        var grip = GloveHands.Mirror * ModelKit.Place(Vector3.Zero);
+        Hand(p, k, grip, 0.013f, 0.017f, new Vector3(-0.2f, -0.35f, -1f), GunModels.SupportHandName, GunModels.LeftArmName);
+        GunModels.Merged(p, "Bow", k.Build("bow in hand"), GunModels.Finish);
 
-    private static void Part(GameObject parent, string name, Mesh mesh, Material m, Vector3 at, Vector3 euler, Vector3 scale) =>
-        GunModels.Part(parent, name, mesh, m, at, euler, scale);
+        var nock = p.CreateChild("Nock");
+        nock.Transform.LocalPosition = new Vector3(0f, 0f, BraceZ);
+        var n = new ModelKit();
+        n.Rod(new Vector3(0.004f, 0f, 0.005f), new Vector3(0.004f, 0f, 0.55f), 0.007f, 0.007f, Shaft, Vector3.UnitY, 1f, 0.001f);
+        n.Box(new Vector3(0.004f, 0f, 0.565f), new Vector3(0.012f, 0.012f, 0.035f), SteelDark, 0.001f, taper: 0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = MathF.Tau * i / 3f;
+            var out1 = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.009f;
+            n.Box(new Vector3(0.004f, 0f, 0.045f) + out1, new Vector3(0.002f, 0.002f, 0.06f) + new Vector3(MathF.Abs(out1.X), MathF.Abs(out1.Y), 0f) * 0.9f, Fletch, 0.0005f, taper: 0.5f);
+        }
+        n.Box(new Vector3(0.004f, 0f, 0.002f), new Vector3(0.01f, 0.01f, 0.012f), Fletch, 0.002f);
+        // The drawing hand: fingers hooked round the string either side of the nock.
+        Hand(nock, n, ModelKit.Place(new Vector3(0f, -0.004f, -0.004f), new Vector3(0f, 0f, 0f)), 0.004f, 0.006f, new Vector3(0.35f, -0.3f, -1f), GunModels.TriggerHandName, GunModels.RightArmName);
+        GunModels.Merged(nock, "Arrow", n.Build("nocked arrow"), GunModels.Finish);
+
+        var upper = GunModels.Part(p, "Upper String", Block, String, Vector3.Zero, Vector3.Zero, Vector3.One);
+        var lower = GunModels.Part(p, "Lower String", Block, String, Vector3.Zero, Vector3.Zero, Vector3.One);
+        var draw = p.AddComponent<BowDraw>();
+        draw.Set(nock.Transform, upper.Transform, lower.Transform, UpperTip, LowerTip, BraceZ, DrawLength);
+    }
 
     private static void Animate(GameObject mesh)
     {
