@@ -104,8 +104,9 @@ public class PoseTests
         using var f = new WeaponFixture(gun: Carried.Knife);
         var w = f.Weapon;
         var rest = w.pose.restPosition;
-        var hand = f.Aim.blockArm!;
-        var handRest = hand.LocalPosition;
+        // The hand holding the knife is the knife model's own, so it rises and turns with it.
+        var hand = w.weaponMesh!.Transform.Find(GunModels.TriggerHandName)!;
+        var handRest = hand.Position;
         f.RunSeconds(0.5f);
         var hip = w.Transform.LocalPosition;
         f.Engine.Input.SetVirtualButton("Fire2", true);
@@ -115,13 +116,13 @@ public class PoseTests
         Assert.Equal(w.blockRoll, w.weapRollAmt);
         Assert.True(Vector3.Distance(rest + w.pose.BlockOffset, w.Transform.LocalPosition) < 0.01f, $"{w.Transform.LocalPosition}");
         Assert.True(w.Transform.LocalPosition.Y > hip.Y + 0.1f);
-        Assert.True(hand.LocalPosition.Y > handRest.Y + 0.1f, "the hand comes up with the knife");
+        Assert.True(hand.Position.Y > handRest.Y + 0.1f, "the hand comes up with the knife");
         Assert.True(Quaternion.Dot(w.Transform.LocalRotation, Quaternion.Identity) < 0.95f, "the knife turns across the view");
         f.Engine.Input.SetVirtualButton("Fire2", false);
         f.RunSeconds(0.6f);
         Assert.Equal(0f, w.weapRollAmt);
         Assert.True(Vector3.Distance(hip, w.Transform.LocalPosition) < 0.01f);
-        Assert.True(Vector3.Distance(handRest, hand.LocalPosition) < 0.01f);
+        Assert.True(Vector3.Distance(handRest, hand.Position) < 0.01f);
     }
 
     [Fact]
