@@ -122,8 +122,9 @@ public static class ShowcaseStage
     public const float LeastShowcaseBrightness = 0.32f;
 
     /// <summary>
-    /// Gives the model's lit parts showcase copies of their materials, brightened to at least
-    /// <see cref="LeastShowcaseBrightness"/> with their hue kept; the shared first-person materials stay as they are.
+    /// Gives the model's lit parts showcase copies of their materials, and of their meshes' colours,
+    /// brightened to at least <see cref="LeastShowcaseBrightness"/> with their hue kept; the shared
+    /// first-person materials and meshes stay as they are.
     /// </summary>
     private static void LightUp(GameObject model, Dictionary<Material, Material> lit)
     {
@@ -134,13 +135,25 @@ public static class ShowcaseStage
             if (!lit.TryGetValue(m, out var copy))
             {
                 copy = m.Clone();
-                var c = m.Color;
-                float k = Math.Clamp(LeastShowcaseBrightness / MathF.Max(Brightness(c), 0.01f), 1f, 3.5f);
-                copy.Color = new Color(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+                copy.Color = Brightened(m.Color, Color.White);
                 lit[m] = copy;
             }
             r.SharedMaterial = copy;
+            // A merged model's finishes are in its colours: each is brightened as a part of its own was.
+            if (r.Mesh is { } mesh && mesh.Colors.Any(c => c != Color.White))
+            {
+                var colors = new Color[mesh.Colors.Length];
+                for (int i = 0; i < colors.Length; i++) colors[i] = Brightened(mesh.Colors[i], copy.Color);
+                r.Mesh = new Mesh(mesh.Name + " (showcase)", mesh.Vertices, mesh.Normals, colors, mesh.Indices);
+            }
         }
+    }
+
+    // A colour scaled up (hue kept) until, drawn with a tint, it is at least the showcase's brightness.
+    private static Color Brightened(Color c, Color tint)
+    {
+        float k = Math.Clamp(LeastShowcaseBrightness / MathF.Max(Brightness(c * tint), 0.01f), 1f, 3.5f);
+        return new Color(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
     }
 
     public static float Brightness(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;

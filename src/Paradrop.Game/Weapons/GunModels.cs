@@ -30,7 +30,7 @@ public static class GunModels
     private static readonly Color Olive = Color.FromHex("#454c38");
     private static readonly Color Walnut = Color.FromHex("#6e4527");
     private static readonly Color WalnutDark = Color.FromHex("#4f3019");
-    private static readonly Color Rubber = Color.FromHex("#141414");
+    private static readonly Color Rubber = Color.FromHex("#1b1b1b");
     private static readonly Color Brass = Color.FromHex("#b48f45");
 
     /// <summary>The names of the markers where the trigger hand and the support hand hold a gun (under its moving node).</summary>

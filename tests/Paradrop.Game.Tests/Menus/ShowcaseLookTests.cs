@@ -21,14 +21,18 @@ public class ShowcaseLookTests
         {
             float b = ShowcaseStage.Brightness(r.SharedMaterial!.Color);
             Assert.True(b >= ShowcaseStage.LeastShowcaseBrightness - 0.01f, $"{r.GameObject.Name} on the stand has brightness {b:0.00}");
+            // A merged model's finishes are its mesh's colours: each drawn at least as bright.
+            float least = r.Mesh!.Colors.Min(c => ShowcaseStage.Brightness(c * r.SharedMaterial.Color));
+            Assert.True(least >= ShowcaseStage.LeastShowcaseBrightness - 0.01f, $"{r.GameObject.Name} on the stand has a finish of brightness {least:0.00}");
         }
 
         // A gun built for the player's hands afterwards still has the dark first-person steel.
         var held = m.Engine.CreateObject("held gun");
         GunModels.Build(held, "rifle");
-        var dark = held.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.SharedMaterial).OfType<Material>().Where(x => x.Mode == BlendMode.Opaque).ToList();
-        Assert.Contains(dark, x => ShowcaseStage.Brightness(x.Color) < 0.2f);
-        Assert.DoesNotContain(dark, x => onStand.Any(r => r.SharedMaterial == x));
+        var heldParts = held.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SharedMaterial is { Mode: BlendMode.Opaque }).ToList();
+        // Its steel is in the merged mesh's colours, drawn with its material's.
+        Assert.Contains(heldParts, r => r.Mesh!.Colors.Any(c => ShowcaseStage.Brightness(c * r.SharedMaterial!.Color) < 0.2f));
+        Assert.DoesNotContain(heldParts, h => onStand.Any(r => r.SharedMaterial == h.SharedMaterial || r.Mesh == h.Mesh));
     }
 
     [Fact]
