@@ -47,7 +47,7 @@ public class WeaponFireBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// shots {weapon.ShotsReleased}, casings {weapon.CasingsEjected}, pool objects made after warm-up {pool.TotalCreated - createdAfterWarmUp}, recycled {pool.TotalRecycled}");
+        Console.WriteLine($"// shots {weapon.ShotsReleased}, casings {weapon.Effects.CasingsEjected}, pool objects made after warm-up {pool.TotalCreated - createdAfterWarmUp}, recycled {pool.TotalRecycled}");
         host.Dispose();
     }
 

@@ -53,7 +53,7 @@ public static class PlayerArsenal
             SetSounds(w, audio, d.Sounds);
             WeaponEffectParts.Build(w, d.Model, audio);
             w.haveWeapon = PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(i));
-            w.PrepareEffects();
+            w.Effects.PrepareEffects();
             inventory.weapons.Add(go);
         }
 
@@ -70,7 +70,7 @@ public static class PlayerArsenal
             // Carried but not in the wheel's cycle: the number keys pick them.
             w.cycleSelect = false;
             if (w.projectilePoolIndex == WeaponBehavior.GrenadeProjectile) inventory.grenadeWeapon = inventory.weapons.Count;
-            w.PrepareEffects();
+            w.Effects.PrepareEffects();
             inventory.weapons.Add(go);
         }
     }

@@ -119,8 +119,8 @@ public sealed partial class WeaponBehavior
         if (meleeSwingDelay == 0f && !meleeActive)
         {
             bulletsJustFired++;
-            MuzzFlash();
-            SpawnShell();
+            Effects.MuzzFlash();
+            Effects.SpawnShell();
         }
         if (movement == null || !movement.holdingObject)
         {
@@ -195,7 +195,7 @@ public sealed partial class WeaponBehavior
                 }
                 else end = camPos + Vector3.Normalize(along) * range;
             }
-            EmitTracers(direction, end);
+            Effects.EmitTracers(direction, end);
         }
         if (projectilePoolIndex != 0)
         {

@@ -44,7 +44,7 @@ public sealed partial class WeaponBehavior
             if (!doReload && !nonReloadWeapon && ammo <= 0 && movement != null && !unarmed) movement.hideWeapon = true;
 
             // 5. Shading.
-            WeaponShading(now);
+            Effects.WeaponShading(now);
 
             // 6. Shot origin.
             if (shotOrigin != null) origin = shotOrigin.Position;
@@ -75,8 +75,8 @@ public sealed partial class WeaponBehavior
         if (unarmed) return;
         if (player == null || player.hitPoints > 0f)
         {
-            MuzzleFlashFade();
-            EffectsStep(now);
+            Effects.MuzzleFlashFade();
+            Effects.EffectsStep(now);
             ReloadKey();
             PullAndRelease(now);
             OffhandMelee(now);
@@ -88,7 +88,7 @@ public sealed partial class WeaponBehavior
 
         // 14-15. Gun angles and the flashlight.
         GunAngleSmoothing();
-        FlashlightStep();
+        Effects.FlashlightStep();
     }
 
     private void UpdateCounter(Framework.Weapons.AmmoCounter? counter)
@@ -99,7 +99,7 @@ public sealed partial class WeaponBehavior
         if (!unarmed && meleeSwingDelay == 0f) counter.showMagazines = doReload;
     }
 
-    private bool FireHeld => input != null && input.fireHold;
+    internal bool FireHeld => input != null && input.fireHold;
 
     /// <summary>True when fire input or automatic fire asks for a shot this frame.</summary>
     public bool ShotWanted => (!fireOnRelease && !meleeActive && (FireHeld || autoFire)) || (fireOnRelease && doReleaseFire && !waterFireState);

@@ -403,7 +403,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
         if (body == null || unarmed) return;
         thirdPersonBody = body;
         body.Hold(modelKind);
-        thirdPersonSmokePos = body.Muzzle;
+        Effects.thirdPersonSmokePos = body.Muzzle;
         PlayerModelAnim = body.model;
         tpPistolAnim = modelKind == "pistol" ? body.pistolSlide : null;
         tpShotgunAnim = tpUseShotgunAnims ? body.shotgunPump : null;

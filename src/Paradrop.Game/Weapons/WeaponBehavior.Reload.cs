@@ -22,7 +22,7 @@ public sealed partial class WeaponBehavior
     private bool stepStarted;
 
     private bool WholeMagazine => bulletsToReload == bulletsPerClip;
-    private bool Reloading => aim != null && aim.reloading;
+    internal bool Reloading => aim != null && aim.reloading;
 
     private bool ReloadAllowed => !Reloading && ammo >= 1 && doReload && bulletsLeft < bulletsPerClip
         && Time.FrameTime - shootStartTime > fireRate && !FireHeld;

@@ -199,6 +199,19 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>Shots released since selection (tests and the benchmark count them).</summary>
     public int ShotsReleased { get; private set; }
 
+    /// <summary>The shots' flash, smoke, tracers, casings, shading and flashlight, beside the weapon on its object.</summary>
+    public WeaponEffects Effects
+    {
+        get
+        {
+            if (effects != null) return effects;
+            effects = GetComponent<WeaponEffects>() ?? GameObject.AddComponent<WeaponEffects>();
+            effects.Attach(this);
+            return effects;
+        }
+    }
+
+    private WeaponEffects? effects;
     private readonly Func<IEnumerator> reloadBody;
     private readonly WaitSeconds reloadWait = Wait.Seconds(0f);
     private bool started;
@@ -341,7 +354,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
             bulletsLeft = Math.Clamp(bulletsLeft, 0, bulletsPerClip);
         }
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
-        StartEffects();
+        Effects.StartEffects();
         liquidMask = bulletMask & ~(1 << Layers.Water);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
@@ -440,7 +453,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         ammoCounter?.GameObject.SetActive(showCounts);
         ammoCounterShadow?.GameObject.SetActive(showCounts);
         if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && movement != null) movement.hideWeapon = true;
-        if (useLight) ApplyLight();
+        if (useLight) Effects.ApplyLight();
         bool somethingToFire = ammo > 0 || doReload || meleeSwingDelay > 0f;
         if (unarmed || !somethingToFire || Time.TimeSinceLevelLoad <= 2f || inventory == null || !inventory.switching) return;
         StopRoutine(nameof(Reload));
@@ -460,7 +473,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         if (!inventory.offhandThrowActive) WeaponAnimatorComponent?.SetTrigger("Ready");
     }
 
-    private void PlayOther(AudioClip? clip)
+    internal void PlayOther(AudioClip? clip)
     {
         if (otherfx == null || clip == null) return;
         otherfx.Volume = 1f;

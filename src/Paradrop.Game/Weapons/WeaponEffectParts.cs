@@ -32,42 +32,42 @@ public static class WeaponEffectParts
 
         // Offsets in the view (right, up, along the look past the camera's smoke distance) just
         // beyond where the muzzle shows at the hip.
-        w.smokeForward = 0.15f;
-        float muzzleAhead = hip.Z + (w.muzzleFlash?.Transform.LocalPosition.Z ?? 0.5f) - w.smokeForward;
+        w.Effects.smokeForward = 0.15f;
+        float muzzleAhead = hip.Z + (w.muzzleFlash?.Transform.LocalPosition.Z ?? 0.5f) - w.Effects.smokeForward;
         var muzzleInView = new Vector3(hip.X, hip.Y - 0.005f, muzzleAhead + 0.05f);
-        w.muzzleSmokeOffset = muzzleInView;
-        w.barrelSmokeOffset = muzzleInView - new Vector3(0f, 0f, 0.08f);
-        w.tracerOffset = muzzleInView;
-        w.tracerDist = 30f;
-        w.tracerSwimDist = 3f;
-        w.tracerDistTp = 60f;
+        w.Effects.muzzleSmokeOffset = muzzleInView;
+        w.Effects.barrelSmokeOffset = muzzleInView - new Vector3(0f, 0f, 0.08f);
+        w.Effects.tracerOffset = muzzleInView;
+        w.Effects.tracerDist = 30f;
+        w.Effects.tracerSwimDist = 3f;
+        w.Effects.tracerDistTp = 60f;
 
-        w.muzzleSmokeParticles = Smoke(go, "Muzzle Smoke", count: 8, life: 1.1f, size: (0.1f, 0.5f), speed: (0.3f, 0.8f));
-        w.barrelSmokeParticles = Smoke(go, "Barrel Smoke", count: 2, life: 1.6f, size: (0.03f, 0.22f), speed: (0.15f, 0.35f));
-        w.barrelSmokeShots = 5;
-        w.barrelSmokeDuration = 2.2f;
+        w.Effects.muzzleSmokeParticles = Smoke(go, "Muzzle Smoke", count: 8, life: 1.1f, size: (0.1f, 0.5f), speed: (0.3f, 0.8f));
+        w.Effects.barrelSmokeParticles = Smoke(go, "Barrel Smoke", count: 2, life: 1.6f, size: (0.03f, 0.22f), speed: (0.15f, 0.35f));
+        w.Effects.barrelSmokeShots = 5;
+        w.Effects.barrelSmokeDuration = 2.2f;
 
         var port = w.weaponMesh!.CreateChild("Shell Eject");
         port.Transform.LocalPosition = new Vector3(0.03f, 0.02f, kind == "pistol" ? 0.04f : 0.08f);
-        w.shellEjectPosition = port.Transform;
-        w.shellScale = kind switch
+        w.Effects.shellEjectPosition = port.Transform;
+        w.Effects.shellScale = kind switch
         {
             "shotgun" => new Vector3(0.02f, 0.02f, 0.06f),
             "sniper" => new Vector3(0.014f, 0.014f, 0.07f),
             "pistol" => new Vector3(0.011f, 0.011f, 0.022f),
             _ => new Vector3(0.012f, 0.012f, 0.045f),
         };
-        w.shellForce = 0.02f;
-        w.shellUp = 0.9f;
-        w.shellSide = 1.1f;
-        w.shellForward = 0.15f;
+        w.Effects.shellForce = 0.02f;
+        w.Effects.shellUp = 0.9f;
+        w.Effects.shellSide = 1.1f;
+        w.Effects.shellForward = 0.15f;
         if (kind == "sniper")
         {
-            w.shellEjectDelay = 0.55f;
-            w.boltSnd = audio.Clip(SoundBank.SniperBolt);
+            w.Effects.shellEjectDelay = 0.55f;
+            w.Effects.boltSnd = audio.Clip(SoundBank.SniperBolt);
         }
-        w.shellTinkleSnd = audio.Clip(SoundBank.CasingTinkle);
-        w.shadeWeapon = true;
+        w.Effects.shellTinkleSnd = audio.Clip(SoundBank.CasingTinkle);
+        w.Effects.shadeWeapon = true;
         if (w.useLight) Flashlight(w, audio);
     }
 
@@ -96,7 +96,7 @@ public static class WeaponEffectParts
         var mesh = w.weaponMesh!;
         var lamp = mesh.CreateChild("Flashlight");
         lamp.Transform.LocalPosition = new Vector3(0f, -0.03f, 0.2f);
-        w.lightBaseObj = lamp.Transform;
+        w.Effects.lightBaseObj = lamp.Transform;
         var spotObj = w.GameObject.CreateChild("Flashlight Spot");
         var spot = spotObj.AddComponent<Light>();
         spot.Type = LightType.Spot;
@@ -104,12 +104,12 @@ public static class WeaponEffectParts
         spot.Intensity = 3f;
         spot.Range = 30f;
         spot.SpotAngle = 28f;
-        w.spot = spot;
+        w.Effects.spot = spot;
         var near = lamp.CreateChild("Flashlight Glow").AddComponent<Light>();
         near.Type = LightType.Point;
         near.Intensity = 0.6f;
         near.Range = 1.2f;
-        w.point = near;
+        w.Effects.point = near;
         var cone = lamp.CreateChild("Flashlight Cone");
         cone.Transform.LocalPosition = new Vector3(0f, 0f, 1.5f);
         cone.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
@@ -118,9 +118,9 @@ public static class WeaponEffectParts
         r.Mesh = Cone;
         r.SharedMaterial = Beam;
         r.CastShadows = false;
-        w.lightConeMesh = r;
-        w.lightClickSnd = audio.Clip(SoundBank.FlashlightClick);
-        w.lightOn = false;
+        w.Effects.lightConeMesh = r;
+        w.Effects.lightClickSnd = audio.Clip(SoundBank.FlashlightClick);
+        w.Effects.lightOn = false;
         spot.Enabled = near.Enabled = r.Enabled = false;
     }
 }

@@ -40,9 +40,9 @@ public class EffectsTests
         var light = w.muzzleLight!;
         Assert.True(w.Fire());
         Assert.True(light.Enabled);
-        Assert.Equal(WeaponBehavior.MuzzleLightIntensity, light.Intensity);
+        Assert.Equal(WeaponEffects.MuzzleLightIntensity, light.Intensity);
         f.Run(4);   // 0.08 s: still inside its delay
-        Assert.Equal(WeaponBehavior.MuzzleLightIntensity, light.Intensity);
+        Assert.Equal(WeaponEffects.MuzzleLightIntensity, light.Intensity);
         f.RunSeconds(0.12f);
         Assert.False(light.Enabled);
     }
@@ -59,7 +59,7 @@ public class EffectsTests
         Assert.Equal((water.R, water.G, water.B), (tint.R, tint.G, tint.B));
         Assert.InRange(tint.A, 0.4f, 0.5f);
         Assert.False(w.muzzleLight!.Enabled);
-        Assert.Equal(0, w.SmokePuffs);
+        Assert.Equal(0, w.Effects.SmokePuffs);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class EffectsTests
         Assert.True(w.authoredSpawnShell && w.authoredBarrelSmoke && w.authoredMuzzleSmoke);
         Spray(f, 1.5f);
         Assert.True(w.ShotsReleased > 10);
-        Assert.Equal((0, 0, 0), (w.CasingsEjected, w.SmokePuffs, w.BarrelSmokeEmissions));
+        Assert.Equal((0, 0, 0), (w.Effects.CasingsEjected, w.Effects.SmokePuffs, w.Effects.BarrelSmokeEmissions));
         Assert.Equal(-1, f.Player.Effects!.pool!.IndexOf(ShellCasing.TemplateName));
     }
 
@@ -112,7 +112,7 @@ public class EffectsTests
             f.RunSeconds(0.3f);
         }
         Assert.False(w.spawnShell || w.useBarrelSmoke || w.useMuzzleSmoke);
-        Assert.Equal((0, 0, 0), (w.CasingsEjected, w.SmokePuffs, w.BarrelSmokeEmissions));
+        Assert.Equal((0, 0, 0), (w.Effects.CasingsEjected, w.Effects.SmokePuffs, w.Effects.BarrelSmokeEmissions));
     }
 
     [Fact]
@@ -122,18 +122,18 @@ public class EffectsTests
         var w = f.Weapon;
         var pool = f.Player.Effects!.pool!;
         Assert.True(w.Fire());
-        Assert.Equal(1, w.CasingsEjected);
-        Assert.Equal(1, w.SmokePuffs);
+        Assert.Equal(1, w.Effects.CasingsEjected);
+        Assert.Equal(1, w.Effects.SmokePuffs);
         int entry = pool.IndexOf(ShellCasing.TemplateName);
         Assert.Equal(1, pool.Live(entry));
-        var casing = w.shell!;
+        var casing = w.Effects.shell!;
         var start = casing.Transform.Position;
         f.Run(3);
         var body = casing.GetComponent<Rigidbody>()!;
         Assert.NotEqual(start, casing.Transform.Position);
         Assert.True(body.AngularVelocity.Length() > 0f, $"spin {body.AngularVelocity} inertia {body.InertiaTensor} sleeping {body.IsSleeping}");
-        Assert.Equal(w.shellScale, casing.Transform.LocalScale);
-        f.RunSeconds(w.shellDuration + 0.1f);
+        Assert.Equal(w.Effects.shellScale, casing.Transform.LocalScale);
+        f.RunSeconds(w.Effects.shellDuration + 0.1f);
         Assert.Equal(0, pool.Live(entry));
         Assert.Equal(1, casing.GetComponent<ShellCasing>()!.Landings);
     }
@@ -145,16 +145,16 @@ public class EffectsTests
     {
         using var f = new WeaponFixture(gun: 1, quality: 5);
         var w = f.Weapon;
-        w.shellScale = new Vector3(scale);
+        w.Effects.shellScale = new Vector3(scale);
         // The same basis for both views, so only the factors differ.
-        w.shellEjectPos = w.Transform;
-        Assert.Equal(w.shellScale, w.CasingScale(false));
-        Assert.Equal(w.shellScale * scaleFactor, w.CasingScale(true));
-        var first = w.CasingImpulse(false, 0.3f, 0.6f, 0.9f);
-        var third = w.CasingImpulse(true, 0.3f, 0.6f, 0.9f);
+        w.Effects.shellEjectPos = w.Transform;
+        Assert.Equal(w.Effects.shellScale, w.Effects.CasingScale(false));
+        Assert.Equal(w.Effects.shellScale * scaleFactor, w.Effects.CasingScale(true));
+        var first = w.Effects.CasingImpulse(false, 0.3f, 0.6f, 0.9f);
+        var third = w.Effects.CasingImpulse(true, 0.3f, 0.6f, 0.9f);
         Assert.Equal(first.Length() * forceFactor, third.Length(), 5);
-        var local = new Vector3(w.shellSide * (0.7f + 0.4f * 0.3f), w.shellUp * (0.6f + 0.5f * 0.6f), w.shellForward * (0.4f + 0.2f * 0.9f));
-        Assert.Equal(local, w.shellEjectDirection);
+        var local = new Vector3(w.Effects.shellSide * (0.7f + 0.4f * 0.3f), w.Effects.shellUp * (0.6f + 0.5f * 0.6f), w.Effects.shellForward * (0.4f + 0.2f * 0.9f));
+        Assert.Equal(local, w.Effects.shellEjectDirection);
     }
 
     [Fact]
@@ -164,13 +164,13 @@ public class EffectsTests
         var w = f.Weapon;
         f.Fire(true);
         f.RunSeconds(1.2f);
-        Assert.True(w.barrelSmokeActive);
-        Assert.Equal(0, w.BarrelSmokeEmissions);
+        Assert.True(w.Effects.barrelSmokeActive);
+        Assert.Equal(0, w.Effects.BarrelSmokeEmissions);
         f.Fire(false);
         f.RunSeconds(0.6f);
-        Assert.True(w.BarrelSmokeEmissions > 0);
-        f.RunSeconds(w.barrelSmokeDuration);
-        Assert.False(w.barrelSmokeActive);
+        Assert.True(w.Effects.BarrelSmokeEmissions > 0);
+        f.RunSeconds(w.Effects.barrelSmokeDuration);
+        Assert.False(w.Effects.barrelSmokeActive);
     }
 
     [Theory]
@@ -180,10 +180,10 @@ public class EffectsTests
     {
         using var f = new WeaponFixture(gun: 4, quality: 5);
         var w = f.Weapon;
-        w.barrelSmokeDuration = duration;
+        w.Effects.barrelSmokeDuration = duration;
         Spray(f, 0.8f);
-        Assert.Equal(0, w.BarrelSmokeEmissions);
-        Assert.False(w.barrelSmokeActive);
+        Assert.Equal(0, w.Effects.BarrelSmokeEmissions);
+        Assert.False(w.Effects.barrelSmokeActive);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class EffectsTests
         Assert.True(w.Fire());
         Assert.Equal(w.projectileCount, rec.Tracers);
         var cam = w.mainCamTransform!;
-        var local = cam.InverseTransformPoint(w.tracerOrigin);
+        var local = cam.InverseTransformPoint(w.Effects.tracerOrigin);
         Assert.True(local.X > 0.05f && local.Y < 0f, $"tracer origin {local}");
     }
 
@@ -219,33 +219,33 @@ public class EffectsTests
         var sun = f.Engine.CreateObject("sun");
         sun.Transform.Position = Vector3.Zero;
         sun.Transform.LocalEulerAngles = new Vector3(80f, 30f, 0f);
-        w.sunLightObj = sun.Transform;
+        w.Effects.sunLightObj = sun.Transform;
         f.RunSeconds(1f);
-        Assert.False(w.shaded);
-        Assert.Equal(1f, w.smoothedColor.R, 3);
+        Assert.False(w.Effects.shaded);
+        Assert.Equal(1f, w.Effects.smoothedColor.R, 3);
 
         var roof = Roof(f);
         int frames = 0;
-        while (!w.shaded && frames++ < 20) f.Run(1);
-        Assert.True(w.shaded);
+        while (!w.Effects.shaded && frames++ < 20) f.Run(1);
+        Assert.True(w.Effects.shaded);
         f.Run(1);
-        float last = w.smoothedColor.R;
-        Assert.True(last > w.shadeColor.R + 0.1f, "not at once");
+        float last = w.Effects.smoothedColor.R;
+        Assert.True(last > w.Effects.shadeColor.R + 0.1f, "not at once");
         for (int i = 0; i < 100; i++)
         {
             f.Run(1);
-            Assert.True(w.smoothedColor.R <= last);
-            Assert.True(w.smoothedColor.R >= w.shadeColor.R - 1e-4f);
-            last = w.smoothedColor.R;
+            Assert.True(w.Effects.smoothedColor.R <= last);
+            Assert.True(w.Effects.smoothedColor.R >= w.Effects.shadeColor.R - 1e-4f);
+            last = w.Effects.smoothedColor.R;
         }
-        Assert.Equal(w.shadeColor.R, last, 1);
-        var part = w.materialList[0];
-        Assert.Equal(w.smoothedColor, part.GetColor(Material.TintColorProperty));
+        Assert.Equal(w.Effects.shadeColor.R, last, 1);
+        var part = w.Effects.materialList[0];
+        Assert.Equal(w.Effects.smoothedColor, part.GetColor(Material.TintColorProperty));
 
         f.Engine.Destroy(roof);
         f.RunSeconds(2f);
-        Assert.False(w.shaded);
-        Assert.True(w.smoothedColor.R > 0.98f);
+        Assert.False(w.Effects.shaded);
+        Assert.True(w.Effects.smoothedColor.R > 0.98f);
     }
 
     [Fact]
@@ -255,10 +255,10 @@ public class EffectsTests
         var w = f.Weapon;
         Roof(f);
         f.RunSeconds(2f);
-        Assert.True(w.shaded);
+        Assert.True(w.Effects.shaded);
         var renderers = new List<MeshRenderer>();
         w.weaponMesh!.GetComponentsInChildren(renderers);
-        var darkened = renderers.First(r => r.DrawMaterial != null && w.materialList.Contains(r.DrawMaterial));
+        var darkened = renderers.First(r => r.DrawMaterial != null && w.Effects.materialList.Contains(r.DrawMaterial));
         Assert.False(darkened.SharedMaterial!.HasProperty(Material.TintColorProperty));
         Assert.NotSame(darkened.SharedMaterial, darkened.DrawMaterial);
     }
@@ -269,19 +269,19 @@ public class EffectsTests
         using var f = new WeaponFixture(gun: 0);
         var w = f.Weapon;
         Assert.True(w.useLight);
-        Assert.False(w.spot!.Enabled);
+        Assert.False(w.Effects.spot!.Enabled);
         int clicks = 0;
-        f.Engine.Audio.VoiceStarted += (_, c, _) => { if (c == w.lightClickSnd) clicks++; };
+        f.Engine.Audio.VoiceStarted += (_, c, _) => { if (c == w.Effects.lightClickSnd) clicks++; };
         f.Engine.Input.Raw.Keys[(int)Key.F] = true;
         f.Run(1);
         f.Engine.Input.Raw.Keys[(int)Key.F] = false;
         f.Run(1);
-        Assert.True(w.lightOn && w.spot.Enabled && w.point!.Enabled && w.lightConeMesh!.Enabled);
+        Assert.True(w.Effects.lightOn && w.Effects.spot.Enabled && w.Effects.point!.Enabled && w.Effects.lightConeMesh!.Enabled);
         Assert.Equal(1, clicks);
-        Assert.True(Vector3.Distance(w.mainCamTransform!.Position, w.spot.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(w.mainCamTransform!.Position, w.Effects.spot.Transform.Position) < 0.01f);
         f.Engine.Input.Raw.Keys[(int)Key.F] = true;
         f.Run(1);
-        Assert.False(w.lightOn || w.spot.Enabled);
+        Assert.False(w.Effects.lightOn || w.Effects.spot.Enabled);
     }
 
     [Fact]

@@ -7,10 +7,17 @@ using Paradrop.Framework.Projectiles;
 
 namespace Paradrop.Game.Weapons;
 
-// The visible and audible side of a shot: the muzzle flash and its light fading, muzzle and barrel
-// smoke, a tracer per pellet, the ejected casing, the model darkening in shade, and the flashlight.
-public sealed partial class WeaponBehavior
+/// <summary>
+/// The visible and audible side of a weapon's shots, beside it on its object: the muzzle flash and its light fading,
+/// muzzle and barrel smoke, a tracer per pellet, the ejected casing, the model darkening in shade, and the flashlight.
+/// It has no frame hooks of its own: the weapon calls it at its steps, so the order of a frame stays the weapon's.
+/// </summary>
+public sealed class WeaponEffects : Component
 {
+    private WeaponBehavior w = null!;
+
+    internal void Attach(WeaponBehavior weapon) => w = weapon;
+
     public const float MuzzleLightIntensity = 8f;
     /// <summary>How far toward the sun the shade test looks: past any roof or tree near the player.</summary>
     public const float ShadeTestLength = 60f;
@@ -91,28 +98,28 @@ public sealed partial class WeaponBehavior
     private int pendingShellCount;
     private readonly List<MeshRenderer> shadeRenderers = [];
 
-    private bool ThirdPerson => cameraComponent != null && cameraComponent.thirdPersonActive;
-    private bool Underwater => movement != null && movement.holdingBreath;
+    private bool ThirdPerson => w.cameraComponent != null && w.cameraComponent.thirdPersonActive;
+    private bool Underwater => w.movement != null && w.movement.holdingBreath;
 
     // The effects wait while a third-person body has taken the muzzle away (not while reloading).
-    private bool EffectsWait(bool ignoreReload) => !muzzActive && ThirdPerson && (ignoreReload || !Reloading);
+    private bool EffectsWait(bool ignoreReload) => !w.muzzActive && ThirdPerson && (ignoreReload || !w.Reloading);
 
     // Start-up: the flash's own tint, shading materials, the casing entry of the scene's pool.
-    private void StartEffects()
+    internal void StartEffects()
     {
-        muzzleRendererComponent = muzzleRenderer;
+        muzzleRendererComponent = w.muzzleRenderer;
         muzzleSmokeComponent = muzzleSmokeParticles;
-        if (inventory != null)
+        if (w.inventory != null)
         {
-            shadeColor = inventory.shadeColor;
-            sunLightObj ??= inventory.sunLightObj?.Transform;
+            shadeColor = w.inventory.shadeColor;
+            sunLightObj ??= w.inventory.sunLightObj?.Transform;
         }
         sunLightObj ??= Engine.Rendering.Sun?.Transform;
         // PERF: the flash's own copies of its material, tinted, made now rather than at the first shot.
-        muzzleRenderer?.Material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
-        muzzleRendererThirdPerson?.Material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+        w.muzzleRenderer?.Material?.SetColor(Material.TintColorProperty, w.muzzleFlashColor);
+        w.muzzleRendererThirdPerson?.Material?.SetColor(Material.TintColorProperty, w.muzzleFlashColor);
         GatherShadingMaterials();
-        if (spawnShell) EnsureCasingEntry();
+        if (w.spawnShell) EnsureCasingEntry();
     }
 
     /// <summary>
@@ -122,7 +129,7 @@ public sealed partial class WeaponBehavior
     public void PrepareEffects()
     {
         // The flash keeps its shared material until the weapon starts: an unselected gun draws nothing of its own.
-        muzzleRenderer ??= muzzleFlash?.GetComponent<MeshRenderer>();
+        w.muzzleRenderer ??= w.muzzleFlash?.GetComponent<MeshRenderer>();
         GatherShadingMaterials();
     }
 
@@ -130,11 +137,11 @@ public sealed partial class WeaponBehavior
     {
         materialList.Clear();
         shadeRenderers.Clear();
-        weaponMesh?.GetComponentsInChildren(shadeRenderers, includeInactive: true);
+        w.weaponMesh?.GetComponentsInChildren(shadeRenderers, includeInactive: true);
         foreach (var r in shadeRenderers)
         {
             // The renderer's own copy: tinting the shared one would darken every gun drawn with it.
-            if (r == ignoreMeshShading || r == muzzleRenderer || r.SharedMaterial == null) continue;
+            if (r == ignoreMeshShading || r == w.muzzleRenderer || r.SharedMaterial == null) continue;
             if (r.SharedMaterial.Mode is BlendMode.Additive or BlendMode.Transparent) continue;
             materialList.Add(r.Material!);
         }
@@ -142,54 +149,54 @@ public sealed partial class WeaponBehavior
 
     private void EnsureCasingEntry()
     {
-        var pool = player?.Effects?.pool;
+        var pool = w.player?.Effects?.pool;
         if (pool == null) return;
         casingPool = pool;
         shellRBPoolIndex = ShellCasing.EntryIn(pool);
         // The player walks through casings, as shots fly past them (no shot mask has their layer).
-        if (capsule != null) capsule.CollisionMask &= ~(1 << ShellCasing.CasingLayer);
+        if (w.capsule != null) w.capsule.CollisionMask &= ~(1 << ShellCasing.CasingLayer);
     }
 
     /// <summary>Each gun shot: flash, light, muzzle smoke and the start of the barrel smoke.</summary>
-    private void MuzzFlash()
+    internal void MuzzFlash()
     {
-        if (muzzleFlash == null || EffectsWait(false)) return;
+        if (w.muzzleFlash == null || EffectsWait(false)) return;
         bool third = ThirdPerson;
         bool under = Underwater;
         if (!under)
         {
-            if (muzzleLight != null && !third)
+            if (w.muzzleLight != null && !third)
             {
-                muzzleLight.Enabled = true;
-                muzzleLight.Intensity = MuzzleLightIntensity;
+                w.muzzleLight.Enabled = true;
+                w.muzzleLight.Intensity = MuzzleLightIntensity;
             }
-            if (useMuzzleSmoke && muzzleSmokeParticles != null) MuzzleSmokePuff(third);
+            if (w.useMuzzleSmoke && muzzleSmokeParticles != null) MuzzleSmokePuff(third);
         }
-        if (barrelSmokeParticles != null && useBarrelSmoke && bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
+        if (barrelSmokeParticles != null && w.useBarrelSmoke && w.bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
         {
             barrelSmokeActive = true;
             barrelSmokeStart = Time.FrameTime;
         }
-        var water = inventory?.waterMuzzleFlashColor ?? Color.White;
-        muzzleFlashColor = under ? new Color(water.R, water.G, water.B, Engine.Random.Range(0.4f, 0.5f)) : new Color(1f, 1f, 1f, Engine.Random.Range(0.4f, 0.5f));
-        muzzleFlashAlpha = muzzleFlashColor.A;
-        var r = third && muzzleRendererThirdPerson != null ? muzzleRendererThirdPerson : muzzleRenderer;
+        var water = w.inventory?.waterMuzzleFlashColor ?? Color.White;
+        w.muzzleFlashColor = under ? new Color(water.R, water.G, water.B, Engine.Random.Range(0.4f, 0.5f)) : new Color(1f, 1f, 1f, Engine.Random.Range(0.4f, 0.5f));
+        w.muzzleFlashAlpha = w.muzzleFlashColor.A;
+        var r = third && w.muzzleRendererThirdPerson != null ? w.muzzleRendererThirdPerson : w.muzzleRenderer;
         muzzleRendererComponent = r;
         if (r != null)
         {
-            r.Material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+            r.Material?.SetColor(Material.TintColorProperty, w.muzzleFlashColor);
             r.Enabled = true;
         }
         float spin = Engine.Random.Range(0f, 360f);
         if (third && r != null) r.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spin * MathF.PI / 180f);
-        else muzzleFlash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spin * MathF.PI / 180f);
+        else w.muzzleFlash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spin * MathF.PI / 180f);
     }
 
     private Vector3 SmokePlace(Vector3 offset, bool third, bool sightPicture)
     {
         if (third && thirdPersonSmokePos != null) return thirdPersonSmokePos.Position;
-        var cam = mainCamTransform ?? Transform;
-        var p = cam.Position + cam.Forward * smokeForward + weaponLookDirection * offset.Z;
+        var cam = w.mainCamTransform ?? Transform;
+        var p = cam.Position + cam.Forward * smokeForward + w.weaponLookDirection * offset.Z;
         if (!sightPicture) p += cam.Right * offset.X + cam.Up * offset.Y;
         return p;
     }
@@ -199,39 +206,39 @@ public sealed partial class WeaponBehavior
         var smoke = muzzleSmokeParticles!;
         muzzleSmokeColor = muzzleSmokeColor with { A = muzzleSmokeAlpha };
         smoke.StartColor = muzzleSmokeColor;
-        bool zoomed = player != null && player.zoomed;
+        bool zoomed = w.player != null && w.player.zoomed;
         smoke.Transform.Position = SmokePlace(muzzleSmokeOffset, third, zoomed);
         smoke.Emit((int)MathF.Round(smoke.EmissionRate));
         SmokePuffs++;
     }
 
     // Frame step 13: the flash fades at its rate and hides at 0; the light fades once its delay is over.
-    private void MuzzleFlashFade()
+    internal void MuzzleFlashFade()
     {
         bool third = ThirdPerson;
-        var r = third && muzzleRendererThirdPerson != null ? muzzleRendererThirdPerson : muzzleRenderer;
+        var r = third && w.muzzleRendererThirdPerson != null ? w.muzzleRendererThirdPerson : w.muzzleRenderer;
         muzzleRendererComponent = r;
         if (r != null && r.Enabled)
         {
-            if (muzzleFlashAlpha > 0f)
+            if (w.muzzleFlashAlpha > 0f)
             {
-                muzzleFlashAlpha = MathF.Max(muzzleFlashAlpha - muzzleFlashReduction * Time.DeltaTime, 0f);
-                muzzleFlashColor = muzzleFlashColor with { A = muzzleFlashAlpha };
-                r.Material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+                w.muzzleFlashAlpha = MathF.Max(w.muzzleFlashAlpha - w.muzzleFlashReduction * Time.DeltaTime, 0f);
+                w.muzzleFlashColor = w.muzzleFlashColor with { A = w.muzzleFlashAlpha };
+                r.Material?.SetColor(Material.TintColorProperty, w.muzzleFlashColor);
             }
-            if (muzzleFlashAlpha <= 0f) r.Enabled = false;
+            if (w.muzzleFlashAlpha <= 0f) r.Enabled = false;
         }
-        if (muzzleLight == null) return;
+        if (w.muzzleLight == null) return;
         if (third)
         {
-            muzzleLight.Intensity = 0f;
-            muzzleLight.Enabled = false;
+            w.muzzleLight.Intensity = 0f;
+            w.muzzleLight.Enabled = false;
             return;
         }
-        if (!muzzleLight.Enabled) return;
-        if (muzzleLight.Intensity > 0f && Time.FrameTime - shootStartTime > muzzleLightDelay)
-            muzzleLight.Intensity -= muzzleLightReduction * Time.DeltaTime;
-        if (muzzleLight.Intensity <= 0f) muzzleLight.Enabled = false;
+        if (!w.muzzleLight.Enabled) return;
+        if (w.muzzleLight.Intensity > 0f && Time.FrameTime - w.shootStartTime > muzzleLightDelay)
+            w.muzzleLight.Intensity -= muzzleLightReduction * Time.DeltaTime;
+        if (w.muzzleLight.Intensity <= 0f) w.muzzleLight.Enabled = false;
     }
 
     // The barrel smoke's time after a string of shots: it waits, then shows only in pauses of fire.
@@ -249,18 +256,18 @@ public sealed partial class WeaponBehavior
             barrelSmokeActive = false;
             return;
         }
-        bool meleeAttack = meleeActive;
-        bool sprinting = movement != null && movement.sprintActive;
-        bool throwing = inventory != null && inventory.offhandThrowActive;
+        bool meleeAttack = w.meleeActive;
+        bool sprinting = w.movement != null && w.movement.sprintActive;
+        bool throwing = w.inventory != null && w.inventory.offhandThrowActive;
         if (meleeAttack || sprinting || throwing)
         {
             barrelSmokeActive = false;
             return;
         }
-        if (FireHeld && !Reloading && now - shootStartTime <= 0.1f) return;
+        if (w.FireHeld && !w.Reloading && now - w.shootStartTime <= 0.1f) return;
         var smoke = barrelSmokeParticles;
         if (smoke == null) return;
-        bool zoomedSight = player != null && player.zoomed && !(pivot != null && pivot.deadzoneZooming);
+        bool zoomedSight = w.player != null && w.player.zoomed && !(w.pivot != null && w.pivot.deadzoneZooming);
         smoke.Transform.Position = SmokePlace(barrelSmokeOffset, ThirdPerson, zoomedSight);
         if (Time.TimeScale > 0f)
         {
@@ -270,40 +277,40 @@ public sealed partial class WeaponBehavior
     }
 
     /// <summary>One pellet's tracer from the muzzle's side of the view toward where it went.</summary>
-    private void EmitTracers(Vector3 tracerDirection, Vector3 end)
+    internal void EmitTracers(Vector3 tracerDirection, Vector3 end)
     {
-        if (!useTracers || impactEffects == null || EffectsWait(false)) return;
-        var cam = mainCamTransform ?? Transform;
+        if (!w.useTracers || w.impactEffects == null || EffectsWait(false)) return;
+        var cam = w.mainCamTransform ?? Transform;
         Vector3 from, along;
         float length;
         if (ThirdPerson)
         {
             // From the body's muzzle to where the pellet went: seen from behind, a streak along the view would lie across it.
-            from = thirdPersonSmokePos?.Position ?? origin;
+            from = thirdPersonSmokePos?.Position ?? w.origin;
             along = end - from;
             length = tracerDistTp;
         }
         else
         {
-            bool zoomed = player != null && player.zoomed;
-            from = cam.Position + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;
+            bool zoomed = w.player != null && w.player.zoomed;
+            from = cam.Position + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + w.weaponLookDirection * tracerOffset.Z;
             if (!zoomed) from += cam.Right * tracerOffset.X;
             tracerOrigin = from;
-            along = weaponLookDirection + tracerDirection;
+            along = w.weaponLookDirection + tracerDirection;
             length = Underwater ? tracerSwimDist : tracerDist;
         }
         if (along.LengthSquared() < 1e-12f || length <= 0f) return;
         along = Vector3.Normalize(along);
         // The streak stops where the pellet did.
         float reach = MathF.Min(length, Vector3.Distance(from, end));
-        impactEffects.Tracer(from, from + along * reach);
+        w.impactEffects.Tracer(from, from + along * reach);
     }
 
     /// <summary>Each gun shot at top quality: a casing now, or after the weapon's ejection delay.</summary>
-    private void SpawnShell()
+    internal void SpawnShell()
     {
-        if (!spawnShell) return;
-        if (boltSnd != null) PlayOther(boltSnd);
+        if (!w.spawnShell) return;
+        if (boltSnd != null) w.PlayOther(boltSnd);
         if (shellEjectDelay <= 0f)
         {
             EjectShell();
@@ -330,11 +337,11 @@ public sealed partial class WeaponBehavior
         if (casingPool == null || shellRBPoolIndex < 0) EnsureCasingEntry();
         if (casingPool == null || shellRBPoolIndex < 0) return;
         bool third = ThirdPerson;
-        bool dz = pivot != null && pivot.deadzoneZooming;
+        bool dz = w.pivot != null && w.pivot.deadzoneZooming;
         var at = third && shellEjectPositionTP != null ? shellEjectPositionTP
-            : player != null && player.zoomed && shellEjectPositionZoom != null && !dz ? shellEjectPositionZoom
+            : w.player != null && w.player.zoomed && shellEjectPositionZoom != null && !dz ? shellEjectPositionZoom
             : shellEjectPosition;
-        shellEjectPos = at ?? muzzleFlash?.Transform ?? Transform;
+        shellEjectPos = at ?? w.muzzleFlash?.Transform ?? Transform;
         shell = casingPool.Spawn(shellRBPoolIndex, shellEjectPos.Position, shellEjectPos.Rotation);
         if (shell == null) return;
         CasingsEjected++;
@@ -343,12 +350,12 @@ public sealed partial class WeaponBehavior
         var body = casing?.rb;
         if (casing != null)
         {
-            casing.playerObj = playerObj;
-            casing.dzAiming = look != null && look.dzAiming;
-            casing.playerRb = playerObj?.GetComponent<Rigidbody>();
-            casing.gunObj = this;
-            casing.player = player;
-            casing.weaponObj = weaponObj;
+            casing.playerObj = w.playerObj;
+            casing.dzAiming = w.look != null && w.look.dzAiming;
+            casing.playerRb = w.playerObj?.GetComponent<Rigidbody>();
+            casing.gunObj = w;
+            casing.player = w.player;
+            casing.weaponObj = w.weaponObj;
             casing.poolIndex = shellRBPoolIndex;
             casing.tinkle = shellTinkleSnd;
         }
@@ -359,7 +366,7 @@ public sealed partial class WeaponBehavior
             body.MaxAngularVelocity = 1000f;
             body.AddForce(CasingImpulse(third, Engine.Random.Value, Engine.Random.Value, Engine.Random.Value), ForceMode.Impulse);
             // The casing leaves with the gun's own motion, so it does not hang in the air behind a walking player.
-            if (movement?.Capsule != null) body.Velocity += movement.Capsule.Velocity;
+            if (w.movement?.Capsule != null) body.Velocity += w.movement.Capsule.Velocity;
         }
         casing?.InitializeShell(shellRotateUp, shellRotateSide, shellDuration);
     }
@@ -380,11 +387,11 @@ public sealed partial class WeaponBehavior
     }
 
     // Frame step 5: a look toward the sun now and then; the tint eases to the shade or back to white.
-    private void WeaponShading(float now)
+    internal void WeaponShading(float now)
     {
         if (shadeWeapon && sunLightObj != null && now - lastUpdate > updateInterval)
         {
-            var cam = mainCamTransform ?? Transform;
+            var cam = w.mainCamTransform ?? Transform;
             litPos = cam.Position - cam.Up * 0.25f;
             if (!manualShadingMode) shaded = SunBlocked(litPos);
             lastUpdate = now;
@@ -408,28 +415,28 @@ public sealed partial class WeaponBehavior
     {
         if (sunLightObj == null) return false;
         var toSun = -sunLightObj.Forward;
-        return Engine.Physics.Raycast(from, toSun, out _, ShadeTestLength, bulletMask & ~(1 << Layers.Water), QueryTriggerInteraction.Ignore);
+        return Engine.Physics.Raycast(from, toSun, out _, ShadeTestLength, w.bulletMask & ~(1 << Layers.Water), QueryTriggerInteraction.Ignore);
     }
 
     // Frame step 15: the flashlight follows the view and its key switches it.
-    private void FlashlightStep()
+    internal void FlashlightStep()
     {
-        if (!useLight || Time.TimeScale <= 0f) return;
-        var cam = mainCamTransform ?? Transform;
+        if (!w.useLight || Time.TimeScale <= 0f) return;
+        var cam = w.mainCamTransform ?? Transform;
         if (spot != null)
         {
             var rotation = lightBaseObj?.Rotation ?? cam.Rotation;
             if (flipLightFacing) rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             spot.Transform.SetPositionAndRotation(cam.Position, rotation);
         }
-        bool pressed = input != null && (input.flashlightPress || (useZoomSwitch && input.zoomPress));
+        bool pressed = w.input != null && (w.input.flashlightPress || (useZoomSwitch && w.input.zoomPress));
         if (!pressed) return;
-        PlayOther(lightClickSnd ?? noammoSnd);
+        w.PlayOther(lightClickSnd ?? w.noammoSnd);
         lightOn = !lightOn;
         ApplyLight();
     }
 
-    private void ApplyLight()
+    internal void ApplyLight()
     {
         if (lightConeMesh != null) lightConeMesh.Enabled = lightOn;
         if (spot != null) spot.Enabled = lightOn;
@@ -437,7 +444,7 @@ public sealed partial class WeaponBehavior
     }
 
     // Every frame while the weapon is out: the smoke's time and casings waiting for their delay.
-    private void EffectsStep(float now)
+    internal void EffectsStep(float now)
     {
         BarrelSmokeStep(now);
         if (pendingShellCount > 0) PendingShellsStep(now);
