@@ -162,7 +162,7 @@ public class OnFootHudTests
     }
 
     [Fact]
-    public void ThePointerGoesWithinTheCampsRadiusOrOnceASoldierThereIsAlertedAndItsLineAllocatesNothing()
+    public void ThePointerGoesWithinTheCampsRadiusOrOnceASoldierThereIsAlertedAndItAndTheMinimapAllocateNothing()
     {
         using var m = Landed();
         var lm = LevelManager.instance!;
@@ -171,11 +171,15 @@ public class OnFootHudTests
         Assert.True(pointer.Showing);
         // Walking in: the distance counts down without a string made.
         var player = m.Engine.FindFirst<FpsPlayer>()!;
+        // The minimap and the pointer painted too, as the window does each frame.
+        var painter = new NullPainter();
+        m.Engine.UI.Paint(painter);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 40; i++)
         {
             player.Transform.Position += new Vector3(1f, 0f, 0f);
             m.Host.Run(1);
+            m.Engine.UI.Paint(painter);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Camp 40 m", pointer.Line.ToString());
