@@ -62,7 +62,7 @@ public static class CharacterLooks
         foreach (var r in inventory.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (r.Name is Weapons.GunModels.RightArmName or Weapons.GunModels.LeftArmName) r.SharedMaterial = sleeve;
         // The weapons' shading copies, remade for the dressed sleeves now rather than at their first selection.
-        foreach (var w in inventory.GameObject.GetComponentsInChildren<Weapons.WeaponBehavior>(includeInactive: true)) w.PrepareEffects();
+        foreach (var w in inventory.GameObject.GetComponentsInChildren<Weapons.WeaponBehavior>(includeInactive: true)) w.Effects.PrepareEffects();
     }
 
     /// <summary>Puts character <paramref name="index"/>'s headgear and gear on a soldier figure.</summary>
