@@ -100,7 +100,7 @@ public sealed partial class AdsManager
             view.OnScreen = false;
             if (ad == rewardedVideoAd) didFbRewardedVideoClosed = true;
             // A reward needs a view seen to the end: closing at once pays nothing.
-            if (view.Completed) RaiseRewardFlag(view.Purpose);
+            if (view.Completed) Answer(view.Purpose, RewardResult.Finished, held: true);
             ad.Dispose();
         };
         ad.ScreenDestroyed += () =>

@@ -124,7 +124,7 @@ public sealed partial class AdsManager
     private void HandleRewardBasedVideoRewarded(PulseReward reward)
     {
         Log("HandleRewardBasedVideoRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
-        RaiseRewardFlag(admobRewardPurpose);
+        Answer(admobRewardPurpose, RewardResult.Finished, held: true);
     }
 
     private void HandleRewardBasedVideoClosed()

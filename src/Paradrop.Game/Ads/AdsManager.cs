@@ -6,8 +6,8 @@ namespace Paradrop.Game.Ads;
 
 /// <summary>
 /// The one ad manager of the run: it owns the three networks' ad objects, loads and shows
-/// interstitials and rewarded videos, and hands rewards to the screens by one flag per purpose.
-/// It lives in the scene that survives loads; a second one removes itself. No per-frame work.
+/// interstitials and rewarded videos, and is the rewarded-video port (<see cref="IRewardedVideos"/>).
+/// It lives in the scene that survives loads; a second one removes itself.
 /// </summary>
 public sealed partial class AdsManager : Component
 {
@@ -145,21 +145,6 @@ public sealed partial class AdsManager : Component
         gameplayNativeReward = false;
         doubleReward = false;
         skipLevel = false;
-    }
-
-    /// <summary>Raises the flag of a purpose code (1 to 7); any other code raises nothing.</summary>
-    private void RaiseRewardFlag(int purpose)
-    {
-        switch (purpose)
-        {
-            case 1: gameplayNativeReward = true; break;
-            case 2: skipLevel = true; break;
-            case 3: doubleReward = true; break;
-            case 4: characterSelectionReward = true; break;
-            case 5: mainMenuReward = true; break;
-            case 6: levelSelectionReward = true; break;
-            case 7: gunSelectionReward = true; break;
-        }
     }
 
     private void Log(string line) => Engine.Log.Line(line);

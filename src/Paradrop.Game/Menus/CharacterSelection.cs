@@ -4,6 +4,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Ads;
 
 namespace Paradrop.Game.Menus;
 
@@ -14,7 +15,7 @@ namespace Paradrop.Game.Menus;
 /// </summary>
 public sealed class CharacterSelection : ShopScreen
 {
-    public const int Purpose = 4;
+    public const RewardPurpose Purpose = RewardPurpose.CharacterCoins;
     public const int EliteIndex = 4;
     public const int EliteLevel = 10;
     public const string EliteRefused = "You need to Play 10 levels of Story 1 to play with this character.";
@@ -71,10 +72,7 @@ public sealed class CharacterSelection : ShopScreen
         HideAllCharacters();
     }
 
-    protected override void OnUpdate()
-    {
-        if (MenuAds.ConsumeReward(Purpose)) GoogleRewardPlayer();
-    }
+    protected override RewardPurpose VideoPurpose => Purpose;
 
     private bool Unlocked => PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockCharacter(currentCharacterIndex));
 
@@ -181,7 +179,7 @@ public sealed class CharacterSelection : ShopScreen
 
     public IEnumerator showcaseCHaracter() => Showcase(GreetingStart + PlayerPrefsManager.GetPlayerName() + GreetingEnd, characters.Length, SelectCharacterByIndex);
 
-    public void GetFreeCoins() => FreeCoins(Purpose, NoCharacterSelectionReward);
+    public void GetFreeCoins() => FreeCoins();
 
     public void YesCharacterSelectionReward() => GoogleRewardPlayer();
 

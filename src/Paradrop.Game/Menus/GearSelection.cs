@@ -4,6 +4,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Ads;
 
 namespace Paradrop.Game.Menus;
 
@@ -13,7 +14,7 @@ namespace Paradrop.Game.Menus;
 /// </summary>
 public sealed class GearSelection : ShopScreen
 {
-    public const int Purpose = 7;
+    public const RewardPurpose Purpose = RewardPurpose.GunCoins;
     public const string Greeting = " ! Here you can Grab your favourite Weapon";
 
     /// <summary>The three stats lines of a gun; none for an index without them.</summary>
@@ -60,10 +61,7 @@ public sealed class GearSelection : ShopScreen
         rotHand?.SetActive(true);
     }
 
-    protected override void OnUpdate()
-    {
-        if (MenuAds.ConsumeReward(Purpose)) GoogleRewardPlayer();
-    }
+    protected override RewardPurpose VideoPurpose => Purpose;
 
     private bool Unlocked => PlayerPrefsManager.IsYes(PlayerPrefsManager.GetUnlockGun(currentGunIndex));
 
@@ -157,7 +155,7 @@ public sealed class GearSelection : ShopScreen
 
     public IEnumerator showcaseCHaracter() => Showcase(PlayerPrefsManager.GetPlayerName() + Greeting, guns.Length, SelectCharacterByIndex);
 
-    public void GetFreeCoins() => FreeCoins(Purpose, NoGunSelectionReward);
+    public void GetFreeCoins() => FreeCoins();
 
     public void YesGunSelectionReward() => GoogleRewardPlayer();
 

@@ -4,6 +4,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Ads;
 
 namespace Paradrop.Game.Menus;
 
@@ -16,7 +17,7 @@ public sealed class LevelSelect : Component
     public const string NoVideo = "No video found! Try again later.";
     public const string Rewarded = FreeCoinGrant.Rewarded;
     public const string PickALevel = "Pick an open level first.";
-    public const int Purpose = 6;
+    public const RewardPurpose Purpose = RewardPurpose.LevelCoins;
     public const float DifficultyLockout = 0.6f;
 
     private GameObject? levelSelectionScreen;
@@ -62,11 +63,10 @@ public sealed class LevelSelect : Component
         OpenOnLevel(Story);
     }
 
-    protected override void OnStart() => levelSelectionScreen = GameObject;
-
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (MenuAds.ConsumeReward(Purpose)) GoogleRewardPlayer();
+        levelSelectionScreen = GameObject;
+        AdsManager.Rewarded.Take(Purpose, this, OnVideo);
     }
 
     private static int Story => PlayerPrefsManager.GetMap();
@@ -278,7 +278,13 @@ public sealed class LevelSelect : Component
     public void GetFreeCoins()
     {
         Click();
-        if (!MenuAds.TryShowRewardedVideo(Purpose)) NoLevelSelectReward();
+        AdsManager.Rewarded.Show(Purpose, OnVideo);
+    }
+
+    private void OnVideo(RewardResult result)
+    {
+        if (result == RewardResult.Finished) YesLevelSelectReward();
+        else NoLevelSelectReward();
     }
 
     public void YesLevelSelectReward() => GoogleRewardPlayer();

@@ -14,7 +14,7 @@ namespace Paradrop.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Component
 {
-    public const int Purpose = 5;
+    public const RewardPurpose Purpose = RewardPurpose.MainMenuCoins;
     public const string NoVideo = LevelSelect.NoVideo;
     public const string Rewarded = LevelSelect.Rewarded;
     public const string TrainingScene = "TrainingGround";
@@ -60,11 +60,10 @@ public sealed class MainMenu : Component
         settings?.Initialization();
     }
 
-    protected override void OnStart() => AdsManager.instance?.HideAdmobBanner();
-
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (MenuAds.ConsumeReward(Purpose)) GoogleRewardPlayer();
+        AdsManager.instance?.HideAdmobBanner();
+        AdsManager.Rewarded.Take(Purpose, this, OnVideo);
     }
 
     private void Click() => buttonAudioSource?.Play();
@@ -88,7 +87,13 @@ public sealed class MainMenu : Component
     public void GetFreeCoins()
     {
         Click();
-        if (!MenuAds.TryShowRewardedVideo(Purpose)) NoMainMenuReward();
+        AdsManager.Rewarded.Show(Purpose, OnVideo);
+    }
+
+    private void OnVideo(RewardResult result)
+    {
+        if (result == RewardResult.Finished) YesMainMenuReward();
+        else NoMainMenuReward();
     }
 
     public void YesMainMenuReward() => GoogleRewardPlayer();

@@ -5,6 +5,7 @@ using Paradrop.Engine.UI;
 using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Typing;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Ads;
 
 namespace Paradrop.Game.Menus;
 
@@ -40,7 +41,14 @@ public abstract class ShopScreen : Component
     public GameObject? PreviousScreen => previousScreen;
     public bool ShowcaseRunning { get; private set; }
 
-    protected override void OnStart() => ownScreen = GameObject;
+    /// <summary>What this screen's free-coins video pays for.</summary>
+    protected abstract RewardPurpose VideoPurpose { get; }
+
+    protected override void OnStart()
+    {
+        ownScreen = GameObject;
+        AdsManager.Rewarded.Take(VideoPurpose, this, OnVideo);
+    }
 
     protected override void OnDisable()
     {
@@ -132,11 +140,17 @@ public abstract class ShopScreen : Component
         EndShowcase();
     }
 
-    /// <summary>Asks for a rewarded video for the purpose; with none to show, the screen's no-reward step runs.</summary>
-    protected void FreeCoins(int purpose, Action none)
+    /// <summary>Asks for this screen's rewarded video; with none to show, the screen says so.</summary>
+    protected void FreeCoins()
     {
         Click();
-        if (!MenuAds.TryShowRewardedVideo(purpose)) none();
+        AdsManager.Rewarded.Show(VideoPurpose, OnVideo);
+    }
+
+    private void OnVideo(RewardResult result)
+    {
+        if (result == RewardResult.Finished) GrantReward();
+        else RefuseReward();
     }
 
     private void BeginShowcase(string greeting)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
+using Paradrop.Game.Ads;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Menus;
@@ -45,7 +46,10 @@ public sealed class TopBarScript : Component
 
     public void GetEnergyBarInfo() { }
 
-    public void ShowAdsOnBackButton() => MenuAds.ShowInterstitial();
+    public void ShowAdsOnBackButton()
+    {
+        if (Interstitials.OnMenuBack) AdsManager.instance?.ShowAdmobInterstitial();
+    }
 
     public void AdsOnBackButton() => ShowAdsOnBackButton();
 }

@@ -72,46 +72,38 @@ public sealed partial class GameStateManager
     {
         rewardDoubled = false;
         levelSkipped = false;
-        var ads = AdsManager.instance;
-        if (ads == null || !(ads.doubleReward || ads.skipLevel)) return;
-        Engine.Log.Line("Reward flags of an earlier mission dropped at the start of this one.");
-        ads.doubleReward = false;
-        ads.skipLevel = false;
+        var rewards = AdsManager.Rewarded;
+        // Both are forgotten, whichever was owed.
+        if (rewards.Forget(RewardPurpose.DoubleReward) | rewards.Forget(RewardPurpose.SkipLevel))
+            Engine.Log.Line("Reward flags of an earlier mission dropped at the start of this one.");
+    }
+
+    private void TakeRewards()
+    {
+        AdsManager.Rewarded.Take(RewardPurpose.DoubleReward, this, OnDoubleVideo);
+        AdsManager.Rewarded.Take(RewardPurpose.SkipLevel, this, OnSkipVideo);
     }
 
     /// <summary>Asks for a video that doubles the level's cash, from the first network with one ready.</summary>
-    public void DoubleRewardVideo()
-    {
-        if (ShowRewarded(3)) return;
-        if (doubleReward != null) infoDialoge?.ShowInformation(VideoFailedMessage, doubleReward);
-        else infoDialoge?.ShowInformation(VideoFailedMessage);
-    }
+    public void DoubleRewardVideo() => AdsManager.Rewarded.Show(RewardPurpose.DoubleReward, OnDoubleVideo);
 
     /// <summary>Asks for a video that skips the level, from the first network with one ready.</summary>
-    public void SkipLevelWatchVideo()
-    {
-        if (ShowRewarded(2)) return;
-        if (skipLevel != null) infoDialoge?.ShowInformation(VideoFailedMessage, skipLevel);
-        else infoDialoge?.ShowInformation(VideoFailedMessage);
-    }
+    public void SkipLevelWatchVideo() => AdsManager.Rewarded.Show(RewardPurpose.SkipLevel, OnSkipVideo);
 
-    // Without an ad manager (a mission started on its own, a test) nothing is ready: the offer says so
-    // instead of failing.
-    private static bool ShowRewarded(int purpose)
+    private void OnDoubleVideo(RewardResult result) => OnVideo(result, DoubleTheReward, doubleReward);
+
+    private void OnSkipVideo(RewardResult result) => OnVideo(result, SkipTheLevel, skipLevel);
+
+    // With no video at all the offer says so and closes with the dialog; a video not seen to the end pays nothing.
+    private void OnVideo(RewardResult result, Action grant, GameObject? offer)
     {
-        var ads = AdsManager.instance;
-        if (ads == null) return false;
-        // The rewarded placement is the one shown, so it is the one tested: a ready default placement
-        // alone would show nothing, and the next network would not be asked.
-        if (ads.IsEngineRewardedVideoReady())
+        switch (result)
         {
-            if (purpose == 3) ads.ShowEngineRewardedVideoForDoubleReward();
-            else ads.ShowEngineRewardedVideoForSkipLevel();
+            case RewardResult.Finished: grant(); break;
+            case RewardResult.NoVideo when offer != null: infoDialoge?.ShowInformation(VideoFailedMessage, offer); break;
+            case RewardResult.NoVideo: infoDialoge?.ShowInformation(VideoFailedMessage); break;
+            default: RewardedVideoFailed(); break;
         }
-        else if (ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(purpose);
-        else if (ads.IsAdmobRewardBasedVideoLoaded()) ads.ShowAdmobRewardBasedVideo(purpose);
-        else return false;
-        return true;
     }
 
     private static void ShowBanner() => AdsManager.instance?.ShowAdmobBanner();
@@ -153,23 +145,6 @@ public sealed partial class GameStateManager
                 adsCounter = 0;
                 ads.ShowAdmobInterstitial();
                 break;
-        }
-    }
-
-    // PERF: one static read and two flag tests a frame.
-    private void RewardPoll()
-    {
-        var ads = AdsManager.instance;
-        if (ads == null) return;
-        if (ads.doubleReward)
-        {
-            ads.doubleReward = false;
-            GoogleRewardDouble();
-        }
-        if (ads.skipLevel)
-        {
-            ads.skipLevel = false;
-            SkipTheLevel();
         }
     }
 }

@@ -113,6 +113,7 @@ public sealed partial class GameStateManager : Component
         helicopterControls?.SetActive(false);
         parachuteControls?.SetActive(false);
         shootingControls?.SetActive(false);
+        TakeRewards();
     }
 
     protected override void OnDestroy()
@@ -123,7 +124,6 @@ public sealed partial class GameStateManager : Component
     protected override void OnUpdate()
     {
         if (useTimeLimit) TimeDown();
-        RewardPoll();
     }
 
     private static int Story => PlayerPrefsManager.GetMap();
