@@ -281,7 +281,7 @@ public static class MeshFactory
                 float hl = heights[z * samplesX + Math.Max(x - 1, 0)], hr = heights[z * samplesX + Math.Min(x + 1, samplesX - 1)];
                 float hd = heights[Math.Max(z - 1, 0) * samplesX + x], hu = heights[Math.Min(z + 1, samplesZ - 1) * samplesX + x];
                 var n = Vector3.Normalize(new Vector3((hl - hr) / (2f * cellSize), 1f, (hd - hu) / (2f * cellSize)));
-                b.Vertex(new Vector3(x * cellSize, h, z * cellSize), n, palette.ColorAt(h, n.Y));
+                b.Vertex(new Vector3(x * cellSize, h, z * cellSize), n, palette.ColorAt(h, n.Y, x * cellSize, z * cellSize));
             }
         Grid(b, cellsX, cellsZ);
         return b.Build(name);

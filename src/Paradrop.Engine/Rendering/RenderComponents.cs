@@ -76,6 +76,11 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
     /// <summary>Beyond this distance (at the middle quality; scaled by the preset's detail distance) it is not drawn; 0 leaves it to its size.</summary>
     public float CullDistance { get; set; }
+    /// <summary>
+    /// Drawn only within this distance of the camera at every quality (ground detail), less below the
+    /// middle one as its detail distance shrinks; 0: no such limit.
+    /// </summary>
+    public float MaxDistance { get; set; }
 
     /// <summary>The material possibly shared with other renderers.</summary>
     public Material? SharedMaterial

@@ -35,6 +35,11 @@ public static class RenderCulling
     {
         box = WorldBounds(renderer);
         if (!view.Intersects(box)) return false;
+        if (renderer.MaxDistance > 0f)
+        {
+            float max = renderer.MaxDistance * MathF.Min(1f, detailDistance / QualityPreset.FullDetailDistance);
+            return NearestDistanceSquared(eye, box) <= max * max;
+        }
         if (float.IsPositiveInfinity(detailDistance)) return true;
         float limit = renderer.CullDistance > 0f ? renderer.CullDistance * detailDistance / QualityPreset.FullDetailDistance
             : box.Extents.Length() < SmallPropRadius ? detailDistance : float.PositiveInfinity;

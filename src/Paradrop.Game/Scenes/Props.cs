@@ -84,10 +84,15 @@ public static class Props
     /// <summary>Drawn terrain cells a tile side: large enough to keep the draw count low, small enough that what is behind the camera is left out.</summary>
     public const int TerrainTileCells = 64;
 
+    /// <summary>How far the ground's colour wanders from patch to patch.</summary>
+    public const float GroundVariation = 0.08f;
+
     /// <summary>Ground from a height grid: collider and coloured tiles on one root tagged "Environment".</summary>
     public static HeightfieldCollider Terrain(Scene scene, Vector3 origin, float[] heights, int samples, float cell, TerrainPalette palette)
     {
         var e = scene.Engine;
+        // Gentle patches of lighter and darker ground, so a field close up is not one flat colour.
+        palette = palette with { Variation = GroundVariation };
         var terrain = e.CreateObject("Terrain", scene);
         terrain.Tag = "Environment";
         terrain.Transform.Position = origin;
@@ -103,6 +108,8 @@ public static class Props
             // PERF: the ground takes shadows but hardly casts any in view; its large tiles were most of the shadow pass.
             r.CastShadows = false;
         }
+        // The detail's own seed, from the ground's shape: the same ground gets the same tufts every time.
+        GroundDetail.Scatter(scene, field, palette, samples * 7919 + (int)(heights[heights.Length / 2] * 1000f));
         return field;
     }
 

@@ -42,11 +42,15 @@ public static class TrainingScene
         var heights = new float[samples * samples];
         for (int z = 0; z < samples; z++)
             for (int x = 0; x < samples; x++)
-                heights[z * samples + x] = 2.5f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f) + 1.5f * MathF.Sin((x + z) * 0.05f) + 2f;
+                heights[z * samples + x] = Hills(x, z);
         var origin = new Vector3(-size / 2f, 0f, -size / 2f);
 
         Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(48f, 35f, 0f));
-        var field = Props.Terrain(scene, origin, heights, samples, 2f, Palettes.Island with { WaterLevel = -5f });
+        var palette = Palettes.Island with { WaterLevel = -5f };
+        var field = Props.Terrain(scene, origin, heights, samples, 2f, palette);
+        // The same hills roll on past the edge into the haze (the ring sinks a little under the ground's own edge).
+        WorldLook.FarRing(scene, size / 2f, (x, z) => Hills((x - origin.X) / 2f, (z - origin.Z) / 2f)
+            - (MathF.Max(MathF.Abs(x), MathF.Abs(z)) < size / 2f ? 1.5f : 0f), palette.ColorAt);
         EdgeWalls.Ring(scene, size, bottom: -10f, top: 30f); // past its edge there is nothing: a walk off it would fall for ever
 
         var crate = MeshFactory.Box(new Vector3(1.4f), Color.FromHex("#8a6a3f"));
@@ -110,6 +114,9 @@ public static class TrainingScene
         starter.Autowalk = autowalk;
         return roster;
     }
+
+    // The ground's height at a sample of its 2 m grid (fractions between): low rolling hills.
+    private static float Hills(float x, float z) => 2.5f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f) + 1.5f * MathF.Sin((x + z) * 0.05f) + 2f;
 
     private static Vector3 Ground(HeightfieldCollider field, Vector3 p) => new(p.X, field.GetHeight(p.X, p.Z) + 0.05f, p.Z);
 }

@@ -42,15 +42,25 @@ public static class WorldLook
     /// </summary>
     public static void FarLand(Scene scene, MapDefinition map, TerrainPalette palette, Func<float, float, float> height)
     {
-        float half = map.Size / 2f;
+        bool canyon = IsCanyon(map);
+        var plain = Color.Lerp(palette.Sand, palette.Grass, 0.4f);
+        FarRing(scene, map.Size / 2f, (x, z) => FarHeight(map, palette, height, x, z, canyon),
+            (h, up) => canyon && h > palette.WaterLevel + 2f ? Color.Lerp(palette.ColorAt(h, up), plain, 0.3f) : palette.ColorAt(h, up));
+    }
+
+    /// <summary>
+    /// A coarse ring of land round a square of ground <paramref name="half"/> metres from its middle to its
+    /// edge, drawn only (no collider), out to where the fog has taken it; <paramref name="height"/> says
+    /// the land's height at a world point, <paramref name="color"/> its colour from the height and the normal's up.
+    /// </summary>
+    public static void FarRing(Scene scene, float half, Func<float, float, float> height, Func<float, float, Color> color)
+    {
         float extent = half + FarCell * FarCells;
         int n = (int)(2f * extent / FarCell);
         // PERF: blocks of FarTileCells × FarTileCells cells, each its own renderer, so what is behind the camera is left out.
         int tilesA = (n + FarTileCells - 1) / FarTileCells;
         var tiles = new MeshBuilder?[tilesA * tilesA];
-        bool canyon = IsCanyon(map);
-        var plain = Color.Lerp(palette.Sand, palette.Grass, 0.4f);
-        // The map's own terrain covers the middle; one ring of cells reaches under its edge (and a
+        // The ground's own terrain covers the middle; one ring of cells reaches under its edge (and a
         // little below it), so no crack opens between the two.
         float inner = half - FarCell;
         bool Drawn(int xi, int zi)
@@ -72,12 +82,10 @@ public static class WorldLook
                     int k = vz * (n + 1) + vx;
                     if (index[k] >= 0 && index[k] >> 20 == t) return index[k] & 0xFFFFF;
                     float x = -extent + vx * FarCell, z = -extent + vz * FarCell;
-                    float h = FarHeight(map, palette, height, x, z, canyon);
+                    float h = height(x, z);
                     float e = FarCell * 0.5f;
-                    var up = Vector3.Normalize(new Vector3(FarHeight(map, palette, height, x - e, z, canyon) - FarHeight(map, palette, height, x + e, z, canyon), 2f * e,
-                        FarHeight(map, palette, height, x, z - e, canyon) - FarHeight(map, palette, height, x, z + e, canyon)));
-                    var c = canyon && h > palette.WaterLevel + 2f ? Color.Lerp(palette.ColorAt(h, up.Y), plain, 0.3f) : palette.ColorAt(h, up.Y);
-                    int v = b.Vertex(new Vector3(x, h, z), up, c);
+                    var up = Vector3.Normalize(new Vector3(height(x - e, z) - height(x + e, z), 2f * e, height(x, z - e) - height(x, z + e)));
+                    int v = b.Vertex(new Vector3(x, h, z), up, color(h, up.Y));
                     index[k] = t << 20 | v;
                     return v;
                 }

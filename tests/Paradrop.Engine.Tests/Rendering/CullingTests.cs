@@ -45,6 +45,22 @@ public class CullingTests
         Assert.Equal(seen, RenderCulling.IsSeen(r, View(Vector3.Zero, Vector3.UnitZ), Vector3.Zero, float.PositiveInfinity));
     }
 
+    // Ground detail is drawn near the camera at every quality, the top one's unlimited detail distance included.
+    [Theory]
+    [InlineData(30f, float.PositiveInfinity, true)]
+    [InlineData(40f, float.PositiveInfinity, false)]
+    [InlineData(30f, 140f, true)]
+    [InlineData(40f, 140f, false)]
+    [InlineData(15f, 70f, true)]
+    [InlineData(25f, 70f, false)]
+    public void ARendererWithAMaxDistanceIsDrawnOnlyWithinIt(float z, float detailDistance, bool seen)
+    {
+        using var host = new HeadlessHost();
+        var r = Prop(host.Engine, MeshFactory.Box(Vector3.One), new Vector3(0f, 0f, z + 0.5f), Vector3.One, Color.White);
+        r.MaxDistance = 34f;
+        Assert.Equal(seen, RenderCulling.IsSeen(r, View(Vector3.Zero, Vector3.UnitZ), Vector3.Zero, detailDistance));
+    }
+
     [Fact]
     public void AGroundWhoseMiddleIsBehindTheCameraStillShows()
     {
