@@ -228,12 +228,17 @@ internal static class Shaders
             vec3 p = fragShadow.xyz;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
             const float texel = 1.0 / SHADOW_SIZE;
-            // PERF: four taps on a rotated square, about as wide as a 3x3 block, at under half the fetches.
+            // PERF: four taps on a square, about as wide as a 3x3 block, at under half the fetches. The square
+            // turns from pixel to pixel (interleaved gradient noise), so a shadow's edge breaks into a fine
+            // grain the eye and the edge pass blend, not the map's stair steps.
+            float turn = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            vec2 a = vec2(cos(turn), sin(turn)) * (1.3 * texel);
+            vec2 b = vec2(-a.y, a.x);
             float d = fragShadow.w;
-            float lit = (d > texture(shadowMap, p.xy + vec2(-1.0, -0.4) * texel).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(0.4, -1.0) * texel).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(1.0, 0.4) * texel).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(-0.4, 1.0) * texel).r ? 0.0 : 1.0);
+            float lit = (d > texture(shadowMap, p.xy + a).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy - a).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + b * 0.5).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy - b * 0.5).r ? 0.0 : 1.0);
             return lit * 0.25;
         }
         #endif
