@@ -27,8 +27,7 @@ public static class MeleeRangeScene
     {
         var e = scene.Engine;
         Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(50f, 35f, 0f));
-        const int Samples = 41;
-        Props.Terrain(scene, new Vector3(-40f, 0f, -40f), new float[Samples * Samples], Samples, 2f, Palettes.Island with { WaterLevel = -5f });
+        Props.FlatGround(scene, 40f);
         ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast));
         var g = MissionScene.BuildInterface(scene, content.Data);
         e.CreateObject("Enemy Manager", scene).AddComponent<EnemyManager>().enemyPrefab = GameTemplates.Enemy(e);

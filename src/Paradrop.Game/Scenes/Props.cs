@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
+using Paradrop.Game.Content;
 using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Effects;
 
@@ -110,6 +111,17 @@ public static class Props
         }
         // The detail's own seed, from the ground's shape: the same ground gets the same tufts every time.
         GroundDetail.Scatter(scene, field, palette, samples * 7919 + (int)(heights[heights.Length / 2] * 1000f));
+        return field;
+    }
+
+    /// <summary>A flat grass square of ground, 2 m cells, <paramref name="half"/> metres from its middle to its edge, its plain running on past the edge into the haze.</summary>
+    public static HeightfieldCollider FlatGround(Scene scene, float half)
+    {
+        int samples = (int)(half * 2f / 2f) + 1;
+        var palette = Palettes.Island with { WaterLevel = -5f };
+        var field = Terrain(scene, new Vector3(-half, 0f, -half), new float[samples * samples], samples, 2f, palette);
+        // Just under the ground's own edge, so no crack opens between the two.
+        WorldLook.FarRing(scene, half, (x, z) => MathF.Max(MathF.Abs(x), MathF.Abs(z)) < half ? -0.5f : 0f, palette.ColorAt);
         return field;
     }
 

@@ -28,9 +28,7 @@ public static class WeaponRangeScene
     {
         var e = scene.Engine;
         Props.SkyAndSun(scene, "#3d7fd0", "#bcd9f0", new Vector3(55f, 25f, 0f));
-        const int Samples = 41;
-        var flat = new float[Samples * Samples];
-        Props.Terrain(scene, new Vector3(-40f, 0f, -40f), flat, Samples, 2f, Palettes.Island with { WaterLevel = -5f });
+        Props.FlatGround(scene, 40f);
         ImpactEffects.Create(scene, e.Audio.Clip(SoundBank.Blast));
         var g = MissionScene.BuildInterface(scene, content.Data);
 

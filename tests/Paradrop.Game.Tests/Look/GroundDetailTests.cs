@@ -84,13 +84,16 @@ public class GroundDetailTests
         Assert.Empty(root.GetComponentsInChildren<Collider>(includeInactive: true));
     }
 
-    // The ground once ended in a flat plane over the empty sky.
-    [Fact]
-    public void The_training_grounds_land_runs_on_past_its_edge_without_a_collider()
+    // The grounds once ended in a flat plane over the empty sky.
+    [Theory]
+    [InlineData(TrainingScene.Name, TrainingScene.Size / 2f)]
+    [InlineData(MeleeRangeScene.Name, 40f)]
+    [InlineData(WeaponRangeScene.Name, 40f)]
+    public void The_grounds_land_runs_on_past_its_edge_without_a_collider(string sceneName, float half)
     {
         using var host = new HeadlessHost(seed: 1, frameTime: 0.02f);
         ParadropGame.Setup(host.Engine, MissionFixture.Content);
-        host.Engine.Scenes.LoadScene(TrainingScene.Name);
+        host.Engine.Scenes.LoadScene(sceneName);
         host.Run(2);
         var far = host.Engine.FindObject("Far Land");
         Assert.NotNull(far);
@@ -98,6 +101,6 @@ public class GroundDetailTests
         float reach = 0f;
         foreach (var r in far.GetComponentsInChildren<MeshRenderer>())
             foreach (var v in r.Mesh!.Vertices) reach = MathF.Max(reach, MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Z)));
-        Assert.True(reach > TrainingScene.Size / 2f + 500f, $"the land reaches only {reach} m");
+        Assert.True(reach > half + 500f, $"the land reaches only {reach} m");
     }
 }
