@@ -231,8 +231,9 @@ internal static class Shaders
             // PERF: four taps on a square, about as wide as a 3x3 block, at under half the fetches. The square
             // turns from pixel to pixel (interleaved gradient noise), so a shadow's edge breaks into a fine
             // grain the eye and the edge pass blend, not the map's stair steps.
-            float turn = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
-            vec2 a = vec2(cos(turn), sin(turn)) * (1.3 * texel);
+            // PERF: the turn is a point on a half diamond, not a sine and cosine: a few multiplies a pixel.
+            float n = 2.0 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 1.0;
+            vec2 a = vec2(n, 1.0 - abs(n)) * (1.5 * texel);
             vec2 b = vec2(-a.y, a.x);
             float d = fragShadow.w;
             float lit = (d > texture(shadowMap, p.xy + a).r ? 0.0 : 1.0)

@@ -17,7 +17,7 @@ public static class GroundDetail
     /// <summary>One tuft or pebble in each square this many metres a side, somewhere inside it.</summary>
     public const float Spacing = 1.7f;
     /// <summary>How far from the camera a cell is drawn (at the middle quality and up; less below).</summary>
-    public const float DrawDistance = 34f;
+    public const float DrawDistance = 30f;
 
     /// <summary>Scatters the detail over the field's ground, above the water line and off the steep rock; returns its root.</summary>
     public static GameObject Scatter(Scene scene, HeightfieldCollider field, TerrainPalette palette, int seed)
