@@ -23,7 +23,7 @@ public static class ParadropGame
     {
         Setup(engine, new GameOptions { Content = content, Autoplay = autoplay });
         FirstRun.ApplyIfNew(FirstRun.DefaultStartingScore, engine.Platform.Clock.GetLocalNow().DateTime);
-        PlayerPrefsManager.SetNext(0);
+        PlayerPrefsManager.SetNextPage(MenuPage.Main);
     }
 
     /// <summary>Binds the profile, puts the ad networks on the engine and registers the templates and the scenes in build order.</summary>
@@ -90,7 +90,7 @@ public static class ParadropGame
         {
             engine.Time.TimeScale = 1f;
             if (FirstRun.ApplyIfNew(FirstRun.DefaultStartingScore, engine.Platform.Clock.GetLocalNow().DateTime) && options.Quality == null) engine.Platform.SetQualityLevel(0);
-            PlayerPrefsManager.SetNext(0);
+            PlayerPrefsManager.SetNextPage(MenuPage.Main);
             var template = engine.Templates.Find(AdsManager.TemplateName)!;
             engine.Instantiate(template, default, System.Numerics.Quaternion.Identity);
         }

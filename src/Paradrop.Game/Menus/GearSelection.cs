@@ -53,7 +53,7 @@ public sealed class GearSelection : ShopScreen
 
     protected override void OnEnable()
     {
-        HideAllCharacters();
+        HideAllGuns();
         CharacterInitialization();
         topBar?.Initialization();
         UpdatePrices();
@@ -67,7 +67,10 @@ public sealed class GearSelection : ShopScreen
 
     private int Price => gameData != null && (uint)currentGunIndex < (uint)gameData.gunPrice.Length ? gameData.gunPrice[currentGunIndex] : 0;
 
-    public void HideAllCharacters()
+    /// <summary>The shared name with the character screen; here it hides the guns.</summary>
+    public void HideAllCharacters() => HideAllGuns();
+
+    public void HideAllGuns()
     {
         foreach (var g in guns) g.SetActive(false);
     }
@@ -124,7 +127,7 @@ public sealed class GearSelection : ShopScreen
 
     public void SelectSkin(int j)
     {
-        HideAllCharacters();
+        HideAllGuns();
         if ((uint)currentGunIndex < (uint)guns.Length) guns[currentGunIndex].SetActive(true);
     }
 

@@ -48,12 +48,12 @@ public sealed class MainMenu : Component
 
     protected override void OnEnable()
     {
-        int next = PlayerPrefsManager.GetNext();
-        OpenedWith = next;
-        PlayerPrefsManager.SetNext(0);
-        mainMenuScreen?.SetActive(next is not (2 or 3));
-        levelSelection?.SetActive(next == 2);
-        gearSelection?.GameObject.SetActive(next == 3);
+        var next = PlayerPrefsManager.GetNextPage();
+        OpenedWith = (int)next;
+        PlayerPrefsManager.SetNextPage(MenuPage.Main);
+        mainMenuScreen?.SetActive(next is not (MenuPage.Levels or MenuPage.Gear));
+        levelSelection?.SetActive(next == MenuPage.Levels);
+        gearSelection?.GameObject.SetActive(next == MenuPage.Gear);
         topBar?.Initialization();
         InitializeName();
         CheckForExitButton();

@@ -62,7 +62,7 @@ public static class MenuCommonLayout
     public static MenuCommon Overlays(Scene scene, GameObject canvas, GameData data, TopBarScript topBar, Button back)
     {
         var e = scene.Engine;
-        var info = InfoDialogeLayout.Build(canvas, canvas);
+        var info = InfoDialogLayout.Build(canvas, canvas);
 
         var loading = Ui.Screen(canvas, "Loading");
         loading.GetComponent<Image>()!.Color = new Color(0.03f, 0.05f, 0.08f, 0.92f);

@@ -145,10 +145,13 @@ public sealed partial class GameStateManager : Component
             var cash = gameData.Table(Story).Cash;
             if (level <= cash.Length) levelCash = cash[level - 1];
         }
-        OkButton();
+        StartClock();
     }
 
-    public void OkButton()
+    /// <summary>The mission's "OK": the clock starts.</summary>
+    public void OkButton() => StartClock();
+
+    public void StartClock()
     {
         timeCheck = true;
         timeBar?.SetActive(useTimeLimit);
@@ -391,7 +394,7 @@ public sealed partial class GameStateManager : Component
     {
         if (retryScene == null)
         {
-            Leave(3);
+            BackToMenu(MenuPage.Gear);
             return;
         }
         // As the player's own menu restarts it: no ad, no menu between.
@@ -402,8 +405,8 @@ public sealed partial class GameStateManager : Component
         infoDialoge?.ShowInformation(SceneLoading.FailedMessage(retryScene));
     }
 
-    public void MainMenuButton() => Leave(0);
-    public void LevelsButton() => Leave(2);
+    public void MainMenuButton() => BackToMenu(MenuPage.Main);
+    public void LevelsButton() => BackToMenu(MenuPage.Levels);
 
     public void NextButton()
     {
@@ -411,19 +414,19 @@ public sealed partial class GameStateManager : Component
         int last = gameData?.Table(Story).Levels ?? 0;
         if (last > 0 && CurrentLevel >= last)
         {
-            Leave(2);
+            BackToMenu(MenuPage.Levels);
             return;
         }
         Stories.SetCurrentLevel(Story, Stories.CurrentLevel(Story) + 1);
-        Leave(3);
+        BackToMenu(MenuPage.Gear);
     }
 
-    private void Leave(int next)
+    private void BackToMenu(MenuPage next)
     {
         DisplayAds();
         loading?.SetActive(true);
         Engine.Time.TimeScale = 1f;
-        PlayerPrefsManager.SetNext(next);
+        PlayerPrefsManager.SetNextPage(next);
         if (Engine.Scenes.LoadScene(canvasSceneName)) return;
         // A menu that cannot be loaded must not leave the overlay up for ever.
         loading?.SetActive(false);

@@ -108,6 +108,8 @@ public sealed class PlayerPrefsManager : Component
 
     public static int GetNext() => Int("Next");
     public static void SetNext(int value) => Int("Next", value);
+    public static MenuPage GetNextPage() => (MenuPage)GetNext();
+    public static void SetNextPage(MenuPage page) => SetNext((int)page);
 
     public static int GetRateGame() => Int("RateGame");
     public static void SetRateGame(int value) => Int("RateGame", value);

@@ -85,7 +85,7 @@ public static class ReplayPlayback
         ReplayViewer.Close(engine);
         PlayerOptions.Apply(engine);
         engine.Time.TimeScale = 1f;
-        PlayerPrefsManager.SetNext(2);
+        PlayerPrefsManager.SetNextPage(MenuPage.Levels);
         engine.Scenes.LoadScene(MenusScene.Name);
     }
 }

@@ -183,7 +183,7 @@ public static class MissionScene
         g.doubleReward = done.doubleReward;
         g.doubleRewardBtn = done.doubleRewardButton;
         g.gameRateScreen = GameRateScreenLayout.Build(canvas).GameObject;
-        g.infoDialoge = InfoDialogeLayout.Build(canvas, root);
+        g.infoDialoge = InfoDialogLayout.Build(canvas, root);
         // The whole settings panel, opened from the pause screen.
         var settings = SettingsPanelLayout.Build(canvas, click, music);
         PauseSettingsLayout.Build(pause.settingsSlot!, g, settings);

@@ -18,7 +18,7 @@ public sealed class SlidersScript : Component
     public void Bind()
     {
         sensitivitySlider?.OnValueChanged.AddListener(_ => OnChangeSensitivity());
-        farSlider?.OnValueChanged.AddListener(_ => OnChangeFOV());
+        farSlider?.OnValueChanged.AddListener(_ => OnChangeViewDistance());
     }
 
     protected override void OnEnable() => Initialization();
@@ -26,7 +26,7 @@ public sealed class SlidersScript : Component
     public void Initialization()
     {
         InitSensitivity();
-        InitFOV();
+        InitViewDistance();
     }
 
     // The sliders are loaded without notifying: loading is not a change, so it neither clicks nor stores.
@@ -38,12 +38,17 @@ public sealed class SlidersScript : Component
         LoadSensitivitySettings();
     }
 
-    public void InitFOV()
+    // The slider and the key are the view distance (the camera's far clip), whatever the old names say.
+    public void InitFOV() => InitViewDistance();
+    public void LoadFOVSettings() => ApplyViewDistance();
+    public void OnChangeFOV() => OnChangeViewDistance();
+
+    public void InitViewDistance()
     {
         if (farSlider == null) return;
         farValue = PlayerPrefsManager.GetFAR();
         farSlider.SetValueWithoutNotify(farValue);
-        LoadFOVSettings();
+        ApplyViewDistance();
     }
 
     public void LoadSensitivitySettings()
@@ -52,7 +57,7 @@ public sealed class SlidersScript : Component
         if (look != null) look.sensitivity = FpsLook.SensitivityOf(PlayerPrefsManager.GetSensitivity());
     }
 
-    public void LoadFOVSettings()
+    public void ApplyViewDistance()
     {
         var camera = Engine.Rendering.MainCamera;
         if (camera != null) camera.FarClip = FpsCamera.FarOf(PlayerPrefsManager.GetFAR());
@@ -66,12 +71,12 @@ public sealed class SlidersScript : Component
         LoadSensitivitySettings();
     }
 
-    public void OnChangeFOV()
+    public void OnChangeViewDistance()
     {
         if (farSlider == null) return;
         source?.Play();
         PlayerPrefsManager.SetFAR(RoundFar(farSlider.Value));
-        LoadFOVSettings();
+        ApplyViewDistance();
     }
 
     /// <summary>To the nearest whole metre, halves to the even neighbour: 349.5 and 350.5 are both 350.</summary>

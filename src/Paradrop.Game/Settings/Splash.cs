@@ -23,7 +23,7 @@ public sealed class Splash : Component
     public GameObject? loadingScreen;
     public Image? loadingRadial;
     public Text? loadingText;
-    public InfoDialoge? infoDialoge;
+    public InfoDialoge? messageDialog;
     /// <summary>The quality came from the command line: the first run leaves it alone.</summary>
     public bool keepQuality;
 
@@ -37,7 +37,7 @@ public sealed class Splash : Component
         if (FirstRun.ApplyIfNew(startingScore, Engine.Platform.Clock.GetLocalNow().DateTime) && !keepQuality) Engine.Platform.SetQualityLevel(0);
         if (adsManager != null) Engine.Instantiate(adsManager, default, System.Numerics.Quaternion.Identity, GameObject.Scene);
         loadingScreen?.SetActive(true);
-        PlayerPrefsManager.SetNext(0);
+        PlayerPrefsManager.SetNextPage(MenuPage.Main);
         StartRoutine(LoadNextScene(), nameof(LoadNextScene));
     }
 
@@ -52,7 +52,7 @@ public sealed class Splash : Component
         {
             // No scene after the splash: the overlay comes down and the player is told, not left waiting.
             loadingScreen?.SetActive(false);
-            infoDialoge?.ShowInformation(SceneLoading.FailedMessage("#" + (Engine.Scenes.ActiveScene.BuildIndex + 1).ToString(CultureInfo.InvariantCulture)));
+            messageDialog?.ShowInformation(SceneLoading.FailedMessage("#" + (Engine.Scenes.ActiveScene.BuildIndex + 1).ToString(CultureInfo.InvariantCulture)));
             yield break;
         }
         ao.AllowSceneActivation = false;

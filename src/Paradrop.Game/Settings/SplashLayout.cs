@@ -45,7 +45,7 @@ public static class SplashLayout
         splash.loadingScreen = loading;
         splash.loadingRadial = radial;
         splash.loadingText = text;
-        splash.infoDialoge = InfoDialogeLayout.Build(canvas, splash.GameObject);
+        splash.messageDialog = InfoDialogLayout.Build(canvas, splash.GameObject);
         return splash;
     }
 }

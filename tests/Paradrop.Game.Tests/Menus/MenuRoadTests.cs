@@ -176,8 +176,8 @@ public class MenuRoadTests
         Assert.True(splash.loadingScreen!.ActiveSelf);
         host.RunSeconds(3.2f);
         Assert.False(splash.loadingScreen.ActiveSelf);
-        Assert.True(splash.infoDialoge!.infoDialogeMenu!.ActiveSelf);
-        Assert.StartsWith("The scene", splash.infoDialoge.infoText!.Value, StringComparison.Ordinal);
+        Assert.True(splash.messageDialog!.infoDialogeMenu!.ActiveSelf);
+        Assert.StartsWith("The scene", splash.messageDialog.infoText!.Value, StringComparison.Ordinal);
         Assert.Equal("Last Splash", host.Engine.Scenes.ActiveScene.Name);
     }
 }

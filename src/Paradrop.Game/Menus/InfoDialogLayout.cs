@@ -5,7 +5,7 @@ using Paradrop.Game.Scenes;
 namespace Paradrop.Game.Menus;
 
 /// <summary>Builds the message dialog's panel under <paramref name="canvas"/> and its <see cref="InfoDialoge"/> on <paramref name="owner"/>.</summary>
-public static class InfoDialogeLayout
+public static class InfoDialogLayout
 {
     public static InfoDialoge Build(GameObject canvas, GameObject owner)
     {
