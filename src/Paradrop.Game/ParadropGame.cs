@@ -48,6 +48,7 @@ public static class ParadropGame
         RangeScene.Register(engine, content);
         WeaponRangeScene.Register(engine, content);
         MeleeRangeScene.Register(engine, content);
+        WalkRangeScene.Register(engine, content);
         TrainingScene.Register(engine, content, options.Autoplay);
         Replays.MissionRecorder.Install(engine, content, new MissionRun(options.Autoplay ? options.Bot : null, options.FlightPath));
     }

@@ -101,4 +101,21 @@ public class ThirdPersonTests
         Assert.Equal(feet + LegCycle.Ankle, legs.AnkleL.Y, 0.03f);
         Assert.Equal(feet + LegCycle.Ankle, legs.AnkleR.Y, 0.03f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBodyWalkingAllocatesNothingInAFrame(bool crouched)
+    {
+        using var f = new WeaponFixture(gun: 1);
+        PressT(f);
+        f.Movement.crouched = crouched;
+        f.Engine.Input.SetVirtualAxis("Vertical", 1f);
+        f.Run(60);
+        var legs = f.Rig.GetComponent<ThirdPersonBody>()!.Parts!.Figure!.Legs!;
+        Assert.True(legs.Speed > 1f, $"the body walks at {legs.Speed:0.0} m/s");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Run(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
