@@ -4,7 +4,7 @@ using Paradrop.Framework.Npc;
 
 namespace Paradrop.Game.Dev;
 
-/// <summary>Wakes a soldier for a show to walk a route at one speed, seeing and hearing nothing, never firing.</summary>
+/// <summary>Wakes a soldier for a show to walk a route at one speed, seeing and hearing nothing, never firing, and shot at, unhurt and unalarmed.</summary>
 public sealed class Pace : Component
 {
     public Vector3[] route = [];
@@ -25,5 +25,7 @@ public sealed class Pace : Component
         }
         var attack = GetComponent<NpcAttack>();
         if (attack != null) attack.Enabled = false;
+        var damage = GetComponent<NpcDamage>();
+        if (damage != null) damage.Enabled = false;
     }
 }

@@ -32,13 +32,19 @@ public sealed class WalkShow : Component
         player?.GetComponentInChildren<WeaponInventory>(includeInactive: true)?.SelectWeapon(Rifle);
         // The crosshair on the ground short of them, so auto fire leaves them walking.
         var look = player?.GetComponent<FpsLook>();
-        if (look != null) look.verticalLookAngle = -8f;
+        if (look != null) look.verticalLookAngle = -20f;
         yield return Wait.Seconds(ThirdPersonAt);
         var view = player?.GetComponentInChildren<FpsCamera>(includeInactive: true);
         if (view != null) view.thirdPersonActive = true;
         // Away from the soldiers' lanes, seen from behind.
-        if (player != null) player.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        if (look != null) look.verticalLookAngle = 0f;
+        if (look != null)
+        {
+            // The look keeps its own yaw: off while the body is turned, it takes the new one as it wakes.
+            look.Enabled = false;
+            player!.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+            look.verticalLookAngle = 0f;
+            look.Enabled = true;
+        }
         input.SetVirtualAxis("Vertical", 1f);
         yield return Wait.Seconds(CrouchAt - ThirdPersonAt);
         var movement = player?.GetComponent<FpsMovement>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
-using Paradrop.Framework.Npc;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
@@ -46,8 +45,5 @@ public static class WalkRangeScene
         var pace = s.AddComponent<Pace>();
         pace.route = [new Vector3(-9f, 0f, ahead), new Vector3(9f, 0f, ahead)];
         pace.speed = speed;
-        // Auto fire may find him: he takes the shots (a flinch) and walks on.
-        var tough = s.GetComponent<NpcDamage>()!;
-        tough.hitPoints = tough.maxHitPoints = 1e6f;
     }
 }
