@@ -13,5 +13,11 @@ internal sealed class RecordingEffects : IShotEffects
 
     public void ImpactEffect(Collider collider, Vector3 point, bool npcAttack, bool melee, Vector3 normal) => Impacts.Add(collider.Tag);
     public void BulletMark(RaycastHit hit, bool melee) => Marks++;
-    public void Tracer(Vector3 from, Vector3 to) => Tracers++;
+    public (Vector3 From, Vector3 To) LastTracer { get; private set; }
+
+    public void Tracer(Vector3 from, Vector3 to)
+    {
+        Tracers++;
+        LastTracer = (from, to);
+    }
 }

@@ -118,4 +118,26 @@ public class ThirdPersonTests
         f.Run(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // Seen from behind the shoulder, a streak from the view's side along the view lay across the screen.
+    [Fact]
+    public void InThirdPersonATracerRunsFromTheBodysMuzzleToWhereTheShotWent()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var w = f.Weapon;
+        PressT(f);
+        var soldier = f.Soldier(15f);
+        var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
+        f.Run(2);
+        var rec = new RecordingEffects();
+        w.impactEffects = rec;
+        w.Definition = w.Definition with { UseTracers = true, ShotSpread = 0f };
+        f.AimAt(torso.Transform.Position);
+        Assert.True(w.Fire());
+        Assert.Equal(1, rec.Tracers);
+        var muzzle = f.Rig.GetComponent<ThirdPersonBody>()!.Muzzle!.Position;
+        var (from, to) = rec.LastTracer;
+        Assert.True(System.Numerics.Vector3.Distance(from, muzzle) < 0.01f, "the tracer does not start at the body's muzzle");
+        Assert.True(System.Numerics.Vector3.Distance(to, torso.Transform.Position) < 0.4f, $"the tracer ends {System.Numerics.Vector3.Distance(to, torso.Transform.Position):0.00} m from the soldier it hit");
+    }
 }
