@@ -51,13 +51,13 @@ public class ArrowBenchmark
         Volley();
         Releases(20f);
         createdAfterWarmUp = pool.pool!.TotalCreated;
-        Console.WriteLine($"// warm-up: {pool.pool.TotalCreated} pooled objects, {bow.Launches} releases");
+        Console.WriteLine($"// warm-up: {pool.pool.TotalCreated} pooled objects, {bow.Pull.Launches} releases");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// at the end: {pool.pool!.TotalCreated} pooled objects ({pool.pool.TotalCreated - createdAfterWarmUp} made after the warm-up), {pool.pool.TotalRecycled} taken back, {bow.Launches} releases");
+        Console.WriteLine($"// at the end: {pool.pool!.TotalCreated} pooled objects ({pool.pool.TotalCreated - createdAfterWarmUp} made after the warm-up), {pool.pool.TotalRecycled} taken back, {bow.Pull.Launches} releases");
         host.Dispose();
     }
 
@@ -84,7 +84,7 @@ public class ArrowBenchmark
 
     private int Releases(float seconds)
     {
-        int before = bow.Launches;
+        int before = bow.Pull.Launches;
         var input = host.Engine.Input;
         int frames = (int)(seconds / Frame);
         for (int f = 0; f < frames; f++)
@@ -94,6 +94,6 @@ public class ArrowBenchmark
             host.Engine.Step(Frame);
         }
         input.SetVirtualButton("Fire1", false);
-        return bow.Launches - before;
+        return bow.Pull.Launches - before;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class WeaponBehavior
     private static readonly int WaterTriggers = 1 << Layers.Water;
 
     /// <summary>Casts made by shots since selection (the benchmark reads it).</summary>
-    public int CastsMade { get; private set; }
+    public int CastsMade { get; internal set; }
 
     /// <summary>Applies the fire gate and the fire clock; true when a shot was released.</summary>
     public bool Fire()
@@ -153,8 +153,8 @@ public sealed partial class WeaponBehavior
         if (meleeSwingDelay != 0f || meleeActive)
         {
             // A swing waits for its wind-up in its own routine: a new shot does not abandon it.
-            swingStab = player != null && player.canBackstab ? backstabTarget : null;
-            StartSwing();
+            Melee.swingStab = player != null && player.canBackstab ? Melee.backstabTarget : null;
+            Melee.StartSwing();
             return;
         }
         if (useWeaponKick) WeaponKick();
@@ -180,7 +180,7 @@ public sealed partial class WeaponBehavior
             direction = SprayDirection();
             if (projectilePoolIndex != 0)
             {
-                LaunchProjectile(camPos, camForward, third);
+                Pull.LaunchProjectile(camPos, camForward, third);
                 continue;
             }
             Vector3 end;

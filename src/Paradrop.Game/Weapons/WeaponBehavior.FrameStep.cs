@@ -78,8 +78,8 @@ public sealed partial class WeaponBehavior
             Effects.MuzzleFlashFade();
             Effects.EffectsStep(now);
             ReloadKey();
-            PullAndRelease(now);
-            OffhandMelee(now);
+            Pull.PullAndRelease(now);
+            Melee.OffhandMelee(now);
             FireDispatch();
             BurstContinuation(now);
             if (now - shootStartTime > 0.2f) shooting = false;
@@ -107,7 +107,7 @@ public sealed partial class WeaponBehavior
     // Step 9: what happens only while the player lives.
     private void AliveStep(float now)
     {
-        BackstabCheck();
+        Melee.BackstabCheck();
         // 9.1 Reload checks.
         ReloadChecks(now);
         // 9.2 Can-shoot.
@@ -142,7 +142,7 @@ public sealed partial class WeaponBehavior
 
     private bool AnimatorPast(float fraction) => AnimatorComponent == null || !AnimatorComponent.IsInitialized || AnimatorComponent.GetCurrentStateInfo().NormalizedTime > fraction;
 
-    private bool ReadyPassed(float now) => now > startTime + readyTimeAmt;
+    internal bool ReadyPassed(float now) => now > startTime + readyTimeAmt;
 
     private void CanShootDecision(float now)
     {

@@ -200,18 +200,27 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public int ShotsReleased { get; private set; }
 
     /// <summary>The shots' flash, smoke, tracers, casings, shading and flashlight, beside the weapon on its object.</summary>
-    public WeaponEffects Effects
-    {
-        get
-        {
-            if (effects != null) return effects;
-            effects = GetComponent<WeaponEffects>() ?? GameObject.AddComponent<WeaponEffects>();
-            effects.Attach(this);
-            return effects;
-        }
-    }
+    public WeaponEffects Effects => effects ??= Beside<WeaponEffects>();
 
     private WeaponEffects? effects;
+
+    /// <summary>Aborts any pull (a switch, a hide, a move of the player or camera).</summary>
+    public void CancelWeaponPull(bool neutralAnim) => Pull.CancelWeaponPull(neutralAnim);
+
+    /// <summary>The knife's swings and the offhand strike, beside the weapon on its object.</summary>
+    public MeleeAttack Melee => melee ??= Beside<MeleeAttack>();
+    /// <summary>The bow's draw and the grenade's throw, beside the weapon on its object.</summary>
+    public PullRelease Pull => pull ??= Beside<PullRelease>();
+
+    private MeleeAttack? melee;
+    private PullRelease? pull;
+
+    private T Beside<T>() where T : WeaponPart, new()
+    {
+        var part = GetComponent<T>() ?? GameObject.AddComponent<T>();
+        part.Attach(this);
+        return part;
+    }
     private readonly Func<IEnumerator> reloadBody;
     private readonly WaitSeconds reloadWait = Wait.Seconds(0f);
     private bool started;

@@ -10,14 +10,9 @@ namespace Paradrop.Game.Weapons;
 /// <summary>
 /// The visible and audible side of a weapon's shots, beside it on its object: the muzzle flash and its light fading,
 /// muzzle and barrel smoke, a tracer per pellet, the ejected casing, the model darkening in shade, and the flashlight.
-/// It has no frame hooks of its own: the weapon calls it at its steps, so the order of a frame stays the weapon's.
 /// </summary>
-public sealed class WeaponEffects : Component
+public sealed class WeaponEffects : WeaponPart
 {
-    private WeaponBehavior w = null!;
-
-    internal void Attach(WeaponBehavior weapon) => w = weapon;
-
     public const float MuzzleLightIntensity = 8f;
     /// <summary>How far toward the sun the shade test looks: past any roof or tree near the player.</summary>
     public const float ShadeTestLength = 60f;

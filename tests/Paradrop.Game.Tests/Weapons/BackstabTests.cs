@@ -28,7 +28,7 @@ public class BackstabTests
         f.Run(1);
         f.Fire(false);
         f.RunSeconds(w.meleeSwingDelay + 0.05f);
-        Assert.True(w.LastSwingBackstab);
+        Assert.True(w.Melee.LastSwingBackstab);
         Assert.True(soldier.GetComponent<NpcDamage>()!.IsDead);
         Assert.Equal(BackstabSlowMotion.Scale, f.Engine.Time.TimeScale);
         f.RunSeconds(BackstabSlowMotion.RealSeconds + 0.2f);

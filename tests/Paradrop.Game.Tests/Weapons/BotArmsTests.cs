@@ -28,7 +28,7 @@ public class BotArmsTests
         var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
         f.RunSeconds(3f);
         Assert.Equal(BotArms.Knife, f.Inventory.currentWeapon);
-        Assert.True(((WeaponBehavior)f.Inventory.Current!).MeleeHits >= 1);
+        Assert.True(((WeaponBehavior)f.Inventory.Current!).Melee.MeleeHits >= 1);
         Assert.True(soldier.GetComponent<NpcDamage>()!.hitPoints < 100f);
     }
 

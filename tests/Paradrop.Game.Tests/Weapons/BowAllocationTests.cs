@@ -15,7 +15,7 @@ public class BowAllocationTests
         for (int i = 0; i < 2; i++) Shoot(f);
         var perShot = new List<long>();
         for (int i = 0; i < 4; i++) perShot.Add(Shoot(f));
-        Assert.Equal(6, w.Launches);
+        Assert.Equal(6, w.Pull.Launches);
         Assert.All(perShot, bytes => Assert.Equal(0, bytes));
     }
 
@@ -38,7 +38,7 @@ public class BowAllocationTests
             Shoot(f);
             f.RunSeconds(0.5f);
             perArrow.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            var arrow = (Arrow)f.Weapon.projectile!;
+            var arrow = (Arrow)f.Weapon.Pull.projectile!;
             stuckIn.Add(arrow.Stuck ? arrow.Transform.Parent!.Name : "-");
         }
         Assert.Equal(Enumerable.Repeat("crate", 6), stuckIn);
@@ -49,10 +49,10 @@ public class BowAllocationTests
     // From the pull to the arrow's leaving: the bytes allocated on the way (its flight and where it sticks are not counted).
     private static long Shoot(WeaponFixture f)
     {
-        int launched = f.Weapon.Launches;
+        int launched = f.Weapon.Pull.Launches;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Carried.Pull(f, 1f);
-        for (int i = 0; i < 200 && f.Weapon.Launches == launched; i++) f.Run(1);
+        for (int i = 0; i < 200 && f.Weapon.Pull.Launches == launched; i++) f.Run(1);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         f.RunSeconds(f.Weapon.releaseTime + 0.2f);
         return bytes;

@@ -73,7 +73,7 @@ public class HeldModelTests
         Assert.True(upper.LocalScale.Y > restString + 0.05f, "the string stretches back to the nock");
         f.Fire(false);
         f.RunSeconds(w.releaseTime + 0.2f);
-        Assert.Equal(1, w.Launches);
+        Assert.Equal(1, w.Pull.Launches);
         Assert.Equal(rest, nock.LocalPosition.Z, 4);
     }
 }

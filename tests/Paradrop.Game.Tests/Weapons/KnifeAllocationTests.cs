@@ -13,7 +13,7 @@ public class KnifeAllocationTests
         for (int i = 0; i < 2; i++) Swing(f, offhand);
         var perSwing = new List<long>();
         for (int i = 0; i < 4; i++) perSwing.Add(Swing(f, offhand));
-        Assert.Equal(6, w.Swings);
+        Assert.Equal(6, w.Melee.Swings);
         Assert.All(perSwing, bytes => Assert.Equal(0, bytes));
     }
 
@@ -28,14 +28,14 @@ public class KnifeAllocationTests
         f.RunSeconds(0.1f);
         w.FireOneShot();
         f.RunSeconds(1f);
-        Assert.Equal(2, w.Swings);
+        Assert.Equal(2, w.Melee.Swings);
         Assert.Equal(casts + 2 * w.projectileCount, w.CastsMade);
     }
 
     // From the press to the end of the swing's strike: the bytes allocated on the way.
     private static long Swing(WeaponFixture f, bool offhand)
     {
-        int swings = f.Weapon.Swings;
+        int swings = f.Weapon.Melee.Swings;
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (offhand) Carried.PressMelee(f);
         else
@@ -46,7 +46,7 @@ public class KnifeAllocationTests
         }
         f.RunSeconds(1.2f);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(swings + 1, f.Weapon.Swings);
+        Assert.Equal(swings + 1, f.Weapon.Melee.Swings);
         return bytes;
     }
 }

@@ -22,7 +22,7 @@ public class MeleeTests
         f.Look.minimumY = -89f;
         f.Look.verticalLookAngle = pitch;
         Carried.PressMelee(f);
-        Assert.Equal(strikes ? 1 : 0, w.Swings);
+        Assert.Equal(strikes ? 1 : 0, w.Melee.Swings);
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public class MeleeTests
         f.Run(2);
         f.Fire(false);
         f.Run(2);
-        Assert.Equal(strikes ? 1 : 0, w.Swings);
+        Assert.Equal(strikes ? 1 : 0, w.Melee.Swings);
         Assert.Equal(magazine == 0 ? 0 : 1, magazine - w.bulletsLeft == 0 ? 0 : 1);
         if (strikes) Assert.Equal(0, clicks);
     }
@@ -61,8 +61,8 @@ public class MeleeTests
             case "crawl": f.Movement.prone = f.Movement.moving = true; break;
             case "pull": w.fireHoldMult = 0.3f; break;
         }
-        Assert.False(w.TryOffhandMelee(f.Engine.Time.FrameTime));
-        Assert.Equal(0, w.Swings);
+        Assert.False(w.Melee.TryOffhandMelee(f.Engine.Time.FrameTime));
+        Assert.Equal(0, w.Melee.Swings);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class MeleeTests
         var starts = new List<float>();
         for (int i = 0; i < 60; i++)
         {
-            if (w.TryOffhandMelee(f.Engine.Time.FrameTime)) starts.Add(f.Engine.Time.FrameTime);
+            if (w.Melee.TryOffhandMelee(f.Engine.Time.FrameTime)) starts.Add(f.Engine.Time.FrameTime);
             f.Run(1);
         }
         Assert.True(starts.Count >= 2);
@@ -93,7 +93,7 @@ public class MeleeTests
             f.Run(2);
             f.Fire(false);
             f.RunSeconds(w.fireRate + 0.05f);
-            sides.Add(w.LastSwingTrigger);
+            sides.Add(w.Melee.LastSwingTrigger);
         }
         Assert.Equal(["MeleeSwingLeft", "MeleeSwingRight", "MeleeSwingLeft", "MeleeSwingRight"], sides);
 
@@ -107,7 +107,7 @@ public class MeleeTests
         {
             f.Fire(true);
             f.Run(1);
-            Assert.Equal("MeleeSwingRight", w.LastSwingTrigger);
+            Assert.Equal("MeleeSwingRight", w.Melee.LastSwingTrigger);
             f.Fire(false);
             f.RunSeconds(w.fireRate + 0.05f);
         }
@@ -133,8 +133,8 @@ public class MeleeTests
         npc.hitPoints = npc.maxHitPoints = 100_000f;
         var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
         f.HoldAim(() => torso.Transform.Position, 3f);
-        Assert.True(w.Swings >= 5, $"{w.Swings} swings");
-        Assert.True(w.MeleeHits >= w.Swings - 1, $"{w.MeleeHits} of {w.Swings} swings landed");
+        Assert.True(w.Melee.Swings >= 5, $"{w.Melee.Swings} swings");
+        Assert.True(w.Melee.MeleeHits >= w.Melee.Swings - 1, $"{w.Melee.MeleeHits} of {w.Melee.Swings} swings landed");
         Assert.True(npc.hitPoints < 100_000f);
     }
 
@@ -195,7 +195,7 @@ public class MeleeTests
         f.AimAt(torso.Transform.Position + new Vector3(0f, 0.1f, 0f));
         Carried.Pull(f, 3f);
         f.RunSeconds(1.2f);
-        var arrow = Assert.IsType<Framework.Projectiles.Arrow>(w.projectile);
+        var arrow = Assert.IsType<Framework.Projectiles.Arrow>(w.Pull.projectile);
         Assert.True(arrow.Stuck);
         Assert.True(npc.hitPoints < 100f);
         Assert.Same(soldier.Transform, arrow.Transform.Root);
@@ -207,7 +207,7 @@ public class MeleeTests
         f.RunSeconds(1.5f);
         Assert.True(mine.detonated);
         // Stuck in the mine, it falls free when the mine goes, and outlives it.
-        var second = Assert.IsType<Framework.Projectiles.Arrow>(w.projectile);
+        var second = Assert.IsType<Framework.Projectiles.Arrow>(w.Pull.projectile);
         Assert.NotSame(arrow, second);
         Assert.False(second.Stuck);
         f.RunSeconds(3f);

@@ -27,9 +27,9 @@ public class OffhandThrowTests
         Assert.Equal("Grenade", grenade.Name);
         int before = grenade.ammo;
         HoldGrenadeKey(f, held);
-        for (int i = 0; i < 120 && grenade.Launches == 0; i++) f.Run(1);
-        Assert.Equal(1, grenade.Launches);
-        Assert.Equal(fuse, Assert.IsType<Grenade>(grenade.projectile).FuseLeft, 0.08f);
+        for (int i = 0; i < 120 && grenade.Pull.Launches == 0; i++) f.Run(1);
+        Assert.Equal(1, grenade.Pull.Launches);
+        Assert.Equal(fuse, Assert.IsType<Grenade>(grenade.Pull.projectile).FuseLeft, 0.08f);
         f.RunSeconds(1f);
         Assert.Equal(before - 1, grenade.ammo);
         Assert.Same(rifle, f.Weapon);
@@ -49,7 +49,7 @@ public class OffhandThrowTests
         HoldGrenadeKey(f, 0.5f);
         f.RunSeconds(1f);
         Assert.Same(rifle, f.Weapon);
-        Assert.Equal(0, grenade.Launches);
+        Assert.Equal(0, grenade.Pull.Launches);
         Assert.False(f.Inventory.ThrowingOffhand);
     }
 
@@ -60,7 +60,7 @@ public class OffhandThrowTests
         var grenade = f.Weapon;
         HoldGrenadeKey(f, 0.1f);
         f.RunSeconds(1.5f);
-        Assert.Equal(1, grenade.Launches);
+        Assert.Equal(1, grenade.Pull.Launches);
         Assert.Same(grenade, f.Weapon);
     }
 
@@ -75,7 +75,7 @@ public class OffhandThrowTests
         Assert.True(f.Inventory.SelectWeapon(1));
         f.Engine.Input.Raw.Keys[(int)Key.G] = false;
         f.RunSeconds(1.5f);
-        Assert.Equal(0, grenade.Launches);
+        Assert.Equal(0, grenade.Pull.Launches);
         Assert.False(f.Inventory.ThrowingOffhand);
         Assert.False(f.Inventory.offhandThrowActive || f.Inventory.pullGrenade);
         Assert.Equal("Pistol", f.Weapon.Name);

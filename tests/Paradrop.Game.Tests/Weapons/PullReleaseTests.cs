@@ -19,8 +19,8 @@ public class PullReleaseTests
         Assert.Equal("Bow", w.Name);
         Carried.Pull(f, seconds);
         f.RunSeconds(w.releaseTime + 0.1f);
-        Assert.Equal(1, w.Launches);
-        var arrow = Assert.IsType<Arrow>(w.projectile);
+        Assert.Equal(1, w.Pull.Launches);
+        var arrow = Assert.IsType<Arrow>(w.Pull.projectile);
         Assert.Equal(strength, arrow.velocityFactor, 0.02f);
         // The damage add and the velocity factor follow the pull.
         Assert.Equal(strength * w.arrowDamageAdd, arrow.damageAddAmount, 2f);
@@ -35,13 +35,13 @@ public class PullReleaseTests
         using var f = new WeaponFixture(gun: Carried.Bow);
         var w = f.Weapon;
         Carried.Pull(f, 0.1f);
-        float pullStart = w.pullTimer;
-        Assert.True(w.fireOnReleaseState, "let go early, the pull waits out its pull time");
-        while (w.fireOnReleaseState) f.Run(1);
-        Assert.Equal(pullStart + w.pullTime, w.releaseTimer, 0.04f);
-        while (w.Launches == 0 && f.Engine.Time.FrameTime < w.releaseTimer + 2f) f.Run(1);
-        Assert.Equal(1, w.Launches);
-        Assert.Equal(w.releaseTimer + w.releaseTime, w.shootStartTime, 0.04f);
+        float pullStart = w.Pull.pullTimer;
+        Assert.True(w.Pull.fireOnReleaseState, "let go early, the pull waits out its pull time");
+        while (w.Pull.fireOnReleaseState) f.Run(1);
+        Assert.Equal(pullStart + w.pullTime, w.Pull.releaseTimer, 0.04f);
+        while (w.Pull.Launches == 0 && f.Engine.Time.FrameTime < w.Pull.releaseTimer + 2f) f.Run(1);
+        Assert.Equal(1, w.Pull.Launches);
+        Assert.Equal(w.Pull.releaseTimer + w.releaseTime, w.shootStartTime, 0.04f);
     }
 
     [Fact]
@@ -50,17 +50,17 @@ public class PullReleaseTests
         using var f = new WeaponFixture(gun: Carried.Bow);
         var w = f.Weapon;
         Carried.Pull(f, 1f);
-        while (w.fireOnReleaseState) f.Run(1);
-        float released = w.releaseTimer;
+        while (w.Pull.fireOnReleaseState) f.Run(1);
+        float released = w.Pull.releaseTimer;
         f.Fire(true);
         while (f.Engine.Time.FrameTime < released + w.releaseTime - 0.02f)
         {
             f.Run(1);
-            Assert.False(w.fireOnReleaseState && w.pullTimer < released + w.releaseTime, "a pull started inside the release pause");
+            Assert.False(w.Pull.fireOnReleaseState && w.Pull.pullTimer < released + w.releaseTime, "a pull started inside the release pause");
         }
         f.RunSeconds(0.6f);
-        Assert.True(w.fireOnReleaseState, "the pull starts once the pause is over");
-        Assert.True(w.pullTimer > released + w.releaseTime);
+        Assert.True(w.Pull.fireOnReleaseState, "the pull starts once the pause is over");
+        Assert.True(w.Pull.pullTimer > released + w.releaseTime);
     }
 
     [Theory]
@@ -72,8 +72,8 @@ public class PullReleaseTests
         var w = f.Weapon;
         int arrows = w.ammo;
         Carried.Pull(f, 1f);
-        while (w.fireOnReleaseState) f.Run(1);
-        Assert.True(w.releaseAnimState);
+        while (w.Pull.fireOnReleaseState) f.Run(1);
+        Assert.True(w.Pull.releaseAnimState);
         if (hide)
         {
             f.Movement.hideWeapon = true;
@@ -88,7 +88,7 @@ public class PullReleaseTests
         }
         Assert.False(w.doReleaseFire);
         f.RunSeconds(2f);
-        Assert.Equal(0, w.Launches);
+        Assert.Equal(0, w.Pull.Launches);
         Assert.Equal(arrows, w.ammo);
     }
 
@@ -101,7 +101,7 @@ public class PullReleaseTests
         w.fireHoldMult = 0.7f;
         w.CancelWeaponPull(true);
         Assert.False(w.doReleaseFire);
-        Assert.False(w.fireOnReleaseState || w.releaseAnimState || w.pullAnimState);
+        Assert.False(w.Pull.fireOnReleaseState || w.Pull.releaseAnimState || w.Pull.pullAnimState);
         Assert.Equal(0f, w.fireHoldMult);
     }
 
@@ -130,8 +130,8 @@ public class PullReleaseTests
         var w = f.Weapon;
         Assert.Equal("Grenade", w.Name);
         Carried.Pull(f, seconds);
-        while (w.Launches == 0) f.Run(1);
-        var g = Assert.IsType<Grenade>(w.projectile);
+        while (w.Pull.Launches == 0) f.Run(1);
+        var g = Assert.IsType<Grenade>(w.Pull.projectile);
         Assert.Equal(fuse, g.FuseLeft, 0.06f);
     }
 
