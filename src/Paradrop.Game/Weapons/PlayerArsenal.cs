@@ -31,7 +31,7 @@ public static class PlayerArsenal
         if (camera != null) CameraMotions.Build(camera.GameObject, playerRoot.GetComponent<Paradrop.Framework.Weapons.WeaponAim>());
 
         var hands = rig.CreateChild(EmptyHandsName);
-        var unarmed = hands.AddComponent<WeaponBehavior>();
+        var unarmed = hands.AddComponent<WeaponBehavior>().WithParts();
         unarmed.unarmed = true;
         unarmed.haveWeapon = true;
         unarmed.cycleSelect = false;
@@ -43,7 +43,7 @@ public static class PlayerArsenal
             var d = guns[i];
             var go = rig.CreateChild(d.Name);
             go.Transform.LocalPosition = GunModels.HipPosition;
-            var w = go.AddComponent<WeaponBehavior>();
+            var w = go.AddComponent<WeaponBehavior>().WithParts();
             w.Apply(d);
             var (mesh, muzzle, light) = GunModels.Build(go, d.Model);
             w.weaponMesh = mesh;
@@ -61,7 +61,7 @@ public static class PlayerArsenal
         {
             var go = rig.CreateChild(d.Name);
             go.Transform.LocalPosition = CarriedModels.HipPosition(d.Model);
-            var w = go.AddComponent<WeaponBehavior>();
+            var w = go.AddComponent<WeaponBehavior>().WithParts();
             w.Apply(d);
             w.weaponMesh = CarriedModels.Build(go, d.Model);
             SetSounds(w, audio, d.Sounds);

@@ -215,6 +215,15 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     private MeleeAttack? melee;
     private PullRelease? pull;
 
+    /// <summary>Puts the weapon's parts beside it as it is built, so a first selection adds nothing.</summary>
+    public WeaponBehavior WithParts()
+    {
+        effects ??= Beside<WeaponEffects>();
+        melee ??= Beside<MeleeAttack>();
+        pull ??= Beside<PullRelease>();
+        return this;
+    }
+
     private T Beside<T>() where T : WeaponPart, new()
     {
         var part = GetComponent<T>() ?? GameObject.AddComponent<T>();

@@ -148,10 +148,17 @@ public class WeaponContentTests
         var entry = WeaponContent.Parse("""{ "guns": [ { "name": "Pistol" } ] }""", OneShopGun())[0];
         var built = new WeaponBehavior();
         built.Apply(entry);
-        // An authored value is a property over the definition; the weapon's own state stays a field.
-        object? Read(WeaponBehavior w) => typeof(WeaponBehavior).GetField(field)?.GetValue(w)
-            ?? typeof(WeaponBehavior).GetProperty(field)?.GetValue(w)
-            ?? throw new InvalidOperationException("No field " + field);
+        // An authored value is a property over the definition; the weapon's own state is a field of it or of a part beside it.
+        object? Read(WeaponBehavior w)
+        {
+            // The parts take nothing from a definition: a fresh one holds the class's default.
+            foreach (object o in new object[] { w, new WeaponEffects(), new MeleeAttack(), new PullRelease() })
+            {
+                var value = o.GetType().GetField(field)?.GetValue(o) ?? o.GetType().GetProperty(field)?.GetValue(o);
+                if (value != null) return value;
+            }
+            throw new InvalidOperationException("No field " + field);
+        }
         Assert.Equal(expected, Read(built));
         Assert.Equal(expected, Read(new WeaponBehavior()));
     }
