@@ -59,7 +59,7 @@ public sealed partial class GameStateManager
         if (levelFailScreen != null) hide.Add(levelFailScreen);
         if (gamePauseScreen != null) hide.Add(gamePauseScreen);
         infoDialoge?.ShowInformation(SkippedMessage, hide);
-        Ended = MissionEnd.None;
+        Outcome.Reopen();
         LevelCompleted();
     }
 

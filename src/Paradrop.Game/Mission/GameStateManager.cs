@@ -25,23 +25,16 @@ public sealed partial class GameStateManager : Component
     public AudioSource? bgMusicAudioSource;
     public GameData? gameData;
     public GameObject? pauseButton;
-    public GameObject? timeBar;
     public GameObject? gameplayUI;
     public GameObject? helicopterControls;
     public GameObject? parachuteControls;
     public GameObject? shootingControls;
-    public bool useTimeLimit;
-    public Text? timeText;
     public Text? objectiveDuringGameplay;
-    public float seconds = 59f;
-    public float minutes;
     public AudioSource? source;
     public AudioClip? winEffect;
     public AudioClip? loseEffect;
     public AudioClip? alarm;
-    public bool alarmCheck;
     public GameObject? gamePauseScreen;
-    public bool timeCheck;
     public SlidersScript? sliderSettings;
     /// <summary>The whole settings panel opened from the pause screen.</summary>
     public SettingsPanel? settingsPanel;
@@ -49,8 +42,6 @@ public sealed partial class GameStateManager : Component
     public Toggle? ambientMusic;
     public GameObject? levelCompletedScreen;
     public GameObject? gameRateScreen;
-    public int levelCash;
-    public int cashForCurrentLevel;
     public Text? currentEarnedCash;
     public GameObject? doubleRewardBtn;
     public GameObject? levelFailScreen;
@@ -62,8 +53,6 @@ public sealed partial class GameStateManager : Component
     public GameObject? largeMap;
     public bool useMinimap;
     public GameObject? skipLevel;
-    /// <summary>False where play pays and unlocks nothing (the training ground and its cheats): no level opens, no bounty, no skip.</summary>
-    public bool paysAndUnlocks = true;
     /// <summary>The scene Retry loads again itself (the training ground, which no menu screen starts); null: the story's way, through the weapon screen.</summary>
     public string? retryScene;
     public GameObject? doubleReward;
@@ -74,23 +63,49 @@ public sealed partial class GameStateManager : Component
     public Image? loadingRadial;
     public Text? loadingText;
 
-    // PERF: the clock's text is rebuilt only when the shown second changes.
-    private int shownWhole = int.MinValue;
-    private float shownMinutes = float.NaN;
-
     private bool endingRequested;
 
-    /// <summary>The first ending that ran; later requests to end are dropped.</summary>
-    public MissionEnd Ended { get; private set; }
+    private MissionClock? clock;
+    private MissionOutcome? outcome;
 
-    /// <summary>The mission's landing and kills as it goes, for the level's records.</summary>
-    public readonly MissionTally tally = new();
-    /// <summary>The rules of a level's stars.</summary>
-    public RecordsContent records = RecordsContent.Default;
-    /// <summary>The won screen's "New best" line, shown when a record fell.</summary>
-    public Text? newBestText;
+    /// <summary>The time limit (on this object; made here for a manager built without one).</summary>
+    public MissionClock Clock
+    {
+        get
+        {
+            if (clock != null) return clock;
+            clock = GetComponent<MissionClock>() ?? GameObject.AddComponent<MissionClock>();
+            clock.AlarmDue += OnAlarm;
+            clock.TimedOut += OnTimedOut;
+            return clock;
+        }
+    }
+
+    /// <summary>The ending, its pay, unlock, records and analytics (on this object; made here for a manager built without one).</summary>
+    public MissionOutcome Outcome => outcome ??= GetComponent<MissionOutcome>() ?? GameObject.AddComponent<MissionOutcome>();
+
+#pragma warning disable IDE1006 // The designers' field names, kept over the clock and the outcome that now hold them.
+    public bool useTimeLimit { get => Clock.useTimeLimit; set => Clock.useTimeLimit = value; }
+    public float seconds { get => Clock.seconds; set => Clock.seconds = value; }
+    public float minutes { get => Clock.minutes; set => Clock.minutes = value; }
+    public bool alarmCheck { get => Clock.alarmCheck; set => Clock.alarmCheck = value; }
+    public bool timeCheck { get => Clock.timeCheck; set => Clock.timeCheck = value; }
+    public GameObject? timeBar { get => Clock.timeBar; set => Clock.timeBar = value; }
+    public Text? timeText { get => Clock.timeText; set => Clock.timeText = value; }
+    public int levelCash { get => Outcome.levelCash; set => Outcome.levelCash = value; }
+    public int cashForCurrentLevel { get => Outcome.cashForCurrentLevel; set => Outcome.cashForCurrentLevel = value; }
+    /// <summary>False where play pays and unlocks nothing (the training ground and its cheats): no level opens, no bounty, no skip.</summary>
+    public bool paysAndUnlocks { get => Outcome.paysAndUnlocks; set => Outcome.paysAndUnlocks = value; }
+    public MissionTally tally => Outcome.Tally;
+    public RecordsContent records { get => Outcome.records; set => Outcome.records = value; }
+    public Text? newBestText { get => Outcome.newBestText; set => Outcome.newBestText = value; }
+#pragma warning restore IDE1006
+
+    /// <summary>The first ending that ran; later requests to end are dropped.</summary>
+    public MissionEnd Ended => Outcome.Ended;
+
     /// <summary>What the mission's end set in the level's records.</summary>
-    public NewBests Bests { get; private set; }
+    public NewBests Bests => Outcome.Bests;
 
     /// <summary>The run starts again (a new application run or a test): the counters that outlive scenes go back to their first values.</summary>
     public static void ResetRun()
@@ -106,8 +121,7 @@ public sealed partial class GameStateManager : Component
     protected override void OnStart()
     {
         source = GetComponent<AudioSource>();
-        timeCheck = false;
-        timeBar?.SetActive(false);
+        Clock.Hide();
         pauseButton?.SetActive(false);
         gameplayUI?.SetActive(false);
         helicopterControls?.SetActive(false);
@@ -126,6 +140,17 @@ public sealed partial class GameStateManager : Component
         if (useTimeLimit) TimeDown();
     }
 
+    private void OnAlarm()
+    {
+        if (alarm != null) source?.PlayOneShot(alarm);
+    }
+
+    private void OnTimedOut()
+    {
+        if (loseEffect != null) source?.PlayOneShot(loseEffect);
+        TimeFailed();
+    }
+
     private static int Story => PlayerPrefsManager.GetMap();
 
     /// <summary>The level number being played in the current story; 0 for a story that is neither.</summary>
@@ -134,17 +159,10 @@ public sealed partial class GameStateManager : Component
     public void SetCurrentLevelObjective(LevelManager currentLevel)
     {
         Engine.Time.TimeScale = 1f;
-        useTimeLimit = currentLevel.useTime;
-        seconds = currentLevel.seconds;
-        minutes = currentLevel.minutes;
+        Clock.Set(currentLevel.useTime, currentLevel.minutes, currentLevel.seconds);
         useMinimap = currentLevel.useMinimap;
         ForgetRewards();
-        int level = CurrentLevel;
-        if (gameData != null && level >= 1)
-        {
-            var cash = gameData.Table(Story).Cash;
-            if (level <= cash.Length) levelCash = cash[level - 1];
-        }
+        Outcome.TakeLevelCash(gameData);
         StartClock();
     }
 
@@ -153,63 +171,17 @@ public sealed partial class GameStateManager : Component
 
     public void StartClock()
     {
-        timeCheck = true;
-        timeBar?.SetActive(useTimeLimit);
+        Clock.Begin();
         pauseButton?.SetActive(true);
         ShowBanner();
     }
 
-    public void TimeDown()
-    {
-        if (!timeCheck) return;
-        if (seconds > 0f)
-        {
-            seconds -= Time.DeltaTime;
-            int whole = (int)MathF.Floor(seconds);
-            // The text changes once a second: build it only then, so the clock costs nothing per frame.
-            if (timeText != null && (whole != shownWhole || minutes != shownMinutes || timeText.Chars.IsEmpty))
-            {
-                shownWhole = whole;
-                shownMinutes = minutes;
-                // PERF: written into the label's characters (a float in an interpolated text would be boxed).
-                Span<char> clock = stackalloc char[48];
-                int n = 0;
-                if (minutes < 10f) clock[n++] = '0';
-                minutes.TryFormat(clock[n..], out int w, default, CultureInfo.InvariantCulture);
-                n += w;
-                clock[n++] = ':';
-                if (seconds < 10f) clock[n++] = '0';
-                whole.TryFormat(clock[n..], out w, default, CultureInfo.InvariantCulture);
-                timeText.SetValue(clock[..(n + w)]);
-            }
-        }
-        else
-        {
-            seconds = 59f;
-            if (minutes >= 1f) minutes -= 1f;
-            else
-            {
-                minutes = 0f;
-                seconds = 0f;
-                if (timeText != null) timeText.Value = "0:00";
-            }
-        }
-        if (minutes <= 0f && seconds <= 10f && !alarmCheck)
-        {
-            alarmCheck = true;
-            if (alarm != null) source?.PlayOneShot(alarm);
-        }
-        if (minutes <= 0f && seconds <= 0f)
-        {
-            if (loseEffect != null) source?.PlayOneShot(loseEffect);
-            TimeFailed();
-        }
-    }
+    public void TimeDown() => Clock.TimeDown();
 
     public void TimeFailed()
     {
         if (!BeginEnding(MissionEnd.TimedOut)) return;
-        Reason = FailReason.Time;
+        Outcome.TimedOut();
         failReasonText?.GameObject.SetActive(false);
         Engine.Time.TimeScale = 1f;
         timeCheck = false;
@@ -221,7 +193,7 @@ public sealed partial class GameStateManager : Component
             timesUpText.GameObject.SetActive(true);
             timesUpText.Value = "Time Over.";
         }
-        if (timeText != null) timeText.Value = "00:00";
+        Clock.ShowZero("00:00");
     }
 
     public void LevelCompleted(float time)
@@ -241,26 +213,26 @@ public sealed partial class GameStateManager : Component
     /// <summary>Fails after <paramref name="time"/> seconds, saying why; the first reason given stands.</summary>
     public void LevelFailed(float time, FailReason reason)
     {
-        if (Reason == FailReason.None && Ended == MissionEnd.None) Reason = reason;
+        Outcome.Blame(reason);
         LevelFailed(time);
     }
 
     /// <summary>Fails at once, saying why.</summary>
     public void LevelFailed(FailReason reason)
     {
-        if (Reason == FailReason.None && Ended == MissionEnd.None) Reason = reason;
+        Outcome.Blame(reason);
         LevelFailed();
     }
 
     /// <summary>Why the mission failed (or is about to); none until a failure names one.</summary>
-    public FailReason Reason { get; private set; }
+    public FailReason Reason => Outcome.Reason;
 
     public void LevelFailed()
     {
         if (!BeginEnding(MissionEnd.Failed)) return;
         timeCheck = false;
         HideBanner();
-        SendAnalytics("level_fail_", Reason);
+        Outcome.SendAnalytics("level_fail_", Reason);
         levelFailScreen?.SetActive(true);
         Engine.Time.TimeScale = 0f;
         timesUpText?.GameObject.SetActive(false);
@@ -277,62 +249,27 @@ public sealed partial class GameStateManager : Component
         timeCheck = false;
         HideBanner();
         RatingRequest();
-        SendAnalytics("level_complete_");
+        Outcome.SendAnalytics("level_complete_");
         rateScreenCounter++;
-        int level = CurrentLevel;
-        if (paysAndUnlocks && Stories.IsStory(Story) && level == Stories.OpenLevels(Story)) Stories.SetOpenLevels(Story, level + 1);
-        int earned = GetTotalCash();
+        int earned = Outcome.PayAndUnlock();
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + earned.ToString(CultureInfo.InvariantCulture);
-        Wallet.Credit(earned);
         levelCompletedScreen?.SetActive(true);
         if (winEffect != null) source?.PlayOneShot(winEffect);
         Engine.Time.TimeScale = 0f;
     }
 
-    /// <summary>
-    /// A mission ends once: the first ending that runs wins, and ending requests that come due later
-    /// are dropped, so no mission pays twice and no two end screens show together. The one way on from
-    /// an ending is the skip-level reward, from failed or timed out to completed (<see cref="SkipTheLevel"/>).
-    /// </summary>
+    // The outcome ends the mission once; the manager's part is the screens.
     private bool BeginEnding(MissionEnd how)
     {
-        if (Ended != MissionEnd.None) return false;
-        Ended = how;
-        // The recording ends with this frame: a replay shows the mission up to its end screen.
-        Engine.Replay.EndRecording();
-        KeepRecords(how == MissionEnd.Completed);
+        if (!Outcome.Begin(how)) return false;
         // A pause taken in the frame the ending came due would stay over the end screen, and its Resume would run the game on under it.
         gamePauseScreen?.SetActive(false);
         return true;
     }
 
-    // A story mission's records and the player's statistics; a replay writes them only to its copy of the profile.
-    private void KeepRecords(bool won)
-    {
-        int story = Story;
-        if (!Stories.IsStory(story) || !paysAndUnlocks) return;
-        var player = Engine.FindFirst<Framework.Player.FpsPlayer>();
-        float health = player == null || player.maximumHitPoints <= 0f ? 0f : Math.Clamp(player.hitPoints / player.maximumHitPoints, 0f, 1f);
-        var result = new MissionResult(won, Engine.Time.TimeSinceLevelLoad, tally.LandingMetres, player?.shotsFired ?? 0, player?.shotsHit ?? 0, tally.Kills, health);
-        Bests = LevelRecords.Keep(records, story, CurrentLevel, result);
-        if (newBestText == null) return;
-        newBestText.Value = LevelRecords.NewBestLine(Bests, result);
-        newBestText.GameObject.SetActive(Bests.Any);
-    }
-
     private void RatingRequest()
     {
         if (!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetRateGame()) && rateScreenCounter % 2 == 0) gameRateScreen?.SetActive(true);
-    }
-
-    private void SendAnalytics(string prefix, FailReason reason = FailReason.None)
-    {
-        var sink = Engine.Analytics;
-        int story = Story;
-        if (sink == null || story is not (1 or 2)) return;
-        var values = new Dictionary<string, string> { ["level_index"] = CurrentLevel.ToString(CultureInfo.InvariantCulture) };
-        if (reason != FailReason.None) values["reason"] = reason.Code();
-        sink.LogEvent(prefix + story.ToString(CultureInfo.InvariantCulture), values);
     }
 
     private float survivalCash;
@@ -365,7 +302,7 @@ public sealed partial class GameStateManager : Component
     public void UnlockAchivement() { }
 
     public void CalculateCashForLevel(int c) => cashForCurrentLevel += c;
-    public int GetTotalCash() => levelCash + cashForCurrentLevel;
+    public int GetTotalCash() => Outcome.TotalCash;
     /// <summary>Credits <paramref name="s"/> (the name says score; kept for callers that use it).</summary>
     public void SaveScore(int s) => Wallet.Credit(s);
 

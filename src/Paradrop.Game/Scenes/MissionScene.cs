@@ -131,6 +131,8 @@ public static class MissionScene
         root.SetActive(false);
         var g = root.AddComponent<GameStateManager>();
         root.AddComponent<AudioSource>();
+        root.AddComponent<MissionClock>();
+        root.AddComponent<MissionOutcome>();
         g.gameData = data;
         g.winEffect = e.Audio.Clip("win");
         g.loseEffect = e.Audio.Clip("lose");
