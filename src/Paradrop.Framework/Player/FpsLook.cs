@@ -25,8 +25,16 @@ public sealed class FpsLook : Component
     public bool invertY;
     public float minimumY = -80f;
     public float maximumY = 85f;
-    /// <summary>Kicks from the weapons' recoil, consumed each frame.</summary>
-    public float recoilX, recoilY;
+    /// <summary>Kicks from the weapons' recoil this frame (right and up), consumed by the next look.</summary>
+    public float recoilX { get; private set; }
+    public float recoilY { get; private set; }
+
+    /// <summary>A weapon's view climb, added to this frame's kick.</summary>
+    public void AddRecoil(float right, float up)
+    {
+        recoilX += right;
+        recoilY += up;
+    }
     public bool dzAiming;
     /// <summary>Factor on the sensitivity while zoomed with no zoomed sensitivity of the player's own (the aim sets the weapon's).</summary>
     public float weaponZoomFactor = 0.5f;

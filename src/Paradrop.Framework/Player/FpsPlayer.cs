@@ -14,7 +14,12 @@ public sealed class FpsPlayer : Component, IDamageable
     public float hitPoints = 100f;
     public float maximumHitPoints = 100f;
     /// <summary>Shots the player's weapons released, and of those the ones that hit a soldier (a mission's accuracy).</summary>
-    public int shotsFired, shotsHit;
+    public int shotsFired { get; private set; }
+    public int shotsHit { get; private set; }
+
+    /// <summary>A weapon released a shot; <see cref="CountHit"/> when it struck a soldier.</summary>
+    public void CountShot() => shotsFired++;
+    public void CountHit() => shotsHit++;
     public bool zoomed;
     public bool canBackstab;
     public bool invulnerable;

@@ -22,8 +22,6 @@ public sealed class WeaponInventory : Component
     public bool switching;
     /// <summary>Seconds the switching flag stays up after a switch.</summary>
     public float switchTime = 0.3f;
-    /// <summary>Game time the weapon last went into or out of its sprint pose (the weapon writes it).</summary>
-    public float sprintSwitchTime;
     public bool pullGrenade, grenadeThrown, offhandThrowActive;
     /// <summary>The grenade's number, thrown offhand on the grenade key; below 0 when there is none.</summary>
     public int grenadeWeapon = -1;

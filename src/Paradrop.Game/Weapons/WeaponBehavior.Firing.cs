@@ -108,7 +108,7 @@ public sealed partial class WeaponBehavior
         nextFireTime += fireRate;
         if (bulletsToReload != bulletsPerClip) ResetShellReload();
         ShotsReleased++;
-        if (player != null) player.shotsFired++;
+        player?.CountShot();
 
         StopRoutine(nameof(FireOneShot));
         FireOneShot();
@@ -287,7 +287,7 @@ public sealed partial class WeaponBehavior
                     if (player != null && hitShot != ShotsReleased && (npc != null && BrainOn(npc) || go.GetComponent<BodyPartHitZone>()?.Owner is { } o && BrainOn(o)))
                     {
                         hitShot = ShotsReleased;
-                        player.shotsHit++;
+                        player.CountHit();
                     }
                     if (npc != null && BrainOn(npc))
                     {
@@ -365,7 +365,7 @@ public sealed partial class WeaponBehavior
         bool prone = movement != null && movement.prone;
         float v = 0f;
         if (useRecoilIncrease) v = bulletsJustFired > shotsBeforeRecoil && !prone ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / viewKickIncrease) : prone ? 0.5f : 1.2f;
-        if (viewClimbUp > 0f) look.recoilY += up * 0.125f * viewClimbUp * (useRecoilIncrease ? v / 6f : 1f);
-        if (viewClimbSide > 0f || viewClimbRight > 0f) look.recoilX += (viewClimbRight + side * 0.25f * viewClimbSide) * (useRecoilIncrease ? v * 0.5f : 1f);
+        if (viewClimbUp > 0f) look.AddRecoil(0f, up * 0.125f * viewClimbUp * (useRecoilIncrease ? v / 6f : 1f));
+        if (viewClimbSide > 0f || viewClimbRight > 0f) look.AddRecoil((viewClimbRight + side * 0.25f * viewClimbSide) * (useRecoilIncrease ? v * 0.5f : 1f), 0f);
     }
 }

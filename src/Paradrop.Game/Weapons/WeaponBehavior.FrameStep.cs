@@ -217,13 +217,11 @@ public sealed partial class WeaponBehavior
         bool pose = !canShoot && !m.hideWeapon && !m.crouched && !risingFromProne && !(aim != null && aim.reloading) && !m.cancelSprint && m.moving;
         if (pose && !sprintAnimState)
         {
-            if (inventory != null) inventory.sprintSwitchTime = now;
             AnimatorComponent?.SetTrigger("Sprinting");
             sprintAnimState = true;
         }
         else if (!pose && sprintAnimState)
         {
-            if (inventory != null) inventory.sprintSwitchTime = now;
             AnimatorComponent?.SetTrigger("SprintingReverse");
             sprintAnimState = false;
         }
