@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Paradrop.Engine.Hosting;
 using Paradrop.Framework.Npc;
@@ -35,6 +36,10 @@ public class NpcBenchmark
         host.Run(2);
         var player = e.FindFirst<FpsPlayer>()!;
         player.invulnerable = true;
+        // The ground starts the player out of every soldier's sight; the fight is measured among them.
+        var middle = new Vector3(TrainingScene.CampsOffset, 300f, TrainingScene.CampsOffset);
+        if (e.Physics.Raycast(middle, -Vector3.UnitY, out var ground, 400f))
+            player.Transform.Position = ground.Point + new Vector3(0f, 0.05f, 0f);
         host.Run(600); // ten seconds: they notice, hunt and shoot, and the pools fill
         var brains = new List<NpcBrain>();
         e.FindAll(brains);
@@ -45,8 +50,8 @@ public class NpcBenchmark
             if (b.Speed > 0.3f) walking++;
             if (b.CanSeePlayer) seeing++;
         }
-        // Measure what the summary says, or nothing.
-        if (brains.Count != Soldiers || awake < Soldiers * 9 / 10 || walking < Soldiers * 9 / 10 || seeing < Soldiers * 3 / 4)
+        // Measure what the summary says (nearly every soldier still standing), or nothing.
+        if (brains.Count < Soldiers * 98 / 100 || awake < Soldiers * 9 / 10 || walking < Soldiers * 9 / 10 || seeing < Soldiers * 3 / 4)
             throw new InvalidOperationException($"not a fight: {brains.Count} soldiers, {awake} awake, {walking} walking, {seeing} seeing the player");
     }
 
