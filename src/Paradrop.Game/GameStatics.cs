@@ -3,6 +3,7 @@ using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Compat;
 
 namespace Paradrop.Game;
 

@@ -2,7 +2,6 @@ using Paradrop.Engine.Core;
 using Paradrop.Framework.Ads;
 using Paradrop.Game.Ads;
 using Paradrop.Game.Content;
-using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;

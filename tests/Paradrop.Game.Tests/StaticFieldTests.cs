@@ -20,7 +20,7 @@ public class StaticFieldTests
         "Paradrop.Game.Mission.LevelManager.instance",
         "Paradrop.Game.Mission.PlayerUIManager.instance",
         "Paradrop.Game.Profile.PlayerPrefsManager.store",
-        "Paradrop.Game.Settings.LevelReseter.mapCheckerStatic",
+        "Paradrop.Game.Compat.LevelReseter.mapCheckerStatic",
     ];
 
     [Theory]

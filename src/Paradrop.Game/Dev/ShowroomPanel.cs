@@ -88,7 +88,7 @@ public static class ShowroomPanel
         pulse.Targets = [ring, bar, column];
 
         root.AddComponent<ShowroomOverlay>().Panel = panel;
-        var caption = Scenes.Ui.Label(root, "Caption", "", Scenes.Ui.TopLeft, new Vector2(20f, 14f), new Vector2(760f, 40f), 28f, TextAnchor.MiddleLeft);
+        var caption = Widgets.Ui.Label(root, "Caption", "", Widgets.Ui.TopLeft, new Vector2(20f, 14f), new Vector2(760f, 40f), 28f, TextAnchor.MiddleLeft);
         caption.Shadow = new Color(0f, 0f, 0f, 0.6f);
         root.AddComponent<ShowroomCaption>().label = caption;
         return root;

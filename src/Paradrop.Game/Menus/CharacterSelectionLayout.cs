@@ -2,7 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Menus;
 

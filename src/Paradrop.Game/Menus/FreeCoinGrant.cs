@@ -1,4 +1,5 @@
 using Paradrop.Game.Profile;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Menus;
 

@@ -5,6 +5,7 @@ using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Ads;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Menus;
 

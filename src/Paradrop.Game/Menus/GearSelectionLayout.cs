@@ -3,7 +3,6 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
-using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Menus;
 

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Profile;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Menus;
 

@@ -5,7 +5,7 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Typing;
 using Paradrop.Game.Mission;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Menus;
 

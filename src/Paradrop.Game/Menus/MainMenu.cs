@@ -4,6 +4,8 @@ using Paradrop.Engine.Platform;
 using Paradrop.Game.Ads;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Dialogs;
+using Paradrop.Game.Links;
 
 namespace Paradrop.Game.Menus;
 

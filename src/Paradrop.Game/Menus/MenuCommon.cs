@@ -2,7 +2,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
-using Paradrop.Game.Profile;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Menus;
 

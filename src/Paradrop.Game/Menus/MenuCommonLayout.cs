@@ -4,8 +4,8 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
-using Paradrop.Game.Profile;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Menus;
 

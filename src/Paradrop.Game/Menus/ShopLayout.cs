@@ -3,7 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Typing;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Menus;
 

@@ -6,6 +6,7 @@ using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Typing;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Ads;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Menus;
 

@@ -4,9 +4,9 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
-using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Mission;
 

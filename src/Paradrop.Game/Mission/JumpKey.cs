@@ -1,4 +1,5 @@
 using Paradrop.Engine.Core;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Mission;
 

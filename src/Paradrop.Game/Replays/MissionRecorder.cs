@@ -48,7 +48,7 @@ public static class MissionRecorder
                 [PathKey] = run.FlightPath?.ToString(CultureInfo.InvariantCulture) ?? "",
                 [RateCounterKey] = GameStateManager.rateScreenCounter.ToString(CultureInfo.InvariantCulture),
                 [AdsCounterKey] = GameStateManager.adsCounter.ToString(CultureInfo.InvariantCulture),
-                [MapCheckerKey] = Settings.LevelReseter.mapCheckerStatic.ToString(CultureInfo.InvariantCulture),
+                [MapCheckerKey] = Compat.LevelReseter.mapCheckerStatic.ToString(CultureInfo.InvariantCulture),
             });
         };
         replay.RecordingFinished += file =>

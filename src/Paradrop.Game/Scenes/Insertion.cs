@@ -6,6 +6,7 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Triggers;
 
 namespace Paradrop.Game.Scenes;
 

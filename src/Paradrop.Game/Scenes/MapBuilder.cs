@@ -417,7 +417,7 @@ public static class MapBuilder
         volume.Size = new Vector3(110f, 150f, 110f);
         volume.IsTrigger = true;
         reveal.Layer = Layers.IgnoreRaycast;
-        reveal.AddComponent<Settings.EnviromentSettings>().objects = [details];
+        reveal.AddComponent<Triggers.EnviromentSettings>().objects = [details];
     }
 
     /// <summary>The point, or none if a prop reaching <paramref name="reach"/> round it would stand in the cage's site (its yaw's draw then taken).</summary>

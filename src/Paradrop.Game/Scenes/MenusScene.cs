@@ -8,6 +8,7 @@ using Paradrop.Game.Dev;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Scenes;
 

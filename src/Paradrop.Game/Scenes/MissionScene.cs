@@ -6,11 +6,13 @@ using Paradrop.Framework.Effects;
 using Paradrop.Framework.Map;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
-using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Mission.Screens;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Dialogs;
+using Paradrop.Game.Scope;
 
 namespace Paradrop.Game.Scenes;
 

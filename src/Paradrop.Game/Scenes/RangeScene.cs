@@ -9,6 +9,7 @@ using Paradrop.Framework.Typing;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Game.Ads;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Startup;
 
 namespace Paradrop.Game.Scenes;
 

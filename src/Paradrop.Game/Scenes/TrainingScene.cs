@@ -9,6 +9,7 @@ using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Settings;
 using Paradrop.Framework.Player;
+using Paradrop.Game.Training;
 
 namespace Paradrop.Game.Scenes;
 

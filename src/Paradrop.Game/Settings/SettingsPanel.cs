@@ -107,7 +107,7 @@ public sealed class SettingsPanel : Component
     {
         page = Math.Clamp(index, 0, Math.Max(0, pages.Count - 1));
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == page);
-        for (int i = 0; i < tabs.Count; i++) tabs[i].Color = i == page ? Scenes.Ui.GoColor : Scenes.Ui.ButtonColor;
+        for (int i = 0; i < tabs.Count; i++) tabs[i].Color = i == page ? Widgets.Ui.GoColor : Widgets.Ui.ButtonColor;
     }
 
     public void Open() => GameObject.SetActive(true);

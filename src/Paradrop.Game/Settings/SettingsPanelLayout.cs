@@ -4,7 +4,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Settings;
 

@@ -5,6 +5,7 @@ using Paradrop.Game.Content;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Tests.Ads;
 

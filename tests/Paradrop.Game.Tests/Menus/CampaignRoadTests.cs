@@ -7,6 +7,7 @@ using Paradrop.Game.Dev;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Tests.Ads;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Startup;
 
 namespace Paradrop.Game.Tests.Menus;
 

@@ -2,6 +2,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Hosting;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Menus;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Tests.Menus;
 

@@ -2,6 +2,7 @@ using Paradrop.Engine.UI;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Tests.Menus;
 
@@ -86,7 +87,7 @@ public class LevelSelectTests
         foreach (var name in all)
         {
             bool chosen = name == campaign || name == modeButton;
-            Assert.True((MenuFixture.Find(s.GameObject, name)!.Color == Scenes.Ui.GoColor) == chosen, name);
+            Assert.True((MenuFixture.Find(s.GameObject, name)!.Color == Widgets.Ui.GoColor) == chosen, name);
         }
         Assert.Equal(difficultyText, MenuFixture.Find(s.GameObject, "Difficulty")!.GameObject.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(Paradrop.Game.Mission.LevelObjective.Free, s.levelObjective!.energyCost!.Value);

@@ -9,6 +9,7 @@ using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
 using Paradrop.Game.Tests.Ads;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Dialogs;
 
 namespace Paradrop.Game.Tests.Menus;
 

@@ -3,6 +3,8 @@ using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Dialogs;
+using Paradrop.Game.Startup;
 
 namespace Paradrop.Game.Tests.Menus;
 
@@ -172,7 +174,7 @@ public class MenuRoadTests
         host.Engine.Scenes.Register("Last Splash", scene => Scenes.SplashScene.Build(scene, keepQuality: true));
         host.Engine.Scenes.LoadScene("Last Splash");
         host.Run(2);
-        var splash = host.Engine.FindFirst<Paradrop.Game.Settings.Splash>()!;
+        var splash = host.Engine.FindFirst<Paradrop.Game.Startup.Splash>()!;
         Assert.True(splash.loadingScreen!.ActiveSelf);
         host.RunSeconds(3.2f);
         Assert.False(splash.loadingScreen.ActiveSelf);

@@ -293,7 +293,7 @@ public class ShopTests
     {
         using var m = new MenuFixture();
         var plate = m.Characters.charNames[index].GetComponent<Text>()!.Color;
-        var panel = Scenes.Ui.PanelColor;
+        var panel = Widgets.Ui.PanelColor;
         Assert.True(Contrast(plate, panel) >= 4.5f, $"contrast {Contrast(plate, panel):0.0}");
     }
 

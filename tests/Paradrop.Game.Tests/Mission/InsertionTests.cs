@@ -8,6 +8,7 @@ using Paradrop.Framework.Player;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Compat;
 
 namespace Paradrop.Game.Tests.Mission;
 

@@ -55,7 +55,7 @@ public class PlacementTests
     public void EachCampShowsItsBarrelsAndDetailsWhenTheGliderComesInOverIt(int story)
     {
         using var m = new MissionFixture(story: story);
-        var reveals = m.Engine.FindAll<Paradrop.Game.Settings.EnviromentSettings>();
+        var reveals = m.Engine.FindAll<Paradrop.Game.Triggers.EnviromentSettings>();
         var areas = LevelManager.instance!.areas;
         Assert.Equal(areas.Length, reveals.Count);
         var first = reveals[0];

@@ -15,7 +15,7 @@ public class TrainingGroundTests
     {
         var host = new HeadlessHost(seed: 1, frameTime: 0.02f);
         ParadropGame.Setup(host.Engine, MissionFixture.Content);
-        host.Engine.Store.SetInt(Game.Settings.BrantleMainMenu.GameTypeKey, gameType);
+        host.Engine.Store.SetInt(Game.Training.BrantleMainMenu.GameTypeKey, gameType);
         profile?.Invoke();
         host.Engine.Scenes.LoadScene(TrainingScene.Name);
         host.Run(3);

@@ -6,6 +6,7 @@ using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Tests.Mission;
 using Xunit.Abstractions;
+using Paradrop.Game.Startup;
 
 namespace Paradrop.Game.Tests.Monkey;
 

@@ -7,6 +7,8 @@ using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Triggers;
+using Paradrop.Game.Compat;
 
 namespace Paradrop.Game.Tests.Settings;
 

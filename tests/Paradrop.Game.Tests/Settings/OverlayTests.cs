@@ -7,6 +7,7 @@ using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Settings;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Training;
 
 namespace Paradrop.Game.Tests.Settings;
 

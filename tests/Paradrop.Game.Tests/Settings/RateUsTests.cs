@@ -2,6 +2,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Platform;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Links;
 
 namespace Paradrop.Game.Tests.Settings;
 

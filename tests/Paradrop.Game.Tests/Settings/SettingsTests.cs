@@ -6,6 +6,7 @@ using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Scope;
 
 namespace Paradrop.Game.Tests.Settings;
 

@@ -8,6 +8,7 @@ using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
 using Paradrop.Game.Settings;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Startup;
 
 namespace Paradrop.Game.Tests.Settings;
 

@@ -1,4 +1,5 @@
 using Paradrop.Engine.Core;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

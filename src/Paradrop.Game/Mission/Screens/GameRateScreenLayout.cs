@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

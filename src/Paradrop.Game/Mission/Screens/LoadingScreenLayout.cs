@@ -1,7 +1,8 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

@@ -3,7 +3,8 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Map;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

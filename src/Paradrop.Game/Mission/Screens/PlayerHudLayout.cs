@@ -4,7 +4,8 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

@@ -1,6 +1,6 @@
 using Paradrop.Engine.Core;
 
-namespace Paradrop.Game.Content;
+namespace Paradrop.Game.Compat;
 
 /// <summary>A wave of the framework's wave spawner: parallel arrays, one position per kind of character.</summary>
 public sealed class MultiDimensionalInt

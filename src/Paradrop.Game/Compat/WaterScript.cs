@@ -2,8 +2,9 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Triggers;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>
 /// A water volume: the player or the glider entering it fails the mission at once. Anything else

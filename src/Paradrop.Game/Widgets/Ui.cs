@@ -3,7 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Widgets;
 
 /// <summary>Short ways to build the game's screens: panels, labels and buttons in reference units.</summary>
 public static class Ui

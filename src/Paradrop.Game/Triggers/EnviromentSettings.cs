@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Triggers;
 
 /// <summary>A volume that reveals a camp's details the first time the glider flies into it.</summary>
 public sealed class EnviromentSettings : Component

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Menus;
+namespace Paradrop.Game.Dialogs;
 
 /// <summary>One line of message on a panel until its close control is pressed; extra panels close with it.</summary>
 public sealed class InfoDialoge : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Scope;
 
 /// <summary>The scope zoom slider of the on-foot controls, above the automatic-fire switch.</summary>
 public static class ScopeZoomLayout

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Button handlers that switch a scene object off or on, with the click.</summary>
 public sealed class OnOffManager : Component

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Game.Profile;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Copies the stored campaign into <see cref="mapCheckerStatic"/> when disabled; nothing reads it.</summary>
 public sealed class LevelReseter : Component

@@ -2,9 +2,10 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Mission;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Settings;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Mission.Screens;
 
 /// <summary>
 /// The mission's own settings on its pause screen: the sound and music switches and the sensitivity and

@@ -3,7 +3,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>A flicker's settings; its routine only waits its start delay. The fields have no effect.</summary>
 public sealed class Blink : Component

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Dresses a figure in one of its materials, chosen at random when it is enabled.</summary>
 public sealed class RandomBody : Component

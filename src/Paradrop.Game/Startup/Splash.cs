@@ -2,10 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Menus;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Dialogs;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Startup;
 
 /// <summary>
 /// The first scene's one script: prepares the process, writes the first-run profile, creates the

@@ -2,7 +2,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Framework.Player;
 using Paradrop.Framework.Weapons;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Scope;
 
 /// <summary>
 /// Wires the zoom slider to the scope: at its resting maximum the gun zooms as it does on its own,

@@ -2,7 +2,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Platform;
 using Paradrop.Game.Profile;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Links;
 
 /// <summary>The two-page rate-the-game panel: marks the profile so it is not offered again, and opens the store page.</summary>
 public sealed class RateUs : Component

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Forces a font onto the text on its own object when it is enabled.</summary>
 public sealed class FontFix : Component

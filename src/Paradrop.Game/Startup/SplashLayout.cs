@@ -2,10 +2,11 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Menus;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
+using Paradrop.Game.Dialogs;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Startup;
 
 /// <summary>Builds the splash screen: the title, and the loading screen with its radial and percentage.</summary>
 public static class SplashLayout

@@ -3,7 +3,7 @@ using System.Globalization;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Menus;
+namespace Paradrop.Game.Dialogs;
 
 /// <summary>
 /// The loading routine every screen that loads a scene runs: the overlay's radial follows the load,

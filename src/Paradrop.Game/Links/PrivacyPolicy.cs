@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Links;
 
 /// <summary>Fills the privacy text from its setting when enabled.</summary>
 public sealed class PrivacyPolicy : Component

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Handlers for controls and animation events: hide this object, or stop its animator.</summary>
 public sealed class HideGameobject : Component

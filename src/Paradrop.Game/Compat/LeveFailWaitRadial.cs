@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 
-namespace Paradrop.Game.Mission;
+namespace Paradrop.Game.Compat;
 
 /// <summary>A radial fill that empties over 5 s of game time and then raises <see cref="Radial"/> once.</summary>
 public sealed class LeveFailWaitRadial : Component

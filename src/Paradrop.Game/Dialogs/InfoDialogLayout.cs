@@ -1,8 +1,8 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Widgets;
 
-namespace Paradrop.Game.Menus;
+namespace Paradrop.Game.Dialogs;
 
 /// <summary>Builds the message dialog's panel under <paramref name="canvas"/> and its <see cref="InfoDialoge"/> on <paramref name="owner"/>.</summary>
 public static class InfoDialogLayout

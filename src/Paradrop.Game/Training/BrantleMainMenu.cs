@@ -6,7 +6,7 @@ using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
 using Paradrop.Framework.Weapons;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Training;
 
 /// <summary>
 /// The player rig's own in-game menu, drawn over the game: resume, restart, three game types that

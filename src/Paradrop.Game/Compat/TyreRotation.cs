@@ -1,7 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Turns its object about its own axes by <see cref="axis"/> × <see cref="speed"/> degrees each frame (not per second).</summary>
 public sealed class TyreRotation : Component

@@ -2,7 +2,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Profile;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Scope;
 
 /// <summary>The scope's zoom slider: its range follows the selected gun, and it rests at its maximum.</summary>
 public sealed class SliderSettings : Component

@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 
-namespace Paradrop.Game.Settings;
+namespace Paradrop.Game.Compat;
 
 /// <summary>Anything entering its volume switches the climb trigger on, for good.</summary>
 public sealed class EdgeClimbTriggerActivate : Component
