@@ -96,11 +96,12 @@ public static class CarriedModels
     }
 
     /// <summary>The bow's string at rest (its z in the bow's frame) and how far back a full draw takes it.</summary>
-    public const float BraceZ = -0.045f, DrawLength = 0.26f;
+    public const float BraceZ = -0.045f, DrawLength = 0.34f;
     private static readonly Vector3 UpperTip = new(0f, 0.425f, BraceZ), LowerTip = new(0f, -0.425f, BraceZ);
 
     // Held canted in the left hand, an arrow nocked on the string along the line of sight; the nock,
-    // the arrow and the drawing hand move back together as the pull builds (see BowDraw).
+    // the arrow and the drawing hand move back together as the pull builds (see BowDraw), at full
+    // draw to the cheek, beside the eye and out of the view, the string running back past it.
     private static void Bow(GameObject p)
     {
         p.Transform.LocalEulerAngles = new Vector3(0f, 0f, 18f);
