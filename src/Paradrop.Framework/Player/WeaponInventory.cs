@@ -22,7 +22,10 @@ public sealed class WeaponInventory : Component
     public bool switching;
     /// <summary>Seconds the switching flag stays up after a switch.</summary>
     public float switchTime = 0.3f;
-    public bool pullGrenade, grenadeThrown, offhandThrowActive;
+    /// <summary>The grenade is being pulled; it has left the hand; it was taken up for an offhand throw (the weapon tells which).</summary>
+    public bool pullGrenade { get; private set; }
+    public bool grenadeThrown { get; private set; }
+    public bool offhandThrowActive { get; private set; }
     /// <summary>The grenade's number, thrown offhand on the grenade key; below 0 when there is none.</summary>
     public int grenadeWeapon = -1;
     /// <summary>What a weapon model darkens to in shade.</summary>
@@ -137,6 +140,15 @@ public sealed class WeaponInventory : Component
         return true;
     }
 
+    /// <summary>The grenade key was let go while pulling: the throw goes on to its release.</summary>
+    public void GrenadeKeyReleased() => pullGrenade = false;
+    /// <summary>The grenade left the hand.</summary>
+    public void GrenadeReleased() => grenadeThrown = true;
+    /// <summary>The grenade in hand can no longer act: the offhand throw is over.</summary>
+    public void CallOffOffhandThrow() => offhandThrowActive = false;
+    /// <summary>No pull, no throw under way (the weapon was hidden, or the throw ended).</summary>
+    public void ClearThrow() => pullGrenade = grenadeThrown = offhandThrowActive = false;
+
     private void OffhandThrowStep()
     {
         if (!ThrowingOffhand)
@@ -150,7 +162,7 @@ public sealed class WeaponInventory : Component
         if (!over && !(grenadeThrown && !grenade!.ShotDue)) return;
         int back = throwReturn;
         throwReturn = -1;
-        pullGrenade = grenadeThrown = offhandThrowActive = false;
+        ClearThrow();
         if (currentWeapon != grenadeWeapon) return;
         if (Weapon(back) is { } w && Carried(back))
         {

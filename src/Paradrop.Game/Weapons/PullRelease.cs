@@ -63,7 +63,7 @@ public sealed class PullRelease : WeaponPart
                 w.fireHoldMult = Math.Clamp(w.fireHoldTimer / MathF.Max(w.maxHoldTime, 1e-4f), 0f, 1f);
             }
             if (!pullAnimState && !releaseAnimState) StartPull(now);
-            if (grenadeWeapon && w.input != null && !w.input.grenadeHold) w.inventory!.pullGrenade = false;
+            if (grenadeWeapon && w.input != null && !w.input.grenadeHold) w.inventory!.GrenadeKeyReleased();
         }
         else if (fireOnReleaseState && now > pullTimer + w.pullTime && w.ReadyPassed(now))
         {
@@ -91,7 +91,7 @@ public sealed class PullRelease : WeaponPart
                 }
                 releaseAnimState = false;
             }
-            if (w.OffhandThrow && w.tpWeaponAnimType == 7) w.inventory!.grenadeThrown = true;
+            if (w.OffhandThrow && w.tpWeaponAnimType == 7) w.inventory!.GrenadeReleased();
         }
     }
 

@@ -84,7 +84,7 @@ public sealed partial class WeaponBehavior
             BurstContinuation(now);
             if (now - shootStartTime > 0.2f) shooting = false;
         }
-        else if (fireOnRelease && inventory != null) inventory.offhandThrowActive = false;
+        else if (fireOnRelease) inventory?.CallOffOffhandThrow();
 
         // 14-15. Gun angles and the flashlight.
         GunAngleSmoothing();
@@ -156,7 +156,7 @@ public sealed partial class WeaponBehavior
         {
             CancelWeaponPull(false);
             hideAnimState = true;
-            if (inventory != null) inventory.pullGrenade = inventory.offhandThrowActive = inventory.grenadeThrown = false;
+            inventory?.ClearThrow();
             if (m.lowerGunForClimb)
             {
                 if (aim != null) aim.climbOffset = meleeSwingDelay == 0f ? -0.4f : -1.4f;
