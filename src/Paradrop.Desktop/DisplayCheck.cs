@@ -30,26 +30,20 @@ internal static class DisplayCheck
     private static bool? XConnects(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
-            return Connect(open, close, display);
-        }
-        finally
-        {
-            NativeLibrary.Free(lib);
-        }
+        bool? answers = NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ? Connect(open, display) : null;
+        if (answers != true) NativeLibrary.Free(lib);
+        return answers;
     }
 
-    private static unsafe bool Connect(nint open, nint close, string display)
+    // The connection that answered stays open for the game's run (with its library): were it the
+    // server's last client, closing it would reset a virtual X server (Xvfb), which then refuses
+    // the window library's connection made a moment later, and the window opens on nothing.
+    private static unsafe bool Connect(nint open, string display)
     {
         var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            nint connection = ((delegate* unmanaged<nint, nint>)open)(name);
-            if (connection == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
+            return ((delegate* unmanaged<nint, nint>)open)(name) != 0;
         }
         finally
         {
