@@ -7,6 +7,7 @@ using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Bench;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Bench;
 

@@ -6,6 +6,7 @@ using Paradrop.Engine.Platform;
 using Paradrop.Game;
 using Paradrop.Game.Content;
 using Paradrop.Game.Replays;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Desktop;
 

@@ -2,7 +2,6 @@ using Paradrop.Game.Ads;
 using Paradrop.Game.Menus;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
-using Paradrop.Game.Settings;
 using Paradrop.Game.Compat;
 
 namespace Paradrop.Game;

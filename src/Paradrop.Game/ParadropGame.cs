@@ -6,6 +6,7 @@ using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
 using Paradrop.Game.Settings;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game;
 

@@ -125,7 +125,7 @@ public sealed class LevelManager : Component
         helicopterCamera?.SetActive(false);
         if (parachute == null || helicopter == null) return;
         // The jumper leaves the door: the one in the door goes as the parachute comes.
-        helicopter.Transform.Find(Scenes.Props.DoorJumperPath)?.GameObject.SetActive(false);
+        helicopter.Transform.Find(Models.Props.DoorJumperPath)?.GameObject.SetActive(false);
         var scene = GameObject.Scene;
         // The template's rotation taken in the helicopter's frame (its heading only): the jumper leaves facing where it flies.
         var heading = helicopter.Transform.Forward;

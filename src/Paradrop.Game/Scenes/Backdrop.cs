@@ -3,6 +3,8 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Content;
+using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Scenes;
 

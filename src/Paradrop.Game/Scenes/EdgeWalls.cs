@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Game.Content;
+using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Scenes;
 

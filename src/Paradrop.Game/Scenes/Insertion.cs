@@ -5,8 +5,8 @@ using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Mission;
-using Paradrop.Game.Settings;
 using Paradrop.Game.Triggers;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Scenes;
 

@@ -6,6 +6,7 @@ using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Paths;
 using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Scenes;
 

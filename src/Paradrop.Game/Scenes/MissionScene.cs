@@ -13,6 +13,7 @@ using Paradrop.Game.Settings;
 using Paradrop.Game.Widgets;
 using Paradrop.Game.Dialogs;
 using Paradrop.Game.Scope;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Scenes;
 

@@ -10,6 +10,8 @@ using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Widgets;
+using Paradrop.Game.Models;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Dev;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Scenes;
 
@@ -114,22 +115,9 @@ public static class ShowroomScene
         orbit.Angle = 200f;
         cam.AddComponent<AudioListener>();
 
-        var music = Loop(e.CreateObject("Music", scene), "music", 0.35f, spatial: false);
-        Loop(e.CreateObject("Wind", scene), "wind", 0.2f, spatial: false);
+        var music = Props.Loop(e.CreateObject("Music", scene), "music", 0.35f, spatial: false);
+        Props.Loop(e.CreateObject("Wind", scene), "wind", 0.2f, spatial: false);
         e.CreateObject("Sound Tour", scene).AddComponent<SoundTour>();
         ShowroomPanel.Build(scene, music);
-    }
-
-    public static AudioSource Loop(GameObject go, string clip, float volume, bool spatial)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = go.Engine.Audio.Clip(clip);
-        source.Volume = volume;
-        source.Loop = true;
-        source.SpatialBlend = spatial ? 1f : 0f;
-        source.MinDistance = 6f;
-        source.MaxDistance = 250f;
-        source.PlayOnEnable = true; // the scene is still being built: it plays once it is live
-        return source;
     }
 }

@@ -1,6 +1,5 @@
 using Paradrop.Engine.Core;
 using Paradrop.Game.Ads;
-using Paradrop.Game.Settings;
 using Paradrop.Game.Startup;
 
 namespace Paradrop.Game.Scenes;

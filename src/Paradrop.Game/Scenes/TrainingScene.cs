@@ -7,9 +7,10 @@ using Paradrop.Framework.Npc;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
-using Paradrop.Game.Settings;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Training;
+using Paradrop.Game.Models;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Paradrop.Framework.Player;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Scenes;
 

@@ -7,6 +7,8 @@ using Paradrop.Framework.Player;
 using Paradrop.Game.Content;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Models;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Scenes;
 

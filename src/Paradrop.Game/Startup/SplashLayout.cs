@@ -2,7 +2,6 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Scenes;
 using Paradrop.Game.Widgets;
 using Paradrop.Game.Dialogs;
 

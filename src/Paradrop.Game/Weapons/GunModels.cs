@@ -1,7 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
-using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Weapons;
 

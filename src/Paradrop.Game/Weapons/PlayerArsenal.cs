@@ -3,6 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Content;
 using Paradrop.Game.Profile;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Weapons;
 

@@ -3,6 +3,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Content;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Weapons;
 

@@ -1,4 +1,5 @@
 using Paradrop.Game.Content;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Tests.Content;
 

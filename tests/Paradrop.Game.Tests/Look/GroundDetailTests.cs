@@ -5,6 +5,7 @@ using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Scenes;
 using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Tests.Look;
 

@@ -44,7 +44,7 @@ public class CanopyViewTests
         using var m = new MissionFixture();
         var (wing, jumper, view, flight) = Glide(m, h, v);
         var cam = view.Transform.Position;
-        var centre = wing.TransformPoint(new Vector3(0f, Scenes.ParachuteModel.LineLength, 0f));
+        var centre = wing.TransformPoint(new Vector3(0f, Models.ParachuteModel.LineLength, 0f));
         // Above the wing's surface by a clear angle, and behind it.
         var toCamera = Vector3.Normalize(cam - centre);
         float above = MathF.Asin(Vector3.Dot(wing.Up, toCamera)) * 180f / MathF.PI;
@@ -53,7 +53,7 @@ public class CanopyViewTests
         // The wing, its tips and the jumper are in the picture; the jumper not hidden behind the wing.
         Assert.True(OnScreen(view.WorldToViewportPoint(centre, Aspect)), "the wing is in view");
         foreach (float s in new[] { -1f, 1f })
-            Assert.True(OnScreen(view.WorldToViewportPoint(wing.TransformPoint(Scenes.ParachuteModel.WingPoint(s, 0.5f, 0f)), Aspect), 0f), "a wing tip is out of view");
+            Assert.True(OnScreen(view.WorldToViewportPoint(wing.TransformPoint(Models.ParachuteModel.WingPoint(s, 0.5f, 0f)), Aspect), 0f), "a wing tip is out of view");
         var body = view.WorldToViewportPoint(jumper.Position, Aspect);
         var wingOnScreen = view.WorldToViewportPoint(centre, Aspect);
         Assert.True(OnScreen(body), $"the jumper is out of view at {body}");
@@ -69,7 +69,7 @@ public class CanopyViewTests
     public void TheJumperSitsInTheHelicoptersDoorUntilHeJumps()
     {
         using var m = new MissionFixture();
-        var inDoor = LevelManager.instance!.helicopter!.Transform.Find(Scenes.Props.DoorJumperPath)!.GameObject;
+        var inDoor = LevelManager.instance!.helicopter!.Transform.Find(Models.Props.DoorJumperPath)!.GameObject;
         Assert.True(inDoor.ActiveInHierarchy);
         PlayerUIManager.instance!.Jump();
         m.RunSeconds(0.1f);
@@ -106,7 +106,7 @@ public class CanopyViewTests
         float top = float.MinValue;
         for (float sp = -1f; sp <= 1f; sp += 0.125f)
             for (float c = 0f; c <= 1f; c += 0.125f)
-                top = MathF.Max(top, view.WorldToViewportPoint(wing.TransformPoint(Scenes.ParachuteModel.WingPoint(sp, c, 0.45f)), Aspect).Y);
+                top = MathF.Max(top, view.WorldToViewportPoint(wing.TransformPoint(Models.ParachuteModel.WingPoint(sp, c, 0.45f)), Aspect).Y);
         return top;
     }
 

@@ -7,6 +7,7 @@ using Paradrop.Framework.Npc;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Tests.Mission;
 

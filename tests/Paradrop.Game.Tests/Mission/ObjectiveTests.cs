@@ -8,6 +8,7 @@ using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Tests.Mission;
 

@@ -3,6 +3,7 @@ using Paradrop.Framework.Npc;
 using Paradrop.Framework.Props;
 using Paradrop.Framework.Weapons;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Tests.Weapons;
 

@@ -6,6 +6,7 @@ using Paradrop.Framework.Npc;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Tests.Weapons;
 

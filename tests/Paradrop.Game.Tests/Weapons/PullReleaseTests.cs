@@ -3,6 +3,7 @@ using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Scenes;
 using System.Numerics;
+using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Tests.Weapons;
 

@@ -4,7 +4,6 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Touch;
 using Paradrop.Game.Widgets;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

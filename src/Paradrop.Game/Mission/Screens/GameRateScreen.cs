@@ -1,5 +1,4 @@
 using Paradrop.Engine.Core;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Game.Widgets;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

@@ -4,7 +4,6 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework;
 using Paradrop.Framework.Player;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

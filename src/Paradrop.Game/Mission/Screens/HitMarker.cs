@@ -2,7 +2,6 @@ using System.Numerics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Framework;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

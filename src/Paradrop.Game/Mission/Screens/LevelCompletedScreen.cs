@@ -1,6 +1,5 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Widgets;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

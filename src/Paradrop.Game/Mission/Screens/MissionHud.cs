@@ -1,7 +1,6 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Map;
-using Paradrop.Game.Settings;
 
 namespace Paradrop.Game.Mission.Screens;
 

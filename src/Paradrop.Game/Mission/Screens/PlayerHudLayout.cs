@@ -3,9 +3,8 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
-using Paradrop.Game.Content;
 using Paradrop.Game.Widgets;
-using Paradrop.Game.Settings;
+using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Mission.Screens;
 

@@ -3,7 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>
 /// The canyon's dry ground beyond its cacti, shrubs and rocks: sand drifts draped on the ground, tufts of

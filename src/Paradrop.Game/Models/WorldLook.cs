@@ -3,7 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Content;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>
 /// Each world's light and the land drawn past its edge: the island at midday over a sea bed that

@@ -3,7 +3,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using static Paradrop.Engine.Audio.Synth;
 
-namespace Paradrop.Game.Content;
+namespace Paradrop.Game.Sounds;
 
 /// <summary>
 /// Every sound of the game, made from the engine's synthesis blocks so there are no asset files.

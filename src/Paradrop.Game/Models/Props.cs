@@ -1,3 +1,4 @@
+using Paradrop.Engine.Audio;
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
@@ -6,7 +7,7 @@ using Paradrop.Game.Content;
 using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Effects;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>Models built from primitives that more than one scene uses.</summary>
 public static class Props
@@ -37,7 +38,7 @@ public static class Props
         tailRotor.AddComponent<Spin>().Axis = Vector3.UnitX;
         // Sitting on the sill facing out, legs over the edge, one hand up on the door's rail.
         Part(heli, "Jumper In Door", DoorJumper, painted, new Vector3(1.2f, 0.31f, -0.25f), new Vector3(0f, 90f, 0f));
-        ShowroomScene.Loop(root, "rotor", 0.9f, spatial: true);
+        Loop(root, "rotor", 0.9f, spatial: true);
         var hover = heli.AddComponent<Animator>();
         hover.AddClip(new AnimationClip("Hover", 4f, true,
             new PoseKey(0f, Vector3.Zero, new Vector3(0f, 0f, 0f)),
@@ -142,5 +143,18 @@ public static class Props
             r.CastShadows = false;
         }
         return go;
+    }
+
+    public static AudioSource Loop(GameObject go, string clip, float volume, bool spatial)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = go.Engine.Audio.Clip(clip);
+        source.Volume = volume;
+        source.Loop = true;
+        source.SpatialBlend = spatial ? 1f : 0f;
+        source.MinDistance = 6f;
+        source.MaxDistance = 250f;
+        source.PlayOnEnable = true; // the scene is still being built: it plays once it is live
+        return source;
     }
 }

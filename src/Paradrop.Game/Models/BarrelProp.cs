@@ -5,7 +5,7 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Props;
 using Paradrop.Game.Mission;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>A red fuel barrel that goes off when shot or caught in a blast.</summary>
 public static class BarrelProp

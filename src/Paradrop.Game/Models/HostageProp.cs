@@ -6,7 +6,7 @@ using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Npc;
 using Paradrop.Game.Mission;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>The hostage: a cage, the captive figure (its own object, with a "Free" animation) and the trigger volume; and its key.</summary>
 public static class HostageProp

@@ -2,7 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>
 /// The ram-air wing, its lines and the jumper, built once as vertex-coloured meshes. The wing and its

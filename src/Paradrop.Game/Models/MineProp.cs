@@ -3,10 +3,10 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
-using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Sounds;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>A land mine: the body with its blast, the proximity trigger as its first child, the casing and the blinking lamp.</summary>
 public static class MineProp

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Rendering;
 
-namespace Paradrop.Game.Scenes;
+namespace Paradrop.Game.Models;
 
 /// <summary>
 /// The helicopter's airframe as one vertex-coloured mesh: fuselage, cockpit glass, the open side door
