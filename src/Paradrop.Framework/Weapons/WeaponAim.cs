@@ -13,8 +13,13 @@ namespace Paradrop.Framework.Weapons;
 /// </summary>
 public sealed class WeaponAim : Component
 {
-    /// <summary>A reload is under way (set and cleared by the weapon).</summary>
-    public bool reloading;
+    /// <summary>A reload is under way (the weapon says when it starts and ends).</summary>
+    public bool reloading { get; private set; }
+
+    /// <summary>The weapon in hand started a reload.</summary>
+    public void ReloadStarted() => reloading = true;
+    /// <summary>The reload ended, was cut short, or the weapon was changed.</summary>
+    public void ReloadEnded() => reloading = false;
     /// <summary>How far the gun is lowered for climbing (the weapon writes it).</summary>
     public float climbOffset;
     public float zoomSpeed = 12f;

@@ -74,7 +74,7 @@ public sealed class MeleeAttack : WeaponPart
         lastMeleeTime = now;
         meleeBlendState = true;
         w.StopRoutine(nameof(w.Reload));
-        if (w.aim != null) w.aim.reloading = false;
+        w.aim?.ReloadEnded();
         if (w.otherfx != null) w.otherfx.Clip = null;
         w.Fire();
         return true;

@@ -114,7 +114,7 @@ public sealed partial class WeaponBehavior
         FireOneShot();
 
         StopRoutine(nameof(Reload));
-        if (aim != null) aim.reloading = false;
+        aim?.ReloadEnded();
         if (otherfx != null) otherfx.Clip = null;
         if (meleeSwingDelay == 0f && !meleeActive)
         {

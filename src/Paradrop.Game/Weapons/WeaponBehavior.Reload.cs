@@ -71,7 +71,7 @@ public sealed partial class WeaponBehavior
 
     private void CancelReload(float now)
     {
-        if (aim != null) aim.reloading = false;
+        aim?.ReloadEnded();
         StopRoutine(nameof(Reload));
         if (!WholeMagazine) ResetShellReload();
         if (CameraAnimatorComponent != null)
@@ -121,7 +121,7 @@ public sealed partial class WeaponBehavior
         if (meleeActive || hidden || Time.TimeSinceLevelLoad <= 2f || ammo <= 0 || Sprinting)
         {
             // A step that does not run leaves no reload behind it, or the weapon would neither fire nor reload.
-            if (aim != null) aim.reloading = false;
+            aim?.ReloadEnded();
             bulletsReloaded = 0;
             yield break;
         }
@@ -142,7 +142,7 @@ public sealed partial class WeaponBehavior
             }
             WeaponAnimatorComponent?.SetTrigger("Reload");
         }
-        if (aim != null) aim.reloading = true;
+        aim?.ReloadStarted();
         reloadStartTime = Time.FrameTime;
         burstState = false;
         burstShotsFired = 0;
@@ -159,7 +159,7 @@ public sealed partial class WeaponBehavior
         bulletsNeeded = bulletsPerClip - bulletsLeft;
         if (WholeMagazine)
         {
-            if (aim != null) aim.reloading = false;
+            aim?.ReloadEnded();
             FillMagazine();
             return;
         }
@@ -192,7 +192,7 @@ public sealed partial class WeaponBehavior
         }
         if (needed <= 0)
         {
-            if (aim != null) aim.reloading = false;
+            aim?.ReloadEnded();
             bulletsReloaded = 0;
             return;
         }
@@ -216,7 +216,7 @@ public sealed partial class WeaponBehavior
                 if (tpUseShotgunAnims) tpShotgunAnim?.SetTrigger("Pump");
             }
             reloadLastStartTime = Time.FrameTime;
-            if (aim != null) aim.reloading = false;
+            aim?.ReloadEnded();
         }
         if (otherfx != null)
         {

@@ -475,7 +475,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         bool somethingToFire = ammo > 0 || doReload || meleeSwingDelay > 0f;
         if (unarmed || !somethingToFire || Time.TimeSinceLevelLoad <= 2f || inventory == null || !inventory.switching) return;
         StopRoutine(nameof(Reload));
-        if (aim != null) aim.reloading = false;
+        aim?.ReloadEnded();
         startTime = Time.FrameTime;
         myTransform = Transform;
         gunAngles = gunAnglesTarget;
