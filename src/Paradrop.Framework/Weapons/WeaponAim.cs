@@ -20,8 +20,11 @@ public sealed class WeaponAim : Component
     public void ReloadStarted() => reloading = true;
     /// <summary>The reload ended, was cut short, or the weapon was changed.</summary>
     public void ReloadEnded() => reloading = false;
-    /// <summary>How far the gun is lowered for climbing (the weapon writes it).</summary>
-    public float climbOffset;
+    /// <summary>How far the gun is lowered for climbing (the weapon says how far).</summary>
+    public float climbOffset { get; private set; }
+
+    /// <summary>The weapon lowers itself this far while the player climbs; 0 raises it again.</summary>
+    public void LowerForClimb(float offset) => climbOffset = offset;
     public float zoomSpeed = 12f;
     /// <summary>The scope's magnification on top of the weapon's zoom: below 1 narrows the zoomed view further.</summary>
     public float zoomScale = 1f;

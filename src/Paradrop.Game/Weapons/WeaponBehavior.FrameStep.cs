@@ -159,7 +159,7 @@ public sealed partial class WeaponBehavior
             inventory?.ClearThrow();
             if (m.lowerGunForClimb)
             {
-                if (aim != null) aim.climbOffset = meleeSwingDelay == 0f ? -0.4f : -1.4f;
+                aim?.LowerForClimb(meleeSwingDelay == 0f ? -0.4f : -1.4f);
                 sprintState = false;
                 canShoot = false;
             }
@@ -171,7 +171,7 @@ public sealed partial class WeaponBehavior
             return;
         }
         hideAnimState = false;
-        if (aim != null) aim.climbOffset = 0f;
+        aim?.LowerForClimb(0f);
         bool zoomedGun = player != null && player.zoomed && meleeSwingDelay == 0f;
         bool reloading = aim != null && aim.reloading;
         bool first8 = (m.sprintActive || m.prone)
