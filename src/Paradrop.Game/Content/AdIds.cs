@@ -1,4 +1,3 @@
-using Paradrop.Game.Ads;
 
 namespace Paradrop.Game.Content;
 

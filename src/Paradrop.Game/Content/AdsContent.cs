@@ -1,5 +1,4 @@
 using Paradrop.Framework.Ads;
-using Paradrop.Game.Ads;
 
 namespace Paradrop.Game.Content;
 

@@ -1,4 +1,5 @@
 
+
 namespace Paradrop.Game.Content;
 
 /// <summary>A content file that cannot be used: which file, which field, and what is wrong.</summary>

@@ -1,3 +1,4 @@
+
 namespace Paradrop.Game.Content;
 
 /// <summary>A level of a story as the mission scene sets it up: its time limit, minimap and enemies. Read-only once loaded.</summary>

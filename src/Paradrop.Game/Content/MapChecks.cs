@@ -1,5 +1,6 @@
 using static Paradrop.Game.Content.ContentLimits;
 
+
 namespace Paradrop.Game.Content;
 
 /// <summary>Every field of a map definition against the ranges the map builder can build in bounded time and memory.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Paradrop.Game.Content;
 
 /// <summary>A story's map as authored: terrain recipe, water, helicopter starts and paths, areas and how many props of each kind.</summary>

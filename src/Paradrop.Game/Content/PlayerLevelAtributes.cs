@@ -1,4 +1,5 @@
 
+
 namespace Paradrop.Game.Content;
 
 /// <summary>One level's enemy numbers, in the level manager's list (level n at index n - 1).</summary>

@@ -1,3 +1,4 @@
+
 namespace Paradrop.Game.Content;
 
 /// <summary>

@@ -3,6 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Widgets;
+using Paradrop.Game.Characters;
 
 namespace Paradrop.Game.Menus;
 

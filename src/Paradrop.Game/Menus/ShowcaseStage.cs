@@ -4,6 +4,7 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Game.Content;
 using Paradrop.Game.Weapons;
+using Paradrop.Game.Characters;
 
 namespace Paradrop.Game.Menus;
 

@@ -21,7 +21,7 @@ public static class GameTemplates
     {
         var rig = PlayerRig.Build(scene);
         Weapons.PlayerArsenal.Build(rig, guns ?? [], extras ?? []);
-        Menus.CharacterLooks.DressPlayer(rig);
+        Characters.CharacterLooks.DressPlayer(rig);
         DressThirdPerson(rig);
         rig.GetComponent<FpsPlayer>()!.Died += () => GameStateManager.instance?.LevelFailed(3f, FailReason.Killed);
         return rig;
@@ -33,9 +33,9 @@ public static class GameTemplates
         var view = rig.GetComponentInChildren<FpsCamera>(includeInactive: true);
         if (view == null) return;
         int chosen = Profile.PlayerPrefsManager.GetCurrentlySelectedCharacter();
-        int look = (uint)chosen < Menus.CharacterLooks.Count ? chosen : 0;
-        var body = ThirdPersonBody.Build(rig, view, Menus.CharacterLooks.Uniform(look), Menus.CharacterLooks.Skin(look));
-        if (body.Parts != null) Menus.CharacterLooks.Dress(body.Parts, look);
+        int look = (uint)chosen < Characters.CharacterLooks.Count ? chosen : 0;
+        var body = ThirdPersonBody.Build(rig, view, Characters.CharacterLooks.Uniform(look), Characters.CharacterLooks.Skin(look));
+        if (body.Parts != null) Characters.CharacterLooks.Dress(body.Parts, look);
     }
 
     /// <summary>The enemy and player templates, in the engine's registry; the content is only read.</summary>

@@ -4,7 +4,6 @@ using Paradrop.Engine.Replay;
 using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Profile;
-using Paradrop.Game.Scenes;
 
 namespace Paradrop.Game.Replays;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Game.Content;
 using Paradrop.Game.Mission;
-using Paradrop.Game.Models;
 
 namespace Paradrop.Game.Scenes;
 

@@ -17,9 +17,6 @@ using Paradrop.Game.Sounds;
 
 namespace Paradrop.Game.Scenes;
 
-/// <summary>Who plays a mission scene (no bot: a person) and on which flight path (null: a random one).</summary>
-public readonly record struct MissionRun(AutoplayBot? Bot, int? FlightPath);
-
 /// <summary>
 /// A story's mission scene: the world, the mission state manager with its whole interface, and the
 /// level manager set up from the content of the level being played.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Menus;
+using Paradrop.Game.Characters;
 
 namespace Paradrop.Game.Tests.Menus;
 

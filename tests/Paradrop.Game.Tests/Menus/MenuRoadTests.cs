@@ -5,6 +5,7 @@ using Paradrop.Game.Profile;
 using Paradrop.Game.Tests.Mission;
 using Paradrop.Game.Dialogs;
 using Paradrop.Game.Startup;
+using Paradrop.Game.Characters;
 
 namespace Paradrop.Game.Tests.Menus;
 

@@ -54,7 +54,7 @@ public class BotArmsTests
     {
         using var f = new WeaponFixture(gun: 1);
         _ = new[] { Rostered(f, 12f), Rostered(f, 12.5f, 1.5f), Rostered(f, 12.5f, -1.5f) };
-        Models.BarrelProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(3f, 0f, -2f));
+        Scenes.BarrelProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(3f, 0f, -2f));
         var bot = f.Engine.CreateObject("bot").AddComponent<FootBot>();
         f.RunSeconds(4f);
         Assert.Equal(0, bot.Arms.GrenadesThrown);
@@ -89,7 +89,7 @@ public class BotArmsTests
         trigger.Transform.Position = WeaponFixture.At + new Vector3(2.3f, 0f, 0.3f);
         trigger.Layer = Paradrop.Engine.Physics.Layers.IgnoreRaycast;
         var sphere = trigger.AddComponent<Paradrop.Engine.Physics.SphereCollider>();
-        sphere.Radius = Models.MineProp.ProximityRadius;
+        sphere.Radius = Scenes.MineProp.ProximityRadius;
         sphere.IsTrigger = true;
         var mine = trigger.AddComponent<MineExplosion>();
         mine.isRadiusCollider = true;

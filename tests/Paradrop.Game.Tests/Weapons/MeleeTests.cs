@@ -200,7 +200,7 @@ public class MeleeTests
         Assert.True(npc.hitPoints < 100f);
         Assert.Same(soldier.Transform, arrow.Transform.Root);
 
-        var mine = Models.MineProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(3f, -0.1f, 8f)).GetComponent<MineExplosion>()!;
+        var mine = Scenes.MineProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + new Vector3(3f, -0.1f, 8f)).GetComponent<MineExplosion>()!;
         f.Run(2);
         f.AimAt(mine.Transform.Position + new Vector3(0f, 0.05f, 0f));
         Carried.Pull(f, 3f);

@@ -3,7 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Npc;
 
-namespace Paradrop.Game.Menus;
+namespace Paradrop.Game.Characters;
 
 /// <summary>
 /// How each of the five characters looks: the framework's soldier in its own uniform and skin, dressed

@@ -4,8 +4,9 @@ using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Props;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Models;
 
-namespace Paradrop.Game.Models;
+namespace Paradrop.Game.Scenes;
 
 /// <summary>A red fuel barrel that goes off when shot or caught in a blast.</summary>
 public static class BarrelProp

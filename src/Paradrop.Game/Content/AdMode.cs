@@ -1,4 +1,5 @@
-namespace Paradrop.Game.Ads;
+
+namespace Paradrop.Game.Content;
 
 public enum AdMode
 {

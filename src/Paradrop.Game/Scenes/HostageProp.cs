@@ -5,8 +5,9 @@ using Paradrop.Engine.Rendering;
 using Paradrop.Framework.Cameras;
 using Paradrop.Framework.Npc;
 using Paradrop.Game.Mission;
+using Paradrop.Game.Models;
 
-namespace Paradrop.Game.Models;
+namespace Paradrop.Game.Scenes;
 
 /// <summary>The hostage: a cage, the captive figure (its own object, with a "Free" animation) and the trigger volume; and its key.</summary>
 public static class HostageProp

@@ -5,8 +5,9 @@ using Paradrop.Engine.Physics;
 using Paradrop.Engine.Rendering;
 using Paradrop.Game.Mission;
 using Paradrop.Game.Sounds;
+using Paradrop.Game.Models;
 
-namespace Paradrop.Game.Models;
+namespace Paradrop.Game.Scenes;
 
 /// <summary>A land mine: the body with its blast, the proximity trigger as its first child, the casing and the blinking lamp.</summary>
 public static class MineProp
