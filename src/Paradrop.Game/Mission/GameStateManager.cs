@@ -4,6 +4,7 @@ using Paradrop.Engine.Audio;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Content;
+using Paradrop.Game.Mission.Screens;
 using Paradrop.Game.Profile;
 using Paradrop.Game.Settings;
 using Paradrop.Game.Dialogs;
@@ -34,34 +35,20 @@ public sealed partial class GameStateManager : Component
     public AudioClip? winEffect;
     public AudioClip? loseEffect;
     public AudioClip? alarm;
-    public GameObject? gamePauseScreen;
     public SlidersScript? sliderSettings;
     /// <summary>The whole settings panel opened from the pause screen.</summary>
     public SettingsPanel? settingsPanel;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
-    public GameObject? levelCompletedScreen;
-    public GameObject? gameRateScreen;
-    public Text? currentEarnedCash;
-    public GameObject? doubleRewardBtn;
-    public GameObject? levelFailScreen;
-    public Text? timesUpText;
-    /// <summary>The failed screen's line saying why.</summary>
-    public Text? failReasonText;
     public GameObject? miniMap;
     /// <summary>The large map the map key opens over play; the game goes on under it.</summary>
     public GameObject? largeMap;
     public bool useMinimap;
-    public GameObject? skipLevel;
     /// <summary>The scene Retry loads again itself (the training ground, which no menu screen starts); null: the story's way, through the weapon screen.</summary>
     public string? retryScene;
-    public GameObject? doubleReward;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
     public AsyncLoad? ao;
-    public GameObject? loading;
-    public Image? loadingRadial;
-    public Text? loadingText;
 
     private bool endingRequested;
 
@@ -84,6 +71,13 @@ public sealed partial class GameStateManager : Component
     /// <summary>The ending, its pay, unlock, records and analytics (on this object; made here for a manager built without one).</summary>
     public MissionOutcome Outcome => outcome ??= GetComponent<MissionOutcome>() ?? GameObject.AddComponent<MissionOutcome>();
 
+/// <summary>The mission's screens; each hands itself over as it is built (its <c>Serve</c>) and owns its buttons.</summary>
+    public PauseScreen? Pause { get; internal set; }
+    public LevelFailScreen? FailScreen { get; internal set; }
+    public LevelCompletedScreen? CompletedScreen { get; internal set; }
+    public GameRateScreen? RateScreen { get; internal set; }
+    public LoadingScreen? LoadingScreen { get; internal set; }
+
 #pragma warning disable IDE1006 // The designers' field names, kept over the clock and the outcome that now hold them.
     public bool useTimeLimit { get => Clock.useTimeLimit; set => Clock.useTimeLimit = value; }
     public float seconds { get => Clock.seconds; set => Clock.seconds = value; }
@@ -99,6 +93,20 @@ public sealed partial class GameStateManager : Component
     public MissionTally tally => Outcome.Tally;
     public RecordsContent records { get => Outcome.records; set => Outcome.records = value; }
     public Text? newBestText { get => Outcome.newBestText; set => Outcome.newBestText = value; }
+    public GameObject? gamePauseScreen => Pause?.GameObject;
+    public GameObject? levelFailScreen => FailScreen?.GameObject;
+    public Text? timesUpText => FailScreen?.timesUp;
+    /// <summary>The failed screen's line saying why.</summary>
+    public Text? failReasonText => FailScreen?.reason;
+    public GameObject? skipLevel => FailScreen?.skipLevel;
+    public GameObject? levelCompletedScreen => CompletedScreen?.GameObject;
+    public Text? currentEarnedCash => CompletedScreen?.cashEarned;
+    public GameObject? doubleReward => CompletedScreen?.doubleReward;
+    public GameObject? doubleRewardBtn => CompletedScreen?.doubleRewardButton;
+    public GameObject? gameRateScreen => RateScreen?.GameObject;
+    public GameObject? loading => LoadingScreen?.GameObject;
+    public Image? loadingRadial => LoadingScreen?.radial;
+    public Text? loadingText => LoadingScreen?.percent;
 #pragma warning restore IDE1006
 
     /// <summary>The first ending that ran; later requests to end are dropped.</summary>
@@ -187,7 +195,7 @@ public sealed partial class GameStateManager : Component
         timeCheck = false;
         HideBanner();
         // A time-out sends no failure event: the analytics count only the other failures.
-        levelFailScreen?.SetActive(true);
+        FailScreen?.Show();
         if (timesUpText != null)
         {
             timesUpText.GameObject.SetActive(true);
@@ -233,7 +241,7 @@ public sealed partial class GameStateManager : Component
         timeCheck = false;
         HideBanner();
         Outcome.SendAnalytics("level_fail_", Reason);
-        levelFailScreen?.SetActive(true);
+        FailScreen?.Show();
         Engine.Time.TimeScale = 0f;
         timesUpText?.GameObject.SetActive(false);
         if (failReasonText != null)
@@ -253,7 +261,7 @@ public sealed partial class GameStateManager : Component
         rateScreenCounter++;
         int earned = Outcome.PayAndUnlock();
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + earned.ToString(CultureInfo.InvariantCulture);
-        levelCompletedScreen?.SetActive(true);
+        CompletedScreen?.Show();
         if (winEffect != null) source?.PlayOneShot(winEffect);
         Engine.Time.TimeScale = 0f;
     }
@@ -263,13 +271,13 @@ public sealed partial class GameStateManager : Component
     {
         if (!Outcome.Begin(how)) return false;
         // A pause taken in the frame the ending came due would stay over the end screen, and its Resume would run the game on under it.
-        gamePauseScreen?.SetActive(false);
+        Pause?.Hide();
         return true;
     }
 
     private void RatingRequest()
     {
-        if (!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetRateGame()) && rateScreenCounter % 2 == 0) gameRateScreen?.SetActive(true);
+        if (!PlayerPrefsManager.IsYes(PlayerPrefsManager.GetRateGame()) && rateScreenCounter % 2 == 0) RateScreen?.Show();
     }
 
     private float survivalCash;
@@ -291,7 +299,7 @@ public sealed partial class GameStateManager : Component
         int cash = (int)survivalCash;
         if (currentEarnedCash != null) currentEarnedCash.Value = "Cash earned : " + cash.ToString(CultureInfo.InvariantCulture);
         Wallet.Credit(cash);
-        levelCompletedScreen?.SetActive(true);
+        CompletedScreen?.Show();
         SetScoreToLB();
         UnlockAchivement();
         if (winEffect != null) source?.PlayOneShot(winEffect);
@@ -312,7 +320,7 @@ public sealed partial class GameStateManager : Component
         if (Paradrop.Framework.NpcWorld.Of(Engine).Player is { menuDisplayed: true }) return;
         // A scene on its way out: its pause screen would go with it and leave the next scene stopped.
         if (Engine.Scenes.IsLoading) return;
-        gamePauseScreen?.SetActive(true);
+        Pause?.Show();
         Engine.Time.TimeScale = 0f;
         PauseHook();
     }
@@ -323,7 +331,7 @@ public sealed partial class GameStateManager : Component
         // Once the mission has ended, or an ending is on its way, the clock stays stopped: restarted at
         // zero it would time out every frame, and during a delay it could time out a mission being won.
         timeCheck = Ended == MissionEnd.None && !endingRequested;
-        gamePauseScreen?.SetActive(false);
+        Pause?.Hide();
         ShowBanner();
     }
 
@@ -335,10 +343,10 @@ public sealed partial class GameStateManager : Component
             return;
         }
         // As the player's own menu restarts it: no ad, no menu between.
-        loading?.SetActive(true);
+        LoadingScreen?.Show();
         Engine.Time.TimeScale = 1f;
         if (Engine.Scenes.LoadScene(retryScene)) return;
-        loading?.SetActive(false);
+        LoadingScreen?.Hide();
         infoDialoge?.ShowInformation(SceneLoading.FailedMessage(retryScene));
     }
 
@@ -361,12 +369,12 @@ public sealed partial class GameStateManager : Component
     private void BackToMenu(MenuPage next)
     {
         DisplayAds();
-        loading?.SetActive(true);
+        LoadingScreen?.Show();
         Engine.Time.TimeScale = 1f;
         PlayerPrefsManager.SetNextPage(next);
         if (Engine.Scenes.LoadScene(canvasSceneName)) return;
         // A menu that cannot be loaded must not leave the overlay up for ever.
-        loading?.SetActive(false);
+        LoadingScreen?.Hide();
         infoDialoge?.ShowInformation(SceneLoading.FailedMessage(canvasSceneName));
     }
 

@@ -169,30 +169,19 @@ public static class MissionScene
         ControlSetsLayout.Shooting(hud.shootingControls!, ui);
         ScopeZoomLayout.Build(hud.shootingControls!);
 
+        // Each screen wires its own buttons to the manager and hands itself over.
         var pause = PauseScreenLayout.Build(canvas, g);
-        g.gamePauseScreen = pause.GameObject;
         // The mission just played, again: its recording ended with the frame the end screen opened.
         void Watch() => Replays.ReplayPlayback.WatchLast(e);
-        var fail = LevelFailScreenLayout.Build(canvas, g, Watch);
-        g.levelFailScreen = fail.GameObject;
-        g.timesUpText = fail.timesUp;
-        g.failReasonText = fail.reason;
-        g.skipLevel = fail.skipLevel;
+        LevelFailScreenLayout.Build(canvas, g, Watch);
         // Above the failed screen: a skipped level shows its completion over the failure it replaces.
-        var done = LevelCompletedScreenLayout.Build(canvas, g, Watch);
-        g.levelCompletedScreen = done.GameObject;
-        g.currentEarnedCash = done.cashEarned;
-        g.doubleReward = done.doubleReward;
-        g.doubleRewardBtn = done.doubleRewardButton;
-        g.gameRateScreen = GameRateScreenLayout.Build(canvas).GameObject;
+        LevelCompletedScreenLayout.Build(canvas, g, Watch);
+        GameRateScreenLayout.Build(canvas).Serve(g);
         g.infoDialoge = InfoDialogLayout.Build(canvas, root);
         // The whole settings panel, opened from the pause screen.
         var settings = SettingsPanelLayout.Build(canvas, click, music);
         PauseSettingsLayout.Build(pause.settingsSlot!, g, settings);
-        var loading = LoadingScreenLayout.Build(canvas);
-        g.loading = loading.GameObject;
-        g.loadingRadial = loading.radial;
-        g.loadingText = loading.percent;
+        LoadingScreenLayout.Build(canvas).Serve(g);
         root.SetActive(true);
         return g;
     }

@@ -4,11 +4,23 @@ using Paradrop.Engine.UI;
 namespace Paradrop.Game.Mission.Screens;
 
 /// <summary>The won screen: the cash earned, any new best, next, retry, levels, menu, and the double-reward offer.</summary>
-public sealed class LevelCompletedScreen : Component
+public sealed class LevelCompletedScreen : MissionScreen
 {
     public Text? cashEarned;
     /// <summary>"New best: ..." when the mission beat one of the level's records.</summary>
     public Text? newBest;
     public GameObject? doubleReward;
     public GameObject? doubleRewardButton;
+
+    protected override void HandTo(GameStateManager g)
+    {
+        g.CompletedScreen = this;
+        g.newBestText = newBest;
+    }
+
+    public void Next() => Mission?.NextButton();
+    public void Retry() => Mission?.RetryButton();
+    public void Levels() => Mission?.LevelsButton();
+    public void MainMenu() => Mission?.MainMenuButton();
+    public void DoubleVideo() => Mission?.DoubleRewardVideo();
 }

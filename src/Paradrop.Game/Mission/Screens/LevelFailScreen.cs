@@ -4,9 +4,16 @@ using Paradrop.Engine.UI;
 namespace Paradrop.Game.Mission.Screens;
 
 /// <summary>The lost screen: why (the clock's line, or the reason's), retry, levels, menu, and the skip-level offer.</summary>
-public sealed class LevelFailScreen : Component
+public sealed class LevelFailScreen : MissionScreen
 {
     public Text? timesUp;
     public Text? reason;
     public GameObject? skipLevel;
+
+    protected override void HandTo(GameStateManager g) => g.FailScreen = this;
+
+    public void Retry() => Mission?.RetryButton();
+    public void Levels() => Mission?.LevelsButton();
+    public void MainMenu() => Mission?.MainMenuButton();
+    public void SkipVideo() => Mission?.SkipLevelWatchVideo();
 }
