@@ -11,8 +11,8 @@ public sealed class InfoDialoge : Component
     private GameObject? extraDialogeToHide;
     private List<GameObject> extraDialogesToHide = [];
 
-    public GameObject? ExtraDialogeToHide { get => extraDialogeToHide; set => extraDialogeToHide = value; }
-    public List<GameObject> ExtraDialogesToHide => extraDialogesToHide;
+    public GameObject? ExtraPanelToHide { get => extraDialogeToHide; set => extraDialogeToHide = value; }
+    public List<GameObject> ExtraPanelsToHide => extraDialogesToHide;
 
     public void ShowInformation(string msg)
     {
