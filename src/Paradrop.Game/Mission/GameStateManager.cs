@@ -25,12 +25,6 @@ public sealed partial class GameStateManager : Component
     public AudioSource? buttonAudioSource;
     public AudioSource? bgMusicAudioSource;
     public GameData? gameData;
-    public GameObject? pauseButton;
-    public GameObject? gameplayUI;
-    public GameObject? helicopterControls;
-    public GameObject? parachuteControls;
-    public GameObject? shootingControls;
-    public Text? objectiveDuringGameplay;
     public AudioSource? source;
     public AudioClip? winEffect;
     public AudioClip? loseEffect;
@@ -40,9 +34,6 @@ public sealed partial class GameStateManager : Component
     public SettingsPanel? settingsPanel;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
-    public GameObject? miniMap;
-    /// <summary>The large map the map key opens over play; the game goes on under it.</summary>
-    public GameObject? largeMap;
     public bool useMinimap;
     /// <summary>The scene Retry loads again itself (the training ground, which no menu screen starts); null: the story's way, through the weapon screen.</summary>
     public string? retryScene;
@@ -77,6 +68,7 @@ public sealed partial class GameStateManager : Component
     public LevelCompletedScreen? CompletedScreen { get; internal set; }
     public GameRateScreen? RateScreen { get; internal set; }
     public LoadingScreen? LoadingScreen { get; internal set; }
+    public MissionHud? Hud { get; internal set; }
 
 #pragma warning disable IDE1006 // The designers' field names, kept over the clock and the outcome that now hold them.
     public bool useTimeLimit { get => Clock.useTimeLimit; set => Clock.useTimeLimit = value; }
@@ -107,6 +99,15 @@ public sealed partial class GameStateManager : Component
     public GameObject? loading => LoadingScreen?.GameObject;
     public Image? loadingRadial => LoadingScreen?.radial;
     public Text? loadingText => LoadingScreen?.percent;
+    public GameObject? pauseButton => Hud?.pauseButton;
+    public Text? objectiveDuringGameplay => Hud?.messageLine;
+    public GameObject? miniMap => Hud?.minimap?.GameObject;
+    /// <summary>The large map the map key opens over play; the game goes on under it.</summary>
+    public GameObject? largeMap => Hud?.largeMap?.GameObject;
+    public GameObject? helicopterControls => Hud?.helicopterControls;
+    public GameObject? parachuteControls => Hud?.parachuteControls;
+    public GameObject? shootingControls => Hud?.shootingControls;
+    public GameObject? gameplayUI => Hud?.gameplayUI;
 #pragma warning restore IDE1006
 
     /// <summary>The first ending that ran; later requests to end are dropped.</summary>

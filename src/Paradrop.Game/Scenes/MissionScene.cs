@@ -152,16 +152,6 @@ public static class MissionScene
 
         var canvas = Ui.Canvas(scene, "Mission UI");
         var hud = MissionHudLayout.Build(canvas, g);
-        g.timeBar = hud.timeBar;
-        g.timeText = hud.timeText;
-        g.pauseButton = hud.pauseButton;
-        g.objectiveDuringGameplay = hud.messageLine;
-        g.miniMap = hud.minimap!.GameObject;
-        g.largeMap = hud.largeMap!.GameObject;
-        g.helicopterControls = hud.helicopterControls;
-        g.parachuteControls = hud.parachuteControls;
-        g.shootingControls = hud.shootingControls;
-        g.gameplayUI = hud.gameplayUI;
 
         var ui = PlayerHudLayout.Build(canvas, hud.gameplayUI!);
         ControlSetsLayout.Helicopter(hud.helicopterControls!, ui);

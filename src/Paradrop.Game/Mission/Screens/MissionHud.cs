@@ -5,7 +5,7 @@ using Paradrop.Framework.Map;
 namespace Paradrop.Game.Mission.Screens;
 
 /// <summary>The in-play layer: the time bar, the pause button, the message line, the minimap and the four control sets.</summary>
-public sealed class MissionHud : Component
+public sealed class MissionHud : MissionScreen
 {
     public GameObject? timeBar;
     public Text? timeText;
@@ -19,4 +19,14 @@ public sealed class MissionHud : Component
     public GameObject? shootingControls;
     public GameObject? gameplayUI;
     public ObjectivePointer? objectivePointer;
+
+    // The clock runs the time bar; the manager switches the control sets and writes the message line.
+    protected override void HandTo(GameStateManager g)
+    {
+        g.Hud = this;
+        g.Clock.timeBar = timeBar;
+        g.Clock.timeText = timeText;
+    }
+
+    public void PauseGame() => Mission?.PauseGame();
 }

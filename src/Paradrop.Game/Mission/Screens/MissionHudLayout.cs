@@ -21,7 +21,7 @@ public static class MissionHudLayout
         hud.timeBar = Ui.Panel(root, "Time Bar", Ui.Top, new Vector2(0f, 16f), new Vector2(180f, 54f), Ui.PanelColor with { A = 0.7f }, 14f).GameObject;
         hud.timeText = Ui.Label(hud.timeBar, "Time", "00:00", Ui.Center, Vector2.Zero, new Vector2(180f, 54f), 32f);
         hud.timeText.Outline = new Color(0f, 0f, 0f, 0.5f);
-        hud.pauseButton = Ui.Button(root, "Pause Button", "II", Ui.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 54f), g.PauseGame).GameObject;
+        hud.pauseButton = Ui.Button(root, "Pause Button", "II", Ui.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 54f), hud.PauseGame).GameObject;
 
         hud.messageLine = Ui.Label(root, "Message Line", "", Ui.Top, new Vector2(0f, 84f), new Vector2(900f, 40f), 26f);
         hud.messageLine.Shadow = new Color(0f, 0f, 0f, 0.7f);
@@ -67,6 +67,7 @@ public static class MissionHudLayout
         Ui.Label(hud.largeMap.GameObject, "North", "N", Ui.Top, new Vector2(0f, -4f), new Vector2(60f, 32f), 26f, color: Ui.Accent).Outline = new Color(0f, 0f, 0f, 0.7f);
         Ui.Label(hud.largeMap.GameObject, "Close", "M or Esc: close the map", Ui.Bottom, new Vector2(0f, 34f), new Vector2(600f, 28f), 20f).Outline = new Color(0f, 0f, 0f, 0.7f);
         hud.largeMap.GameObject.SetActive(false);
+        hud.Serve(g);
         return hud;
     }
 }
