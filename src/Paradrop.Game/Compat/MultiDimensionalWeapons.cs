@@ -1,7 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
 
-namespace Paradrop.Game.Weapons;
+namespace Paradrop.Game.Compat;
 
 /// <summary>One weapon's third-person model, as the third-person body lists them.</summary>
 public sealed class MultiDimensionalWeapons
