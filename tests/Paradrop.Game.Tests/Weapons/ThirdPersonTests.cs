@@ -15,6 +15,16 @@ public class ThirdPersonTests
         f.Run(1);
     }
 
+    /// <summary>The third-person view on, a soldier 15 m ahead: him and his torso's hit zone.</summary>
+    private static (Engine.Core.GameObject Soldier, BodyPartHitZone Torso) SoldierAheadInThirdPerson(WeaponFixture f)
+    {
+        PressT(f);
+        var soldier = f.Soldier(15f);
+        var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
+        f.Run(2);
+        return (soldier, torso);
+    }
+
     [Fact]
     public void TSwitchesTheViewAndTheBodyShowsOnlyBehindThePlayer()
     {
@@ -56,10 +66,7 @@ public class ThirdPersonTests
     {
         using var f = new WeaponFixture(gun: 1);
         var w = f.Weapon;
-        PressT(f);
-        var soldier = f.Soldier(15f);
-        var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
-        f.Run(2);
+        var (soldier, torso) = SoldierAheadInThirdPerson(f);
         w.Definition = w.Definition with { ShotSpread = 0f };
         f.AimAt(torso.Transform.Position);
         Assert.True(w.Fire());
@@ -125,10 +132,7 @@ public class ThirdPersonTests
     {
         using var f = new WeaponFixture(gun: 1);
         var w = f.Weapon;
-        PressT(f);
-        var soldier = f.Soldier(15f);
-        var torso = soldier.GetComponentsInChildren<BodyPartHitZone>().First(z => z.Part == BodyPart.Torso);
-        f.Run(2);
+        var (_, torso) = SoldierAheadInThirdPerson(f);
         var rec = new RecordingEffects();
         w.impactEffects = rec;
         w.Definition = w.Definition with { UseTracers = true, ShotSpread = 0f };
