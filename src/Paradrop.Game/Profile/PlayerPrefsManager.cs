@@ -196,6 +196,32 @@ public sealed class PlayerPrefsManager : Component
         Int("WindowHeight", height);
     }
 
+    // Accessibility: each reads as off (today's game) when never written; AccessibilityOptions holds the ranges.
+    public static int GetSoundCaptions() => Int("SoundCaptions");
+    public static void SetSoundCaptions(int value) => Int("SoundCaptions", value);
+
+    public static int GetColourVision() => Int("ColourVision");
+    public static void SetColourVision(int value) => Int("ColourVision", value);
+
+    /// <summary>Percent; 0 when never chosen.</summary>
+    public static int GetTextSize() => Int("TextSize");
+    public static void SetTextSize(int value) => Int("TextSize", value);
+
+    public static int GetAimToggle() => Int("AimToggle");
+    public static void SetAimToggle(int value) => Int("AimToggle", value);
+
+    public static int GetCrouchHold() => Int("CrouchHold");
+    public static void SetCrouchHold(int value) => Int("CrouchHold", value);
+
+    public static int GetSprintToggle() => Int("SprintToggle");
+    public static void SetSprintToggle(int value) => Int("SprintToggle", value);
+
+    public static int GetCameraMotion() => Int("CameraMotion");
+    public static void SetCameraMotion(int value) => Int("CameraMotion", value);
+
+    public static int GetHighContrastHud() => Int("HighContrastHud");
+    public static void SetHighContrastHud(int value) => Int("HighContrastHud", value);
+
     /// <summary>The bound store, for the keys kept beside these (<see cref="RecordKeys"/>).</summary>
     internal static PersistentStore BoundStore => Store;
 
