@@ -97,6 +97,10 @@ public abstract class Component
     public void CancelInvoke() => Engine.Scheduler.CancelInvoke(this, null);
     public bool IsInvoking(string operation) => Engine.Scheduler.IsInvoking(this, operation);
     public bool IsInvoking() => Engine.Scheduler.IsInvoking(this, null);
+    /// <summary>Runs <paramref name="call"/> after <paramref name="seconds"/> of scaled time, at the point of the frame a call by name runs (none is looked up).</summary>
+    public void Invoke(Action call, float seconds) => Engine.Scheduler.Invoke(this, call, seconds, -1f);
+    /// <summary>Calls off this component's delayed calls of <paramref name="call"/> (the same method on the same object).</summary>
+    public void CancelInvoke(Action call) => Engine.Scheduler.CancelCall(this, call);
 
     // Timed routines. The first part runs at once; a routine ends when its object is deactivated or destroyed.
     public Routine? StartRoutine(IEnumerator routine, string? name = null) => Engine.Scheduler.Start(this, routine, name);

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Paradrop.Engine.Core;
 
-/// <summary>Delayed calls by operation name and timed routines of one engine.</summary>
+/// <summary>Delayed calls (by operation name or by delegate) and timed routines of one engine.</summary>
 public sealed class Scheduler
 {
     private struct DelayedCall
@@ -36,11 +36,17 @@ public sealed class Scheduler
             engine.Log.Line($"{target.GetType().Name} on '{target.Name}' has no operation '{operation}' to call later.");
             return;
         }
+        Invoke(target, method.CreateDelegate<Action>(target), seconds, interval);
+    }
+
+    // Listed under its method's name, so a cancel or a check by name finds it as it finds a call made by name.
+    internal void Invoke(Component target, Action call, float seconds, float interval)
+    {
         calls.Add(new DelayedCall
         {
             Target = target,
-            Operation = operation,
-            Call = method.CreateDelegate<Action>(target),
+            Operation = call.Method.Name,
+            Call = call,
             Due = engine.Time.FrameTime + MathF.Max(0f, seconds),
             Interval = interval,
             Sequence = sequence++,
@@ -52,6 +58,14 @@ public sealed class Scheduler
         for (int i = calls.Count - 1; i >= 0; i--)
         {
             if (calls[i].Target == target && (operation == null || calls[i].Operation == operation)) calls.RemoveAt(i);
+        }
+    }
+
+    internal void CancelCall(Component target, Action call)
+    {
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            if (calls[i].Target == target && calls[i].Call == call) calls.RemoveAt(i);
         }
     }
 

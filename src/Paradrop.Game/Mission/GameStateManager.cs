@@ -12,12 +12,19 @@ using Paradrop.Game.Dialogs;
 namespace Paradrop.Game.Mission;
 
 /// <summary>
-/// The one component of a mission that knows whether it is running, paused, won or lost: the time
-/// limit, the control sets, the end screens, the pay and unlock, the analytics, and the way back to
-/// the menu. Reached through <see cref="instance"/>.
+/// The one component of a mission that knows whether it is running, paused, won or lost: it starts
+/// and ends the mission, switches the control sets and the screens, and leads back to the menu. The
+/// time limit (<see cref="MissionClock"/>), the ending's pay, unlock and records (<see cref="MissionOutcome"/>)
+/// and the rewards and ad hooks (<see cref="MissionRewards"/>) are components beside it, which its
+/// operations call. Reached through <see cref="instance"/>.
 /// </summary>
 public sealed partial class GameStateManager : Component
 {
+    public const string VideoFailedMessage = MissionRewards.VideoFailedMessage;
+    public const string DoubledMessage = MissionRewards.DoubledMessage;
+    public const string SkippedMessage = MissionRewards.SkippedMessage;
+    public const string NoVideoMessage = MissionRewards.NoVideoMessage;
+
     public static GameStateManager? instance;
     public static int rateScreenCounter = 1;
     public static int adsCounter;
@@ -37,7 +44,6 @@ public sealed partial class GameStateManager : Component
     public bool useMinimap;
     /// <summary>The scene Retry loads again itself (the training ground, which no menu screen starts); null: the story's way, through the weapon screen.</summary>
     public string? retryScene;
-    public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
     public AsyncLoad? ao;
 
@@ -45,6 +51,7 @@ public sealed partial class GameStateManager : Component
 
     private MissionClock? clock;
     private MissionOutcome? outcome;
+    private MissionRewards? rewards;
 
     /// <summary>The time limit (on this object; made here for a manager built without one).</summary>
     public MissionClock Clock
@@ -61,6 +68,19 @@ public sealed partial class GameStateManager : Component
 
     /// <summary>The ending, its pay, unlock, records and analytics (on this object; made here for a manager built without one).</summary>
     public MissionOutcome Outcome => outcome ??= GetComponent<MissionOutcome>() ?? GameObject.AddComponent<MissionOutcome>();
+
+    /// <summary>The double and skip rewards and the ad hooks (on this object; made here for a manager built without one).</summary>
+    public MissionRewards Rewards
+    {
+        get
+        {
+            if (rewards != null) return rewards;
+            rewards = GetComponent<MissionRewards>() ?? GameObject.AddComponent<MissionRewards>();
+            rewards.Outcome = Outcome;
+            rewards.SkipGranted += CompleteSkipped;
+            return rewards;
+        }
+    }
 
 /// <summary>The mission's screens; each hands itself over as it is built (its <c>Serve</c>) and owns its buttons.</summary>
     public PauseScreen? Pause { get; internal set; }
@@ -85,6 +105,7 @@ public sealed partial class GameStateManager : Component
     public MissionTally tally => Outcome.Tally;
     public RecordsContent records { get => Outcome.records; set => Outcome.records = value; }
     public Text? newBestText { get => Outcome.newBestText; set => Outcome.newBestText = value; }
+    public InfoDialoge? infoDialoge { get => Rewards.Dialog; set => Rewards.Dialog = value; }
     public GameObject? gamePauseScreen => Pause?.GameObject;
     public GameObject? levelFailScreen => FailScreen?.GameObject;
     public Text? timesUpText => FailScreen?.timesUp;
@@ -136,7 +157,7 @@ public sealed partial class GameStateManager : Component
         helicopterControls?.SetActive(false);
         parachuteControls?.SetActive(false);
         shootingControls?.SetActive(false);
-        TakeRewards();
+        Rewards.Take();
     }
 
     protected override void OnDestroy()
@@ -170,7 +191,7 @@ public sealed partial class GameStateManager : Component
         Engine.Time.TimeScale = 1f;
         Clock.Set(currentLevel.useTime, currentLevel.minutes, currentLevel.seconds);
         useMinimap = currentLevel.useMinimap;
-        ForgetRewards();
+        Rewards.Forget();
         Outcome.TakeLevelCash(gameData);
         StartClock();
     }
@@ -182,7 +203,7 @@ public sealed partial class GameStateManager : Component
     {
         Clock.Begin();
         pauseButton?.SetActive(true);
-        ShowBanner();
+        MissionRewards.ShowBanner();
     }
 
     public void TimeDown() => Clock.TimeDown();
@@ -194,7 +215,7 @@ public sealed partial class GameStateManager : Component
         failReasonText?.GameObject.SetActive(false);
         Engine.Time.TimeScale = 1f;
         timeCheck = false;
-        HideBanner();
+        MissionRewards.HideBanner();
         // A time-out sends no failure event: the analytics count only the other failures.
         FailScreen?.Show();
         if (timesUpText != null)
@@ -209,14 +230,14 @@ public sealed partial class GameStateManager : Component
     {
         timeCheck = false;
         endingRequested = true;
-        Invoke(nameof(LevelCompleted), time);
+        Invoke(LevelCompleted, time);
     }
 
     public void LevelFailed(float time)
     {
         timeCheck = false;
         endingRequested = true;
-        Invoke(nameof(LevelFailed), time);
+        Invoke(LevelFailed, time);
     }
 
     /// <summary>Fails after <paramref name="time"/> seconds, saying why; the first reason given stands.</summary>
@@ -240,7 +261,7 @@ public sealed partial class GameStateManager : Component
     {
         if (!BeginEnding(MissionEnd.Failed)) return;
         timeCheck = false;
-        HideBanner();
+        MissionRewards.HideBanner();
         Outcome.SendAnalytics("level_fail_", Reason);
         FailScreen?.Show();
         Engine.Time.TimeScale = 0f;
@@ -256,7 +277,7 @@ public sealed partial class GameStateManager : Component
     {
         if (!BeginEnding(MissionEnd.Completed)) return;
         timeCheck = false;
-        HideBanner();
+        MissionRewards.HideBanner();
         RatingRequest();
         Outcome.SendAnalytics("level_complete_");
         rateScreenCounter++;
@@ -288,13 +309,13 @@ public sealed partial class GameStateManager : Component
         timeCheck = false;
         endingRequested = true;
         survivalCash = enemyKillCounter * 30;
-        Invoke(nameof(FinishSurvival), time);
+        Invoke(FinishSurvival, time);
     }
 
     private void FinishSurvival()
     {
         if (!BeginEnding(MissionEnd.Completed)) return;
-        HideBanner();
+        MissionRewards.HideBanner();
         RatingRequest();
         rateScreenCounter++;
         int cash = (int)survivalCash;
@@ -306,6 +327,30 @@ public sealed partial class GameStateManager : Component
         if (winEffect != null) source?.PlayOneShot(winEffect);
         Engine.Time.TimeScale = 0f;
     }
+
+    // A granted skip: the endings still on their way are called off, and the completion runs in full (unlock, pay, completed screen, win sound).
+    private void CompleteSkipped()
+    {
+        CancelInvoke(LevelCompleted);
+        CancelInvoke(LevelFailed);
+        CancelInvoke(FinishSurvival);
+        LevelCompleted();
+    }
+
+    public void DoubleTheReward() => Rewards.Double();
+    public void GoogleRewardDouble() => Rewards.Double();
+    public void SkipTheLevel() => Rewards.Skip();
+    public void GoogleRewardSkipLevel() => Rewards.Skip();
+    public void RewardedVideoFailed() => Rewards.VideoFailed();
+
+    /// <summary>Asks for a video that doubles the level's cash, from the first network with one ready.</summary>
+    public void DoubleRewardVideo() => Rewards.AskDouble();
+
+    /// <summary>Asks for a video that skips the level, from the first network with one ready.</summary>
+    public void SkipLevelWatchVideo() => Rewards.AskSkip();
+
+    /// <summary>The leaving buttons' interstitials, in a rotation that runs on across missions.</summary>
+    public void DisplayAds() => adsCounter = MissionRewards.ShowLeavingAd(adsCounter);
 
     public void SetScoreToLB() { }
     public void UnlockAchivement() { }
@@ -323,7 +368,7 @@ public sealed partial class GameStateManager : Component
         if (Engine.Scenes.IsLoading) return;
         Pause?.Show();
         Engine.Time.TimeScale = 0f;
-        PauseHook();
+        MissionRewards.PauseHook();
     }
 
     public void ResumeGame()
@@ -333,7 +378,7 @@ public sealed partial class GameStateManager : Component
         // zero it would time out every frame, and during a delay it could time out a mission being won.
         timeCheck = Ended == MissionEnd.None && !endingRequested;
         Pause?.Hide();
-        ShowBanner();
+        MissionRewards.ShowBanner();
     }
 
     public void RetryButton()
@@ -403,7 +448,7 @@ public sealed partial class GameStateManager : Component
     public void SetObjectiveInGameplay(string s, float hideTime)
     {
         SetObjectiveInGameplay(s);
-        Invoke(nameof(HideObjGPText), hideTime);
+        Invoke(HideObjGPText, hideTime);
     }
 
     public void HideObjGPText()

@@ -133,6 +133,7 @@ public static class MissionScene
         root.AddComponent<AudioSource>();
         root.AddComponent<MissionClock>();
         root.AddComponent<MissionOutcome>();
+        root.AddComponent<MissionRewards>();
         g.gameData = data;
         g.winEffect = e.Audio.Clip("win");
         g.loseEffect = e.Audio.Clip("lose");

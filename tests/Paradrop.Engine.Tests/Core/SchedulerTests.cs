@@ -9,6 +9,7 @@ public class SchedulerTests
     {
         public List<string> Journal { get; } = [];
         public void Ping() => Journal.Add($"ping@{Time.FrameTime:0.00}");
+        public void Pong() => Journal.Add($"pong@{Time.FrameTime:0.00}");
 
         public IEnumerator Countdown()
         {
@@ -191,6 +192,23 @@ public class SchedulerTests
         Assert.Null(t.StartRoutine("NoSuchRoutine"));
         t.Invoke("NoSuchOperation", 1f);
         Assert.True(host.Engine.Log.Contains("no operation 'NoSuchOperation'"));
+    }
+
+    [Fact]
+    public void ADelegateCallRunsInTurnWithCallsByNameAndIsCalledOffByItsMethod()
+    {
+        var (host, t) = Make();
+        using var _ = host;
+        t.Invoke(nameof(Timers.Ping), 0.3f);
+        t.Invoke(t.Pong, 0.3f);
+        t.Invoke(t.Ping, 0.1f);
+        t.Invoke(t.Pong, 0.5f);
+        Assert.True(t.IsInvoking(nameof(Timers.Pong)));
+        host.Run(4);
+        t.CancelInvoke(t.Pong);
+        host.Run(10);
+        Assert.Equal(["ping@0.10", "ping@0.30", "pong@0.30"], t.Journal);
+        Assert.False(t.IsInvoking());
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class LevelCompletedScreen : MissionScreen
     {
         g.CompletedScreen = this;
         g.newBestText = newBest;
+        g.Rewards.Completed = this;
     }
 
     public void Next() => Mission?.NextButton();

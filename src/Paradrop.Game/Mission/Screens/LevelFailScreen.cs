@@ -10,7 +10,11 @@ public sealed class LevelFailScreen : MissionScreen
     public Text? reason;
     public GameObject? skipLevel;
 
-    protected override void HandTo(GameStateManager g) => g.FailScreen = this;
+    protected override void HandTo(GameStateManager g)
+    {
+        g.FailScreen = this;
+        g.Rewards.Failed = this;
+    }
 
     public void Retry() => Mission?.RetryButton();
     public void Levels() => Mission?.LevelsButton();

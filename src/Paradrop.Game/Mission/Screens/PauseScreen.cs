@@ -7,7 +7,12 @@ public sealed class PauseScreen : MissionScreen
 {
     public GameObject? settingsSlot;
 
-    protected override void HandTo(GameStateManager g) => g.Pause = this;
+    // The rewards close it with a skipped level's message.
+    protected override void HandTo(GameStateManager g)
+    {
+        g.Pause = this;
+        g.Rewards.Paused = this;
+    }
 
     public void Resume() => Mission?.ResumeGame();
     public void MainMenu() => Mission?.MainMenuButton();
