@@ -13,14 +13,8 @@ public class FolderLayeringTests
     private const string Root = "(root)";
     private const string RootData = "(root data)";
 
-    /// <summary>
-    /// Links known to close a loop, each to be cut rather than added to: the weapon still sets the
-    /// mission's auto-fire button through <c>PlayerUIManager.instance</c> (the mission reaches the weapon through the rig).
-    /// </summary>
-    private static readonly (string From, string To)[] Allowed =
-    [
-        ("Weapons", "Mission"),
-    ];
+    /// <summary>Links known to close a loop, each to be cut rather than added to (none left).</summary>
+    private static readonly (string From, string To)[] Allowed = [];
 
     [Fact]
     public void FoldersDependOnEachOtherWithoutLoops()

@@ -7,17 +7,17 @@ namespace Paradrop.Framework.Player;
 /// <summary>
 /// The block of a melee weapon: with the weapon's zoom-is-block set, the zoom button raises it; a hit
 /// from in front (within the coverage) takes the defence factor, and a hit ends the block when the
-/// weapon says so (raised again by a new press). The weapon in hand writes its values on selection.
+/// weapon says so (raised again by a new press). The weapon in hand hands over its settings on selection.
 /// </summary>
 public sealed class BlockStance : Component
 {
-    public bool zoomIsBlock;
-    public float defenseAmt = 0.5f;
-    /// <summary>How wide the block covers: 0 nothing, 1 all round.</summary>
-    public float coverage = 0.45f;
-    public bool onlyMelee;
-    public bool hitCancels = true;
-    public AudioClip? blockSound;
+    public BlockSettings Settings { get; private set; } = BlockSettings.None;
+    public bool zoomIsBlock => Settings.ZoomIsBlock;
+    public float defenseAmt => Settings.Defense;
+    public float coverage => Settings.Coverage;
+    public bool onlyMelee => Settings.OnlyMelee;
+    public bool hitCancels => Settings.HitCancels;
+    public AudioClip? blockSound => Settings.Sound;
 
     private FpsInput? input;
     private bool cancelled;
@@ -32,6 +32,13 @@ public sealed class BlockStance : Component
         bool held = zoomIsBlock && input != null && input.zoomHold;
         if (!held) cancelled = false;
         Blocking = held && !cancelled;
+    }
+
+    /// <summary>The block of the weapon now in hand; the old one is dropped.</summary>
+    public void Take(in BlockSettings settings)
+    {
+        Settings = settings;
+        Lower();
     }
 
     /// <summary>Drops the block (a weapon change).</summary>

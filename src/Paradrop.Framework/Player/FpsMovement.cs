@@ -25,7 +25,12 @@ public sealed class FpsMovement : Component
     // Flags and values the weapons and cameras read.
     public float inputX, inputY;
     public bool sprintActive, sprintReload, cancelSprint, moving, grounded, jumping, crouched, prone, proneRisen = true, forwardSprintOnly;
-    public bool hideWeapon, lowerGunForClimb, lowerGunForSwim, holdingObject, swimming, holdingBreath, climbing;
+    public bool lowerGunForClimb, lowerGunForSwim, holdingObject, swimming, holdingBreath, climbing;
+    /// <summary>The weapon in hand is put away (a weapon without magazines that has run dry asks for it).</summary>
+    public bool hideWeapon { get; private set; }
+
+    public void HideWeapon() => hideWeapon = true;
+    public void ShowWeapon() => hideWeapon = false;
     /// <summary>Running or in the air (a jump, a fall): heard close by all round; walking and crouching are not.</summary>
     public bool Loud => (moving && sprintActive) || !grounded;
     public float fallingDistance;

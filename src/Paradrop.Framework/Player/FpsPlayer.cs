@@ -21,7 +21,10 @@ public sealed class FpsPlayer : Component, IDamageable
     public void CountShot() => shotsFired++;
     public void CountHit() => shotsHit++;
     public bool zoomed;
-    public bool canBackstab;
+    /// <summary>A melee weapon in hand has someone to stab from behind (the weapon looks, and says so).</summary>
+    public bool canBackstab { get; private set; }
+
+    public void SetCanBackstab(bool possible) => canBackstab = possible;
     public bool invulnerable;
     public bool usePlayerHunger;
     public bool usePlayerThirst;
@@ -60,6 +63,9 @@ public sealed class FpsPlayer : Component, IDamageable
     /// <summary>The impact effects the player's weapons draw with: the one set, else the scene's, looked up once.</summary>
     public ImpactEffects? Effects => impactEffects.Exists() ? impactEffects : impactEffects = Engine.FindFirst<ImpactEffects>();
 
+    /// <summary>The scene's display registry the player took its objects from (none in a scene without one).</summary>
+    public HudRegistry? Hud { get; private set; }
+
     public bool IsDead { get; private set; }
     /// <summary>Raised once, when the hit points first reach 0.</summary>
     public event Action? Died;
@@ -69,6 +75,7 @@ public sealed class FpsPlayer : Component, IDamageable
         // The scene may still be being built, so its own roots are searched first.
         var hud = GameObject.Scene.FindFirst<HudRegistry>(includeInactive: true) ?? Engine.FindFirst<HudRegistry>(includeInactive: true);
         if (hud == null) return;
+        Hud = hud;
         canvasObj = hud.canvasObj;
         painFadeObj = hud.painFadeObj;
         levelLoadFadeObj = hud.levelLoadFadeObj;

@@ -1,5 +1,6 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Weapons;
 
 namespace Paradrop.Framework.Player;
 
@@ -30,4 +31,7 @@ public abstract class HudRegistry : Component
     public Image? crosshairUiImage;
     public Widget? crosshairUiRect;
     public GameObject? hitmarkerUiObj;
+
+    /// <summary>A weapon was taken in hand (each selection); the game's display may fit its controls to it.</summary>
+    public virtual void WeaponTaken(IPlayerWeapon weapon) { }
 }

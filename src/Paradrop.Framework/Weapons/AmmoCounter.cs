@@ -6,14 +6,22 @@ namespace Paradrop.Framework.Weapons;
 
 /// <summary>
 /// The ammunition readout ("30 / 120", or the plain count of a weapon without magazines). The weapon
-/// writes the counts every frame; the text is rewritten only when they change, into the label's own
+/// hands over the counts every frame; the text is rewritten only when they change, into the label's own
 /// characters, so no string is made as the counts run down.
 /// </summary>
 public sealed class AmmoCounter : Component
 {
-    public int magazineCount;
-    public int reserveCount;
-    public bool showMagazines = true;
+    public int magazineCount { get; private set; }
+    public int reserveCount { get; private set; }
+    public bool showMagazines { get; private set; } = true;
+
+    /// <summary>The counts to show, and whether the magazine shows beside the reserve.</summary>
+    public void Show(int magazine, int reserve, bool magazines)
+    {
+        magazineCount = magazine;
+        reserveCount = reserve;
+        showMagazines = magazines;
+    }
 
     private Text? text;
     private long shownKey = long.MinValue;

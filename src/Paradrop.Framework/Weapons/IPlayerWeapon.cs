@@ -35,6 +35,9 @@ public interface IPlayerWeapon
     /// <summary>Game time of its last shot that counted.</summary>
     float LastShotTime { get; }
 
+    /// <summary>It shoots when the fire key is let go (the bow, the grenade), so it has no other trigger.</summary>
+    bool FiresOnRelease { get; }
+
     /// <summary>Rounds it can still fire (magazine and reserve).</summary>
     int Rounds { get; }
     /// <summary>A release shot is due and has not left yet.</summary>

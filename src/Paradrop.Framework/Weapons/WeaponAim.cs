@@ -16,8 +16,12 @@ public sealed class WeaponAim : Component
     /// <summary>A reload is under way (the weapon says when it starts and ends).</summary>
     public bool reloading { get; private set; }
 
-    /// <summary>The weapon in hand started a reload.</summary>
-    public void ReloadStarted() => reloading = true;
+    /// <summary>The weapon in hand started a reload, which leaves the zoom.</summary>
+    public void ReloadStarted()
+    {
+        reloading = true;
+        if (player != null) player.zoomed = false;
+    }
     /// <summary>The reload ended, was cut short, or the weapon was changed.</summary>
     public void ReloadEnded() => reloading = false;
     /// <summary>How far the gun is lowered for climbing (the weapon says how far).</summary>

@@ -1,6 +1,7 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
+using Paradrop.Framework.Weapons;
 using Paradrop.Game.Profile;
 
 namespace Paradrop.Game.Mission;
@@ -37,6 +38,8 @@ public sealed class PlayerUIManager : HudRegistry
     }
 
     public void InitAutoFireButton() => InitAutoFireButton(releaseWeapon);
+
+    public override void WeaponTaken(IPlayerWeapon weapon) => InitAutoFireButton(weapon.FiresOnRelease);
 
     /// <summary>Automatic fire hides the fire button, except for a weapon that fires on release: it has no other trigger.</summary>
     public void InitAutoFireButton(bool releaseWeaponInHand)

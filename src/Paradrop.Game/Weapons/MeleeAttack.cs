@@ -222,6 +222,6 @@ public sealed class MeleeAttack : WeaponPart
     {
         if (w.player == null || !w.IsMelee) return;
         backstabTarget = Backstab.Find(Engine, w.mainCamTransform ?? Transform, w.range + 0.5f, w.bulletMask);
-        w.player.canBackstab = backstabTarget != null;
+        w.player.SetCanBackstab(backstabTarget != null);
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class WeaponBehavior
             }
 
             // 4. A weapon without magazines that has run dry is put away.
-            if (!doReload && !nonReloadWeapon && ammo <= 0 && movement != null && !unarmed) movement.hideWeapon = true;
+            if (!doReload && !nonReloadWeapon && ammo <= 0 && !unarmed) movement?.HideWeapon();
 
             // 5. Shading.
             Effects.WeaponShading(now);
@@ -94,9 +94,7 @@ public sealed partial class WeaponBehavior
     private void UpdateCounter(Framework.Weapons.AmmoCounter? counter)
     {
         if (counter == null) return;
-        counter.magazineCount = bulletsLeft;
-        counter.reserveCount = ammo;
-        if (!unarmed && meleeSwingDelay == 0f) counter.showMagazines = doReload;
+        counter.Show(bulletsLeft, ammo, !unarmed && meleeSwingDelay == 0f ? doReload : counter.showMagazines);
     }
 
     internal bool FireHeld => input != null && input.fireHold;

@@ -126,7 +126,6 @@ public sealed partial class WeaponBehavior
             yield break;
         }
         stepStarted = true;
-        if (player != null) player.zoomed = false;
         if (WholeMagazine)
         {
             if (otherfx != null)

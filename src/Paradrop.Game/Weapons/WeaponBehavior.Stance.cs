@@ -41,7 +41,7 @@ public sealed partial class WeaponBehavior : IProjectileHits
         zoomedFor = 0f;
         SetScoped(false);
         if (!IsMelee || player == null) return;
-        player.canBackstab = false;
+        player.SetCanBackstab(false);
         Melee.backstabTarget = null;
     }
 
@@ -76,12 +76,6 @@ public sealed partial class WeaponBehavior : IProjectileHits
         ApplyThirdPersonBody();
         var stance = blockStance = player?.GetComponent<BlockStance>();
         if (stance == null) return;
-        stance.zoomIsBlock = zoomIsBlock;
-        stance.defenseAmt = blockDefenseAmt;
-        stance.coverage = blockCoverage;
-        stance.onlyMelee = onlyBlockMelee;
-        stance.hitCancels = hitCancelsBlock;
-        stance.blockSound = blockSound;
-        stance.Lower();
+        stance.Take(new BlockSettings(zoomIsBlock, blockDefenseAmt, blockCoverage, onlyBlockMelee, hitCancelsBlock, blockSound));
     }
 }

@@ -462,7 +462,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
         ApplyBlockStance();
-        Mission.PlayerUIManager.instance?.InitAutoFireButton(fireOnRelease);
+        player?.Hud?.WeaponTaken(this);
         capsule = playerObj?.GetComponent<CharacterController>();
         muzzActive = true;
         FindAmmoCounters();
@@ -470,7 +470,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         bool showCounts = player != null && player.showAmmo && !unarmed && meleeSwingDelay == 0f;
         ammoCounter?.GameObject.SetActive(showCounts);
         ammoCounterShadow?.GameObject.SetActive(showCounts);
-        if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && movement != null) movement.hideWeapon = true;
+        if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0) movement?.HideWeapon();
         if (useLight) Effects.ApplyLight();
         bool somethingToFire = ammo > 0 || doReload || meleeSwingDelay > 0f;
         if (unarmed || !somethingToFire || Time.TimeSinceLevelLoad <= 2f || inventory == null || !inventory.switching) return;
@@ -534,6 +534,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     void IPlayerWeapon.ClearReloadedShells() => bulletsReloaded = 0;
     int IPlayerWeapon.Rounds => doReload ? bulletsLeft + ammo : ammo;
     bool IPlayerWeapon.ShotDue => doReleaseFire;
+    bool IPlayerWeapon.FiresOnRelease => fireOnRelease;
     bool IPlayerWeapon.OffhandThrowReturn { get => isOffhandThrow; set => isOffhandThrow = value; }
 
     void IPlayerWeapon.GiveFullAmmo()

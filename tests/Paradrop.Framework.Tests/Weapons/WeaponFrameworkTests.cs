@@ -18,9 +18,7 @@ public class WeaponFrameworkTests
         var go = host.Engine.CreateObject("Ammo");
         go.AddComponent<Text>();
         var counter = go.AddComponent<AmmoCounter>();
-        counter.magazineCount = magazine;
-        counter.reserveCount = reserve;
-        counter.showMagazines = magazines;
+        counter.Show(magazine, reserve, magazines);
         host.Run(1);
         Assert.Equal(shown, counter.Shown);
     }
@@ -32,23 +30,21 @@ public class WeaponFrameworkTests
         var go = host.Engine.CreateObject("Ammo");
         go.AddComponent<Text>();
         var counter = go.AddComponent<AmmoCounter>();
-        counter.magazineCount = 30;
-        counter.reserveCount = 120;
+        counter.Show(30, 120, true);
         host.Run(2);
         Assert.Equal("30 / 120", counter.Shown);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int left = 29; left >= 0; left--)
         {
-            counter.magazineCount = left;
+            counter.Show(left, 120, true);
             host.Run(1);
         }
-        counter.magazineCount = 30;
-        counter.reserveCount = 90;
+        counter.Show(30, 90, true);
         host.Run(1);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("30 / 90", counter.Shown);
         Assert.Equal(0, allocated);
-        counter.showMagazines = false;
+        counter.Show(30, 90, false);
         host.Run(1);
         Assert.Equal("90", counter.Shown);
     }

@@ -174,7 +174,7 @@ public class MeleeTests
         using var f = new WeaponFixture(gun: Carried.Knife);
         f.Player.invulnerable = false;
         var stance = f.Rig.GetComponent<BlockStance>()!;
-        stance.onlyMelee = true;
+        stance.Take(stance.Settings with { OnlyMelee = true });
         stance.Raise();
         var from = f.Rig.Transform.Position + f.Rig.Transform.Forward * 5f;
         f.Player.ApplyDamage(10f, from);

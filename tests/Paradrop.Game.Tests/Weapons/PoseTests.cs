@@ -12,7 +12,7 @@ public class PoseTests
     {
         using var f = new WeaponFixture(gun: 5);
         var w = f.Weapon;
-        f.Player.canBackstab = true;
+        f.Player.SetCanBackstab(true);
         f.RunSeconds(1f);
         Assert.Equal(w.backstabRoll, w.weapRollAmt);
         Assert.Equal(w.backstabRoll, w.weapRollAmtSmoothed, 0);
@@ -34,7 +34,7 @@ public class PoseTests
         var w = f.Weapon;
         var mesh = w.weaponMesh!.Transform;
         var muzzleBefore = w.muzzleFlash!.Transform.Position - w.Transform.Position;
-        f.Player.canBackstab = true;
+        f.Player.SetCanBackstab(true);
         f.RunSeconds(1f);
         Assert.Equal(w.rollRot, mesh.LocalEulerAngles.Z, 0);
         Assert.True(Vector3.Distance(muzzleBefore, w.muzzleFlash.Transform.Position - w.Transform.Position) < 0.005f);
@@ -44,7 +44,7 @@ public class PoseTests
         v.muzzleFlash = null;
         v.shotOrigin = null;
         var before = v.weaponMesh!.Transform.LocalRotation;
-        g.Player.canBackstab = true;
+        g.Player.SetCanBackstab(true);
         g.RunSeconds(1f);
         Assert.NotEqual(0f, v.rollNeutralAngle);
         Assert.Equal(before, v.weaponMesh.Transform.LocalRotation);

@@ -77,9 +77,9 @@ public class PullReleaseTests
         Assert.True(w.Pull.releaseAnimState);
         if (hide)
         {
-            f.Movement.hideWeapon = true;
+            f.Movement.HideWeapon();
             f.Run(1);
-            f.Movement.hideWeapon = false;
+            f.Movement.ShowWeapon();
         }
         else
         {

@@ -43,6 +43,22 @@ public class ReloadTests
     }
 
     [Fact]
+    public void AReloadLeavesTheZoomUntilItEnds()
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var w = Magazine(f, clip: 30, left: 10, reserve: 60);
+        f.Engine.Input.SetVirtualButton("Fire2", true);
+        f.RunSeconds(0.5f);
+        Assert.True(f.Player.zoomed);
+        Assert.True(w.CheckForReload());
+        Assert.False(f.Player.zoomed);
+        f.RunSeconds(0.5f);
+        Assert.False(f.Player.zoomed);
+        f.RunSeconds(0.7f);
+        Assert.True(f.Player.zoomed, "the held key zooms again once the reload is over");
+    }
+
+    [Fact]
     public void EightShellsLoadOneAtOnceThenOneEachReloadTimeAndAFinalStepEndsIt()
     {
         using var f = new WeaponFixture(gun: 3);
