@@ -5,7 +5,7 @@ using Paradrop.Engine.Physics;
 namespace Paradrop.Framework.Player;
 
 /// <summary>
-/// The player's camera on its pivot: far clip from "FAR" and field of view from "FieldOfView" when enabled, eye height following the
+/// The player's camera on its pivot: far clip from "FAR", field of view from "FieldOfView" and the view's motion when enabled, eye height following the
 /// stance, the player and weapon objects the weapons look up, and third-person and zoom settings.
 /// </summary>
 public sealed class FpsCamera : Component
@@ -25,6 +25,8 @@ public sealed class FpsCamera : Component
     public float zoomDistance = 3f;
     /// <summary>The third-person camera looks past the right shoulder, so the body leaves the crosshair clear.</summary>
     public float shoulderOffset = 0.55f;
+    /// <summary>How much bob, sway and kick the view takes, from "CameraMotion" when enabled.</summary>
+    public ViewMotion motion = ViewMotion.Full;
 
     private FpsMovement? movement;
     private Engine.Rendering.Camera? camera;
@@ -34,6 +36,7 @@ public sealed class FpsCamera : Component
         var cam = camera = GetComponent<Engine.Rendering.Camera>();
         if (cam != null && Engine.Store.HasKey(FarKey)) cam.FarClip = FarOf(Engine.Store.GetInt(FarKey));
         if (cam != null && Engine.Store.HasKey(FieldOfViewKey)) cam.FieldOfView = FieldOfViewOf(Engine.Store.GetFloat(FieldOfViewKey));
+        motion = ViewMotion.Of(Engine.Store.GetInt(ViewMotion.Key));
         movement = playerObj?.GetComponent<FpsMovement>();
     }
 

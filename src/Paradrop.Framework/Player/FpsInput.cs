@@ -14,6 +14,33 @@ public sealed class FpsInput : Component
     /// <summary>Set by the fire button and the automatic fire: holds fire as if pressed.</summary>
     public bool autoFireHold;
 
+    public const string AimToggleKey = "AimToggle", CrouchHoldKey = "CrouchHold", SprintToggleKey = "SprintToggle";
+    /// <summary>The player's choice per action: aim and sprint stay on from one press to the next, crouch lasts while held (off: as built).</summary>
+    public bool aimToggle, crouchHold, sprintToggle;
+    /// <summary>Aim and sprint as that choice has them now (held, or on since a press); the crouch button held.</summary>
+    public bool aimOn, sprintOn, crouchHeld;
+
+    protected override void OnEnable()
+    {
+        var store = Engine.Store;
+        aimToggle = store.GetInt(AimToggleKey) == 3;
+        crouchHold = store.GetInt(CrouchHoldKey) == 3;
+        sprintToggle = store.GetInt(SprintToggleKey) == 3;
+        aimOn = sprintOn = false;
+    }
+
+    /// <summary>A toggled aim ends (a reload, a switch, death); a held one follows its button.</summary>
+    public void EndAim()
+    {
+        if (aimToggle) aimOn = false;
+    }
+
+    /// <summary>A toggled sprint ends (the player stopped going forward); a held one follows its button.</summary>
+    public void EndSprint()
+    {
+        if (sprintToggle) sprintOn = false;
+    }
+
     protected override void OnUpdate()
     {
         var i = Engine.Input;
@@ -30,8 +57,12 @@ public sealed class FpsInput : Component
         jumpPress = i.GetButtonDown("Jump");
         jumpHold = i.GetButton("Jump");
         crouchPress = i.GetButtonDown("Crouch");
+        crouchHeld = i.GetButton("Crouch");
         proneHold = i.GetButton("Prone");
         sprintHold = i.GetButton("Run");
+        // A click on the screen's own buttons is not an aim.
+        aimOn = aimToggle ? aimOn != (zoomPress && locked) : zoomHold;
+        sprintOn = sprintToggle ? sprintOn != i.GetButtonDown("Run") : sprintHold;
         usePress = i.GetButtonDown("Use");
         selectNextPress = i.GetButtonDown("NextWeapon");
         grenadeHold = i.GetButton("Grenade");

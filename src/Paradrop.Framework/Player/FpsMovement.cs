@@ -93,11 +93,12 @@ public sealed class FpsMovement : Component
 
         if (alive && i != null)
         {
-            if (i.crouchPress && !prone) crouched = !crouched;
+            if (!prone) crouched = i.crouchHold ? i.crouchHeld : crouched != i.crouchPress;
             prone = i.proneHold && grounded;
             proneRisen = !prone;
         }
-        sprintActive = alive && i != null && i.sprintHold && inputY > 0.1f && !crouched && !prone && !swimming && !cancelSprint;
+        if (inputY <= 0.1f) i?.EndSprint();
+        sprintActive = alive && i != null && i.sprintOn && inputY > 0.1f && !crouched && !prone && !swimming && !cancelSprint;
         float speed = swimming ? swimSpeed : prone ? proneSpeed : crouched ? crouchSpeed : sprintActive ? sprintSpeed : walkSpeed;
         var wish = new Vector3(inputX, 0f, inputY);
         if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
@@ -118,7 +119,8 @@ public sealed class FpsMovement : Component
             jumping = false;
             if (alive && i != null && i.jumpPress && !prone)
             {
-                if (crouched) crouched = false;
+                // A held crouch stands up when its key is let go, not on a jump.
+                if (crouched) crouched = i.crouchHold;
                 else
                 {
                     verticalSpeed = jumpSpeed;

@@ -62,6 +62,7 @@ public sealed class WeaponAim : Component
     private WeaponInventory? inventory;
     private BlockStance? block;
     private Camera? cam;
+    private FpsCamera? view;
     private float defaultFov;
     private IPlayerWeapon? placed;
     private Animator? placedAnimator;
@@ -85,6 +86,7 @@ public sealed class WeaponAim : Component
         inventory = GetComponentInChildren<WeaponInventory>(includeInactive: true);
         block = GetComponent<BlockStance>();
         cam = GetComponentInChildren<Camera>(includeInactive: true);
+        view = cam?.GetComponent<FpsCamera>();
         if (Engine.Store.HasKey(FpsCamera.FieldOfViewKey)) defaultFov = FpsCamera.FieldOfViewOf(Engine.Store.GetFloat(FpsCamera.FieldOfViewKey));
         else if (cam != null && defaultFov <= 0f) defaultFov = cam.FieldOfView;
     }
@@ -95,7 +97,8 @@ public sealed class WeaponAim : Component
         var weapon = inventory?.Current;
         bool canZoom = weapon != null && !weapon.Unarmed && weapon.ZoomFieldOfView > 0f;
         bool sprinting = movement != null && movement.sprintActive;
-        player.zoomed = canZoom && input != null && input.zoomHold && !reloading && !sprinting && !player.IsDead;
+        if (input != null && (!canZoom || reloading || player.IsDead || (inventory != null && inventory.switching))) input.EndAim();
+        player.zoomed = canZoom && input != null && input.aimOn && !reloading && !sprinting && !player.IsDead;
         // The crosshair as the weapon in hand wants it, zoomed or not.
         var cross = player.crosshairUiObj;
         if (cross != null && weapon != null)
@@ -183,7 +186,8 @@ public sealed class WeaponAim : Component
         weaponAngleBob = bobAng;
         float pace = moving ? (sprint ? 1.45f : crouched || prone ? 0.7f : 1f) : 0f;
         bobPhase += dt * bobSpeed * pace;
-        float weight = moving ? 1f : 0f;
+        var motion = view?.motion ?? ViewMotion.Full;
+        float weight = moving ? motion.Bob : 0f;
         var wantBob = new Vector3(MathF.Sin(bobPhase) * bobPosition, -MathF.Abs(MathF.Cos(bobPhase)) * bobPosition, 0f) * weight * (zoomed ? 0.25f : 1f);
         var wantAngles = new Vector3(MathF.Abs(MathF.Sin(bobPhase)) * bobAngle, MathF.Sin(bobPhase) * bobAngle * 0.5f, MathF.Sin(bobPhase) * bobAngle) * weight;
         float k = 1f - MathF.Exp(-10f * dt);
@@ -193,10 +197,10 @@ public sealed class WeaponAim : Component
         // Sway: the gun lags the look, and drifts a little at rest.
         var lookIn = input?.look ?? Vector2.Zero;
         swaySmoothed = Vector2.Lerp(swaySmoothed, lookIn, 1f - MathF.Exp(-8f * dt));
-        float swayFactor = zoomed ? p.swayAmountZoomed : p.swayAmountUnzoomed;
+        float swayFactor = (zoomed ? p.swayAmountZoomed : p.swayAmountUnzoomed) * motion.Sway;
         idleTime += dt;
         float idle = zoomed ? p.zoomIdleSwayAmt : m != null && m.swimming ? p.swimIdleSwayAmt : p.idleSwayAmt;
-        float idleWeight = moving ? 0.3f : 1f;
+        float idleWeight = (moving ? 0.3f : 1f) * motion.Sway;
         var idleDrift = new Vector3(MathF.Sin(idleTime * 0.9f), MathF.Sin(idleTime * 1.3f) * 0.6f, 0f) * idleSwayAmount * idle * idleWeight * (zoomed ? 0.3f : 1f);
         var sway = new Vector3(-swaySmoothed.X, -swaySmoothed.Y, 0f) * swayAmount * swayFactor;
         sideSway = Math.Clamp(-swaySmoothed.X * swayFactor, -1f, 1f) * 0.1f;

@@ -65,11 +65,23 @@ public static class MainMenuLayout
         t.weaponButton = weapons;
         (t.characterButtonExtra, t.characterNotify) = Pointer(panel, "Characters", new Vector2(-104f, 110f), new Vector2(-350f, 122f), "Pick your soldier >");
         (t.weaponButtonExtra, t.weaponNotify) = Pointer(panel, "Weapons", new Vector2(104f, 110f), new Vector2(350f, 122f), "< Now your weapon");
+        t.settingsNotify = SettingsPointer(panel);
         menu.tutorial = t;
         return menu;
     }
 
     private static readonly Vector2 ShopButton = new(192f, 60f);
+
+    // Right of the panel, level with the settings button: a quiet plate, not the steps' red badge.
+    private static GameObject SettingsPointer(GameObject panel)
+    {
+        var plate = Ui.Panel(panel, "Settings Pointer", Ui.TopRight, new Vector2(390f, 186f), new Vector2(360f, 52f), Ui.DialogColor, 14f);
+        plate.RaycastTarget = false;
+        plate.Outline = Ui.Accent;
+        Ui.Label(plate.GameObject, "Text", Tutorial.SettingsPointer, Ui.Center, Vector2.Zero, new Vector2(350f, 52f), 17f);
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
+    }
 
     /// <summary>
     /// The tutorial's pointer at a button: a ring round it and a badge beside it, in one hidden group,

@@ -22,6 +22,9 @@ public sealed class Tutorial : Component
     public Button? weaponButton;
     public GameObject? weaponButtonExtra;
     public GameObject? weaponNotify;
+    /// <summary>A line beside the settings button while the tutorial runs, pointing at the accessibility options; never a step.</summary>
+    public GameObject? settingsNotify;
+    public const string SettingsPointer = "Accessibility options are in Settings";
 
     public int Step => tutCounter;
 
@@ -32,6 +35,8 @@ public sealed class Tutorial : Component
 
     public void Init()
     {
+        // Shown through the visit that ends the tutorial, gone on the next.
+        settingsNotify?.SetActive(!Finished);
         if (!Finished) ShowTutorial(tutCounter);
     }
 

@@ -60,6 +60,21 @@ public static class PlayerOptions
         // The aim eases the view back to its default after a zoom: the setting is that default.
         var aim = engine.FindFirst<WeaponAim>();
         if (aim != null) aim.DefaultFieldOfView = FieldOfView();
+        ApplyAccessibility(engine);
+    }
+
+    /// <summary>Hold or toggle and the camera's motion, to the rig there is; a rig placed later reads the same keys when enabled.</summary>
+    public static void ApplyAccessibility(GameEngine engine)
+    {
+        var input = engine.FindFirst<FpsInput>();
+        if (input != null)
+        {
+            input.aimToggle = AccessibilityOptions.AimToggle;
+            input.crouchHold = AccessibilityOptions.CrouchHold;
+            input.sprintToggle = AccessibilityOptions.SprintToggle;
+        }
+        var view = engine.FindFirst<FpsCamera>();
+        if (view != null) view.motion = ViewMotion.Of((int)AccessibilityOptions.CameraMotion);
     }
 
     public static float FieldOfView() => FpsCamera.FieldOfViewOf(PlayerPrefsManager.GetFieldOfView());

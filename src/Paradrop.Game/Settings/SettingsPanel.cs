@@ -7,7 +7,7 @@ namespace Paradrop.Game.Settings;
 /// <summary>
 /// The whole settings panel, for any scene to compose: the game's settings (<see cref="Settings"/>,
 /// <see cref="SlidersScript"/>), the desktop's own (field of view, inverted look, zoomed sensitivity,
-/// volumes, window) and the key bindings, on three pages. Every control stores and applies at once.
+/// volumes, window), the key bindings and the accessibility options, on four pages. Every control stores and applies at once.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -24,6 +24,7 @@ public sealed class SettingsPanel : Component
     /// <summary>As designed, between missions only, off: in the order of <see cref="Ads.InterstitialChoice"/>.</summary>
     public readonly List<Toggle> interstitials = [];
     public KeyBindingsPage? keys;
+    public AccessibilityPage? accessibility;
     public readonly List<GameObject> pages = [];
     public readonly List<Button> tabs = [];
     public readonly List<SliderValueText> valueTexts = [];
@@ -62,7 +63,8 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    private void Store(Action write)
+    /// <summary>Stores a choice and applies every setting but the window at once.</summary>
+    internal void Store(Action write)
     {
         write();
         PlayerOptions.Apply(Engine);
@@ -95,10 +97,7 @@ public sealed class SettingsPanel : Component
         {
             if (PlayerOptions.WindowSizes[i] == (w, h)) windowSizes[i].SetIsOnWithoutNotify(true);
         }
-        // The chosen one first: the group keeps one on, so the others can only go off after it.
-        int chosen = (int)Ads.Interstitials.Choice;
-        if (chosen < interstitials.Count) interstitials[chosen].SetIsOnWithoutNotify(true);
-        for (int i = 0; i < interstitials.Count; i++) if (i != chosen) interstitials[i].SetIsOnWithoutNotify(false);
+        AccessibilityPage.ShowChoice(interstitials, (int)Ads.Interstitials.Choice);
         foreach (var t in valueTexts) t.Show();
         ShowPage(page);
     }

@@ -8,7 +8,7 @@ using Paradrop.Game.Widgets;
 
 namespace Paradrop.Game.Settings;
 
-/// <summary>Builds the settings panel on a full-screen dimmer: three pages behind tabs, and a close button.</summary>
+/// <summary>Builds the settings panel on a full-screen dimmer: four pages behind tabs, and a close button.</summary>
 public static class SettingsPanelLayout
 {
     private const float RowHeight = 58f;
@@ -24,7 +24,7 @@ public static class SettingsPanelLayout
         var screen = Ui.Screen(parent, "Settings Panel");
         // Below the menu's top bar; opaque, so the screen under it does not show through its rows.
         var frame = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 34f), PanelSize, Ui.DialogColor).GameObject;
-        Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(300f, 54f), 40f, TextAnchor.MiddleLeft, Ui.Accent);
+        Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(170f, 54f), 40f, TextAnchor.MiddleLeft, Ui.Accent);
 
         var settings = frame.AddComponent<Settings>();
         settings.buttonAudioSource = click;
@@ -37,11 +37,11 @@ public static class SettingsPanelLayout
         panel.sliders = sliders;
         panel.keys = keys;
 
-        string[] names = ["Game", "Sound & screen", "Keys"];
+        string[] names = ["Game", "Sound & screen", "Keys", "Accessibility"];
         for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(300f + i * 176f, 24f), new Vector2(168f, 46f), () => panel.ShowPage(index), fontSize: 20f));
+            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(214f + i * 157f, 24f), new Vector2(151f, 46f), () => panel.ShowPage(index), fontSize: 20f));
             panel.pages.Add(Ui.Group(frame, "Page " + names[i]));
         }
         Ui.Button(frame, "Close", "Back", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(110f, 46f), panel.Close, Ui.GoColor);
@@ -49,10 +49,12 @@ public static class SettingsPanelLayout
         GamePage(panel.pages[0], panel, settings, sliders);
         SoundPage(panel.pages[1], panel, settings);
         KeysPage(panel.pages[2], keys);
+        panel.accessibility = AccessibilityPage(panel.pages[3], panel);
 
         settings.Bind();
         sliders.Bind();
         panel.Bind();
+        panel.accessibility.Bind();
         foreach (var t in panel.valueTexts) t.Bind();
         screen.SetActive(false);
         return panel;
@@ -86,6 +88,25 @@ public static class SettingsPanelLayout
         var sizes = new string[PlayerOptions.WindowSizes.Length];
         for (int i = 0; i < sizes.Length; i++) sizes[i] = PlayerOptions.WindowSizes[i].Width + "×" + PlayerOptions.WindowSizes[i].Height;
         panel.windowSizes.AddRange(Choices(page, "Window size", 5, sizes));
+    }
+
+    private static AccessibilityPage AccessibilityPage(GameObject page, SettingsPanel panel)
+    {
+        var a = page.AddComponent<AccessibilityPage>();
+        a.panel = panel;
+        a.soundCaptions = Switch(page, "Sound captions", new Vector2(40f, Row(0)));
+        a.highContrastHud = Switch(page, "High-contrast HUD", new Vector2(500f, Row(0)));
+        a.colourVision.AddRange(Choices(page, "Colour vision", 1, ["Off", "Red-green", "Blue-yellow"]));
+        var sizes = new string[AccessibilityOptions.TextSizes.Length];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = AccessibilityOptions.TextSizes[i] + " %";
+        a.textSizes.AddRange(Choices(page, "Text size", 2, sizes));
+        string[] holdOrToggle = ["Hold", "Toggle"];
+        a.aim.AddRange(Choices(page, "Aim", 3, holdOrToggle));
+        a.crouch.AddRange(Choices(page, "Crouch", 4, holdOrToggle));
+        a.sprint.AddRange(Choices(page, "Sprint", 5, holdOrToggle));
+        a.cameraMotion.AddRange(Choices(page, "Camera motion", 6, ["Full", "Reduced", "None"]));
+        Ui.Label(page, "Camera Motion Hint", "Reduced: no bob, half the sway and kick. None: a still view; the gun still animates.", Ui.TopLeft, new Vector2(40f, Row(7)), new Vector2(900f, 44f), 20f, TextAnchor.MiddleLeft, Ui.Accent);
+        return a;
     }
 
     // Three columns of actions, then the weapon numbers in one row of small buttons.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
+using Paradrop.Framework.Player;
 
 namespace Paradrop.Game.Weapons;
 
@@ -23,9 +24,12 @@ public sealed class CamAndWeapAnims : Component
     public Animator? cameraAnimator;
 
     private Vector3 appliedPosition;
+    private FpsCamera? view;
     private Quaternion appliedRotation = Quaternion.Identity;
 
     protected override LateOrder LateUpdateOrder => LateOrder.Follow;
+
+    protected override void OnEnable() => view = GetComponent<FpsCamera>();
 
     // Before the frame's kick and relax: the camera back to its own pose.
     protected override void OnUpdate()
@@ -43,8 +47,10 @@ public sealed class CamAndWeapAnims : Component
         camAngleAnim = cameraAnimator.EulerOffset;
         weapPosAnim = camPosAnim * WeaponShare;
         weapAngleAnim = camAngleAnim * WeaponShare;
-        appliedPosition = camPosAnim;
-        appliedRotation = Euler.ToQuaternion(camAngleAnim);
+        // The weapon keeps its share; the camera takes as much as the player's camera motion allows.
+        float k = view?.motion.Sway ?? 1f;
+        appliedPosition = camPosAnim * k;
+        appliedRotation = Euler.ToQuaternion(camAngleAnim * k);
         var t = Transform;
         t.SetLocalPositionAndRotation(t.LocalPosition + appliedPosition, t.LocalRotation * appliedRotation);
     }

@@ -355,10 +355,12 @@ public sealed partial class WeaponBehavior
         }
         float side = Engine.Random.Range(-2f * kickSideAmt, 2f * kickSideAmt);
         float up = Engine.Random.Range(1.5f * kickUpAmt, 2f * kickUpAmt);
-        if (mainCamTransform != null)
+        // The player's camera motion setting scales the camera's kick; the climb below is the aim's and stays.
+        float k = cameraComponent?.motion.Kick ?? 1f;
+        if (mainCamTransform != null && k > 0f)
         {
             var e = mainCamTransform.LocalEulerAngles;
-            kickRotation = Euler.ToQuaternion(new Vector3(e.X - up, e.Y - side, e.Z));
+            kickRotation = Euler.ToQuaternion(new Vector3(e.X - up * k, e.Y - side * k, e.Z));
             mainCamTransform.LocalRotation = Quaternion.Slerp(mainCamTransform.LocalRotation, kickRotation, 0.1f);
         }
         if (!useViewClimb || look == null || look.dzAiming) return;

@@ -77,11 +77,29 @@ public class MainMenuTests
         Assert.All(t.allButtons, b => Assert.True(b.Interactable));
         Assert.All(t.extrasToHide, o => Assert.True(o.ActiveSelf));
         Assert.False(t.characterNotify.ActiveSelf || t.weaponNotify.ActiveSelf);
+        Assert.True(t.settingsNotify!.ActiveSelf, "the settings pointer stays through the visit that ends the tutorial");
 
-        // Over for good: the screens open without their showcases.
+        // Over for good: the screens open without their showcases, and the pointer is gone.
         m.Main.Characters();
         Assert.False(m.Characters.ShowcaseRunning);
         Assert.Equal(2, t.Step);
+        m.Characters.GoToPreviousScreen();
+        Assert.False(t.settingsNotify.ActiveSelf);
+    }
+
+    // One line points at the settings while the tutorial runs; it is no step, and a finished tutorial never shows it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTutorialPointsAtTheAccessibilityOptionsWithOneLine(bool tutorial)
+    {
+        using var m = new MenuFixture(tutorial: tutorial);
+        var t = m.Main.tutorial!;
+        var line = t.settingsNotify!;
+        Assert.Equal(tutorial, line.ActiveInHierarchy);
+        Assert.Equal("Accessibility options are in Settings", line.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+        Assert.False(line.GetComponent<Image>()!.RaycastTarget);
+        if (tutorial) AssertOnly(t, t.characterButton);
     }
 
     // A finished story counts one past its last level: that last level is the newest.
