@@ -41,7 +41,7 @@ public class ProfileTests
         Assert.Equal("", PlayerPrefsManager.GetPlayerName());
         Assert.Equal("0", PlayerPrefsManager.GetLastChestOpen());
         Assert.Equal(0, PlayerPrefsManager.GetUnlockGun(3));
-        Assert.Equal(34, IntegerGetters().Count); // every integer key but the two composed unlock keys
+        Assert.Equal(42, IntegerGetters().Count); // every integer key but the two composed unlock keys
         // The desktop's own settings read as the game starts with them until the player changes them.
         Assert.Equal((60f, 0f), (PlayerPrefsManager.GetFieldOfView(), PlayerPrefsManager.GetZoomSensitivity()));
         Assert.Equal((1f, 1f, 1f), (PlayerPrefsManager.GetMasterVolume(), PlayerPrefsManager.GetMusicVolume(), PlayerPrefsManager.GetEffectsVolume()));
