@@ -28,8 +28,9 @@ public sealed class EnemyManager : Component
     /// <summary>Removes the enemy if listed; an empty list completes the mission (on every call, listed or not).</summary>
     public void EnemyDead(GameObject enemy)
     {
-        if (activeEnemies.Remove(enemy) && GameStateManager.instance is { } gsm) gsm.tally.Kills++;
-        if (activeEnemies.Count == 0) GameStateManager.instance?.LevelCompleted(waitTimeForVictory);
+        var mission = GameStateManager.instance;
+        if (activeEnemies.Remove(enemy) && mission != null) mission.tally.Kills++;
+        if (activeEnemies.Count == 0) mission?.LevelCompleted(waitTimeForVictory);
     }
 
     /// <summary>Half a second from now, switches on the brain, damage, attack and marker of every listed enemy.</summary>

@@ -60,7 +60,7 @@ public sealed class FlightScript : Component
     {
         rb = GetComponent<Rigidbody>();
         wind = GetComponent<AudioSource>();
-        Invoke(nameof(Method), 0.5f);
+        Invoke(Method, 0.5f);
     }
 
     public void Method()

@@ -186,13 +186,16 @@ public sealed partial class GameStateManager : Component
     /// <summary>The level number being played in the current story; 0 for a story that is neither.</summary>
     public static int CurrentLevel => Stories.CurrentLevel(Story);
 
-    public void SetCurrentLevelObjective(LevelManager currentLevel)
+    public void SetCurrentLevelObjective(LevelManager currentLevel) => SetCurrentLevelObjective(currentLevel.Terms);
+
+    /// <summary>The mission starts on the level's terms; its cash comes from the story's table for the level being played.</summary>
+    public void SetCurrentLevelObjective(LevelTerms level)
     {
         Engine.Time.TimeScale = 1f;
-        Clock.Set(currentLevel.useTime, currentLevel.minutes, currentLevel.seconds);
-        useMinimap = currentLevel.useMinimap;
+        Clock.Set(level.UseTime, level.Minutes, level.Seconds);
+        useMinimap = level.UseMinimap;
         Rewards.Forget();
-        Outcome.TakeLevelCash(gameData);
+        Outcome.levelCash = gameData.LevelCash(Story, CurrentLevel);
         StartClock();
     }
 

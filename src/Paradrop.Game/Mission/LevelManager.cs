@@ -52,8 +52,11 @@ public sealed class LevelManager : Component
     {
         PrepareParachute();
         SpawnHelicopter();
-        GameStateManager.instance?.SetCurrentLevelObjective(this);
+        GameStateManager.instance?.SetCurrentLevelObjective(Terms);
     }
+
+    /// <summary>The level's time limit and minimap, as a value the mission keeps.</summary>
+    public LevelTerms Terms => new(useTime, minutes, seconds, useMinimap);
 
     private Minimap? FindMinimap() => Engine.FindFirst<Minimap>(includeInactive: true);
 

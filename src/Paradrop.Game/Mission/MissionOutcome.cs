@@ -13,7 +13,7 @@ namespace Paradrop.Game.Mission;
 /// </summary>
 public sealed class MissionOutcome : Component
 {
-    /// <summary>The level's cash reward, from the story's cash table at the start.</summary>
+    /// <summary>The level's cash reward, given at the start from the story's cash table.</summary>
     public int levelCash;
     /// <summary>Extra cash collected during the mission.</summary>
     public int cashForCurrentLevel;
@@ -38,16 +38,10 @@ public sealed class MissionOutcome : Component
 
     private static int Story => PlayerPrefsManager.GetMap();
 
-    public int TotalCash => levelCash + cashForCurrentLevel;
+    // The level being played, read at the end: a win opens the one after it.
+    private static int Level => Stories.CurrentLevel(Story);
 
-    /// <summary>The level's cash from the data asset, for the level being played (none for a story without levels).</summary>
-    public void TakeLevelCash(GameData? data)
-    {
-        int level = GameStateManager.CurrentLevel;
-        if (data == null || level < 1) return;
-        var cash = data.Table(Story).Cash;
-        if (level <= cash.Length) levelCash = cash[level - 1];
-    }
+    public int TotalCash => levelCash + cashForCurrentLevel;
 
     /// <summary>The first reason given stands, and none is taken once the mission has ended.</summary>
     public void Blame(FailReason reason)
@@ -80,7 +74,7 @@ public sealed class MissionOutcome : Component
     public int PayAndUnlock()
     {
         int story = Story;
-        int level = GameStateManager.CurrentLevel;
+        int level = Level;
         if (paysAndUnlocks && Stories.IsStory(story) && level == Stories.OpenLevels(story)) Stories.SetOpenLevels(story, level + 1);
         int earned = TotalCash;
         Wallet.Credit(earned);
@@ -92,7 +86,7 @@ public sealed class MissionOutcome : Component
         var sink = Engine.Analytics;
         int story = Story;
         if (sink == null || story is not (1 or 2)) return;
-        var values = new Dictionary<string, string> { ["level_index"] = GameStateManager.CurrentLevel.ToString(CultureInfo.InvariantCulture) };
+        var values = new Dictionary<string, string> { ["level_index"] = Level.ToString(CultureInfo.InvariantCulture) };
         if (reason != FailReason.None) values["reason"] = reason.Code();
         sink.LogEvent(prefix + story.ToString(CultureInfo.InvariantCulture), values);
     }
@@ -105,7 +99,7 @@ public sealed class MissionOutcome : Component
         var player = Engine.FindFirst<Framework.Player.FpsPlayer>();
         float health = player == null || player.maximumHitPoints <= 0f ? 0f : Math.Clamp(player.hitPoints / player.maximumHitPoints, 0f, 1f);
         var result = new MissionResult(won, Engine.Time.TimeSinceLevelLoad, Tally.LandingMetres, player?.shotsFired ?? 0, player?.shotsHit ?? 0, Tally.Kills, health);
-        Bests = LevelRecords.Keep(records, story, GameStateManager.CurrentLevel, result);
+        Bests = LevelRecords.Keep(records, story, Level, result);
         if (newBestText == null) return;
         newBestText.Value = LevelRecords.NewBestLine(Bests, result);
         newBestText.GameObject.SetActive(Bests.Any);

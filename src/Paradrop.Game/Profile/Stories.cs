@@ -55,6 +55,14 @@ public static class Stories
         _ => "",
     };
 
+    /// <summary>What the story's level pays when won, from its cash table; 0 past the table, for no story or no data.</summary>
+    public static int LevelCash(this GameData? data, int story, int level)
+    {
+        if (data == null || level < 1) return 0;
+        var cash = data.Table(story).Cash;
+        return level <= cash.Length ? cash[level - 1] : 0;
+    }
+
     /// <summary>The story's columns of the game data.</summary>
     public static StoryTable Table(this GameData data, int story) => story switch
     {

@@ -57,4 +57,15 @@ public class StoriesTests
         Assert.True(two.Has(d.levelsOfStoryTwo - 1));
         Assert.False(two.Has(-1));
     }
+
+    // The level's cash is read once at a mission's start: a level past the table or no story pays 0, not a fault.
+    [Theory]
+    [InlineData(1, 1, 100)]
+    [InlineData(1, 3, 150)]
+    [InlineData(2, 10, 540)]
+    [InlineData(2, 11, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(3, 1, 0)]
+    public void ALevelsCashComesFromItsStorysTable(int story, int level, int cash) =>
+        Assert.Equal(cash, MissionFixture.Content.Data.LevelCash(story, level));
 }
