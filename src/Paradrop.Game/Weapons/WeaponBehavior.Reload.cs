@@ -6,18 +6,6 @@ namespace Paradrop.Game.Weapons;
 // cancels it and what a cancel leaves behind.
 public sealed partial class WeaponBehavior
 {
-    // 17. Reload timing.
-    public int bulletsNeeded;
-    public int bulletsReloaded;
-    public float reloadStartTime = -16f;
-    public bool reloadState;
-    public bool sprintReloadState;
-    public float reloadEndTime = -16f;
-
-    // 19. Last-shell reload.
-    public float reloadLastStartTime = -16f;
-    public bool lastReload;
-
     /// <summary>The last reload step that was asked for got past its first checks.</summary>
     private bool stepStarted;
 

@@ -14,9 +14,9 @@ using Ray = Paradrop.Engine.Physics.Ray;
 namespace Paradrop.Game.Weapons;
 
 /// <summary>
-/// One weapon the player can hold: its state and set-up (this file), its frame step and fire
-/// decisions, firing and hit resolution, and reloading (the other files of the class). The framework
-/// reaches it through <see cref="IPlayerWeapon"/>.
+/// One weapon the player can hold: its references, its definition and state, and set-up (this file),
+/// its frame step and fire decisions, firing and hit resolution, and reloading (the other files of the
+/// class). The framework reaches it through <see cref="IPlayerWeapon"/>.
 /// </summary>
 public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 {
@@ -54,8 +54,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public bool droppable = true;
     public bool addsToTotalWeaps = true;
     public int weaponNumber;
-    public int ammo;
-    public int bulletsLeft;
 
     // 3. Fire-animation alternation.
     public bool dualAnimation;
@@ -73,22 +71,12 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public float fireHoldTimer;
     public float fireHoldMult;
 
-    // 7. Fire modes.
-    public bool fireModeState;
-    public bool semiAuto;
-    public bool semiState;
-    public bool burstFire;
-    public bool burstState;
-    public int burstShotsFired;
-    public bool burstHold;
-
     // 8. Weapon kind flags and shot timing.
     public bool silentShots;
     public bool initialSilentShots;
     public bool waterFireState;
     public bool unarmed;
     public bool swingSide;
-    public float shootStartTime = -16f;
 
     // 9. Melee.
     public bool meleeActive;
@@ -117,19 +105,12 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public float initialRollAngle;
 
     // 16. Shooting and sprint state.
-    public bool canShoot = true;
-    public bool shooting;
     public bool sprintAnimState;
-    public bool sprintState;
-    public float recoveryTime;
     public float horizontal, vertical;
 
     // 18. Ready and recovery timing.
     public float offhandThrowReadyMod = 0.4f;
-    public float readyTimeAmt;
     public bool isOffhandThrow;
-    public float recoveryTimeAmt;
-    public float startTime;
 
     // 19. (its last field) the empty click once per press.
     public bool cantFireState;
@@ -159,15 +140,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     // 23. Smokes and tracers; the authored switches are kept apart from what quality allows.
     public bool useBarrelSmoke, useMuzzleSmoke;
-    public int bulletsJustFired;
 
     // 24. Player collider.
     public CharacterController? capsule;
-
-    // 26. Spread and kick.
-    public float shotSpreadAmt;
-    public Quaternion kickRotation = Quaternion.Identity;
-    public float kickUpAmt, kickSideAmt, kickRollAmt = 20f;
 
     // 27. Shell casings.
     public bool spawnShell;
@@ -177,18 +152,8 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public AudioSource? firefx, otherfx;
     public AudioClip? fireSnd, meleeSnd, reloadSnd, reloadLastSnd, noammoSnd, readySnd, pullSnd, blockSound;
 
-    // 29. Fire clock.
-    public double nextFireTime;
-    public double schedulingTime = 0.1;
-    public double lastFireTime;
-    public double firingPauseMinimumTime = 0.05;
+    // 29. The two sources shots alternate on.
     public AudioSource? autoFireAsource1, autoFireAsource2;
-    public bool curAutofireAsource;
-    public float firePitch = 1f;
-    public double time;
-    public double oldTime;
-    public float oldTimeChecked;
-    public bool audioDisabled;
 
     // 31. Automatic fire.
     public bool autoFireMode;
@@ -237,6 +202,52 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     /// <summary>The gun as authored, held by reference and never written; a test or the showroom may swap it whole.</summary>
     public WeaponDefinition Definition { get; set; } = WeaponDefinition.ClassDefaults;
+
+    /// <summary>What the weapon changes as it is used (rounds, fire mode, fire clock, kick, reload), beside its definition.</summary>
+    public WeaponState State { get; } = new();
+
+    // The weapon's own state, under the names the rest of the game reads.
+    public int bulletsLeft { get => State.bulletsLeft; set => State.bulletsLeft = value; }
+    public int ammo { get => State.ammo; set => State.ammo = value; }
+    public bool semiAuto { get => State.semiAuto; set => State.semiAuto = value; }
+    public bool burstFire { get => State.burstFire; set => State.burstFire = value; }
+    public bool fireModeState { get => State.fireModeState; set => State.fireModeState = value; }
+    public bool semiState { get => State.semiState; set => State.semiState = value; }
+    public bool burstState { get => State.burstState; set => State.burstState = value; }
+    public bool burstHold { get => State.burstHold; set => State.burstHold = value; }
+    public int burstShotsFired { get => State.burstShotsFired; set => State.burstShotsFired = value; }
+    public double nextFireTime { get => State.nextFireTime; set => State.nextFireTime = value; }
+    public double lastFireTime { get => State.lastFireTime; set => State.lastFireTime = value; }
+    public double time { get => State.time; set => State.time = value; }
+    public double oldTime { get => State.oldTime; set => State.oldTime = value; }
+    public double schedulingTime { get => State.schedulingTime; set => State.schedulingTime = value; }
+    public double firingPauseMinimumTime { get => State.firingPauseMinimumTime; set => State.firingPauseMinimumTime = value; }
+    public float oldTimeChecked { get => State.oldTimeChecked; set => State.oldTimeChecked = value; }
+    public bool audioDisabled { get => State.audioDisabled; set => State.audioDisabled = value; }
+    public bool curAutofireAsource { get => State.curAutofireAsource; set => State.curAutofireAsource = value; }
+    public float firePitch { get => State.firePitch; set => State.firePitch = value; }
+    public float shootStartTime { get => State.shootStartTime; set => State.shootStartTime = value; }
+    public Quaternion kickRotation { get => State.kickRotation; set => State.kickRotation = value; }
+    public float kickUpAmt { get => State.kickUpAmt; set => State.kickUpAmt = value; }
+    public float kickSideAmt { get => State.kickSideAmt; set => State.kickSideAmt = value; }
+    public float kickRollAmt { get => State.kickRollAmt; set => State.kickRollAmt = value; }
+    public float shotSpreadAmt { get => State.shotSpreadAmt; set => State.shotSpreadAmt = value; }
+    public int bulletsJustFired { get => State.bulletsJustFired; set => State.bulletsJustFired = value; }
+    public bool canShoot { get => State.canShoot; set => State.canShoot = value; }
+    public bool shooting { get => State.shooting; set => State.shooting = value; }
+    public bool sprintState { get => State.sprintState; set => State.sprintState = value; }
+    public float startTime { get => State.startTime; set => State.startTime = value; }
+    public float readyTimeAmt { get => State.readyTimeAmt; set => State.readyTimeAmt = value; }
+    public float recoveryTime { get => State.recoveryTime; set => State.recoveryTime = value; }
+    public float recoveryTimeAmt { get => State.recoveryTimeAmt; set => State.recoveryTimeAmt = value; }
+    public int bulletsNeeded { get => State.bulletsNeeded; set => State.bulletsNeeded = value; }
+    public int bulletsReloaded { get => State.bulletsReloaded; set => State.bulletsReloaded = value; }
+    public float reloadStartTime { get => State.reloadStartTime; set => State.reloadStartTime = value; }
+    public float reloadEndTime { get => State.reloadEndTime; set => State.reloadEndTime = value; }
+    public float reloadLastStartTime { get => State.reloadLastStartTime; set => State.reloadLastStartTime = value; }
+    public bool reloadState { get => State.reloadState; set => State.reloadState = value; }
+    public bool sprintReloadState { get => State.sprintReloadState; set => State.sprintReloadState = value; }
+    public bool lastReload { get => State.lastReload; set => State.lastReload = value; }
 
     // The authored values, read through the definition the weapon holds (the names the rest of the game reads).
     public int damage => Definition.Damage;
@@ -327,9 +338,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     private void TakeState()
     {
         var d = Definition;
-        ammo = d.Ammo;
-        semiAuto = d.SemiAuto;
-        burstFire = d.BurstFire;
+        State.Start(d);
         silentShots = d.SilentShots;
         spawnShell = d.SpawnShell;
         useBarrelSmoke = d.UseBarrelSmoke;

@@ -64,6 +64,22 @@ public class WeaponContentTests
         Assert.False(guns[0].DoReload);
     }
 
+    [Fact]
+    public void TwoWeaponsOfOneDefinitionShareItButNotTheirState()
+    {
+        var d = WeaponContent.Parse("""{ "guns": [ { "name": "Pistol" } ] }""", OneShopGun())[0];
+        var a = new WeaponBehavior();
+        var b = new WeaponBehavior();
+        a.Apply(d);
+        b.Apply(d);
+        a.bulletsLeft -= 3;
+        a.ammo = 0;
+        a.semiAuto = !d.SemiAuto;
+        Assert.Same(a.Definition, b.Definition);
+        Assert.Equal((d.BulletsPerClip, d.Ammo, d.SemiAuto), (b.bulletsLeft, b.ammo, b.semiAuto));
+        Assert.Equal((d.BulletsPerClip - 3, 0), (a.State.bulletsLeft, a.State.ammo));
+    }
+
     // An entry that names its gun and nothing else takes the weapon class's default for every key, and a
     // weapon built without an entry has the very same values.
     [Theory]
