@@ -60,6 +60,8 @@ public sealed class ImpactEffects : Component
     /// </summary>
     public void ExplosionEffect(Vector3 position, bool playSound = true)
     {
+        // A caller that plays its own blast announces it with its sound.
+        if (playSound) SoundCues.Of(Engine).Raise(SoundCue.Explosion, position);
         if (pool == null) return;
         Explosions++;
         var blast = pool.Spawn(explosionEntry, position, Quaternion.Identity)?.GetComponent<ExplosionFx>();

@@ -97,6 +97,7 @@ public sealed class NpcAttack : Component
         poses?.Recoil();
         // Gunfire carries: other soldiers within earshot come to look.
         NpcWorld.Of(Engine).Noise(Transform.Position, GunfireHeard);
+        SoundCues.Of(Engine).Raise(SoundCue.Gunfire, muzzle);
         if (voice != null && voice.Clip != null) voice.PlayOneShot(voice.Clip, 0.9f);
         var end = muzzle + dir * range;
         if (Engine.Physics.Raycast(muzzle, dir, out var hit, range, ShotMask, QueryTriggerInteraction.Ignore))

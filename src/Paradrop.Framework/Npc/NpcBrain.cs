@@ -88,8 +88,10 @@ public sealed class NpcBrain : Component
 
     private void Enter(NpcState s)
     {
+        bool wasAlert = State is NpcState.Chase or NpcState.Attack;
         State = s;
         stateTime = 0f;
+        if (!wasAlert && s is NpcState.Chase or NpcState.Attack) SoundCues.Of(Engine).Raise(SoundCue.SoldierAlerted, Transform.Position);
     }
 
     protected override void OnUpdate()

@@ -109,9 +109,14 @@ public sealed class FpsPlayer : Component, IDamageable
         if (world.Player == this) world.Player = null;
     }
 
-    public void ApplyDamage(float damage)
+    public void ApplyDamage(float damage) => Hurt(damage, hasSource: false, default);
+
+    private void Hurt(float damage, bool hasSource, System.Numerics.Vector3 from)
     {
         if (IsDead || invulnerable || damage <= 0f) return;
+        var cues = SoundCues.Of(Engine);
+        if (hasSource) cues.Raise(SoundCue.HitTaken, from);
+        else cues.Raise(SoundCue.HitTaken);
         hitPoints -= damage;
         pain = 1f;
         if (hitPoints <= 0f)
@@ -133,7 +138,7 @@ public sealed class FpsPlayer : Component, IDamageable
         if (block != null) damage = block.Filter(damage, from, melee);
         LastHitFrom = from;
         LastHitTime = Time.TimeSeconds;
-        ApplyDamage(damage);
+        Hurt(damage, hasSource: true, from);
     }
 
     /// <summary>Where the last hit with a known source came from, and when (game time).</summary>

@@ -24,6 +24,7 @@ public sealed class Grenade : Component, IPoolable
     private readonly Explosion explosion = new();
     private Vector3 velocity;
     private PooledObject? pooled;
+    private bool landed;
 
     public float FuseLeft { get; private set; }
     public bool Armed { get; private set; }
@@ -43,6 +44,7 @@ public sealed class Grenade : Component, IPoolable
         velocity = launchVelocity;
         FuseLeft = MathF.Max(0f, fuse);
         Armed = true;
+        landed = false;
     }
 
     protected override void OnUpdate()
@@ -64,6 +66,12 @@ public sealed class Grenade : Component, IPoolable
         {
             // Reflected off the surface, slowed; at rest it lies where it hit.
             var n = hit.Normal;
+            // The first knock on the ground is what a player near it would hear.
+            if (!landed)
+            {
+                landed = true;
+                SoundCues.Of(Engine).Raise(SoundCue.GrenadeLanded, hit.Point);
+            }
             velocity = Vector3.Reflect(velocity, n) * bounce;
             Transform.Position = pos + step / len * MathF.Max(0f, hit.Distance - 0.01f) + n * 0.01f;
             if (velocity.LengthSquared() < 0.25f) velocity = Vector3.Zero;

@@ -172,6 +172,7 @@ public sealed partial class GameStateManager : Component
 
     private void OnAlarm()
     {
+        Framework.SoundCues.Of(Engine).Raise(Framework.SoundCue.Alarm);
         if (alarm != null) source?.PlayOneShot(alarm);
     }
 

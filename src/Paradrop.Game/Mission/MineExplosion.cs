@@ -117,6 +117,7 @@ public sealed class MineExplosion : Component, IDamageable
     {
         if (triggered)
         {
+            SoundCues.Of(Engine).Raise(SoundCue.MineArmed, Transform.Position);
             if (beepFx != null && audioSource != null)
             {
                 audioSource.Clip = beepFx;
@@ -145,6 +146,7 @@ public sealed class MineExplosion : Component, IDamageable
         // Only a mine the roster lists counts as a target: an empty roster must not win a mission.
         var roster = EnemyManager.instance;
         if (roster != null && roster.activeEnemies.Contains(GameObject)) roster.EnemyDead(GameObject);
+        SoundCues.Of(Engine).Raise(SoundCue.Explosion, Transform.Position);
         if (explosionFX != null && audioSource != null)
         {
             float scale = Engine.Time.TimeScale;

@@ -52,7 +52,11 @@ public sealed class PlayerUIManager : HudRegistry
 
     public void InitToggleButton() => autoFireToggle?.SetIsOnWithoutNotify(PlayerPrefsManager.IsYes(PlayerPrefsManager.GetAutoFireMode()));
 
-    public void ShowJumpButton() => jumpButton?.SetActive(true);
+    public void ShowJumpButton()
+    {
+        jumpButton?.SetActive(true);
+        Framework.SoundCues.Of(Engine).Raise(Framework.SoundCue.JumpCue);
+    }
 
     /// <summary>Starts the parachute phase, once per mission.</summary>
     public void Jump()

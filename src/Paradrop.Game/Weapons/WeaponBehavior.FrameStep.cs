@@ -1,4 +1,5 @@
 using System.Numerics;
+using Paradrop.Framework;
 
 namespace Paradrop.Game.Weapons;
 
@@ -116,6 +117,7 @@ public sealed partial class WeaponBehavior
             if (cantFireState && canShoot && bulletsLeft <= 0 && ammo <= 0 && doReload && !meleeIfNoAmmo && AnimatorPast(0.65f))
             {
                 PlayOther(noammoSnd);
+                SoundCues.Of(Engine).Raise(SoundCue.EmptyGun);
                 cantFireState = false;
                 shooting = false;
             }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Paradrop.Framework;
 
 namespace Paradrop.Game.Weapons;
 
@@ -148,6 +149,7 @@ public sealed partial class WeaponBehavior
         {
             aim?.ReloadEnded();
             FillMagazine();
+            SoundCues.Of(Engine).Raise(SoundCue.Reloaded);
             return;
         }
         int n = bulletsToReload;
@@ -204,6 +206,7 @@ public sealed partial class WeaponBehavior
             }
             reloadLastStartTime = Time.FrameTime;
             aim?.ReloadEnded();
+            SoundCues.Of(Engine).Raise(SoundCue.Reloaded);
         }
         if (otherfx != null)
         {

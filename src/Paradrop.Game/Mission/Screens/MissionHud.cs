@@ -19,6 +19,7 @@ public sealed class MissionHud : MissionScreen
     public GameObject? shootingControls;
     public GameObject? gameplayUI;
     public ObjectivePointer? objectivePointer;
+    public Captions.SoundCaptions? captions;
 
     // The clock runs the time bar; the manager switches the control sets and writes the message line.
     protected override void HandTo(GameStateManager g)

@@ -60,6 +60,8 @@ public static class MissionHudLayout
         objective.label.GameObject.SetActive(false);
         hud.objectivePointer = objective;
 
+        hud.captions = Captions.CaptionsLayout.Build(root);
+
         // Last, so it lies over the controls and the readouts.
         hud.largeMap = root.CreateChild("Large Map").AddComponent<LargeMap>();
         hud.largeMap.Place(Ui.Center, Vector2.Zero, new Vector2(660f, 660f));

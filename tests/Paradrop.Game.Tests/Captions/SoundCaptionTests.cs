@@ -1,0 +1,309 @@
+using System.Numerics;
+using Paradrop.Framework;
+using Paradrop.Engine.Physics;
+using Paradrop.Framework.Npc;
+using Paradrop.Framework.Projectiles;
+using Paradrop.Game.Captions;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Scenes;
+using Paradrop.Game.Tests.Mission;
+using Paradrop.Game.Tests.Weapons;
+
+namespace Paradrop.Game.Tests.Captions;
+
+/// <summary>The sound captions on the headless host: each cue's line and side, the ring's marker, the stack, and the option.</summary>
+public class SoundCaptionTests
+{
+    public enum Side { None, Ahead, Right, Behind, Left }
+
+    // The fixture's player faces +Z; +X is his right.
+    private static Vector3 Offset(Side side, float metres = 10f) => side switch
+    {
+        Side.Ahead => new Vector3(0f, 0f, metres),
+        Side.Right => new Vector3(metres, 0f, 0f),
+        Side.Behind => new Vector3(0f, 0f, -metres),
+        Side.Left => new Vector3(-metres, 0f, 0f),
+        _ => Vector3.Zero,
+    };
+
+    private static WeaponFixture Stage(bool captions = true)
+    {
+        var f = new WeaponFixture(gun: 1);
+        PlayerPrefsManager.SetSoundCaptions(captions ? PlayerPrefsManager.Yes : PlayerPrefsManager.No);
+        f.AimAt(f.Weapon.mainCamTransform!.Position + Vector3.UnitZ * 20f);
+        return f;
+    }
+
+    private static SoundCaptions Captions(WeaponFixture f) => f.Engine.FindFirst<SoundCaptions>()!;
+
+    private static PaintRecorder Paint(WeaponFixture f)
+    {
+        var r = new PaintRecorder();
+        f.Engine.UI.Paint(r);
+        return r;
+    }
+
+    // The ring's arrowheads: the fans in its colour on the ring, each one's middle.
+    private static List<Vector2> Markers(WeaponFixture f)
+    {
+        var ring = f.Engine.FindFirst<CaptionRing>()!;
+        var centre = f.Engine.UI.ScreenSize / 2f;
+        return Paint(f).Fans.Where(x => x.Color.R == ring.color.R && x.Color.G == ring.color.G && x.Color.B == ring.color.B && x.Points.Length == 3)
+            .Select(x => (x.Points[0] + x.Points[1] + x.Points[2]) / 3f)
+            .Where(m => MathF.Abs(Vector2.Distance(m, centre) - ring.radius) < 20f).ToList();
+    }
+
+    private static void AssertShows(WeaponFixture f, SoundCue cue, Side side)
+    {
+        var captions = Captions(f);
+        int at = Enumerable.Range(0, captions.Count).FirstOrDefault(i => captions.CueAt(i) == cue, -1);
+        Assert.True(at >= 0, $"no caption for {cue}; showing {string.Join(", ", Enumerable.Range(0, captions.Count).Select(captions.LineAt))}");
+        Assert.Equal((CaptionBearing)side, captions.BearingAt(at));
+        string line = CaptionTexts.Line(cue, (CaptionBearing)side);
+        Assert.Contains(Paint(f).Texts, t => t.Text == line);
+        if (side == Side.None)
+        {
+            Assert.True(float.IsNaN(captions.DegreesAt(at)));
+            return;
+        }
+        // Its marker on the ring, on the side the line names (screen y grows downwards).
+        var centre = f.Engine.UI.ScreenSize / 2f;
+        var d = Markers(f).Select(m => m - centre).ToList();
+        Assert.Contains(d, v => side switch
+        {
+            Side.Ahead => v.Y < -80f && MathF.Abs(v.X) < 20f,
+            Side.Behind => v.Y > 80f && MathF.Abs(v.X) < 20f,
+            Side.Right => v.X > 80f && MathF.Abs(v.Y) < 20f,
+            _ => v.X < -80f && MathF.Abs(v.Y) < 20f,
+        });
+    }
+
+    [Theory]
+    [InlineData(SoundCue.Gunfire, Side.Ahead, "Gunfire ahead")]
+    [InlineData(SoundCue.Gunfire, Side.Left, "Gunfire to your left")]
+    [InlineData(SoundCue.Gunfire, Side.Behind, "Gunfire behind you")]
+    [InlineData(SoundCue.Gunfire, Side.Right, "Gunfire to your right")]
+    [InlineData(SoundCue.HitTaken, Side.Ahead, "Hit from ahead")]
+    [InlineData(SoundCue.HitTaken, Side.Left, "Hit from your left")]
+    [InlineData(SoundCue.HitTaken, Side.Behind, "Hit from behind")]
+    [InlineData(SoundCue.HitTaken, Side.Right, "Hit from your right")]
+    [InlineData(SoundCue.HitTaken, Side.None, "You are hit")]
+    [InlineData(SoundCue.MineArmed, Side.Ahead, "Mine beeping ahead")]
+    [InlineData(SoundCue.MineArmed, Side.Left, "Mine beeping to your left")]
+    [InlineData(SoundCue.MineArmed, Side.Behind, "Mine beeping behind you")]
+    [InlineData(SoundCue.MineArmed, Side.Right, "Mine beeping to your right")]
+    [InlineData(SoundCue.GrenadeLanded, Side.Ahead, "Grenade landed ahead")]
+    [InlineData(SoundCue.GrenadeLanded, Side.Left, "Grenade landed to your left")]
+    [InlineData(SoundCue.GrenadeLanded, Side.Behind, "Grenade landed behind you")]
+    [InlineData(SoundCue.GrenadeLanded, Side.Right, "Grenade landed to your right")]
+    [InlineData(SoundCue.Explosion, Side.Behind, "Explosion behind you")]
+    [InlineData(SoundCue.SoldierAlerted, Side.Ahead, "Soldier alerted ahead")]
+    [InlineData(SoundCue.SoldierAlerted, Side.Left, "Soldier alerted to your left")]
+    [InlineData(SoundCue.SoldierAlerted, Side.Behind, "Soldier alerted behind you")]
+    [InlineData(SoundCue.SoldierAlerted, Side.Right, "Soldier alerted to your right")]
+    [InlineData(SoundCue.Alarm, Side.None, "Alarm: 10 seconds left")]
+    [InlineData(SoundCue.JumpCue, Side.None, "Jump signal: jump now")]
+    [InlineData(SoundCue.Reloaded, Side.None, "Reloaded")]
+    [InlineData(SoundCue.EmptyGun, Side.None, "Gun empty")]
+    public void EachCueShowsItsLineWithItsSideAndAMarkerThere(SoundCue cue, Side side, string line)
+    {
+        using var f = Stage();
+        var cues = SoundCues.Of(f.Engine);
+        if (side == Side.None) cues.Raise(cue);
+        else cues.Raise(cue, f.Player.Transform.Position + Offset(side));
+        f.Run(1);
+        Assert.Equal(line, CaptionTexts.Line(cue, (CaptionBearing)side));
+        AssertShows(f, cue, side);
+        // Gone after a couple of seconds.
+        f.RunSeconds(SoundCaptions.ShowFor + 0.1f);
+        Assert.Equal(0, Captions(f).Count);
+        Assert.DoesNotContain(Paint(f).Texts, t => t.Text == line);
+        Assert.Empty(Markers(f));
+    }
+
+    [Fact]
+    public void EveryCueHasALineForEverySide()
+    {
+        foreach (var cue in Enum.GetValues<SoundCue>())
+            foreach (var b in Enum.GetValues<CaptionBearing>())
+                Assert.False(string.IsNullOrWhiteSpace(CaptionTexts.Line(cue, b)), $"{cue} {b}");
+    }
+
+    [Theory]
+    [InlineData(Side.Left)]
+    [InlineData(Side.Behind)]
+    [InlineData(Side.Right)]
+    public void ASoldierFiringFromASideIsCaptionedAsAlertedFiringAndHittingFromThere(Side side)
+    {
+        using var f = Stage();
+        f.Player.invulnerable = false;
+        f.Player.hitPoints = f.Player.maximumHitPoints = 1e6f;
+        var soldier = f.Soldier(0f, activate: false);
+        soldier.Transform.Position = f.Player.Transform.Position + Offset(side, 12f);
+        soldier.Transform.LookAt(f.Player.Transform.Position);
+        NpcTemplates.Activate(soldier, 3);
+        Assert.True(f.M.Host.RunUntil(() => soldier.GetComponent<NpcAttack>()!.ShotsFired > 0 && f.Player.hitPoints < 1e6f, 50 * 20), "no shot hit");
+        f.Run(1);
+        AssertShows(f, SoundCue.SoldierAlerted, side);
+        AssertShows(f, SoundCue.Gunfire, side);
+        AssertShows(f, SoundCue.HitTaken, side);
+    }
+
+    [Theory]
+    [InlineData(Side.Ahead)]
+    [InlineData(Side.Left)]
+    public void AMineSetOffBesideThePlayerBeepsAndBlowsUpOnThatSide(Side side)
+    {
+        using var f = Stage();
+        var mine = MineProp.Build(f.Engine.Scenes.ActiveScene, WeaponFixture.At + Offset(side, 9f), 1f).GetComponent<MineExplosion>()!;
+        f.Run(2);
+        // A crate dropped on it sets it off.
+        var crate = f.Engine.CreateObject("crate");
+        crate.Transform.Position = mine.Transform.Position + new Vector3(0.3f, 1f, 0f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        crate.AddComponent<Rigidbody>();
+        Assert.True(f.M.Host.RunUntil(() => mine.triggered, 50), "the mine was not set off");
+        f.Run(1);
+        AssertShows(f, SoundCue.MineArmed, side);
+        f.RunSeconds(0.3f);
+        AssertShows(f, SoundCue.Explosion, side);
+    }
+
+    [Fact]
+    public void AGrenadeLandingBehindThePlayerIsCaptionedThere()
+    {
+        using var f = Stage();
+        var pool = ProjectilePool.Of(f.Rig);
+        var g = pool.SpawnGrenade(WeaponFixture.At + Offset(Side.Behind, 8f) + Vector3.UnitY * 2f)!;
+        g.Launch(Vector3.Zero, 30f);
+        Assert.True(f.M.Host.RunUntil(() => Captions(f).Count > 0, 100), "no caption");
+        AssertShows(f, SoundCue.GrenadeLanded, Side.Behind);
+        g.Explode();
+    }
+
+    [Fact]
+    public void TheGunsReloadEmptyClickAlarmAndJumpSignalAreCaptioned()
+    {
+        using var f = Stage();
+        var w = f.Weapon;
+        w.bulletsLeft = 5;
+        Assert.True(w.CheckForReload());
+        Assert.True(f.M.Host.RunUntil(() => Captions(f).Count > 0, 50 * 5), "no caption for the reload");
+        AssertShows(f, SoundCue.Reloaded, Side.None);
+        // A gun that clicks when empty (this one strikes instead, by default).
+        w.Definition = w.Definition with { MeleeIfNoAmmo = false };
+        w.bulletsLeft = 0;
+        w.ammo = 0;
+        f.Fire(true);
+        Assert.True(f.M.Host.RunUntil(() => Captions(f).CueAt(0) == SoundCue.EmptyGun, 50 * 3), "no caption for the empty gun");
+        f.Fire(false);
+        AssertShows(f, SoundCue.EmptyGun, Side.None);
+        f.M.Limit(0f, 10.5f);
+        f.RunSeconds(1f);
+        AssertShows(f, SoundCue.Alarm, Side.None);
+        PlayerUIManager.instance!.ShowJumpButton();
+        f.Run(1);
+        AssertShows(f, SoundCue.JumpCue, Side.None);
+        // Four cues: the oldest, the reload, has gone.
+        Assert.Equal(SoundCaptions.MaxShown, Captions(f).Count);
+        Assert.DoesNotContain(Paint(f).Texts, t => t.Text == "Reloaded");
+    }
+
+    [Fact]
+    public void AtMostThreeStackNewestFirstAndACueRaisedAgainRefreshesItsLine()
+    {
+        using var f = Stage();
+        var cues = SoundCues.Of(f.Engine);
+        var at = f.Player.Transform.Position;
+        cues.Raise(SoundCue.Gunfire, at + Offset(Side.Left));
+        f.RunSeconds(1f);
+        cues.Raise(SoundCue.Reloaded);
+        cues.Raise(SoundCue.SoldierAlerted, at + Offset(Side.Right));
+        f.Run(1);
+        // Gunfire again, now from behind: its line moves to the top with the new side and time, no second line.
+        cues.Raise(SoundCue.Gunfire, at + Offset(Side.Behind));
+        f.Run(1);
+        var c = Captions(f);
+        Assert.Equal([SoundCue.Gunfire, SoundCue.SoldierAlerted, SoundCue.Reloaded], Enumerable.Range(0, c.Count).Select(c.CueAt));
+        Assert.Equal(CaptionBearing.Behind, c.BearingAt(0));
+        Assert.Single(Paint(f).Texts, t => t.Text.StartsWith("Gunfire", StringComparison.Ordinal));
+        // The lines painted top to bottom in that order.
+        var ys = Enumerable.Range(0, c.Count).Select(i => Paint(f).Texts.First(t => t.Text == c.LineAt(i)).At.Y).ToList();
+        Assert.Equal(ys.Order(), ys);
+        cues.Raise(SoundCue.EmptyGun);
+        f.Run(1);
+        Assert.Equal([SoundCue.EmptyGun, SoundCue.Gunfire, SoundCue.SoldierAlerted], Enumerable.Range(0, c.Count).Select(c.CueAt));
+        Assert.Equal(2, Markers(f).Count);
+        // The refreshed gunfire outlasts its first raise.
+        f.RunSeconds(SoundCaptions.ShowFor - 1f + 0.2f);
+        Assert.Equal([SoundCue.EmptyGun, SoundCue.Gunfire, SoundCue.SoldierAlerted], Enumerable.Range(0, c.Count).Select(c.CueAt));
+    }
+
+    [Fact]
+    public void TheSideFollowsTheCameraAsItTurns()
+    {
+        using var f = Stage();
+        var source = f.Player.Transform.Position + Offset(Side.Right, 20f);
+        SoundCues.Of(f.Engine).Raise(SoundCue.Gunfire, source);
+        f.Run(1);
+        AssertShows(f, SoundCue.Gunfire, Side.Right);
+        f.AimAt(source);
+        AssertShows(f, SoundCue.Gunfire, Side.Ahead);
+        f.AimAt(f.Player.Transform.Position + Offset(Side.Left, 20f));
+        AssertShows(f, SoundCue.Gunfire, Side.Behind);
+    }
+
+    [Fact]
+    public void OffNothingShowsAndSwitchedOnOrOffItAppliesAtOnce()
+    {
+        using var f = Stage(captions: false);
+        var cues = SoundCues.Of(f.Engine);
+        var behind = f.Player.Transform.Position + Offset(Side.Behind);
+        cues.Raise(SoundCue.Gunfire, behind);
+        cues.Raise(SoundCue.Reloaded);
+        f.Run(1);
+        Assert.Equal(0, Captions(f).Count);
+        Assert.Empty(Markers(f));
+        Assert.DoesNotContain(Paint(f).Texts, t => t.Text.StartsWith("Gunfire", StringComparison.Ordinal) || t.Text == "Reloaded");
+        PlayerPrefsManager.SetSoundCaptions(PlayerPrefsManager.Yes);
+        cues.Raise(SoundCue.Gunfire, behind);
+        f.Run(1);
+        AssertShows(f, SoundCue.Gunfire, Side.Behind);
+        PlayerPrefsManager.SetSoundCaptions(PlayerPrefsManager.No);
+        f.Run(1);
+        Assert.Equal(0, Captions(f).Count);
+        Assert.Empty(Markers(f));
+    }
+
+    [Fact]
+    public void FarSoundsGetNoCaption()
+    {
+        using var f = Stage();
+        var cues = SoundCues.Of(f.Engine);
+        var at = f.Player.Transform.Position;
+        cues.Raise(SoundCue.MineArmed, at + Offset(Side.Ahead, CaptionTexts.HeardWithin(SoundCue.MineArmed) + 5f));
+        cues.Raise(SoundCue.GrenadeLanded, at + Offset(Side.Left, CaptionTexts.HeardWithin(SoundCue.GrenadeLanded) + 5f));
+        f.Run(1);
+        Assert.Equal(0, Captions(f).Count);
+    }
+
+    [Fact]
+    public void ShowingTurningAndFadingCaptionsAllocatesNothing()
+    {
+        using var f = Stage();
+        var cues = SoundCues.Of(f.Engine);
+        var at = f.Player.Transform.Position;
+        var painter = new NullPainter();
+        void Frame(int i)
+        {
+            cues.Raise((SoundCue)(i % 10), at + Offset((Side)(1 + i % 4)));
+            f.Run(1);
+            f.Engine.UI.Paint(painter);
+        }
+        for (int i = 0; i < 200; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
