@@ -12,16 +12,20 @@ public sealed class LevelCompletedScreen : MissionScreen
     public GameObject? doubleReward;
     public GameObject? doubleRewardButton;
 
+    // The offer is the rewards': its button asks them for the video, and they write the doubled cash here.
+    private MissionRewards? rewards;
+
     protected override void HandTo(GameStateManager g)
     {
         g.CompletedScreen = this;
         g.newBestText = newBest;
-        g.Rewards.Completed = this;
+        rewards = g.Rewards;
+        rewards.Completed = this;
     }
 
     public void Next() => Mission?.NextButton();
     public void Retry() => Mission?.RetryButton();
     public void Levels() => Mission?.LevelsButton();
     public void MainMenu() => Mission?.MainMenuButton();
-    public void DoubleVideo() => Mission?.DoubleRewardVideo();
+    public void DoubleVideo() => rewards?.AskDouble();
 }

@@ -10,14 +10,18 @@ public sealed class LevelFailScreen : MissionScreen
     public Text? reason;
     public GameObject? skipLevel;
 
+    // The skip offer is the rewards': its button asks them for the video.
+    private MissionRewards? rewards;
+
     protected override void HandTo(GameStateManager g)
     {
         g.FailScreen = this;
-        g.Rewards.Failed = this;
+        rewards = g.Rewards;
+        rewards.Failed = this;
     }
 
     public void Retry() => Mission?.RetryButton();
     public void Levels() => Mission?.LevelsButton();
     public void MainMenu() => Mission?.MainMenuButton();
-    public void SkipVideo() => Mission?.SkipLevelWatchVideo();
+    public void SkipVideo() => rewards?.AskSkip();
 }
