@@ -17,6 +17,7 @@ internal static class DesktopApp
 
     public static int Run(CommandLine line)
     {
+        StartProfile.Begin(UserFolders.State(), line.Headless);
         if (line.CheckPaths() is string pathProblem)
         {
             Console.Error.WriteLine(pathProblem);
