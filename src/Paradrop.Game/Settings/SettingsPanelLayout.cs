@@ -24,7 +24,7 @@ public static class SettingsPanelLayout
         var screen = Ui.Screen(parent, "Settings Panel");
         // Below the menu's top bar; opaque, so the screen under it does not show through its rows.
         var frame = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, 34f), PanelSize, Ui.DialogColor).GameObject;
-        Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(170f, 54f), 40f, TextAnchor.MiddleLeft, Ui.Accent);
+        Ui.Label(frame, "Title", "Settings", Ui.TopLeft, new Vector2(36f, 20f), new Vector2(150f, 54f), 34f, TextAnchor.MiddleLeft, Ui.Accent);
 
         var settings = frame.AddComponent<Settings>();
         settings.buttonAudioSource = click;
@@ -38,10 +38,13 @@ public static class SettingsPanelLayout
         panel.keys = keys;
 
         string[] names = ["Game", "Sound & screen", "Keys", "Accessibility"];
+        float[] widths = [120f, 190f, 120f, 170f];
+        float x = 190f;
         for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(214f + i * 157f, 24f), new Vector2(151f, 46f), () => panel.ShowPage(index), fontSize: 20f));
+            panel.tabs.Add(Ui.Button(frame, "Tab " + names[i], names[i], Ui.TopLeft, new Vector2(x, 24f), new Vector2(widths[i], 46f), () => panel.ShowPage(index), fontSize: 20f));
+            x += widths[i] + 6f;
             panel.pages.Add(Ui.Group(frame, "Page " + names[i]));
         }
         Ui.Button(frame, "Close", "Back", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(110f, 46f), panel.Close, Ui.GoColor);

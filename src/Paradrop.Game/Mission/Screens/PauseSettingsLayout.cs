@@ -25,7 +25,7 @@ public static class PauseSettingsLayout
         sliders.farSlider = far.slider;
         g.sliderSettings = sliders;
         g.settingsPanel = panel;
-        Ui.Button(slot, "More Settings", "All settings and keys", Ui.TopLeft, new Vector2(20f, 224f), new Vector2(360f, 50f), panel.Open, fontSize: 22f);
+        Ui.Button(slot, "More Settings", "All settings and accessibility", Ui.TopLeft, new Vector2(20f, 224f), new Vector2(360f, 50f), panel.Open, fontSize: 20f);
 
         g.ambientSound.OnValueChanged.AddListener(_ => g.Set_AmbientSound());
         g.ambientMusic.OnValueChanged.AddListener(_ => g.Set_AmbientMusic());
