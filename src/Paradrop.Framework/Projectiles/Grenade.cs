@@ -19,7 +19,8 @@ public sealed class Grenade : Component, IPoolable
     public float blastRadius = 7f;
     public float blastDamage = 250f;
     public float blastForce = 12f;
-    public ImpactEffects? effects;
+    /// <summary>The explosion's effect, handed over by the throw.</summary>
+    public ImpactEffects? effects { get; private set; }
 
     private readonly Explosion explosion = new();
     private Vector3 velocity;
@@ -39,8 +40,10 @@ public sealed class Grenade : Component, IPoolable
         velocity = Vector3.Zero;
     }
 
-    public void Launch(Vector3 launchVelocity, float fuse)
+    /// <summary>Thrown at this velocity with this fuse (seconds); the thrower may hand over the scene's effects.</summary>
+    public void Launch(Vector3 launchVelocity, float fuse, ImpactEffects? withEffects = null)
     {
+        if (withEffects != null) effects = withEffects;
         velocity = launchVelocity;
         FuseLeft = MathF.Max(0f, fuse);
         Armed = true;

@@ -21,19 +21,11 @@ public sealed class ShellCasing : Component, IPoolable
     /// <summary>Radians a second per unit of the weapon's spin values.</summary>
     public const float SpinRate = 60f;
 
-    // References the weapon fills before it initialises the casing.
-    public GameObject? playerObj;
-    public bool dzAiming;
-    public Rigidbody? playerRb;
-    public Component? gunObj;
     public Rigidbody? rb;
-    public Component? player;
-    public GameObject? weaponObj;
-    public int poolIndex;
-
-    /// <summary>The landing's sound (the game's bank hands it).</summary>
-    public AudioClip? tinkle;
     public AudioSource? audioSource;
+
+    /// <summary>The landing's sound (the weapon hands it over with the throw).</summary>
+    public AudioClip? tinkle { get; private set; }
 
     /// <summary>Landings heard since spawn (at most one).</summary>
     public int Landings { get; private set; }
@@ -86,9 +78,10 @@ public sealed class ShellCasing : Component, IPoolable
         fallSpeed = 0f;
     }
 
-    /// <summary>Starts the flight the weapon has thrown it on: its spin and its lifetime.</summary>
-    public void InitializeShell(float rotateUp, float rotateSide, int duration)
+    /// <summary>Starts the flight the weapon has thrown it on: its spin, its lifetime and its landing's sound.</summary>
+    public void InitializeShell(float rotateUp, float rotateSide, int duration, AudioClip? landing)
     {
+        tinkle = landing;
         if (rb != null)
         {
             var r = Engine.Random;

@@ -134,8 +134,7 @@ public sealed class PullRelease : WeaponPart
             var g = pool.SpawnGrenade(at);
             if (g != null)
             {
-                g.effects = w.player?.Effects;
-                g.Launch(along * projectileForceAmt, w.fuseTime * (1f - w.fireHoldMult) + 0.2f);
+                g.Launch(along * projectileForceAmt, w.fuseTime * (1f - w.fireHoldMult) + 0.2f, w.player?.Effects);
                 projectile = g;
             }
         }

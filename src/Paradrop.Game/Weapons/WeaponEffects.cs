@@ -343,17 +343,6 @@ public sealed class WeaponEffects : WeaponPart
         shell.Transform.LocalScale = CasingScale(third);
         var casing = shell.GetComponent<ShellCasing>();
         var body = casing?.rb;
-        if (casing != null)
-        {
-            casing.playerObj = w.playerObj;
-            casing.dzAiming = w.look != null && w.look.dzAiming;
-            casing.playerRb = w.playerObj?.GetComponent<Rigidbody>();
-            casing.gunObj = w;
-            casing.player = w.player;
-            casing.weaponObj = w.weaponObj;
-            casing.poolIndex = shellRBPoolIndex;
-            casing.tinkle = shellTinkleSnd;
-        }
         if (body != null)
         {
             body.Velocity = Vector3.Zero;
@@ -363,7 +352,7 @@ public sealed class WeaponEffects : WeaponPart
             // The casing leaves with the gun's own motion, so it does not hang in the air behind a walking player.
             if (w.movement?.Capsule != null) body.Velocity += w.movement.Capsule.Velocity;
         }
-        casing?.InitializeShell(shellRotateUp, shellRotateSide, shellDuration);
+        casing?.InitializeShell(shellRotateUp, shellRotateSide, shellDuration, shellTinkleSnd);
     }
 
     /// <summary>A casing's scale: a third-person model's is larger (smaller when authored above 3).</summary>

@@ -136,6 +136,7 @@ public class EffectsTests
         f.RunSeconds(w.Effects.shellDuration + 0.1f);
         Assert.Equal(0, pool.Live(entry));
         Assert.Equal(1, casing.GetComponent<ShellCasing>()!.Landings);
+        Assert.Same(w.Effects.shellTinkleSnd, casing.GetComponent<ShellCasing>()!.tinkle);
     }
 
     [Theory]
