@@ -244,6 +244,8 @@ public sealed class Text : Widget
     public bool Wrap { get; set; } = true;
     public Color? Outline { get; set; }
     public Color? Shadow { get; set; }
+    /// <summary>A solid plate behind each line (a high-contrast HUD); none when null.</summary>
+    public Color? Plate { get; set; }
 
     protected internal override void Paint(IUIPainter painter, Rect rect)
     {
@@ -287,6 +289,7 @@ public sealed class Text : Widget
         int col = (int)Alignment % 3;
         float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2f, _ => rect.Right - w };
         var at = new Vector2(x, y);
+        if (Plate is Color plate) PaintPlate(painter, at, w, size, plate with { A = plate.A * Color.A });
         if (Shadow is Color sh) painter.Text(line, at + new Vector2(2f, 2f) * CanvasScale, size, sh);
         if (Outline is Color o)
         {
@@ -297,6 +300,16 @@ public sealed class Text : Widget
             painter.Text(line, at + new Vector2(0f, d), size, o);
         }
         painter.Text(line, at, size, Color);
+    }
+
+    /// <summary>
+    /// The plate behind one line of <paramref name="width"/> at <paramref name="at"/> (its top left): a little
+    /// wider than the line and taller than its spacing, so the plates of a paragraph's lines join.
+    /// </summary>
+    public static void PaintPlate(IUIPainter painter, Vector2 at, float width, float size, Color plate)
+    {
+        float pad = size * 0.3f;
+        painter.Rect(new Rect(at.X - pad, at.Y - size * 0.12f, width + 2f * pad, size * 1.32f), plate, size * 0.2f);
     }
 
     /// <summary>Breaks text into lines no wider than <paramref name="width"/>, at spaces where it can; newlines always break.</summary>

@@ -9,7 +9,7 @@ namespace Paradrop.Framework.Map;
 
 /// <summary>
 /// A north-up map of the terrain in a corner panel: land by height, water in blue, the followed
-/// transform as an arrow, extra markers (the chosen landing area) and the enemies' markers.
+/// transform as an arrow, extra markers (the chosen landing area) and the enemies' markers as triangles.
 /// It shows the whole map, or a close view centred on the followed transform with what lies
 /// out of view pinned to the rim.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class Minimap : Widget
     /// <summary>The close view's cell in metres.</summary>
     public const float FineCell = 4f;
 
-    private static readonly Color Water = Color.FromHex("#2d6d9b");
+    public static readonly Color Water = Color.FromHex("#2d6d9b");
     private static readonly Color FrameColor = Color.FromHex("#1b1f24");
     private static readonly Color Rim = Color.FromHex("#d9d4c4");
 
@@ -29,6 +29,7 @@ public sealed class Minimap : Widget
     private readonly List<(Transform Where, Color Color, MinimapSymbol Symbol)> markers = [];
     private readonly Vector2[] arrow = new Vector2[6];
     private readonly Vector2[] diamond = new Vector2[6];
+    private readonly Vector2[] triangle = new Vector2[5];
     private readonly Vector2[] cone = new Vector2[12];
     private Transform? coneFor;
     private Camera? coneCamera;
@@ -121,6 +122,16 @@ public sealed class Minimap : Widget
     }
     public void ClearMarkers() => markers.Clear();
 
+    /// <summary>Every marker drawn as <paramref name="symbol"/> takes <paramref name="color"/> (a change of palette).</summary>
+    public void Recolour(MinimapSymbol symbol, Color color)
+    {
+        for (int i = 0; i < markers.Count; i++)
+            if (markers[i].Symbol == symbol) markers[i] = markers[i] with { Color = color };
+    }
+
+    /// <summary>The colour the <paramref name="index"/>th marker is drawn in.</summary>
+    public Color MarkerColour(int index) => markers[index].Color;
+
     public int MarkerCount => markers.Count;
 
     /// <summary>Whether the <paramref name="index"/>th marker shows now, and where it stands.</summary>
@@ -184,12 +195,14 @@ public sealed class Minimap : Widget
         {
             var marker = brains[i].Marker;
             if (marker == null || !marker.IsActiveAndEnabled) continue;
-            // An enemy out of the close view is a smaller dot on the rim, towards where he is.
+            // An enemy out of the close view is a smaller mark on the rim, towards where he is.
             float r = marker.size * 0.5f * CanvasScale;
-            var at = Place(inner, brains[i].Transform.Position, r + 1.5f * CanvasScale, out bool pinned);
+            var at = Place(inner, brains[i].Transform.Position, EnemyReach * r * 0.6f + 3f * CanvasScale, out bool pinned);
             if (pinned) r *= 0.6f;
-            painter.Circle(at, r + 1.5f * CanvasScale, FrameColor);
-            painter.Circle(at, r, marker.color);
+            // A triangle, so an enemy is told from the ring, the square and the diamond by shape as well as colour.
+            // Its corners reach farther than a dot's edge: the same area as the dot of that size.
+            Triangle(painter, at, EnemyReach * r + 3f * CanvasScale, FrameColor);
+            Triangle(painter, at, EnemyReach * r, marker.color);
         }
         // A key carried by a guard stays visible over his dot.
         PaintMarkers(painter, inner, dots: false);
@@ -359,6 +372,20 @@ public sealed class Minimap : Widget
             if (pin != qin) to[m++] = Vector2.Lerp(p, q, (edge - pv) / (qv - pv));
         }
         return m;
+    }
+
+    /// <summary>An enemy's triangle, centre to corner, for a dot of radius 1.</summary>
+    public const float EnemyReach = 1.5f;
+
+    // Point up: a fan from the centre round the three corners and back.
+    private void Triangle(IUIPainter painter, Vector2 at, float r, Color color)
+    {
+        triangle[0] = at;
+        triangle[1] = at + new Vector2(0f, -r);
+        triangle[2] = at + new Vector2(r * 0.8660254f, r * 0.5f);
+        triangle[3] = at + new Vector2(-r * 0.8660254f, r * 0.5f);
+        triangle[4] = triangle[1];
+        painter.Fan(triangle, color);
     }
 
     private void Diamond(IUIPainter painter, Vector2 at, float r, Color color)

@@ -13,6 +13,8 @@ public sealed class OnScreenButton : Widget
     public string buttonName = "Fire1";
     public string label = "";
     public Color color = new(1f, 1f, 1f, 0.25f);
+    /// <summary>A solid plate behind the label (a high-contrast HUD); none when null.</summary>
+    public Color? labelPlate;
 
     public bool Held => button?.Held ?? false;
 
@@ -49,6 +51,7 @@ public sealed class OnScreenButton : Widget
         {
             float size = radius * 0.5f;
             var m = Engine.UI.TextMeasure.Measure(label, size);
+            if (labelPlate is Color plate) Text.PaintPlate(painter, rect.Center - m / 2f, m.X, size, plate);
             painter.Text(label, rect.Center - m / 2f, size, Color.White);
         }
     }

@@ -48,8 +48,8 @@ public sealed class Area : Component
         Engine.FindFirst<Minimap>(includeInactive: true)?.AddMarker(mapObject.Transform, MapColor);
     }
 
-    /// <summary>The marked area's ring on the minimap.</summary>
-    public static readonly Paradrop.Engine.Rendering.Color MapColor = Paradrop.Engine.Rendering.Color.FromHex("#ffd166");
+    /// <summary>The marked area's ring on the minimap, in the colour set the settings ask for.</summary>
+    public static Paradrop.Engine.Rendering.Color MapColor => Screens.HudPalette.Now.Ring;
 
     /// <summary>The smoke column goes; on foot the minimap keeps the area's ring (on its centre) to walk back to.</summary>
     public void HideMap()

@@ -12,6 +12,8 @@ public static class GameTemplates
     {
         var soldier = NpcTemplates.BuildSoldier(scene, shot: engine.Audio.Clip("rifle"));
         var reg = soldier.AddComponent<NPCEnemey>();
+        // The minimap's enemy colour for the colour set the settings ask for; the HUD recolours it on a change.
+        if (soldier.GetComponent<Framework.Map.MinimapMarker>() is { } marker) marker.color = Screens.HudPalette.Now.Enemy;
         soldier.GetComponent<NpcDamage>()!.Died += reg.Dead;
         return soldier;
     });

@@ -54,11 +54,11 @@ public sealed class HostageSite : Component
             cage.Transform.Position = OnGround(centre + CageOffset);
             ClearProps(cage.Transform.Position);
             cage.SetActive(true);
-            // A green cage and a pale blue key: neither to be taken for the yellow landing marker or a red enemy.
-            if (hostage != null) minimap?.AddMarker(hostage.Transform, Color.FromHex("#5fe08a"), MinimapSymbol.Square);
+            // Colours and shapes of their own: neither to be taken for the landing ring or an enemy.
+            if (hostage != null) minimap?.AddMarker(hostage.Transform, Screens.HudPalette.Now.Cage, MinimapSymbol.Square);
         }
         // Shown once it is out: lying by the post, or on the guard who carries it; gone once taken.
-        if (key != null) minimap?.AddMarker(key.Transform, Color.FromHex("#7fd8ff"), MinimapSymbol.Diamond);
+        if (key != null) minimap?.AddMarker(key.Transform, Screens.HudPalette.Now.Key, MinimapSymbol.Diamond);
         if (key == null || guardCarriesKey) return;
         var post = area.spawnPositions.Length > 0 ? area.spawnPositions[area.spawnPositions.Length - 1].Position : centre + new Vector3(12f, 0f, 0f);
         key.Transform.Position = OnGround(post + new Vector3(1.2f, 0f, 0.8f)) + Vector3.UnitY * 0.9f;

@@ -26,7 +26,7 @@ public sealed class ObjectivePointer : Widget
     public float cageRadius = 10f;
     /// <summary>Metres round the objective within which an alerted soldier is one of its guards.</summary>
     public float guardReach = 60f;
-    public Color color = new(1f, 0.82f, 0.4f, 0.95f);
+    public Color color = Screens.HudPalette.Off.Ring with { A = 0.95f };
     /// <summary>Reference pixels the marker stands above the objective's point in view.</summary>
     public const float MarkerLift = 40f;
 

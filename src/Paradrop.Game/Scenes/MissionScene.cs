@@ -50,7 +50,8 @@ public static class MissionScene
         var minimap = gsm.miniMap!.GetComponent<Minimap>();
         // In the world's own palette: its low ground to its rock.
         var colours = content.MapOf(story).Palette;
-        minimap?.SetTerrain(map.Terrain, map.WaterLevel, Color.Lerp(Color.FromHex(colours.Grass), Color.FromHex(colours.Sand), 0.25f), Color.FromHex(colours.Rock));
+        var (low, high) = MinimapLand(colours);
+        minimap?.SetTerrain(map.Terrain, map.WaterLevel, low, high);
         if (minimap != null) AddCampFootprints(minimap, map.Terrain.Transform);
 
         // The level: inactive until the loader's first frame switches it on.
@@ -123,6 +124,10 @@ public static class MissionScene
     /// Every screen and control set of the mission, wired to a new mission state manager. Each screen
     /// is built by its own layout (Mission/Screens); this only puts them on the canvas in draw order.
     /// </summary>
+    /// <summary>The minimap's land colours for a world's palette: its low ground (grass towards sand) to its rock.</summary>
+    public static (Color Low, Color High) MinimapLand(PaletteDefinition colours) =>
+        (Color.Lerp(Color.FromHex(colours.Grass), Color.FromHex(colours.Sand), 0.25f), Color.FromHex(colours.Rock));
+
     public static GameStateManager BuildInterface(Scene scene, GameData data)
     {
         var e = scene.Engine;

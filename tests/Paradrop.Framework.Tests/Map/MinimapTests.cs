@@ -361,14 +361,18 @@ public class MinimapTests
         var r = Paint(host);
         var inner = Inner(r);
         float ppm = MathF.Min(inner.Width, inner.Height) / 100f;
-        var dots = r.Circles.Where(c => c.Color == red).ToList();
-        Assert.Equal(2, dots.Count);
-        Assert.True(Vector2.Distance(dots[0].At, inner.Center + new Vector2(-20f, -10f) * ppm) < 0.01f);
-        Assert.Equal(3f, dots[0].Radius, 3);
+        // Triangles (a fan from the centre), pointing up; the reach is centre to corner.
+        var marks = r.Fans.Where(f => f.Color == red).Select(f => (At: f.Points[0], Reach: Vector2.Distance(f.Points[0], f.Points[1]), Tip: f.Points[1])).ToList();
+        Assert.Equal(2, marks.Count);
+        Assert.True(Vector2.Distance(marks[0].At, inner.Center + new Vector2(-20f, -10f) * ppm) < 0.01f);
+        Assert.Equal(3f * Minimap.EnemyReach, marks[0].Reach, 3);
+        Assert.Equal(marks[0].At.X, marks[0].Tip.X, 3);
+        Assert.True(marks[0].Tip.Y < marks[0].At.Y);
         // Due south, on the bottom rim, smaller.
-        Assert.Equal(inner.Center.X, dots[1].At.X, 2);
-        Assert.InRange(inner.Bottom - dots[1].At.Y, dots[1].Radius, 6f);
-        Assert.True(dots[1].Radius < dots[0].Radius);
+        Assert.Equal(inner.Center.X, marks[1].At.X, 2);
+        Assert.InRange(inner.Bottom - marks[1].At.Y, marks[1].Reach, 6f);
+        Assert.True(marks[1].Reach < marks[0].Reach);
+        Assert.DoesNotContain(r.Circles, c => c.Color == red);
 
         GameObject Enemy(Vector3 at)
         {

@@ -68,7 +68,7 @@ public class OnFootHudTests
             var panel = map.ScreenRect;
             var centre = r.Circles.Last(c => c.Color != Lookout && panel.Contains(c.At)).At;
             var tip = r.Fans.Last(f => f.Color == Color.White && panel.Contains(f.Points[0])).Points[1];
-            var dot = r.Circles.Last(c => c.Color == Lookout).At;
+            var dot = r.Fans.Last(f => f.Color == Lookout).Points[0];
             var arrow = Vector2.Normalize(tip - centre);
             var toDot = Vector2.Normalize(dot - centre);
             Assert.True(Vector2.Dot(arrow, toDot) > 0.999f, $"{yaw}°, {metres} m: the arrow points {arrow}, the soldier lies {toDot}");

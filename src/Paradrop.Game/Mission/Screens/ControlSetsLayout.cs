@@ -32,7 +32,7 @@ public static class ControlSetsLayout
         var aids = group.AddComponent<DropAids>();
         aids.altimeter = Ui.Label(group, "Altimeter", "", Ui.Top, new Vector2(0f, 84f), new Vector2(600f, 40f), 30f);
         aids.altimeter.Outline = new Color(0f, 0f, 0f, 0.7f);
-        aids.warning = Ui.Label(group, "Water Warning", "Water ahead! Turn away.", Ui.Center, new Vector2(0f, -120f), new Vector2(700f, 50f), 40f, color: Color.FromHex("#ff6b5b"));
+        aids.warning = Ui.Label(group, "Water Warning", "Water ahead! Turn away.", Ui.Center, new Vector2(0f, -120f), new Vector2(700f, 50f), 40f, color: HudPalette.Off.Warning);
         aids.warning.Outline = new Color(0f, 0f, 0f, 0.8f);
         aids.warning.GameObject.SetActive(false);
         Ui.Label(group, "Hint", "Steer with W A S D, the stick or the pad; land on the marked area.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(900f, 36f), 22f).Shadow = new Color(0f, 0f, 0f, 0.7f);

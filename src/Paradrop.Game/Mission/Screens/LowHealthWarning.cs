@@ -17,7 +17,7 @@ public sealed class LowHealthWarning : Widget
     public float fadeRate = 1.5f;
     public AudioSource? source;
     public AudioClip? heartbeat;
-    public Color color = new(0.75f, 0f, 0f, 1f);
+    public Color color = HudPalette.Off.LowHealth;
     public const int Bands = 12;
     /// <summary>How far in from the edge the vignette reaches, as a share of the screen's shorter side.</summary>
     public const float Reach = 0.24f;

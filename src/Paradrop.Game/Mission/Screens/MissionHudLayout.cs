@@ -15,6 +15,7 @@ public static class MissionHudLayout
         var root = canvas.CreateChild("HUD");
         root.AddComponent<Widget>().Stretch();
         var hud = root.AddComponent<MissionHud>();
+        root.AddComponent<HudLook>();
         // First, so the timer, the map and the readouts stay on top of the scope's black.
         Weapons.ScopeOverlay.Build(root);
 
@@ -43,7 +44,7 @@ public static class MissionHudLayout
         var ring = pointer.GameObject.CreateChild("Ring").AddComponent<Image>();
         ring.Place(Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         ring.Shape = ImageShape.Circle;
-        ring.Color = new Color(1f, 0.82f, 0.4f, 0.85f);
+        ring.Color = HudPalette.Off.Ring with { A = 0.85f };
         ring.RaycastTarget = false;
         pointer.ring = ring;
         pointer.label = Ui.Label(ring.GameObject, "Distance", "", Ui.Bottom, new Vector2(0f, 26f), new Vector2(260f, 30f), 22f, color: Ui.Accent);
