@@ -38,7 +38,7 @@ public sealed class ExplosiveObject : Component, IDamageable
         hitPoints -= damage;
         if (hitPoints > 0f) return;
         IsDetonated = true;
-        if (fuse > 0f) Invoke(nameof(Explode), fuse);
+        if (fuse > 0f) Invoke(Explode, fuse);
         else Explode();
     }
 

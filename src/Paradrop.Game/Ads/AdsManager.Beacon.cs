@@ -68,7 +68,7 @@ public sealed partial class AdsManager
             interstitialView.OnScreen = interstitialAd.Show();
             isFbInterstitialLoaded = false;
         }
-        Invoke(nameof(RequestFacebookInterstitial), ReloadDelay);
+        Invoke(RequestFacebookInterstitial, ReloadDelay);
     }
 
     public void RequestFacebookRewardedVideo()
@@ -123,7 +123,7 @@ public sealed partial class AdsManager
             rewardedView.OnScreen = rewardedVideoAd.Show();
             isFbRewardedVideoLoaded = false;
         }
-        Invoke(nameof(RequestFacebookRewardedVideo), ReloadDelay);
+        Invoke(RequestFacebookRewardedVideo, ReloadDelay);
     }
 
     // The object a new request replaces is disposed, unless the player is watching it: then its own close disposes it.

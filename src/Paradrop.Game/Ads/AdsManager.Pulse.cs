@@ -49,7 +49,7 @@ public sealed partial class AdsManager
     {
         if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
         else Log("Interstitial is not ready yet");
-        Invoke(nameof(RequestAdmobInterstitial), ReloadDelay);
+        Invoke(RequestAdmobInterstitial, ReloadDelay);
     }
 
     public bool IsAdmobInterstitialLoaded() => interstitial != null && interstitial.IsLoaded();

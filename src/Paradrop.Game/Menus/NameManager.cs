@@ -64,8 +64,8 @@ public sealed class NameManager : Component
         okButton?.SetActive(false);
         required?.SetActive(false);
         CancelInvoke();
-        Invoke(nameof(EnterNameMethod), PromptDelay);
-        Invoke(nameof(ActiveButtons), ButtonsDelay);
+        Invoke(EnterNameMethod, PromptDelay);
+        Invoke(ActiveButtons, ButtonsDelay);
     }
 
     public void EnterNameMethod() => nameText?.StartTyping(Prompt);
