@@ -39,6 +39,7 @@ public static class ParadropGame
         BindingsFile.Load(engine);
         PlayerOptions.Apply(engine);
         PlayerOptions.ApplyDisplay(engine);
+        TextSizeFollower.Install(engine);
         GameTemplates.Register(engine, content);
         Framework.NpcWorld.Of(engine).Skills = content.Difficulties;
         SplashScene.Register(engine, keepQuality: options.Quality != null);

@@ -40,6 +40,13 @@ public sealed class UISystem : IFrameSystem
     /// <summary>The window's size in pixels; the backend keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.ReferenceSize;
     public ITextMeasure TextMeasure { get; set; } = new FixedWidthMeasure();
+    /// <summary>The largest text scale a layout is made to fit.</summary>
+    public const float LargestTextScale = 1.5f;
+    /// <summary>
+    /// How much larger than designed text is drawn (1 to <see cref="LargestTextScale"/>): every widget that does
+    /// not keep its size is laid out that much larger about its anchors, so text stays inside its button or panel.
+    /// </summary>
+    public float TextScale { get; set { field = Math.Clamp(value, 1f, LargestTextScale); } } = 1f;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public Selectable? Selected { get; private set; }
     /// <summary>

@@ -51,6 +51,13 @@ public class Widget : Component
     /// it in the tree, so a screen built later cannot cover it. Popups among themselves keep tree order.
     /// </summary>
     public bool Popup { get; set; }
+    /// <summary>
+    /// Keeps its size and place when the text is set larger (a map, a full-screen picture): only what
+    /// holds text needs the room. Everything else grows with the text about its anchors.
+    /// </summary>
+    public bool KeepsSize { get; set; }
+    /// <summary>Where it goes from a larger text size on, for a layout that must reflow to fit.</summary>
+    public Placement? LargeText { get; set; }
 
     /// <summary>Places it at a point of its parent with a size, pivot and anchor there (the common case).</summary>
     public Widget Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -59,6 +66,13 @@ public class Widget : Component
         Pivot = pivot ?? anchor;
         Position = position;
         Size = size;
+        return this;
+    }
+
+    /// <summary>Where it goes from text scale <paramref name="from"/> on (the largest by default), as <see cref="Place"/> puts it below that.</summary>
+    public Widget AtLargeText(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null, float from = UISystem.LargestTextScale)
+    {
+        LargeText = new Placement(anchor, anchor, pivot ?? anchor, position, size, from);
         return this;
     }
 
@@ -86,20 +100,31 @@ public class Widget : Component
     }
 
     /// <summary>Its rectangle inside a parent rectangle, at a canvas scale.</summary>
-    internal Rect Layout(Rect parent, float scale)
+    internal Rect Layout(Rect parent, float canvasScale)
     {
-        var min = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
-        var max = new Vector2(parent.X + parent.Width * AnchorMax.X, parent.Y + parent.Height * AnchorMax.Y);
-        var size = max - min + Size * scale;
-        var topLeft = Vector2.Lerp(min, max, Pivot) + Position * scale - size * Pivot;
-        return new Rect(topLeft.X, topLeft.Y, size.X, size.Y);
+        float zoom = TextZoom;
+        var (anchorMin, anchorMax, pivot, position, size) = LargeText is Placement large && zoom >= large.From
+            ? (large.AnchorMin, large.AnchorMax, large.Pivot, large.Position, large.Size)
+            : (AnchorMin, AnchorMax, Pivot, Position, Size);
+        float scale = canvasScale * zoom;
+        var min = new Vector2(parent.X + parent.Width * anchorMin.X, parent.Y + parent.Height * anchorMin.Y);
+        var max = new Vector2(parent.X + parent.Width * anchorMax.X, parent.Y + parent.Height * anchorMax.Y);
+        var extent = max - min + size * scale;
+        var topLeft = Vector2.Lerp(min, max, pivot) + position * scale - extent * pivot;
+        return new Rect(topLeft.X, topLeft.Y, extent.X, extent.Y);
     }
 
-    /// <summary>Scale of its canvas: reference units to pixels.</summary>
-    public float CanvasScale => GetComponentInParent<Canvas>(includeInactive: true)?.Scale ?? 1f;
+    // How much larger than the canvas's own scale it is laid out and drawn: the UI's text scale unless it keeps its size.
+    private float TextZoom => KeepsSize ? 1f : Engine.UI.TextScale;
+
+    /// <summary>Scale of its canvas, and of the text size unless it keeps its size: reference units to pixels.</summary>
+    public float CanvasScale => (GetComponentInParent<Canvas>(includeInactive: true)?.Scale ?? 1f) * TextZoom;
 
     protected internal virtual void Paint(IUIPainter painter, Rect rect) { }
 }
+
+/// <summary>Anchors, pivot, position and size of a widget, as <see cref="Widget"/> holds them, used from a text scale on.</summary>
+public readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size, float From);
 
 public enum ImageShape
 {
@@ -284,11 +309,31 @@ public sealed class Text : Widget
 
     private static float Top(Rect rect, int row, float total) => row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
 
+    private float LineX(Rect rect, float w) => ((int)Alignment % 3) switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2f, _ => rect.Right - w };
+
+    /// <summary>The box its lines cover when painted in <paramref name="rect"/> at the scale of now: where a layout checks it fits.</summary>
+    public Rect Extent(Rect rect)
+    {
+        var chars = Chars;
+        if (chars.IsEmpty) return new Rect(rect.Center.X, rect.Center.Y, 0f, 0f);
+        float size = FontSize * CanvasScale, lineHeight = size * 1.15f;
+        int row = (int)Alignment / 3;
+        var measure = Engine.UI.TextMeasure;
+        var lines = new List<string>();
+        Layout(Value, Wrap ? rect.Width : float.MaxValue, size, measure, lines);
+        float y = Top(rect, row, lines.Count * lineHeight), left = float.MaxValue, right = float.MinValue;
+        foreach (var line in lines)
+        {
+            float w = measure.Measure(line, size).X, x = LineX(rect, w);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + w);
+        }
+        return new Rect(left, y, right - left, (lines.Count - 1) * lineHeight + size);
+    }
+
     private void PaintLine(IUIPainter painter, Rect rect, ReadOnlySpan<char> line, float w, float y, float size)
     {
-        int col = (int)Alignment % 3;
-        float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2f, _ => rect.Right - w };
-        var at = new Vector2(x, y);
+        var at = new Vector2(LineX(rect, w), y);
         if (Plate is Color plate) PaintPlate(painter, at, w, size, plate with { A = plate.A * Color.A });
         if (Shadow is Color sh) painter.Text(line, at + new Vector2(2f, 2f) * CanvasScale, size, sh);
         if (Outline is Color o)

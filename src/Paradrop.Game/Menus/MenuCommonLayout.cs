@@ -35,8 +35,12 @@ public static class MenuCommonLayout
         // The name is a control: it opens the name dialog.
         var name = Ui.Button(bar.GameObject, "Name Button", "", Ui.TopLeft, new Vector2(144f, 4f), new Vector2(312f, 56f), () => { }, new Color(1f, 1f, 1f, 0.06f), 16f);
         top.nameButton = name;
-        Ui.Label(bar.GameObject, "Name Caption", "Soldier (change)", Ui.TopLeft, new Vector2(150f, 4f), new Vector2(260f, 22f), 16f, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
+        var caption = Ui.Label(bar.GameObject, "Name Caption", "Soldier (change)", Ui.TopLeft, new Vector2(150f, 4f), new Vector2(260f, 22f), 16f, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
         top.nameText = Ui.Label(bar.GameObject, "Name", "", Ui.TopLeft, new Vector2(150f, 24f), new Vector2(300f, 34f), 26f, TextAnchor.MiddleLeft);
+        // At the largest text the name is narrower, clear of the energy and cash on the right; the longest name still fits.
+        name.AtLargeText(Ui.TopLeft, new Vector2(144f, 4f), new Vector2(240f, 56f));
+        caption.AtLargeText(Ui.TopLeft, new Vector2(150f, 4f), new Vector2(228f, 22f));
+        top.nameText.AtLargeText(Ui.TopLeft, new Vector2(150f, 24f), new Vector2(228f, 34f));
 
         var energy = Ui.Button(bar.GameObject, "Energy", "", Ui.TopRight, new Vector2(-250f, 12f), new Vector2(210f, 40f), () => { }, Color.FromHex("#223041"), 18f);
         top.energyBar = energy.GameObject;

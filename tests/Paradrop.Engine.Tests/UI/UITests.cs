@@ -393,6 +393,34 @@ public class UITests
         Assert.Equal(new Rect(2560f - 20f - 200f, 20f, 200f, 100f), corner.ScreenRect);
     }
 
+    // A panel at the top right with a button in it, a map that keeps its size, and a label placed elsewhere at the largest text size.
+    [Theory]
+    [InlineData(1f, 1040f, 20f, 220f, 5f, 40f, 10f)]
+    [InlineData(1.5f, 920f, 30f, 330f, 7.5f, 40f, 20f)]
+    [InlineData(1.25f, 980f, 25f, 275f, 6.25f, 40f, 12.5f)]
+    public void LargerTextGrowsEveryWidgetAboutItsAnchorsButOnesThatKeepTheirSize(float textScale, float panelX, float panelY, float panelWidth, float inset, float mapWidth, float labelX)
+    {
+        var (host, canvas) = Screen();
+        using var _ = host;
+        host.Engine.UI.TextScale = textScale;
+        var panel = canvas.CreateChild("panel").AddComponent<Image>();
+        panel.Place(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(220f, 100f));
+        var button = panel.GameObject.CreateChild("button").AddComponent<Button>();
+        button.Place(Vector2.Zero, new Vector2(5f, 5f), new Vector2(50f, 20f));
+        var map = canvas.CreateChild("map").AddComponent<Image>();
+        map.Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 40f));
+        map.KeepsSize = true;
+        var label = canvas.CreateChild("label").AddComponent<Text>();
+        label.Place(Vector2.Zero, new Vector2(10f, 0f), new Vector2(40f, 20f));
+        label.AtLargeText(Vector2.Zero, new Vector2(40f / 3f, 0f), new Vector2(40f, 20f));
+
+        Assert.Equal(new Rect(panelX, panelY, panelWidth, 100f * textScale), panel.ScreenRect);
+        Assert.Equal(new Vector2(panelX + inset, panelY + inset), new Vector2(button.ScreenRect.X, button.ScreenRect.Y));
+        Assert.Equal(mapWidth, map.ScreenRect.Width);
+        Assert.Equal(labelX, label.ScreenRect.X, 3);
+        Assert.Equal(textScale, label.CanvasScale);
+    }
+
     [Fact]
     public void AnImmediateModeButtonClicksOnADownAndUpInsideIt()
     {

@@ -66,9 +66,14 @@ public static class MissionHudLayout
         // Last, so it lies over the controls and the readouts.
         hud.largeMap = root.CreateChild("Large Map").AddComponent<LargeMap>();
         hud.largeMap.Place(Ui.Center, Vector2.Zero, new Vector2(660f, 660f));
+        // Nearly the screen's height already: larger text grows only its labels.
+        hud.largeMap.KeepsSize = true;
         hud.largeMap.source = hud.minimap;
         Ui.Label(hud.largeMap.GameObject, "North", "N", Ui.Top, new Vector2(0f, -4f), new Vector2(60f, 32f), 26f, color: Ui.Accent).Outline = new Color(0f, 0f, 0f, 0.7f);
-        Ui.Label(hud.largeMap.GameObject, "Close", "M or Esc: close the map", Ui.Bottom, new Vector2(0f, 34f), new Vector2(600f, 28f), 20f).Outline = new Color(0f, 0f, 0f, 0.7f);
+        var close = Ui.Label(hud.largeMap.GameObject, "Close", "M or Esc: close the map", Ui.Bottom, new Vector2(0f, 34f), new Vector2(600f, 28f), 20f);
+        close.Outline = new Color(0f, 0f, 0f, 0.7f);
+        // No room under the map for larger text: along its bottom edge.
+        close.AtLargeText(Ui.Bottom, new Vector2(0f, -6f), new Vector2(600f, 28f), from: 1.25f);
         hud.largeMap.GameObject.SetActive(false);
         hud.Serve(g);
         return hud;

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Paradrop.Engine.Core;
+using Paradrop.Engine.Hosting;
+using Paradrop.Game.Menus;
+using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
+using Paradrop.Game.Settings;
+using Paradrop.Game.Tests.Menus;
+using Paradrop.Game.Tests.Mission;
+
+namespace Paradrop.Game.Tests.Look;
+
+/// <summary>Every screen at every text size on the two common screens: its text and controls fit, each in its own place.</summary>
+public class TextSizeTests
+{
+    private static readonly Vector2[] Resolutions = [new(1280f, 720f), new(1920f, 1080f)];
+
+    // A screen shown on its fixture: the host to step, and the objects whose widgets are checked.
+    private sealed record Shown(IDisposable Fixture, HeadlessHost Host, Func<GameObject[]> Roots);
+
+    private static Shown Menu(Func<MenuFixture, GameObject[]> show, int next = 0, bool tutorial = false)
+    {
+        var m = new MenuFixture(next: next, tutorial: tutorial);
+        m.Common.TopBar.nameText!.Value = new string('W', NameManager.MaxLength);
+        var roots = show(m);
+        m.Host.Run(1);
+        return new Shown(m, m.Host, () => roots);
+    }
+
+    private static Shown Settings(int page) => Menu(m =>
+    {
+        m.Main.Settings();
+        m.Nav.settings!.ShowPage(page);
+        return [m.Nav.settings.GameObject];
+    });
+
+    private static Shown Mission(Func<MissionFixture, GameObject[]> show)
+    {
+        var m = new MissionFixture();
+        var roots = show(m);
+        m.Host.Run(1);
+        return new Shown(m, m.Host, () => roots);
+    }
+
+    private static GameObject[] Hud(MissionFixture m, Func<GameStateManager, GameObject?> controls)
+    {
+        var g = m.Manager;
+        foreach (var set in new[] { g.helicopterControls, g.parachuteControls, g.shootingControls }) set!.SetActive(set == controls(g));
+        g.objectiveDuringGameplay!.Value = "Free the hostage and get to the helicopter";
+        g.objectiveDuringGameplay.GameObject.SetActive(true);
+        return [m.Manager.timeBar!.Transform.Parent!.GameObject];
+    }
+
+    private static GameObject[] Show(GameObject? screen)
+    {
+        screen!.SetActive(true);
+        return [screen];
+    }
+
+    private static readonly Dictionary<string, Func<Shown>> Screens = new()
+    {
+        ["main menu"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject]),
+        ["tutorial"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject], tutorial: true),
+        ["difficulty"] = () => Menu(m => Show(m.Levels.gameDifficultyScreen), next: 2),
+        ["not enough cash"] = () => Menu(m => Show(m.Weapons.needCashDialoge), next: 3),
+        ["name dialog"] = () => Menu(m => { m.Main.OpenNameDialog(); return [m.Main.nameDialouge!]; }),
+        ["message"] = () => Menu(m => { m.Info.ShowInformation("No video is ready now. Try again in a minute."); return [m.Info.infoDialogeMenu!]; }),
+        ["stats"] = () => Menu(m => { MenuFixture.Press(m.MainScreen, "Stats"); return [m.Engine.FindFirst<StatsScreen>()!.GameObject]; }),
+        ["loading"] = () => Menu(m => { m.Common.LoadingText!.Value = "100 %"; return Show(m.Common.Loading); }),
+        ["hud: helicopter"] = () => Mission(m => Hud(m, g => g.helicopterControls)),
+        ["hud: parachute"] = () => Mission(m => Hud(m, g => g.parachuteControls)),
+        ["hud: on foot"] = () => Mission(m => Hud(m, g => g.shootingControls)),
+        ["large map"] = () => Mission(m => Show(m.Manager.largeMap)),
+        ["pause"] = () => Mission(m => Show(m.Manager.gamePauseScreen)),
+        ["failed"] = () => Mission(m => Show(m.Manager.levelFailScreen)),
+        ["completed"] = () => Mission(m => Show(m.Manager.levelCompletedScreen)),
+        ["rating"] = () => Mission(m => Show(m.Manager.gameRateScreen)),
+        ["mission loading"] = () => Mission(m => Show(m.Manager.loading)),
+    };
+
+    public static TheoryData<string, int> Cases()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var screen in Screens.Keys)
+        {
+            foreach (int size in AccessibilityOptions.TextSizes) data.Add(screen, size);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EveryScreensTextAndControlsFitTheScreenAndTheirPanelsApart(string screen, int size)
+    {
+        var shown = Screens[screen]();
+        using var _ = shown.Fixture;
+        PlayerPrefsManager.SetTextSize(size);
+        var faults = new List<string>();
+        foreach (var resolution in Resolutions)
+        {
+            shown.Host.Engine.UI.ScreenSize = resolution;
+            shown.Host.Run(1);
+            Assert.Equal(size / 100f, shown.Host.Engine.UI.TextScale);
+            faults.AddRange(LayoutBounds.Faults(shown.Roots()).Select(f => $"{resolution.X}x{resolution.Y}: {f}"));
+        }
+        Assert.True(faults.Count == 0, $"{screen} at {size} %:\n" + string.Join('\n', faults));
+    }
+}
