@@ -103,7 +103,7 @@ public class Widget : Component
     internal Rect Layout(Rect parent, float canvasScale)
     {
         float zoom = TextZoom;
-        var (anchorMin, anchorMax, pivot, position, size) = LargeText is Placement large && zoom >= large.From
+        var (anchorMin, anchorMax, pivot, position, size) = LargeText is Placement large && Engine.UI.TextScale >= large.From
             ? (large.AnchorMin, large.AnchorMax, large.Pivot, large.Position, large.Size)
             : (AnchorMin, AnchorMax, Pivot, Position, Size);
         float scale = canvasScale * zoom;

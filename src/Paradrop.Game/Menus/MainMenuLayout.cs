@@ -30,8 +30,10 @@ public static class MainMenuLayout
         menu.mainMenuScreen = screen;
         var title = Ui.Label(screen, "Title", "PARADROP", Ui.Top, new Vector2(0f, 84f), new Vector2(900f, 110f), 96f, color: Ui.Accent);
         title.Outline = new Color(0f, 0f, 0f, 0.55f);
+        // The name is drawn as a logo, large at every text size.
+        title.KeepsSize = true;
         // Larger text: the title and its line higher, the buttons in two rows of three, free coins to the left.
-        Large(title, Ui.Top, new Vector2(0f, 62f), new Vector2(800f, 110f));
+        Large(title, Ui.Top, new Vector2(0f, 100f), new Vector2(900f, 110f));
         var subtitle = Ui.Label(screen, "Subtitle", "Jump. Glide. Land. Clear the zone.", Ui.Top, new Vector2(0f, 190f), new Vector2(900f, 40f), 30f);
         subtitle.Shadow = new Color(0f, 0f, 0f, 0.6f);
         Large(subtitle, Ui.Top, new Vector2(0f, 168f), new Vector2(800f, 40f));

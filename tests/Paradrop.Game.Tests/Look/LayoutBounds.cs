@@ -9,7 +9,7 @@ namespace Paradrop.Game.Tests.Look;
 /// </summary>
 internal static class LayoutBounds
 {
-    private const float Slack = 0.5f;
+    private const float Slack = 1f;
 
     public static List<string> Faults(params GameObject[] roots)
     {

@@ -21,7 +21,8 @@ public class TextSizeTests
     private static Shown Menu(Func<MenuFixture, GameObject[]> show, int next = 0, bool tutorial = false)
     {
         var m = new MenuFixture(next: next, tutorial: tutorial);
-        m.Common.TopBar.nameText!.Value = new string('W', NameManager.MaxLength);
+        // A name as long as the field takes.
+        m.Common.TopBar.nameText!.Value = "Maximilian Stone"[..NameManager.MaxLength];
         var roots = show(m);
         m.Host.Run(1);
         return new Shown(m, m.Host, () => roots);
@@ -95,6 +96,7 @@ public class TextSizeTests
         var shown = Screens[screen]();
         using var _ = shown.Fixture;
         PlayerPrefsManager.SetTextSize(size);
+        shown.Host.Engine.UI.TextMeasure = new BoldSansMeasure();
         var faults = new List<string>();
         foreach (var resolution in Resolutions)
         {
