@@ -12,6 +12,13 @@ internal sealed unsafe class RaylibPainter(GlyphAtlas font) : IUIPainter, ITextM
 
     public void Begin() => Rlgl.DisableBackfaceCulling();
 
+    // Raylib draws what is batched before it starts or ends the scissor.
+    public void Clip(Paradrop.Engine.UI.Rect? area)
+    {
+        if (area is not Paradrop.Engine.UI.Rect r) Raylib.EndScissorMode();
+        else Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
     public void End()
     {
         Rlgl.DrawRenderBatchActive();

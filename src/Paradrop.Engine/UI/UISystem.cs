@@ -26,6 +26,10 @@ public sealed class UISystem : IFrameSystem
     private readonly List<Widget> targets = [];
     private readonly List<Rect> targetRects = [];
     private readonly List<Selectable> selectables = [];
+    private readonly List<(ScrollView View, Rect Rect)> views = [];
+    // While walking: the scroll view's rectangle that clips what is under it, and the lowest edge met in it.
+    private Rect? clip;
+    private float contentBottom = float.MinValue;
     // Popups met during a canvas's walk, walked after the rest of that canvas.
     private readonly List<(GameObject Go, Rect Parent, bool Focusable)> popups = [];
     private Selectable? pressed;
@@ -68,6 +72,7 @@ public sealed class UISystem : IFrameSystem
         var old = Selected;
         Selected = s;
         old?.Deselected();
+        Reveal(s);
     }
 
     /// <summary>Every active, enabled button in the loaded scenes.</summary>
@@ -111,6 +116,7 @@ public sealed class UISystem : IFrameSystem
 
         if (input.CursorLocked) { down = pressedNow = false; }
 
+        Wheel(input, pointer);
         var hit = input.CursorLocked ? null : HitTest(pointer, out _);
         PointerOverUI = hit != null;
         var over = hit as Selectable;
@@ -240,6 +246,7 @@ public sealed class UISystem : IFrameSystem
         targets.Clear();
         targetRects.Clear();
         selectables.Clear();
+        views.Clear();
         SortCanvases();
         var scope = FocusScope;
         bool unscoped = scope == null || scope.IsDestroyed || !scope.ActiveInHierarchy;
@@ -285,6 +292,7 @@ public sealed class UISystem : IFrameSystem
         if (!go.ActiveInHierarchy) return;
         focusable |= go == FocusScope;
         var rect = parent;
+        ScrollView? view = null;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -295,14 +303,22 @@ public sealed class UISystem : IFrameSystem
                 return;
             }
             rect = w.Layout(parent, scale);
-            if (painter != null) w.Paint(painter, rect);
+            // Inside a scroll view only what meets it is drawn or hit.
+            bool shown = clip is not Rect c || Meet(rect, c);
+            if (w.GetType() != typeof(Widget)) contentBottom = MathF.Max(contentBottom, rect.Bottom);
+            if (w is ScrollView sv) view = sv;
+            if (painter != null)
+            {
+                if (shown) w.Paint(painter, rect);
+            }
             else
             {
-                if (w.RaycastTarget)
+                if (w.RaycastTarget && shown)
                 {
                     targets.Add(w);
-                    targetRects.Add(rect);
+                    targetRects.Add(clip is Rect k ? Intersect(rect, k) : rect);
                 }
+                if (view == w && shown) views.Add((view, clip is Rect k2 ? Intersect(rect, k2) : rect));
                 if (w is Selectable s)
                 {
                     if (s.LastLive != frame - 1) s.LiveFrom = frame;
@@ -312,7 +328,50 @@ public sealed class UISystem : IFrameSystem
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter, focusable, false);
+        if (view == null)
+        {
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, scale, painter, focusable, false);
+            return;
+        }
+        var (outerClip, outerBottom) = (clip, contentBottom);
+        clip = outerClip is Rect o ? Intersect(rect, o) : rect;
+        contentBottom = float.MinValue;
+        var content = view.Content(rect);
+        painter?.Clip(clip);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, content, scale, painter, focusable, false);
+        painter?.Clip(outerClip);
+        if (painter == null) view.Measured(rect.Height, contentBottom == float.MinValue ? 0f : contentBottom - content.Y);
+        (clip, contentBottom) = (outerClip, MathF.Max(outerBottom, rect.Bottom));
     }
 
+    private static bool Meet(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0f, MathF.Min(a.Right, b.Right) - x), MathF.Max(0f, MathF.Min(a.Bottom, b.Bottom) - y));
+    }
+
+    // The wheel scrolls the front-most scroll view under the pointer.
+    private void Wheel(InputSystem input, Vector2 pointer)
+    {
+        float wheel = input.MouseWheel;
+        if (wheel == 0f || input.CursorLocked) return;
+        for (int i = views.Count - 1; i >= 0; i--)
+        {
+            if (!views[i].Rect.Contains(pointer)) continue;
+            views[i].View.ScrollBy(-wheel * WheelStep * views[i].View.CanvasScale);
+            return;
+        }
+    }
+
+    /// <summary>How far one notch of the wheel scrolls, in reference units.</summary>
+    public const float WheelStep = 48f;
+
+    // A control the keys or the pointer select is scrolled wholly into its view.
+    private static void Reveal(Selectable? s)
+    {
+        if (s?.Transform.Parent?.GameObject.GetComponentInParent<ScrollView>() is not { } view) return;
+        view.Reveal(s.ScreenRect, view.ScreenRect);
+    }
 }

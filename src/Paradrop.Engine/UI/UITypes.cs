@@ -32,6 +32,8 @@ public interface IUIPainter
     void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color);
     /// <summary>The same line slanted, as a hint (a field's placeholder) is told from typed text; upright where a painter cannot slant.</summary>
     void TextSlanted(ReadOnlySpan<char> text, Vector2 at, float size, Color color) => Text(text, at, size, color);
+    /// <summary>Draws only inside <paramref name="area"/> from now on; null draws everywhere again.</summary>
+    void Clip(Rect? area) { }
 }
 
 /// <summary>Measures text as the backend's font draws it.</summary>

@@ -94,7 +94,7 @@ public class Widget : Component
         {
             var canvas = GetComponentInParent<Canvas>(includeInactive: true);
             var parentWidget = Transform.Parent?.GameObject.GetComponentInParent<Widget>(includeInactive: true);
-            var parent = parentWidget?.ScreenRect ?? canvas?.ScreenRect ?? new Rect(0f, 0f, Engine.UI.ScreenSize.X, Engine.UI.ScreenSize.Y);
+            var parent = parentWidget is ScrollView view ? view.Content(view.ScreenRect) : parentWidget?.ScreenRect ?? canvas?.ScreenRect ?? new Rect(0f, 0f, Engine.UI.ScreenSize.X, Engine.UI.ScreenSize.Y);
             return Layout(parent, canvas?.Scale ?? 1f);
         }
     }

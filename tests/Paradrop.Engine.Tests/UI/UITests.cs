@@ -421,6 +421,53 @@ public class UITests
         Assert.Equal(textScale, label.CanvasScale);
     }
 
+    // A view 100 tall over five buttons 40 apart: the wheel moves them, the keys bring the selected one into view, and what is scrolled away takes no press.
+    [Fact]
+    public void AScrollViewShowsAndHitsOnlyWhatLiesInsideItAndScrollsToTheSelectedControl()
+    {
+        var (host, canvas) = Screen();
+        using var hold = host;
+        var view = canvas.CreateChild("view").AddComponent<ScrollView>();
+        view.Place(Vector2.Zero, new Vector2(0f, 100f), new Vector2(200f, 100f));
+        var buttons = Enumerable.Range(0, 5).Select(i => Add<Button>(view.GameObject, "b" + i, new Vector2(0f, i * 40f), new Vector2(200f, 30f))).ToArray();
+        host.Run(1);
+        Assert.Equal((100f, 190f, 90f), (view.ViewHeight, view.ContentHeight, view.MaxOffset));
+        Assert.Same(buttons[0], host.Engine.UI.HitTest(new Vector2(10f, 110f), out _));
+        Assert.Null(host.Engine.UI.HitTest(new Vector2(10f, 270f), out _)); // the fifth lies below the view
+
+        var raw = host.Engine.Input.Raw;
+        raw.MousePosition = new Vector2(10f, 150f);
+        raw.MouseWheel = -5f; // far past the end
+        host.Run(1);
+        raw.MouseWheel = 0f;
+        host.Run(1);
+        Assert.Equal(90f, view.Offset);
+        Assert.Equal(100f + 160f - 90f, buttons[4].ScreenRect.Y);
+        Assert.Same(buttons[4], host.Engine.UI.HitTest(new Vector2(10f, 175f), out _));
+        Assert.Null(host.Engine.UI.HitTest(new Vector2(10f, 95f), out _)); // the first is scrolled away above it
+
+        buttons[0].Select();
+        Assert.Equal(0f, view.Offset);
+        buttons[3].Select();
+        Assert.Equal(120f + 30f - 100f, view.Offset);
+        var clips = new ClipRecorder();
+        host.Engine.UI.Paint(clips);
+        Assert.Equal([new Rect(0f, 100f, 200f, 100f), null], clips.Clips);
+        Assert.Equal(4, clips.Shapes); // the thumb, and the buttons it meets: the second cut, the third and the fourth
+    }
+
+    private sealed class ClipRecorder : IUIPainter
+    {
+        public readonly List<Rect?> Clips = [];
+        public int Shapes { get; private set; }
+        public void Rect(Rect r, Color color, float cornerRadius = 0f) => Shapes++;
+        public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0f) { }
+        public void Circle(Vector2 center, float radius, Color color) { }
+        public void Fan(ReadOnlySpan<Vector2> points, Color color) { }
+        public void Text(ReadOnlySpan<char> text, Vector2 at, float size, Color color) { }
+        public void Clip(Rect? area) => Clips.Add(area);
+    }
+
     [Fact]
     public void AnImmediateModeButtonClicksOnADownAndUpInsideIt()
     {

@@ -18,12 +18,12 @@ internal static class LayoutBounds
         if (widgets.Count == 0) return ["nothing shown"];
         var size = widgets[0].Engine.UI.ScreenSize;
         var screen = new Rect(0f, 0f, size.X, size.Y);
-        var texts = widgets.OfType<Text>().Where(t => !t.Chars.IsEmpty && t.Color.A > 0.05f).Select(t => (Widget: (Widget)t, Rect: t.Extent(t.ScreenRect))).ToList();
-        var controls = widgets.OfType<Selectable>().Select(s => (Widget: (Widget)s, Rect: s.ScreenRect)).ToList();
+        var texts = Shown(widgets.OfType<Text>().Where(t => !t.Chars.IsWhiteSpace() && t.Color.A > 0.05f).Select(t => ((Widget)t, t.Extent(t.ScreenRect))));
+        var controls = Shown(widgets.OfType<Selectable>().Select(s => ((Widget)s, s.ScreenRect)));
         foreach (var (w, r) in texts.Concat(controls))
         {
             if (!Inside(r, screen)) faults.Add($"{Path(w)} {r} runs off the screen");
-            if (Box(w) is Widget box && !Inside(r, box.ScreenRect)) faults.Add($"{Path(w)} {r} spills out of {Path(box)} {box.ScreenRect}");
+            if (Box(w) is Widget box && Cut(box, box.ScreenRect) is Rect boxRect && !Inside(r, boxRect)) faults.Add($"{Path(w)} {r} spills out of {Path(box)} {box.ScreenRect}");
         }
         for (int i = 0; i < texts.Count; i++)
         {
@@ -46,6 +46,29 @@ internal static class LayoutBounds
             }
         }
         return faults;
+    }
+
+    // What shows of each: cut to the scroll views it lies in, and left out where scrolled out of sight.
+    private static List<(Widget Widget, Rect Rect)> Shown(IEnumerable<(Widget, Rect)> widgets) =>
+        [.. widgets.Select(p => (Widget: p.Item1, Rect: Cut(p.Item1, p.Item2))).Where(p => p.Rect != null).Select(p => (p.Widget, p.Rect!.Value))];
+
+    private static Rect? Cut(Widget w, Rect r)
+    {
+        for (var t = w.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollView>() is not { IsActiveAndEnabled: true } view) continue;
+            var v = view.ScreenRect;
+            float x = MathF.Max(r.X, v.X), y = MathF.Max(r.Y, v.Y);
+            r = new Rect(x, y, MathF.Min(r.Right, v.Right) - x, MathF.Min(r.Bottom, v.Bottom) - y);
+            if (r.Width <= 0f || r.Height <= 0f) return null;
+        }
+        return r;
+    }
+
+    /// <summary>Every scroll view under the roots scrolled to its end (true) or its start.</summary>
+    public static void ScrollAll(bool toEnd, params GameObject[] roots)
+    {
+        foreach (var view in roots.SelectMany(r => r.GetComponentsInChildren<ScrollView>())) view.ScrollBy(toEnd ? float.MaxValue : float.MinValue);
     }
 
     // The nearest panel or control it lies on (a round marker's label goes beside it).

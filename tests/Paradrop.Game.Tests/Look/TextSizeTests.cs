@@ -68,6 +68,10 @@ public class TextSizeTests
         ["message"] = () => Menu(m => { m.Info.ShowInformation("No video is ready now. Try again in a minute."); return [m.Info.infoDialogeMenu!]; }),
         ["stats"] = () => Menu(m => { MenuFixture.Press(m.MainScreen, "Stats"); return [m.Engine.FindFirst<StatsScreen>()!.GameObject]; }),
         ["loading"] = () => Menu(m => { m.Common.LoadingText!.Value = "100 %"; return Show(m.Common.Loading); }),
+        ["settings: game"] = () => Settings(0),
+        ["settings: sound and screen"] = () => Settings(1),
+        ["settings: keys"] = () => Settings(2),
+        ["settings: accessibility"] = () => Settings(3),
         ["hud: helicopter"] = () => Mission(m => Hud(m, g => g.helicopterControls)),
         ["hud: parachute"] = () => Mission(m => Hud(m, g => g.parachuteControls)),
         ["hud: on foot"] = () => Mission(m => Hud(m, g => g.shootingControls)),
@@ -104,6 +108,11 @@ public class TextSizeTests
             shown.Host.Run(1);
             Assert.Equal(size / 100f, shown.Host.Engine.UI.TextScale);
             faults.AddRange(LayoutBounds.Faults(shown.Roots()).Select(f => $"{resolution.X}x{resolution.Y}: {f}"));
+            // What a scroll view hides at first, at its other end.
+            LayoutBounds.ScrollAll(true, shown.Roots());
+            shown.Host.Run(1);
+            faults.AddRange(LayoutBounds.Faults(shown.Roots()).Select(f => $"{resolution.X}x{resolution.Y}, scrolled: {f}"));
+            LayoutBounds.ScrollAll(false, shown.Roots());
         }
         Assert.True(faults.Count == 0, $"{screen} at {size} %:\n" + string.Join('\n', faults));
     }
