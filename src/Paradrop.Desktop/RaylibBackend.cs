@@ -39,7 +39,7 @@ internal sealed class RaylibBackend : IHostBackend, IDisposable
     public static RaylibBackend? Open(GameEngine engine, CommandLine line, FramePerf? perf = null, Task<List<FontSource>>? fonts = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RasteriserThreads.Apply();
+        RasteriserThreads.Apply(engine.Platform.QualityLevel);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         var display = engine.Platform.Display;
         if (display.Fullscreen) flags |= ConfigFlags.FullscreenMode;
