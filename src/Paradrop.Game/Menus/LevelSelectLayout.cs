@@ -29,8 +29,11 @@ public static class LevelSelectLayout
         s.loadingRadial = common.LoadingRadial;
         s.loadingText = common.LoadingText;
 
-        // Left column: campaign, mode, difficulty, free coins.
-        var left = Ui.Panel(root, "Choices", Ui.TopLeft, new Vector2(20f, 84f), new Vector2(250f, 612f)).GameObject;
+        // Left column: campaign, mode, difficulty, free coins. From 125 % text the columns reach the screen's
+        // foot and their lists scroll; the level pages keep their pictures' size so four still go in a row.
+        var leftPanel = Ui.Panel(root, "Choices", Ui.TopLeft, new Vector2(20f, 84f), new Vector2(250f, 612f));
+        leftPanel.LargeText = Column(new Vector2(0f, 0f), new Vector2(20f, LargeTop), LeftWidth);
+        var left = List(leftPanel.GameObject, "List", Vector2.Zero);
         Ui.Label(left, "Campaign Caption", "CAMPAIGN", Ui.Top, new Vector2(0f, 14f), new Vector2(220f, 30f), 20f, color: Ui.Accent);
         var marks = root.AddComponent<LevelChoiceMarks>();
         marks.campaigns =
@@ -67,8 +70,11 @@ public static class LevelSelectLayout
         pagesPanel.Pivot = Vector2.Zero;
         pagesPanel.Position = new Vector2(282f, 84f);
         pagesPanel.Size = new Vector2(-282f - 322f, 612f);
+        pagesPanel.LargeText = new Placement(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(LeftWidth + 32f, LargeTop), new Vector2(-LeftWidth - 32f - RightWidth - 32f, -LargeTop - 12f), LargeFrom);
         var middle = pagesPanel.GameObject;
         var title = Ui.Label(middle, "Title", "", Ui.Top, new Vector2(0f, 14f), new Vector2(460f, 40f), 28f);
+        // Room for the story's name on two lines.
+        title.LargeText = new Placement(Vector2.Zero, Vector2.UnitX, Ui.Top, new Vector2(0f, 2f), new Vector2(-8f, 66f), LargeFrom);
         s.storyOne = Ui.Group(middle, "Story One");
         s.storyTwo = Ui.Group(middle, "Story Two");
         var starLabels = new List<(int, int, Text)>();
@@ -78,9 +84,12 @@ public static class LevelSelectLayout
         s.levelsOfStoryOne = Array.ConvertAll(one, b => b.GameObject);
         s.levelsOfStoryTwo = Array.ConvertAll(two, b => b.GameObject);
         s.panels = s.storyOnePanels;
-        Ui.Button(middle, "Previous Page", "<", Ui.Bottom, new Vector2(-120f, -20f), new Vector2(90f, 54f), () => { common.Click.Play(); s.PreviousPanel(); }, fontSize: 30f);
-        Ui.Button(middle, "Next Page", ">", Ui.Bottom, new Vector2(120f, -20f), new Vector2(90f, 54f), () => { common.Click.Play(); s.NextPanel(); }, fontSize: 30f);
+        Ui.Button(middle, "Previous Page", "<", Ui.Bottom, new Vector2(-120f, -20f), new Vector2(90f, 54f), () => { common.Click.Play(); s.PreviousPanel(); }, fontSize: 30f)
+            .AtLargeText(Ui.Bottom, new Vector2(-110f, -4f), new Vector2(80f, 50f), from: LargeFrom);
+        Ui.Button(middle, "Next Page", ">", Ui.Bottom, new Vector2(120f, -20f), new Vector2(90f, 54f), () => { common.Click.Play(); s.NextPanel(); }, fontSize: 30f)
+            .AtLargeText(Ui.Bottom, new Vector2(110f, -4f), new Vector2(80f, 50f), from: LargeFrom);
         var page = Ui.Label(middle, "Page", "", Ui.Bottom, new Vector2(0f, -20f), new Vector2(140f, 54f), 22f);
+        page.AtLargeText(Ui.Bottom, new Vector2(0f, -4f), new Vector2(130f, 50f), from: LargeFrom);
         var follower = root.AddComponent<LevelBriefingFollower>();
         follower.screen = s;
         follower.storyOne = one;
@@ -91,16 +100,26 @@ public static class LevelSelectLayout
         caption.page = page;
 
         // Right: the briefing.
-        var brief = Ui.Panel(root, "Briefing", Ui.TopRight, new Vector2(-20f, 84f), new Vector2(290f, 612f)).GameObject;
-        var mission = Ui.Label(brief, "Mission Counter", "", Ui.Top, new Vector2(0f, 18f), new Vector2(260f, 44f), 32f, color: Ui.Accent);
-        var objective = Ui.Label(brief, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(250f, 200f), 22f, TextAnchor.UpperLeft).GameObject.AddComponent<TypewriterText>();
-        var exp = Ui.Label(brief, "Experience", "", Ui.Top, new Vector2(0f, 300f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft);
-        var cash = Ui.Label(brief, "Reward", "", Ui.Top, new Vector2(0f, 338f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
-        Ui.Label(brief, "Energy Caption", "Energy", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleLeft);
-        var energy = Ui.Label(brief, "Energy Cost", "", Ui.Top, new Vector2(0f, 376f), new Vector2(250f, 34f), 24f, TextAnchor.MiddleRight);
-        var record = Ui.Label(brief, "Record", "", Ui.Top, new Vector2(0f, 414f), new Vector2(256f, 52f), 16f, TextAnchor.UpperLeft, color: Ui.Accent);
-        Ui.Label(brief, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 470f), new Vector2(250f, 44f), 16f, color: new Color(1f, 1f, 1f, 0.65f));
-        Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(240f, 62f), s.PlayLevel, Ui.GoColor, 28f);
+        var briefPanel = Ui.Panel(root, "Briefing", Ui.TopRight, new Vector2(-20f, 84f), new Vector2(290f, 612f));
+        briefPanel.LargeText = Column(new Vector2(1f, 0f), new Vector2(-20f, LargeTop), RightWidth);
+        var brief = briefPanel.GameObject;
+        // Play now stays at the foot, under the lines that scroll.
+        var lines = List(brief, "Lines", new Vector2(0f, -94f));
+        var mission = Ui.Label(lines, "Mission Counter", "", Ui.Top, new Vector2(0f, 18f), new Vector2(260f, 44f), 32f, color: Ui.Accent);
+        mission.AtLargeText(Ui.Top, new Vector2(0f, 12f), new Vector2(190f, 80f), from: LargeFrom);
+        var objectiveText = Ui.Label(lines, "Objective", "", Ui.Top, new Vector2(0f, 74f), new Vector2(250f, 200f), 22f, TextAnchor.UpperLeft);
+        objectiveText.AtLargeText(Ui.Top, new Vector2(0f, 96f), new Vector2(190f, 300f), from: LargeFrom);
+        var objective = objectiveText.GameObject.AddComponent<TypewriterText>();
+        var exp = BriefLine(lines, "Experience", 300f, 400f, TextAnchor.MiddleLeft);
+        var cash = BriefLine(lines, "Reward", 338f, 438f, TextAnchor.MiddleLeft, MenuCommonLayout.Coin);
+        BriefLine(lines, "Energy Caption", 376f, 476f, TextAnchor.MiddleLeft).Value = "Energy";
+        var energy = BriefLine(lines, "Energy Cost", 376f, 476f, TextAnchor.MiddleRight);
+        var record = Ui.Label(lines, "Record", "", Ui.Top, new Vector2(0f, 414f), new Vector2(256f, 52f), 16f, TextAnchor.UpperLeft, color: Ui.Accent);
+        record.AtLargeText(Ui.Top, new Vector2(0f, 514f), new Vector2(190f, 80f), from: LargeFrom);
+        Ui.Label(lines, "Hint", "Click a level to choose its weapon.", Ui.Top, new Vector2(0f, 470f), new Vector2(250f, 44f), 16f, color: new Color(1f, 1f, 1f, 0.65f))
+            .AtLargeText(Ui.Top, new Vector2(0f, 598f), new Vector2(190f, 60f), from: LargeFrom);
+        Ui.Button(brief, "Play Now", "Play now", Ui.Bottom, new Vector2(0f, -24f), new Vector2(240f, 62f), s.PlayLevel, Ui.GoColor, 28f)
+            .AtLargeText(Ui.Bottom, new Vector2(0f, -16f), new Vector2(190f, 62f), from: LargeFrom);
         var briefing = brief.AddComponent<LevelObjective>();
         briefing.gameData = common.Data;
         briefing.missionCounterText = mission;
@@ -111,6 +130,28 @@ public static class LevelSelectLayout
         briefing.recordText = record;
         s.levelObjective = briefing;
         return s;
+    }
+
+    private const float LargeFrom = 1.25f, LargeTop = 76f, LeftWidth = 240f, RightWidth = 210f;
+
+    // A side column from the top bar to the screen's foot, at a left (0) or right (1) edge.
+    private static Placement Column(Vector2 edge, Vector2 position, float width) =>
+        new(edge, edge with { Y = 1f }, edge, position, new Vector2(width, -LargeTop - 12f), LargeFrom);
+
+    // A list that fills its panel (less a foot with larger text) and scrolls when its lines do not fit.
+    private static GameObject List(GameObject panel, string name, Vector2 largeFoot)
+    {
+        var view = panel.CreateChild(name).AddComponent<ScrollView>();
+        view.Stretch();
+        view.LargeText = new Placement(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, largeFoot, LargeFrom);
+        return view.GameObject;
+    }
+
+    private static Text BriefLine(GameObject lines, string name, float y, float largeY, TextAnchor align, Color? color = null)
+    {
+        var line = Ui.Label(lines, name, "", Ui.Top, new Vector2(0f, y), new Vector2(250f, 34f), 24f, align, color);
+        line.AtLargeText(Ui.Top, new Vector2(0f, largeY), new Vector2(190f, 34f), from: LargeFrom);
+        return line;
     }
 
     private static Button[] Pages(LevelSelect s, GameObject story, int storyIndex, int levels, out GameObject[] pages, List<(int, int, Text)> starLabels)
@@ -126,9 +167,11 @@ public static class LevelSelectLayout
                 int slot = k - p * ButtonsPerPage, level = k + 1;
                 var at = new Vector2(-180f + slot % 4 * 120f, 80f + slot / 4 * 214f);
                 var b = Ui.Button(pages[p], "Level " + level.ToString(CultureInfo.InvariantCulture), level.ToString(CultureInfo.InvariantCulture), Ui.Top, at, new Vector2(108f, 196f), () => s.LoadLevel(level), Locked, 44f);
+                b.AtLargeText(Ui.Top, new Vector2(-172.5f + slot % 4 * 115f, 105f + slot / 4 * 200f), new Vector2(108f, 196f), from: LargeFrom);
                 b.Color = Locked;
                 var label = b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
                 label.Place(Ui.Bottom, new Vector2(0f, -8f), new Vector2(100f, 56f));
+                label.AtLargeText(Ui.Bottom, new Vector2(0f, -4f), new Vector2(70f, 44f), from: LargeFrom);
                 MenuCommonLayout.Lock(b.GameObject, Ui.Center, new Vector2(0f, -18f), 54f);
                 var picture = b.GameObject.CreateChild("Picture").AddComponent<Image>();
                 picture.Place(Ui.Top, new Vector2(0f, 8f), new Vector2(94f, 118f));
@@ -136,7 +179,10 @@ public static class LevelSelectLayout
                 picture.CornerRadius = 10f;
                 picture.RaycastTarget = false;
                 var stars = Ui.Label(b.GameObject, "Stars", "", Ui.Top, new Vector2(0f, 90f), new Vector2(104f, 34f), 30f, color: Ui.Accent);
+                stars.AtLargeText(Ui.Top, new Vector2(0f, 40f), new Vector2(70f, 34f), from: LargeFrom);
                 stars.RaycastTarget = false;
+                // The card and its picture keep their size; only its number and stars grow.
+                foreach (var part in b.GameObject.GetComponentsInChildren<Widget>(includeInactive: true)) part.KeepsSize = part is not Text;
                 starLabels.Add((storyIndex, level, stars));
                 buttons[k] = b;
             }

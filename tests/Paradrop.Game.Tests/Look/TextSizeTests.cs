@@ -62,6 +62,8 @@ public class TextSizeTests
     {
         ["main menu"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject]),
         ["tutorial"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject], tutorial: true),
+        ["levels"] = () => Menu(m => [m.Levels.GameObject, m.Common.TopBar.GameObject], next: 2),
+        ["levels: story two"] = () => Menu(m => { m.Levels.SetMap(2); return [m.Levels.GameObject, m.Common.TopBar.GameObject]; }, next: 2),
         ["difficulty"] = () => Menu(m => Show(m.Levels.gameDifficultyScreen), next: 2),
         ["not enough cash"] = () => Menu(m => Show(m.Weapons.needCashDialoge), next: 3),
         ["name dialog"] = () => Menu(m => { m.Main.OpenNameDialog(); return [m.Main.nameDialouge!]; }),
