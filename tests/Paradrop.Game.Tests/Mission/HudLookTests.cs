@@ -89,6 +89,16 @@ public class HudLookTests
         var line = Paint(m).Texts.First(x => x.Text == time.Value && x.Color == time.Color);
         var r = Paint(m);
         Assert.Contains(r.Rects, x => x.Color == plate && x.Rect.Contains(line.At + new Vector2(1f, 1f)));
+        // Its frames, painted as the window paints them, allocate nothing once the change is made.
+        var painter = new NullPainter();
+        m.Engine.UI.Paint(painter);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            m.Host.Run(1);
+            m.Engine.UI.Paint(painter);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // And off again: no plates.
         PlayerPrefsManager.SetHighContrastHud(0);
         m.Host.Run(1);
