@@ -24,29 +24,39 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public const string WaterTag = "Water";
     public const int TopQuality = 5;
 
-    // 1. References and cached components.
-    public Animator? PlayerModelAnim, tpPistolAnim, tpShotgunAnim, tpBowAnim;
-    public GameObject? playerObj, weaponObj;
+    // 1. The rig's parts, the counters and the animators the weapon finds on its player as it is taken (read-only to others).
+    public GameObject? playerObj { get; private set; }
+    public GameObject? weaponObj { get; private set; }
+    public Transform? myTransform { get; private set; }
+    public Transform? mainCamTransform { get; private set; }
+    public FpsPlayer? player { get; private set; }
+    public FpsMovement? movement { get; private set; }
+    public WeaponInventory? inventory { get; private set; }
+    public WeaponAim? aim { get; private set; }
+    public FpsInput? input { get; private set; }
+    public FpsLook? look { get; private set; }
+    public FpsCamera? cameraComponent { get; private set; }
+    public WeaponPivot? pivot { get; private set; }
+    public CamAndWeapAnims? camAndWeapAnims { get; private set; }
+    public AmmoCounter? ammoCounter { get; private set; }
+    public AmmoCounter? ammoCounterShadow { get; private set; }
+    public Component? thirdPersonBody { get; private set; }
+    public Animator? PlayerModelAnim { get; private set; }
+    public Animator? tpPistolAnim { get; private set; }
+    public Animator? tpShotgunAnim { get; private set; }
+    public Animator? tpBowAnim { get; private set; }
+    public Animator? AnimatorComponent { get; private set; }
+    public Animator? WeaponAnimatorComponent { get; private set; }
+    public Animator? CameraAnimatorComponent { get; private set; }
+
+    // References the builder or a test may set.
     public GameObject? ammoUiObj, ammoUiObjShadow;
-    public AmmoCounter? ammoCounter, ammoCounterShadow;
-    public Transform? myTransform, mainCamTransform;
-    public FpsMovement? movement;
-    public WeaponInventory? inventory;
-    public WeaponAim? aim;
-    public FpsPlayer? player;
-    public FpsInput? input;
-    public FpsLook? look;
     public IShotEffects? impactEffects;
-    public FpsCamera? cameraComponent;
-    public WeaponPivot? pivot;
-    public CamAndWeapAnims? camAndWeapAnims;
-    public Component? thirdPersonBody;
     public GameObject? weaponDropObj;
     public GameObject? weaponMesh;
     public Vector3 initialWeaponMeshScale = Vector3.One;
     public bool thirdpersonState;
     public Vector3 weaponMeshInitalPos;
-    public Animator? AnimatorComponent, WeaponAnimatorComponent, CameraAnimatorComponent;
 
     // 2. Inventory flags and ammunition counts.
     public bool haveWeapon;
@@ -128,7 +138,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public GameObject? muzzleFlash;
     public MeshRenderer? muzzleRenderer, muzzleRendererThirdPerson;
     public GameObject? muzzleLightObj;
-    public Light? muzzleLight;
+    public Light? muzzleLight { get; private set; }
     public float muzzleFlashReduction = 6.5f;
     public Color muzzleFlashColor = Color.White.WithAlpha(0f);
     public float muzzleFlashAlpha;
@@ -142,18 +152,20 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public bool useBarrelSmoke, useMuzzleSmoke;
 
     // 24. Player collider.
-    public CharacterController? capsule;
+    public CharacterController? capsule { get; private set; }
 
     // 27. Shell casings.
     public bool spawnShell;
 
     // 28. Audio.
     public readonly List<AudioSource> aSources = [];
-    public AudioSource? firefx, otherfx;
+    public AudioSource? firefx { get; private set; }
+    public AudioSource? otherfx { get; private set; }
     public AudioClip? fireSnd, meleeSnd, reloadSnd, reloadLastSnd, noammoSnd, readySnd, pullSnd, blockSound;
 
     // 29. The two sources shots alternate on.
-    public AudioSource? autoFireAsource1, autoFireAsource2;
+    public AudioSource? autoFireAsource1 { get; private set; }
+    public AudioSource? autoFireAsource2 { get; private set; }
 
     // 31. Automatic fire.
     public bool autoFireMode;
