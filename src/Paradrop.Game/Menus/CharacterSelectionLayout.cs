@@ -38,7 +38,10 @@ public static class CharacterSelectionLayout
         s.damageSlider = MenuCommonLayout.Bar(side, "Damage", new Vector2(30f, 196f), 180f, Color.FromHex("#e4572e"));
         s.armorSlider = MenuCommonLayout.Bar(side, "Armor", new Vector2(230f, 196f), 180f, Color.FromHex("#c9ced6"));
         s.characterPriceText = MenuCommonLayout.PriceTag(side, new Vector2(30f, 270f));
-        s.levelNeeded = Ui.Label(side, "Level Needed", CharacterSelection.NeedsLevel + " of story one", Ui.TopLeft, new Vector2(30f, 318f), new Vector2(380f, 26f), 18f, TextAnchor.MiddleLeft, Color.FromHex("#ff8a6b")).GameObject;
+        ShopLayout.LargePrice(s.characterPriceText, 246f);
+        var needed = Ui.Label(side, "Level Needed", CharacterSelection.NeedsLevel + " of story one", Ui.TopLeft, new Vector2(30f, 318f), new Vector2(380f, 26f), 18f, TextAnchor.MiddleLeft, Color.FromHex("#ff8a6b"));
+        needed.AtLargeText(Ui.TopLeft, new Vector2(30f, 296f), new Vector2(380f, 26f), from: ShopLayout.LargeFrom);
+        s.levelNeeded = needed.GameObject;
         s.levelNeeded.SetActive(false);
         ShopLayout.Controls(side, s, s.PreviousCharacter, s.NextCharacter, s.BuyCharacter, s.SelectCharacter, s.GetFreeCoins, "Select");
         ShopLayout.Picker(root, common.Data.characterNames, s.SelectCharacterByIndex);

@@ -32,6 +32,7 @@ public static class GearSelectionLayout
         s.damageText = ShopLayout.Stat(side, "Damage", 176f);
         s.accuracyText = ShopLayout.Stat(side, "Accuracy", 216f);
         s.gunPriceText = MenuCommonLayout.PriceTag(side, new Vector2(30f, 270f));
+        ShopLayout.LargePrice(s.gunPriceText, 260f);
         ShopLayout.Controls(side, s, s.PreviousCharacter, s.NextCharacter, s.BuyCharacter, s.SelectCharacter, s.GetFreeCoins, "Select: start mission");
         ShopLayout.Picker(root, common.Data.gunNames, s.SelectCharacterByIndex);
         s.needCashDialoge = MenuCommonLayout.NeedCash(root, s.GetFreeCoins);

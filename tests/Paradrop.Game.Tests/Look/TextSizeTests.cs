@@ -65,6 +65,21 @@ public class TextSizeTests
         ["levels"] = () => Menu(m => [m.Levels.GameObject, m.Common.TopBar.GameObject], next: 2),
         ["levels: story two"] = () => Menu(m => { m.Levels.SetMap(2); return [m.Levels.GameObject, m.Common.TopBar.GameObject]; }, next: 2),
         ["difficulty"] = () => Menu(m => Show(m.Levels.gameDifficultyScreen), next: 2),
+        ["characters"] = () => Menu(m => { m.Main.Characters(); return [m.Characters.GameObject, m.Common.TopBar.GameObject]; }),
+        ["characters: locked"] = () => Menu(m =>
+        {
+            m.Main.Characters();
+            m.Characters.SelectCharacterByIndex(4);
+            m.Characters.levelNeeded!.SetActive(true);
+            return [m.Characters.GameObject, m.Common.TopBar.GameObject];
+        }),
+        ["shop guide"] = () => Menu(m =>
+        {
+            m.Main.Weapons();
+            m.Weapons.guideText!.target!.Value = "Maximilian Stone" + Paradrop.Game.Menus.GearSelection.Greeting;
+            return [.. Show(m.Weapons.tutorialGuide), m.Weapons.GameObject];
+        }),
+        ["weapons"] = () => Menu(m => [m.Weapons.GameObject, m.Common.TopBar.GameObject], next: 3),
         ["not enough cash"] = () => Menu(m => Show(m.Weapons.needCashDialoge), next: 3),
         ["name dialog"] = () => Menu(m => { m.Main.OpenNameDialog(); return [m.Main.nameDialouge!]; }),
         ["message"] = () => Menu(m => { m.Info.ShowInformation("No video is ready now. Try again in a minute."); return [m.Info.infoDialogeMenu!]; }),
