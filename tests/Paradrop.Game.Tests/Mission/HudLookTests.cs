@@ -24,12 +24,14 @@ public class HudLookTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void AChangedColourModeRecoloursTheMinimapAndTheHudOnTheNextFrame(ColourVisionMode mode)
+    public void AColourModeChangedWhilePausedRecoloursTheMinimapAndTheHudOnTheNextFrame(ColourVisionMode mode)
     {
         // A hostage level: the ring, the cage and the key are all on the minimap from the start.
         using var m = new MissionFixture(story: 2, level: 3, unlocked: 3);
         m.Manager.useMinimap = true;
         m.Manager.ShowParachuteControls();
+        // Changed on the pause screen's settings, with the game held still.
+        m.Manager.PauseGame();
         PlayerPrefsManager.SetColourVision((int)mode);
         m.Host.Run(1);
         Check(m, HudPalette.For(mode));
