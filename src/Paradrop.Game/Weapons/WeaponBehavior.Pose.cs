@@ -24,17 +24,8 @@ public sealed partial class WeaponBehavior
     // 12. Roll.
     public float blockRoll = 30f;
     public float backstabRoll = 30f;
-    public float weapRollAmt = 1f;
-    public float rollAngleVel;
-    public float weapRollAmtSmoothed;
-    public float strafeSmoothed;
-    public float rollRot;
-    public float rollNeutralAngle;
     public float rollSwayAmt = 30f;
     public float strafeRoll = 0.5f;
-
-    // 15. Gun angles.
-    public Vector3 gunAngleVel;
 
     /// <summary>Seconds of aiming before the scope's picture replaces the gun.</summary>
     public const float ScopeInTime = 0.15f;
@@ -62,7 +53,7 @@ public sealed partial class WeaponBehavior
         else if (blocking) target = backstab ? backstabRoll : blockRoll;
         else target = backstab ? backstabRoll : 0f;
         weapRollAmt = target;
-        weapRollAmtSmoothed = SmoothDampAngle(weapRollAmtSmoothed, target, ref rollAngleVel, RollSmoothTime, smooth);
+        weapRollAmtSmoothed = SmoothDampAngle(weapRollAmtSmoothed, target, ref State.rollAngleVel, RollSmoothTime, smooth);
         strafeSmoothed += ((movement?.inputX ?? 0f) - strafeSmoothed) * Math.Clamp(smooth * 7f, 0f, 1f);
         float sway = aim?.sideSway ?? 0f;
         float animRoll = camAndWeapAnims?.weapAngleAnim.Z ?? 0f;
@@ -114,9 +105,9 @@ public sealed partial class WeaponBehavior
         if (smooth <= 0f || unarmed || !started) return;
         var target = gunAnglesTarget + new Vector3(0f, pivot?.animOffsetTarget.Y ?? 0f, 0f);
         gunAngles = new Vector3(
-            SmoothDampAngle(gunAngles.X, target.X, ref gunAngleVel.X, GunAngleSmoothTime, smooth),
-            SmoothDampAngle(gunAngles.Y, target.Y, ref gunAngleVel.Y, GunAngleSmoothTime, smooth),
-            SmoothDampAngle(gunAngles.Z, target.Z, ref gunAngleVel.Z, GunAngleSmoothTime, smooth));
+            SmoothDampAngle(gunAngles.X, target.X, ref State.gunAngleVel.X, GunAngleSmoothTime, smooth),
+            SmoothDampAngle(gunAngles.Y, target.Y, ref State.gunAngleVel.Y, GunAngleSmoothTime, smooth),
+            SmoothDampAngle(gunAngles.Z, target.Z, ref State.gunAngleVel.Z, GunAngleSmoothTime, smooth));
         Transform.LocalEulerAngles = gunAngles;
     }
 

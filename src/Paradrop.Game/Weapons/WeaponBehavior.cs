@@ -55,7 +55,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public GameObject? weaponDropObj;
     public GameObject? weaponMesh;
     public Vector3 initialWeaponMeshScale = Vector3.One;
-    public bool thirdpersonState;
     public Vector3 weaponMeshInitalPos;
 
     // 2. Inventory flags and ammunition counts.
@@ -67,29 +66,17 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     // 3. Fire-animation alternation.
     public bool dualAnimation;
-    public bool dualAnimationCheck;
 
     // 4. Damage, range, rate, pellets.
-    public float damageAmt;
-    public float rangeAmt;
-    public int hitCount;
 
     // 5. Projectile launch (the weapons here fire casts).
 
     // 6. Pull and release.
-    public bool doReleaseFire;
-    public float fireHoldTimer;
-    public float fireHoldMult;
 
     // 8. Weapon kind flags and shot timing.
-    public bool silentShots;
-    public bool initialSilentShots;
-    public bool waterFireState;
     public bool unarmed;
-    public bool swingSide;
 
     // 9. Melee.
-    public bool meleeActive;
 
     // 11. Zoom (read by the aim component; the third-person and dead-zone fields, and the drop's, by the
     // framework where it has those views).
@@ -100,7 +87,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     // 12. Pose.
     public bool verticalWeapon;
-    public bool hideAnimState;
 
     // 13. Third-person animation hints.
     public bool tpUseShotgunAnims;
@@ -111,19 +97,14 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     // 15. Gun angles.
     public Vector3 gunAnglesTarget;
-    public Vector3 gunAngles;
-    public float initialRollAngle;
 
     // 16. Shooting and sprint state.
-    public bool sprintAnimState;
     public float horizontal, vertical;
 
     // 18. Ready and recovery timing.
     public float offhandThrowReadyMod = 0.4f;
-    public bool isOffhandThrow;
 
     // 19. (its last field) the empty click once per press.
-    public bool cantFireState;
 
     // 20. Shot origin and aim rays.
     public Transform? shotOrigin;
@@ -168,8 +149,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public AudioSource? autoFireAsource2 { get; private set; }
 
     // 31. Automatic fire.
-    public bool autoFireMode;
-    public bool autoFire;
 
     /// <summary>The rig had fewer than three audio sources: the weapon stays harmless instead of failing every frame.</summary>
     public bool RigFault { get; private set; }
@@ -215,7 +194,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>The gun as authored, held by reference and never written; a test or the showroom may swap it whole.</summary>
     public WeaponDefinition Definition { get; set; } = WeaponDefinition.ClassDefaults;
 
-    /// <summary>What the weapon changes as it is used (rounds, fire mode, fire clock, kick, reload), beside its definition.</summary>
+    /// <summary>What the weapon changes as it is used (rounds, fire mode, fire clock, kick, reload, the shot's flags, roll), beside its definition.</summary>
     public WeaponState State { get; } = new();
 
     // The weapon's own state, under the names the rest of the game reads.
@@ -260,6 +239,34 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public bool reloadState { get => State.reloadState; set => State.reloadState = value; }
     public bool sprintReloadState { get => State.sprintReloadState; set => State.sprintReloadState = value; }
     public bool lastReload { get => State.lastReload; set => State.lastReload = value; }
+    public bool thirdpersonState { get => State.thirdpersonState; set => State.thirdpersonState = value; }
+    public bool dualAnimationCheck { get => State.dualAnimationCheck; set => State.dualAnimationCheck = value; }
+    public float damageAmt { get => State.damageAmt; set => State.damageAmt = value; }
+    public float rangeAmt { get => State.rangeAmt; set => State.rangeAmt = value; }
+    public int hitCount { get => State.hitCount; set => State.hitCount = value; }
+    public bool doReleaseFire { get => State.doReleaseFire; set => State.doReleaseFire = value; }
+    public float fireHoldTimer { get => State.fireHoldTimer; set => State.fireHoldTimer = value; }
+    public float fireHoldMult { get => State.fireHoldMult; set => State.fireHoldMult = value; }
+    public bool silentShots { get => State.silentShots; set => State.silentShots = value; }
+    public bool initialSilentShots { get => State.initialSilentShots; set => State.initialSilentShots = value; }
+    public bool waterFireState { get => State.waterFireState; set => State.waterFireState = value; }
+    public bool cantFireState { get => State.cantFireState; set => State.cantFireState = value; }
+    public bool meleeActive { get => State.meleeActive; set => State.meleeActive = value; }
+    public bool swingSide { get => State.swingSide; set => State.swingSide = value; }
+    public bool isOffhandThrow { get => State.isOffhandThrow; set => State.isOffhandThrow = value; }
+    public bool autoFireMode { get => State.autoFireMode; set => State.autoFireMode = value; }
+    public bool autoFire { get => State.autoFire; set => State.autoFire = value; }
+    public bool hideAnimState { get => State.hideAnimState; set => State.hideAnimState = value; }
+    public bool sprintAnimState { get => State.sprintAnimState; set => State.sprintAnimState = value; }
+    public Vector3 gunAngles { get => State.gunAngles; set => State.gunAngles = value; }
+    public Vector3 gunAngleVel { get => State.gunAngleVel; set => State.gunAngleVel = value; }
+    public float initialRollAngle { get => State.initialRollAngle; set => State.initialRollAngle = value; }
+    public float weapRollAmt { get => State.weapRollAmt; set => State.weapRollAmt = value; }
+    public float rollAngleVel { get => State.rollAngleVel; set => State.rollAngleVel = value; }
+    public float weapRollAmtSmoothed { get => State.weapRollAmtSmoothed; set => State.weapRollAmtSmoothed = value; }
+    public float strafeSmoothed { get => State.strafeSmoothed; set => State.strafeSmoothed = value; }
+    public float rollRot { get => State.rollRot; set => State.rollRot = value; }
+    public float rollNeutralAngle { get => State.rollNeutralAngle; set => State.rollNeutralAngle = value; }
 
     // The authored values, read through the definition the weapon holds (the names the rest of the game reads).
     public int damage => Definition.Damage;
@@ -351,7 +358,6 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     {
         var d = Definition;
         State.Start(d);
-        silentShots = d.SilentShots;
         spawnShell = d.SpawnShell;
         useBarrelSmoke = d.UseBarrelSmoke;
         useMuzzleSmoke = d.UseMuzzleSmoke;

@@ -5,8 +5,9 @@ namespace Paradrop.Game.Weapons;
 
 /// <summary>
 /// What a weapon changes as it is used, apart from what it was authored with: its rounds, its fire
-/// mode, the fire clock, the kick and spread of a string of shots, the ready and sprint timing, and
-/// where a reload stands. The weapon holds one beside its definition and reads it under the same names.
+/// mode, the fire clock, the kick and spread of a string of shots, the ready and sprint timing, the
+/// shot under way, the model's roll and gun angles, and where a reload stands. The weapon holds one
+/// beside its definition and reads it under the same names.
 /// </summary>
 public sealed class WeaponState
 {
@@ -40,16 +41,31 @@ public sealed class WeaponState
     public bool canShoot = true, shooting, sprintState;
     public float startTime, readyTimeAmt, recoveryTime, recoveryTimeAmt;
 
+    // The shot under way: its flags, what it hit, and the pull of a release weapon.
+    public bool silentShots, initialSilentShots, waterFireState, cantFireState;
+    public bool meleeActive, swingSide, isOffhandThrow, dualAnimationCheck;
+    public bool autoFireMode, autoFire;
+    public float damageAmt, rangeAmt;
+    public int hitCount;
+    public bool doReleaseFire;
+    public float fireHoldTimer, fireHoldMult;
+
+    // The model's pose: hidden, sprinting or shrunk for the third-person view, its roll and its gun angles easing.
+    public bool hideAnimState, sprintAnimState, thirdpersonState;
+    public float initialRollAngle, weapRollAmt = 1f, rollAngleVel, weapRollAmtSmoothed, strafeSmoothed, rollRot, rollNeutralAngle;
+    public Vector3 gunAngles, gunAngleVel;
+
     // Where a reload stands.
     public int bulletsNeeded, bulletsReloaded;
     public float reloadStartTime = -16f, reloadEndTime = -16f, reloadLastStartTime = -16f;
     public bool reloadState, sprintReloadState, lastReload;
 
-    /// <summary>The reserve and the fire mode a definition starts the weapon with.</summary>
+    /// <summary>The reserve, the fire mode and the silence a definition starts the weapon with.</summary>
     public void Start(WeaponDefinition d)
     {
         ammo = d.Ammo;
         semiAuto = d.SemiAuto;
         burstFire = d.BurstFire;
+        silentShots = d.SilentShots;
     }
 }
