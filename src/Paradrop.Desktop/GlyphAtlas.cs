@@ -18,6 +18,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>What a letter no font has is drawn as (a white square).</summary>
     public const int Box = 0x25A1;
     private const int Padding = 4;
+    // PERF: Raylib draws each letter's quad over this much of its free border; one texel is all the
+    // filter reads, and the rest of the border (clear) only cost blended pixels: small text's quads are
+    // about a third larger with all four.
+    private const int DrawnPadding = 1;
     private readonly IReadOnlyList<FontSource> sources;
     private readonly int size;
     private readonly Log log;
@@ -137,7 +141,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         // Text drawn this frame with the old texture is flushed before it goes.
         Rlgl.DrawRenderBatchActive();
         Release();
-        Font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = array };
+        Font = new Font { BaseSize = size, GlyphCount = glyphs.Count, GlyphPadding = DrawnPadding, Texture = texture, Recs = recs, Glyphs = array };
         owned = true;
     }
 
