@@ -36,8 +36,22 @@ internal sealed unsafe class RaylibPainter(GlyphAtlas font) : IUIPainter, ITextM
             return;
         }
         float roundness = Math.Clamp(2f * cornerRadius / MathF.Min(r.Width, r.Height), 0f, 1f);
-        Raylib.DrawRectangleRounded(rl, roundness, 8, c);
-        Raylib.DrawRectangleRoundedLinesEx(rl, roundness, 8, 1f, c with { A = (byte)(c.A / 3) });
+        int segments = CornerSegments(roundness * MathF.Min(r.Width, r.Height) * 0.5f);
+        Raylib.DrawRectangleRounded(rl, roundness, segments, c);
+        Raylib.DrawRectangleRoundedLinesEx(rl, roundness, segments, 1f, c with { A = (byte)(c.A / 3) });
+    }
+
+    /// <summary>
+    /// PERF: as few segments to a corner as keep the polygon within a quarter pixel of the arc, from four
+    /// (a panel's 10-pixel corner; Raylib picks its own coarser count below four) up to the eight a large
+    /// one had: every segment is triangles to set up.
+    /// </summary>
+    internal static int CornerSegments(float radius)
+    {
+        if (radius <= 1f) return 4;
+        // A chord over an angle a lies r (1 - cos(a/2)) inside the arc.
+        float widest = 2f * MathF.Acos(1f - 0.25f / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / widest), 4, 8);
     }
 
     public void RectOutline(Paradrop.Engine.UI.Rect r, EngineColor color, float thickness, float cornerRadius = 0f)
@@ -45,7 +59,7 @@ internal sealed unsafe class RaylibPainter(GlyphAtlas font) : IUIPainter, ITextM
         var c = SceneRenderer.ToRl(color);
         var rl = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float roundness = cornerRadius <= 0.5f ? 0f : Math.Clamp(2f * cornerRadius / MathF.Min(r.Width, r.Height), 0f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(rl, roundness, 8, thickness, c);
+        Raylib.DrawRectangleRoundedLinesEx(rl, roundness, CornerSegments(roundness * MathF.Min(r.Width, r.Height) * 0.5f), thickness, c);
     }
 
     public void Circle(Vector2 center, float radius, EngineColor color)
