@@ -1,5 +1,6 @@
 using Paradrop.Engine.Core;
 using Paradrop.Engine.UI;
+using Paradrop.Framework.Touch;
 
 namespace Paradrop.Game.Tests.Look;
 
@@ -19,7 +20,7 @@ internal static class LayoutBounds
         var size = widgets[0].Engine.UI.ScreenSize;
         var screen = new Rect(0f, 0f, size.X, size.Y);
         var texts = Shown(widgets.OfType<Text>().Where(t => !t.Chars.IsWhiteSpace() && t.Color.A > 0.05f).Select(t => ((Widget)t, t.Extent(t.ScreenRect))));
-        var controls = Shown(widgets.OfType<Selectable>().Select(s => ((Widget)s, s.ScreenRect)));
+        var controls = Shown(widgets.Where(w => w is Selectable or OnScreenStick or OnScreenButton).Select(s => (s, s.ScreenRect)));
         foreach (var (w, r) in texts.Concat(controls))
         {
             if (!Inside(r, screen)) faults.Add($"{Path(w)} {r} runs off the screen");
@@ -34,7 +35,7 @@ internal static class LayoutBounds
             foreach (var (c, cr) in controls)
             {
                 // A label laid on a control (its caption) lies wholly on it.
-                if (Meet(texts[i].Rect, cr) && !Inside(texts[i].Rect, cr)) faults.Add($"{Path(texts[i].Widget)} {texts[i].Rect} runs over {Path(c)} {cr}");
+                if (Meet(texts[i].Rect, cr, c) && !Inside(texts[i].Rect, cr)) faults.Add($"{Path(texts[i].Widget)} {texts[i].Rect} runs over {Path(c)} {cr}");
             }
         }
         for (int i = 0; i < controls.Count; i++)
@@ -42,7 +43,7 @@ internal static class LayoutBounds
             for (int j = i + 1; j < controls.Count; j++)
             {
                 var (a, b) = (controls[i], controls[j]);
-                if (Meet(a.Rect, b.Rect) && !Above(a.Widget, b.Widget) && !Above(b.Widget, a.Widget)) faults.Add($"{Path(a.Widget)} {a.Rect} covers {Path(b.Widget)} {b.Rect}");
+                if (Meet(a.Rect, b.Rect, b.Widget) && !Above(a.Widget, b.Widget) && !Above(b.Widget, a.Widget)) faults.Add($"{Path(a.Widget)} {a.Rect} covers {Path(b.Widget)} {b.Rect}");
             }
         }
         return faults;
@@ -89,6 +90,17 @@ internal static class LayoutBounds
     }
 
     private static bool Inside(Rect r, Rect box) => r.X >= box.X - Slack && r.Y >= box.Y - Slack && r.Right <= box.Right + Slack && r.Bottom <= box.Bottom + Slack;
+
+    // A touch control is round: a rectangle meets it only within its circle.
+    private static bool Meet(Rect a, Rect b, Widget bWidget)
+    {
+        if (!Meet(a, b)) return false;
+        if (bWidget is not (OnScreenStick or OnScreenButton)) return true;
+        float radius = MathF.Min(b.Width, b.Height) / 2f - Slack;
+        var c = b.Center;
+        float dx = c.X - Math.Clamp(c.X, a.X, a.Right), dy = c.Y - Math.Clamp(c.Y, a.Y, a.Bottom);
+        return dx * dx + dy * dy < radius * radius;
+    }
 
     private static bool Meet(Rect a, Rect b) => a.X < b.Right - Slack && b.X < a.Right - Slack && a.Y < b.Bottom - Slack && b.Y < a.Bottom - Slack;
 

@@ -43,12 +43,26 @@ public class TextSizeTests
         return new Shown(m, m.Host, () => roots);
     }
 
+    // A control set of the HUD with everything it can show at once, its lines at their longest.
     private static GameObject[] Hud(MissionFixture m, Func<GameStateManager, GameObject?> controls)
     {
         var g = m.Manager;
         foreach (var set in new[] { g.helicopterControls, g.parachuteControls, g.shootingControls }) set!.SetActive(set == controls(g));
-        g.objectiveDuringGameplay!.Value = "Free the hostage and get to the helicopter";
-        g.objectiveDuringGameplay.GameObject.SetActive(true);
+        bool onFoot = controls(g) == g.shootingControls;
+        var ui = PlayerUIManager.instance!;
+        ui.jumpButton!.SetActive(true);
+        foreach (var aids in g.parachuteControls!.GetComponentsInChildren<DropAids>(includeInactive: true))
+        {
+            aids.altimeter!.Value = "1200 m  ·  touchdown in 45 s";
+            aids.warning!.GameObject.SetActive(true);
+        }
+        g.gameplayUI!.SetActive(onFoot);
+        if (onFoot) g.gameplayUI.GetComponentsInChildren<Paradrop.Engine.UI.Text>(includeInactive: true).Single(t => t.Name == "Ammo").Value = "30 / 120";
+        // The message line shows on foot (a freed hostage, a bounty); the drop zone's marker goes where the world puts it.
+        g.objectiveDuringGameplay!.Value = "Hostage freed! Get to the landing zone.";
+        g.objectiveDuringGameplay.GameObject.SetActive(onFoot);
+        m.Engine.FindFirst<DropZonePointer>()!.Enabled = false;
+        m.Engine.FindFirst<DropZonePointer>()!.ring!.GameObject.SetActive(false);
         return [m.Manager.timeBar!.Transform.Parent!.GameObject];
     }
 

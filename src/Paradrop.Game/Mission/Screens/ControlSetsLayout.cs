@@ -18,7 +18,10 @@ public static class ControlSetsLayout
         ui.jumpButton = jump.GameObject;
         var key = group.AddComponent<JumpKey>();
         key.Ui = ui;
-        Ui.Label(group, "Hint", "Watch the smoke marker: jump when the button comes up.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(800f, 36f), 24f).Shadow = new Color(0f, 0f, 0f, 0.7f);
+        var hint = Ui.Label(group, "Hint", "Watch the smoke marker: jump when the button comes up.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(800f, 36f), 24f);
+        hint.Shadow = new Color(0f, 0f, 0f, 0.7f);
+        // Larger text: left of the jump button, on two lines where it must.
+        hint.LargeText = BottomLine(20f, 260f);
         return key;
     }
 
@@ -34,10 +37,19 @@ public static class ControlSetsLayout
         aids.altimeter.Outline = new Color(0f, 0f, 0f, 0.7f);
         aids.warning = Ui.Label(group, "Water Warning", "Water ahead! Turn away.", Ui.Center, new Vector2(0f, -120f), new Vector2(700f, 50f), 40f, color: HudPalette.Off.Warning);
         aids.warning.Outline = new Color(0f, 0f, 0f, 0.8f);
+        // Larger text: nearer the middle, clear of the altimeter.
+        aids.warning.AtLargeText(Ui.Center, new Vector2(0f, -60f), new Vector2(700f, 50f), from: 1.25f);
         aids.warning.GameObject.SetActive(false);
-        Ui.Label(group, "Hint", "Steer with W A S D, the stick or the pad; land on the marked area.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(900f, 36f), 22f).Shadow = new Color(0f, 0f, 0f, 0.7f);
+        var hint = Ui.Label(group, "Hint", "Steer with W A S D, the stick or the pad; land on the marked area.", Ui.Bottom, new Vector2(0f, -30f), new Vector2(900f, 36f), 22f);
+        hint.Shadow = new Color(0f, 0f, 0f, 0.7f);
+        // Larger text: right of the stick.
+        hint.LargeText = BottomLine(290f, 20f);
         return aids;
     }
+
+    // A hint line along the screen's foot between two margins, with room for two lines.
+    private static Placement BottomLine(float left, float right) =>
+        new(Vector2.UnitY, Vector2.One, Vector2.UnitY, new Vector2(left, -24f), new Vector2(-left - right, 72f), 1.25f);
 
     /// <summary>The fire button and the automatic-fire switch, set from the profile.</summary>
     public static OnScreenButton Shooting(GameObject group, PlayerUIManager ui)
