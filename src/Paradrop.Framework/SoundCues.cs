@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Paradrop.Engine.Core;
 
 namespace Paradrop.Framework;
@@ -13,7 +14,19 @@ public sealed class SoundCues : IFrameSystem
     private SoundCues() { }
 
     /// <summary>A cue, whether it has a source, and the source's world position.</summary>
-    public event Action<SoundCue, bool, Vector3>? Raised;
+    public event Action<SoundCue, bool, Vector3>? Raised
+    {
+        add
+        {
+            raised += value;
+            // Compiled as it subscribes: a first cue comes mid-mission (the jump signal), and compiling
+            // the listener then allocates on that frame.
+            if (value != null) RuntimeHelpers.PrepareDelegate(value);
+        }
+        remove => raised -= value;
+    }
+
+    private Action<SoundCue, bool, Vector3>? raised;
 
     public static SoundCues Of(GameEngine engine)
     {
@@ -27,7 +40,7 @@ public sealed class SoundCues : IFrameSystem
     }
 
     /// <summary>A cue with no place of its own (the player's gun, the clock).</summary>
-    public void Raise(SoundCue cue) => Raised?.Invoke(cue, false, default);
+    public void Raise(SoundCue cue) => raised?.Invoke(cue, false, default);
 
-    public void Raise(SoundCue cue, Vector3 from) => Raised?.Invoke(cue, true, from);
+    public void Raise(SoundCue cue, Vector3 from) => raised?.Invoke(cue, true, from);
 }
