@@ -334,11 +334,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bounds = RenderCulling.WorldBounds(r);
             // PERF: what lies wholly outside the sun's box is never shadowed (the map does not reach it): no taps.
             if (frame.Shadows && sunBox.Intersects(bounds)) features |= ShaderFeatures.Shadows;
-            // PERF: a draw no light reaches goes without the light loop.
+            // PERF: a draw no light reaches goes without the light loop. Only water takes the lights in its own
+            // program; on the rest they are a pass of their own within their reach (a coarse ground tile counts as rounded).
             if (frame.MaxLights > 0)
             {
                 lights = RenderCulling.PickLights(engine.Rendering.Lights, bounds, picked.AsSpan(0, frame.MaxLights));
-                if (lights > 0 && (features & (ShaderFeatures.Water | ShaderFeatures.Smooth)) != 0) features |= ShaderFeatures.Lights;
+                if (lights > 0 && (features & ShaderFeatures.Water) != 0) features |= ShaderFeatures.Lights;
             }
         }
         var v = Use(features);

@@ -15,7 +15,7 @@ internal enum ShaderFeatures
     Lights = 8,
     /// <summary>With <see cref="Unlit"/>: the dome drawn at the far plane, behind everything.</summary>
     Sky = 16,
-    /// <summary>A mesh whose normals bend across its faces (a rounded arm): lit per pixel, its lights with it.</summary>
+    /// <summary>A mesh whose normals bend across its faces (a rounded arm): lit per pixel.</summary>
     Smooth = 64,
 }
 
