@@ -8,7 +8,7 @@ namespace Paradrop.Desktop.Tests;
 [Collection(GameRuns.Name)]
 public class ShaderVariantTests
 {
-    // Unlit 1, water 2, shadows 4, lights 8, sky 16, smooth 64 (the enum is the backend's own).
+    // Unlit 1, water 2, shadows 4, lights 8, sky 16, spots 32, smooth 64 (the enum is the backend's own).
     [Theory]
     [InlineData(0, true)]
     [InlineData(2 | 4 | 8, true)]
@@ -20,6 +20,8 @@ public class ShaderVariantTests
     [InlineData(32, false)]
     [InlineData(4 | 8 | 64, true)]
     [InlineData(1 | 64, false)]
+    [InlineData(2 | 8 | 32, true)]
+    [InlineData(4 | 32, false)]
     public void OnlyFeatureSetsThatMeanSomethingAreVariants(int bits, bool valid)
     {
         var features = (ShaderFeatures)bits;
@@ -66,14 +68,14 @@ public class ShaderVariantTests
                 Raylib.UnloadShader(shader);
                 built++;
             }
-            foreach (var (name, vertex, fragment) in new[] { ("shadow pass", Shaders.DepthVertex, Shaders.DepthFragment), ("edge pass", Shaders.EdgeVertex, Shaders.EdgeFragment) })
+            foreach (var (name, vertex, fragment) in new[] { ("shadow pass", Shaders.DepthVertex, Shaders.DepthFragment), ("edge pass", Shaders.EdgeVertex, Shaders.EdgeFragment), ("copy", Shaders.EdgeVertex, Shaders.CopyFragment) })
             {
                 var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
                 Assert.True(Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault(), $"the {name}'s shader did not build");
                 Raylib.UnloadShader(shader);
             }
-            // Eight lit sets, each flat or rounded, and unlit with and without the sky.
-            Assert.Equal(18, built);
+            // Twelve lit sets (lights none, points only or with spots), each flat or rounded, and unlit with and without the sky.
+            Assert.Equal(26, built);
         }
         finally
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Rendering;
+using Paradrop.Engine.Physics;
 using Raylib_cs;
 using EngineColor = Paradrop.Engine.Rendering.Color;
 using EngineMesh = Paradrop.Engine.Rendering.Mesh;
@@ -156,6 +157,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(edgeShader, edgeTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(edgeShader);
         }
+        else
+        {
+            if (copyShader.Id == 0) copyShader = Raylib.LoadShaderFromMemory(Shaders.EdgeVertex, Shaders.CopyFragment);
+            Raylib.BeginShaderMode(copyShader);
+        }
         // PERF: the picture covers the window: written, not blended (blending reads every pixel back).
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -163,9 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (smooth) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
     }
 
+    private Shader copyShader;
     private Shader edgeShader;
     private int edgeTexel;
     private const uint ReadFramebuffer = 0x8CA8, ColourBufferBit = 0x4000, Linear = 0x2601;
@@ -326,12 +333,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = r.Mesh!;
         var features = ShaderFeatures.Unlit;
         int lights = 0;
+        Bounds bounds = default;
         if (!unlit)
         {
             features = ShaderFeatures.None;
             if (mesh.IsWater) features |= ShaderFeatures.Water;
             else if (IsRounded(mesh)) features |= ShaderFeatures.Smooth;
-            var bounds = RenderCulling.WorldBounds(r);
+            bounds = RenderCulling.WorldBounds(r);
             // PERF: what lies wholly outside the sun's box is never shadowed (the map does not reach it): no taps.
             if (frame.Shadows && sunBox.Intersects(bounds)) features |= ShaderFeatures.Shadows;
             // PERF: a draw no light reaches goes without the light loop. Only water takes the lights in its own
@@ -339,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (frame.MaxLights > 0)
             {
                 lights = RenderCulling.PickLights(engine.Rendering.Lights, bounds, picked.AsSpan(0, frame.MaxLights));
-                if (lights > 0 && (features & ShaderFeatures.Water) != 0) features |= ShaderFeatures.Lights;
+                if (lights > 0 && (features & ShaderFeatures.Water) != 0) features |= ShaderFeatures.Lights | LightKinds(lights);
             }
         }
         var v = Use(features);
@@ -349,17 +357,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.DrawColor);
         var placed = ToRender(r.Transform.LocalToWorld);
         Raylib.DrawMesh(MeshFor(mesh), material, placed);
-        if (lights > 0 && (features & ShaderFeatures.Lights) == 0) AddLights(r, lights, placed);
+        if (lights > 0 && (features & ShaderFeatures.Lights) == 0) AddLights(r, lights, bounds, placed);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
     }
 
     // PERF: the point lights as a pass of their own, added over the draw only within the rectangle the lights
     // reach on screen: the rest of a large mesh (a ground tile by a campfire) keeps the cheap program.
-    private void AddLights(MeshRenderer r, int lights, Matrix4x4 placed)
+    private void AddLights(MeshRenderer r, int lights, in Bounds bounds, Matrix4x4 placed)
     {
-        if (!LightsRectangle(lights, out int x0, out int y0, out int x1, out int y1)) return;
-        var v = Use(ShaderFeatures.Lights);
+        if (!LightsRectangle(lights, bounds, out int x0, out int y0, out int x1, out int y1)) return;
+        var v = Use(ShaderFeatures.Lights | LightKinds(lights));
         SetLights(v, lights);
         material.Shader = v.Shader;
         bool opaque = r.DrawMaterial!.Mode == Engine.Rendering.BlendMode.Opaque;
@@ -376,37 +384,100 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles += r.Mesh!.TriangleCount;
     }
 
-    // The pixels (bottom-up, as the viewport) the picked lights' spheres can reach; false when none shows.
-    private bool LightsRectangle(int count, out int x0, out int y0, out int x1, out int y1)
+    // The pixels (bottom-up, as the viewport) the picked lights can reach on the mesh: within the picture of their
+    // spheres and of where their boxes meet the mesh's bounds (by a ground tile, far less than the spheres' height);
+    // false when none shows.
+    private bool LightsRectangle(int count, in Bounds mesh, out int x0, out int y0, out int x1, out int y1)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        bool whole = false;
         var lights = engine.Rendering.Lights;
+        float sx = 1f / (frame.TanHalfFov * frame.Aspect), sy = 1f / frame.TanHalfFov;
         for (int i = 0; i < count; i++)
         {
             var l = lights[picked[i]];
             var d = l.Transform.Position - frame.ViewEye;
             float z = Vector3.Dot(d, frame.ViewForward), range = MathF.Max(l.Range, 0.01f);
             if (z + range <= frame.Near) continue;
+            lo = Vector3.Min(lo, l.Transform.Position - new Vector3(range));
+            hi = Vector3.Max(hi, l.Transform.Position + new Vector3(range));
             if (z - range <= frame.Near)
             {
-                minX = minY = -1f;
-                maxX = maxY = 1f;
-                break;
+                whole = true;
+                continue;
             }
             // The sphere's box in view space bounds its picture; x/z is extreme at the box's corners.
             float x = Vector3.Dot(d, frame.ViewRight), y = Vector3.Dot(d, frame.ViewUp);
             float near = 1f / (z - range), farther = 1f / (z + range);
-            float sx = 1f / (frame.TanHalfFov * frame.Aspect), sy = 1f / frame.TanHalfFov;
             minX = MathF.Min(minX, MathF.Min((x - range) * near, (x - range) * farther) * sx);
             maxX = MathF.Max(maxX, MathF.Max((x + range) * near, (x + range) * farther) * sx);
             minY = MathF.Min(minY, MathF.Min((y - range) * near, (y - range) * farther) * sy);
             maxY = MathF.Max(maxY, MathF.Max((y + range) * near, (y + range) * farther) * sy);
         }
+        if (whole) (minX, minY, maxX, maxY) = (-1f, -1f, 1f, 1f);
+        lo = Vector3.Max(lo, mesh.Min);
+        hi = Vector3.Min(hi, mesh.Max);
+        if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) return NoRectangle(out x0, out y0, out x1, out y1);
+        if (minX <= maxX && !BoxPicture(lo, hi, ref minX, ref minY, ref maxX, ref maxY)) return NoRectangle(out x0, out y0, out x1, out y1);
         x0 = frame.X + Math.Max(0, (int)MathF.Floor((Math.Max(minX, -1f) * 0.5f + 0.5f) * frame.W) - 1);
         x1 = frame.X + Math.Min(frame.W, (int)MathF.Ceiling((Math.Min(maxX, 1f) * 0.5f + 0.5f) * frame.W) + 1);
         y0 = frame.Y + Math.Max(0, (int)MathF.Floor((Math.Max(minY, -1f) * 0.5f + 0.5f) * frame.H) - 1);
         y1 = frame.Y + Math.Min(frame.H, (int)MathF.Ceiling((Math.Min(maxY, 1f) * 0.5f + 0.5f) * frame.H) + 1);
-        return minX <= maxX && x1 > x0 && y1 > y0;
+        return minX <= maxX && minY <= maxY && x1 > x0 && y1 > y0;
+    }
+
+    private static bool NoRectangle(out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        return false;
+    }
+
+    // Narrows the rectangle (in the view's -1..1) to the picture of the box's part in front of the near plane:
+    // its corners there and where its edges cross the plane. False when none of it is in front.
+    private bool BoxPicture(Vector3 lo, Vector3 hi, ref float minX, ref float minY, ref float maxX, ref float maxY)
+    {
+        Span<Vector3> corner = stackalloc Vector3[8];
+        Span<float> depth = stackalloc float[8];
+        for (int c = 0; c < 8; c++)
+        {
+            corner[c] = new Vector3((c & 1) != 0 ? hi.X : lo.X, (c & 2) != 0 ? hi.Y : lo.Y, (c & 4) != 0 ? hi.Z : lo.Z) - frame.ViewEye;
+            depth[c] = Vector3.Dot(corner[c], frame.ViewForward);
+        }
+        float bx0 = float.MaxValue, by0 = float.MaxValue, bx1 = float.MinValue, by1 = float.MinValue;
+        float near = frame.Near * 1.001f;
+        for (int c = 0; c < 8; c++)
+        {
+            if (depth[c] > near) Add(corner[c], depth[c]);
+            // The three edges from this corner towards larger coordinates.
+            for (int axis = 1; axis <= 4; axis <<= 1)
+            {
+                if ((c & axis) != 0) continue;
+                int e = c | axis;
+                if ((depth[c] > near) == (depth[e] > near)) continue;
+                float t = (near - depth[c]) / (depth[e] - depth[c]);
+                Add(Vector3.Lerp(corner[c], corner[e], t), near);
+            }
+        }
+        if (bx0 > bx1) return false;
+        (minX, maxX, minY, maxY) = (MathF.Max(minX, bx0), MathF.Min(maxX, bx1), MathF.Max(minY, by0), MathF.Min(maxY, by1));
+        return minX <= maxX && minY <= maxY;
+
+        void Add(Vector3 d, float z)
+        {
+            float x = Vector3.Dot(d, frame.ViewRight) / (z * frame.TanHalfFov * frame.Aspect), y = Vector3.Dot(d, frame.ViewUp) / (z * frame.TanHalfFov);
+            (bx0, bx1, by0, by1) = (MathF.Min(bx0, x), MathF.Max(bx1, x), MathF.Min(by0, y), MathF.Max(by1, y));
+        }
+    }
+
+    // The picked lights' program works out a spot's cone only when one of them is a spot.
+    private ShaderFeatures LightKinds(int count)
+    {
+        var lights = engine.Rendering.Lights;
+        for (int i = 0; i < count; i++)
+            if (lights[picked[i]].Type == LightType.Spot) return ShaderFeatures.Spots;
+        return ShaderFeatures.None;
     }
 
     private readonly Vector4[] lightPositions = new Vector4[Shaders.MaxLights];
@@ -690,5 +761,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var v in variants) if (v != null) Raylib.UnloadShader(v.Shader);
         Raylib.UnloadShader(depthShader);
         if (edgeShader.Id != 0) Raylib.UnloadShader(edgeShader);
+        if (copyShader.Id != 0) Raylib.UnloadShader(copyShader);
     }
 }

@@ -15,6 +15,8 @@ internal enum ShaderFeatures
     Lights = 8,
     /// <summary>With <see cref="Unlit"/>: the dome drawn at the far plane, behind everything.</summary>
     Sky = 16,
+    /// <summary>With <see cref="Lights"/>: some of them are spots, whose cone is worked out for every light.</summary>
+    Spots = 32,
     /// <summary>A mesh whose normals bend across its faces (a rounded arm): lit per pixel.</summary>
     Smooth = 64,
 }
@@ -34,7 +36,8 @@ internal static class Shaders
     /// <summary>The variants that make sense: unlit stands alone or with the sky.</summary>
     public static bool IsValid(ShaderFeatures f) => (f & ShaderFeatures.Unlit) != 0
         ? (f & ~(ShaderFeatures.Unlit | ShaderFeatures.Sky)) == 0
-        : (f & ~(ShaderFeatures.Water | ShaderFeatures.Shadows | ShaderFeatures.Lights | ShaderFeatures.Smooth)) == 0;
+        : (f & ~(ShaderFeatures.Water | ShaderFeatures.Shadows | ShaderFeatures.Lights | ShaderFeatures.Spots | ShaderFeatures.Smooth)) == 0
+            && ((f & ShaderFeatures.Spots) == 0 || (f & ShaderFeatures.Lights) != 0);
 
     public static string Vertex(ShaderFeatures f) => Header(f) + LitVertex;
 
@@ -42,13 +45,14 @@ internal static class Shaders
 
     private static string Header(ShaderFeatures f)
     {
-        if (!IsValid(f)) throw new ArgumentOutOfRangeException(nameof(f), f, "Unlit goes alone or with the sky; the sky only unlit.");
+        if (!IsValid(f)) throw new ArgumentOutOfRangeException(nameof(f), f, "Unlit goes alone or with the sky; the sky only unlit; spots only with lights.");
         var s = "#version 330\n#define SHADOW_SIZE " + ShadowSize + ".0\n";
         if ((f & ShaderFeatures.Unlit) != 0) s += "#define UNLIT\n";
         if ((f & ShaderFeatures.Water) != 0) s += "#define WATER\n";
         if ((f & ShaderFeatures.Shadows) != 0) s += "#define SHADOWS\n";
         if ((f & ShaderFeatures.Lights) != 0) s += "#define LIGHTS\n";
         if ((f & ShaderFeatures.Sky) != 0) s += "#define SKY\n";
+        if ((f & ShaderFeatures.Spots) != 0) s += "#define SPOTS\n";
         if ((f & ShaderFeatures.Smooth) != 0) s += "#define SMOOTH\n";
         return s;
     }
@@ -79,6 +83,16 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    /// <summary>The world's picture scaled up to the window as it is.</summary>
+    // PERF: the default program also multiplies in two colours, a tenth of the copy's cost.
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
     // PERF: a few taps per pixel instead of multisampling, which doubles the whole frame's cost in the
@@ -259,10 +273,13 @@ internal static class Shaders
                 float d = length(toLight);
                 vec3 l = toLight / max(d, 0.0001);
                 float fall = clamp(1.0 - d / lightPosition[i].w, 0.0, 1.0);
-                float cone = 1.0;
+                float lit = max(dot(n, l), 0.0) * fall * fall;
+        #ifdef SPOTS
+                // PERF: both sides of a branch run on every pixel: without spots the cone is compiled out (a third of the pass).
                 if (lightDirection[i].w > -1.5)
-                    cone = smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.3), dot(-l, lightDirection[i].xyz));
-                light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall * fall * cone;
+                    lit *= smoothstep(lightDirection[i].w, mix(lightDirection[i].w, 1.0, 0.3), dot(-l, lightDirection[i].xyz));
+        #endif
+                light += lightColor[i].rgb * lit;
             }
             return light;
         }
