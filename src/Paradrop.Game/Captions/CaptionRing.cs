@@ -6,7 +6,8 @@ namespace Paradrop.Game.Captions;
 
 /// <summary>
 /// A marker for each caption with a place, on a ring round the crosshair: an arrowhead pointing out
-/// towards the sound (up is ahead, down behind), on a dark edge so it reads on sand and sky alike.
+/// towards the sound (up is ahead, down behind), on a dark edge so it reads on sand and sky alike;
+/// and the same arrow, smaller, on the caption's own plate.
 /// </summary>
 public sealed class CaptionRing : Widget
 {
@@ -15,7 +16,7 @@ public sealed class CaptionRing : Widget
     public float radius = 104f;
     public Color color = new(1f, 0.82f, 0.4f, 1f);
     public Color edge = new(0f, 0f, 0f, 0.75f);
-    private readonly Vector2[] tip = new Vector2[3];
+    private readonly Vector2[] tip = new Vector2[4];
 
     protected override void Paint(IUIPainter painter, Rect rect)
     {
@@ -30,18 +31,27 @@ public sealed class CaptionRing : Widget
             float r = degrees * MathF.PI / 180f;
             var d = new Vector2(MathF.Sin(r), -MathF.Cos(r));
             var at = centre + d * radius * k;
-            Arrow(painter, at, d, 15f * k, 11f * k, edge with { A = edge.A * alpha });
-            Arrow(painter, at, d, 11f * k, 8f * k, color with { A = color.A * alpha });
+            Arrow(painter, at, d, 32f * k, 12f * k, edge with { A = edge.A * alpha });
+            Arrow(painter, at, d, 26f * k, 8.5f * k, color with { A = color.A * alpha });
+            // The same arrow on the line's plate, left of its text, so each line shows its own side.
+            var plate = captions.plates[i];
+            if (plate == null) continue;
+            float x = centre.X + (-plate.Size.X / 2f + SoundCaptions.Padding * 0.6f + SoundCaptions.ArrowRoom / 2f) * k;
+            var onPlate = new Vector2(x, centre.Y + (CaptionsLayout.FirstLine + i * CaptionsLayout.LineStep) * k);
+            Arrow(painter, onPlate, d, 24f * k, 8f * k, color with { A = color.A * alpha });
         }
     }
 
-    // A triangle round a point, its tip along d, wound as the painter's fans are.
+    // A long, notched arrowhead round a point, its tip along d (a near-equilateral triangle reads
+    // as pointing any of three ways), drawn as a fan from the tip.
     private void Arrow(IUIPainter painter, Vector2 at, Vector2 d, float length, float half, Color c)
     {
         var side = new Vector2(-d.Y, d.X) * half;
+        var back = at - d * length * 0.4f;
         tip[0] = at + d * length * 0.6f;
-        tip[1] = at - d * length * 0.4f - side;
-        tip[2] = at - d * length * 0.4f + side;
+        tip[1] = back - side;
+        tip[2] = back + d * length * 0.3f;
+        tip[3] = back + side;
         painter.Fan(tip, c);
     }
 }

@@ -10,8 +10,8 @@ namespace Paradrop.Game.Captions;
 
 /// <summary>
 /// The sound captions of the HUD: the cues the game raises, shown as up to three lines, newest on
-/// top, each fading out after a couple of seconds; a cue raised again refreshes its line and moves it
-/// up. A cue with a place keeps its side up to date as the camera turns. The option is read every
+/// top, each fading out after a couple of seconds; a cue raised again from the same side refreshes its
+/// line and moves it up. A cue with a place keeps its side up to date as the camera turns. The option is read every
 /// frame, so switching it applies at once; off, nothing is kept or shown.
 /// </summary>
 public sealed class SoundCaptions : Component
@@ -21,6 +21,8 @@ public sealed class SoundCaptions : Component
     public const float ShowFor = 2.5f, FadeFor = 0.7f;
     /// <summary>Reference pixels of plate round the line's text, each side.</summary>
     public const float Padding = 14f;
+    /// <summary>Reference pixels left of the text for the line's own arrow, when it has a side.</summary>
+    public const float ArrowRoom = 28f;
 
     /// <summary>The rows, top first, made by the layout: a plate each with its line on it.</summary>
     public readonly Image?[] plates = new Image?[MaxShown];
@@ -72,18 +74,21 @@ public sealed class SoundCaptions : Component
         if (!AccessibilityOptions.SoundCaptions) return;
         var cam = Eye();
         if (hasSource && cam != null && Vector3.Distance(cam.Transform.Position, from) > CaptionTexts.HeardWithin(cue)) return;
-        // The same cue again takes its own line; a new one the oldest's when all are taken.
+        var caption = new Caption { Cue = cue, HasSource = hasSource, From = from, Left = ShowFor };
+        Turn(ref caption, cam);
+        // The same line again (a cue from the same side) takes its own place; a new one the oldest's when all are taken.
         int at = 0;
-        while (at < Count && shown[at].Cue != cue) at++;
+        while (at < Count && !Same(shown[at], caption)) at++;
         if (at == Count)
         {
             if (Count < MaxShown) Count++;
             at = Count - 1;
         }
         for (int i = at; i > 0; i--) shown[i] = shown[i - 1];
-        shown[0] = new Caption { Cue = cue, HasSource = hasSource, From = from, Left = ShowFor };
-        Turn(ref shown[0], cam);
+        shown[0] = caption;
     }
+
+    private static bool Same(in Caption a, in Caption b) => a.Cue == b.Cue && a.Bearing == b.Bearing;
 
     protected override void OnLateUpdate()
     {
@@ -97,10 +102,21 @@ public sealed class SoundCaptions : Component
             c.Left -= dt;
             if (c.Left <= 0f) continue;
             Turn(ref c, cam);
+            // Turned so that it says what a newer line says: the newer one stands for both.
+            if (SaidAbove(c, kept)) continue;
             shown[kept++] = c;
         }
         Count = kept;
         Show();
+    }
+
+    private bool SaidAbove(in Caption c, int above)
+    {
+        for (int i = 0; i < above; i++)
+        {
+            if (Same(shown[i], c)) return true;
+        }
+        return false;
     }
 
     // The player's own eye, found once per player: another camera may be the main one a moment longer.
@@ -146,9 +162,11 @@ public sealed class SoundCaptions : Component
             float alpha = AlphaAt(i);
             plate.Color = plateColor with { A = plateColor.A * alpha };
             line.Color = textColor with { A = textColor.A * alpha };
-            float width = measure.Measure(line.Chars, line.FontSize).X + 2f * Padding;
-            plate.Size = new Vector2(width, plate.Size.Y);
-            line.Size = new Vector2(width, line.Size.Y);
+            float arrow = float.IsNaN(shown[i].Degrees) ? 0f : ArrowRoom;
+            float text = measure.Measure(line.Chars, line.FontSize).X;
+            plate.Size = new Vector2(text + 2f * Padding + arrow, plate.Size.Y);
+            line.Size = new Vector2(text + 2f * Padding, line.Size.Y);
+            line.Position = new Vector2(arrow / 2f, 0f);
         }
     }
 }

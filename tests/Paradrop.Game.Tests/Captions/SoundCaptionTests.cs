@@ -44,13 +44,15 @@ public class SoundCaptionTests
         return r;
     }
 
+    private static Vector2 Middle((Vector2[] Points, Engine.Rendering.Color Color) fan) => fan.Points.Aggregate(Vector2.Zero, (a, p) => a + p) / fan.Points.Length;
+
     // The ring's arrowheads: the fans in its colour on the ring, each one's middle.
     private static List<Vector2> Markers(WeaponFixture f)
     {
         var ring = f.Engine.FindFirst<CaptionRing>()!;
         var centre = f.Engine.UI.ScreenSize / 2f;
-        return Paint(f).Fans.Where(x => x.Color.R == ring.color.R && x.Color.G == ring.color.G && x.Color.B == ring.color.B && x.Points.Length == 3)
-            .Select(x => (x.Points[0] + x.Points[1] + x.Points[2]) / 3f)
+        return Paint(f).Fans.Where(x => x.Color.R == ring.color.R && x.Color.G == ring.color.G && x.Color.B == ring.color.B && x.Points.Length == 4)
+            .Select(Middle)
             .Where(m => MathF.Abs(Vector2.Distance(m, centre) - ring.radius) < 20f).ToList();
     }
 
@@ -69,14 +71,23 @@ public class SoundCaptionTests
         }
         // Its marker on the ring, on the side the line names (screen y grows downwards).
         var centre = f.Engine.UI.ScreenSize / 2f;
-        var d = Markers(f).Select(m => m - centre).ToList();
-        Assert.Contains(d, v => side switch
+        // Well past the centre that way, and within about 20° of straight.
+        bool Towards(Vector2 v, float reach) => side switch
         {
-            Side.Ahead => v.Y < -80f && MathF.Abs(v.X) < 20f,
-            Side.Behind => v.Y > 80f && MathF.Abs(v.X) < 20f,
-            Side.Right => v.X > 80f && MathF.Abs(v.Y) < 20f,
-            _ => v.X < -80f && MathF.Abs(v.Y) < 20f,
-        });
+            Side.Ahead => v.Y < -reach && MathF.Abs(v.X) < -v.Y * 0.36f,
+            Side.Behind => v.Y > reach && MathF.Abs(v.X) < v.Y * 0.36f,
+            Side.Right => v.X > reach && MathF.Abs(v.Y) < v.X * 0.36f,
+            _ => v.X < -reach && MathF.Abs(v.Y) < -v.X * 0.36f,
+        };
+        Assert.Contains(Markers(f), m => Towards(m - centre, 80f));
+        // And the line's own arrow, on its plate left of the text, pointing the same way.
+        var ring = f.Engine.FindFirst<CaptionRing>()!;
+        float y = centre.Y + CaptionsLayout.FirstLine + at * CaptionsLayout.LineStep;
+        var arrows = Paint(f).Fans.Where(x => x.Color.R == ring.color.R && x.Color.G == ring.color.G && x.Points.Length == 4
+            && MathF.Abs(Middle(x).Y - y) < 8f).ToList();
+        Assert.Single(arrows);
+        var tip = arrows[0].Points[0] - Middle(arrows[0]);
+        Assert.True(Towards(tip, 4f), $"the arrow on the line points {tip}");
     }
 
     [Theory]
@@ -210,8 +221,14 @@ public class SoundCaptionTests
         Assert.DoesNotContain(Paint(f).Texts, t => t.Text == "Reloaded");
     }
 
+    private static IEnumerable<(SoundCue, CaptionBearing)> Shown(WeaponFixture f)
+    {
+        var c = Captions(f);
+        return Enumerable.Range(0, c.Count).Select(i => (c.CueAt(i), c.BearingAt(i)));
+    }
+
     [Fact]
-    public void AtMostThreeStackNewestFirstAndACueRaisedAgainRefreshesItsLine()
+    public void AtMostThreeStackNewestFirstAndALineRaisedAgainRefreshesIt()
     {
         using var f = Stage();
         var cues = SoundCues.Of(f.Engine);
@@ -221,23 +238,41 @@ public class SoundCaptionTests
         cues.Raise(SoundCue.Reloaded);
         cues.Raise(SoundCue.SoldierAlerted, at + Offset(Side.Right));
         f.Run(1);
-        // Gunfire again, now from behind: its line moves to the top with the new side and time, no second line.
-        cues.Raise(SoundCue.Gunfire, at + Offset(Side.Behind));
+        // Gunfire again from the left (another soldier there): its line moves to the top, no second line.
+        cues.Raise(SoundCue.Gunfire, at + Offset(Side.Left, 30f) + new Vector3(0f, 0f, 4f));
         f.Run(1);
-        var c = Captions(f);
-        Assert.Equal([SoundCue.Gunfire, SoundCue.SoldierAlerted, SoundCue.Reloaded], Enumerable.Range(0, c.Count).Select(c.CueAt));
-        Assert.Equal(CaptionBearing.Behind, c.BearingAt(0));
+        Assert.Equal([(SoundCue.Gunfire, CaptionBearing.Left), (SoundCue.SoldierAlerted, CaptionBearing.Right), (SoundCue.Reloaded, CaptionBearing.None)], Shown(f));
         Assert.Single(Paint(f).Texts, t => t.Text.StartsWith("Gunfire", StringComparison.Ordinal));
         // The lines painted top to bottom in that order.
+        var c = Captions(f);
         var ys = Enumerable.Range(0, c.Count).Select(i => Paint(f).Texts.First(t => t.Text == c.LineAt(i)).At.Y).ToList();
         Assert.Equal(ys.Order(), ys);
-        cues.Raise(SoundCue.EmptyGun);
+        // Gunfire from behind is a line of its own; the oldest, the reload, goes.
+        cues.Raise(SoundCue.Gunfire, at + Offset(Side.Behind));
         f.Run(1);
-        Assert.Equal([SoundCue.EmptyGun, SoundCue.Gunfire, SoundCue.SoldierAlerted], Enumerable.Range(0, c.Count).Select(c.CueAt));
-        Assert.Equal(2, Markers(f).Count);
-        // The refreshed gunfire outlasts its first raise.
+        Assert.Equal([(SoundCue.Gunfire, CaptionBearing.Behind), (SoundCue.Gunfire, CaptionBearing.Left), (SoundCue.SoldierAlerted, CaptionBearing.Right)], Shown(f));
+        Assert.Equal(3, Markers(f).Count);
+        Assert.DoesNotContain(Paint(f).Texts, t => t.Text == "Reloaded");
+        // The refreshed gunfire on the left outlasts its first raise.
         f.RunSeconds(SoundCaptions.ShowFor - 1f + 0.2f);
-        Assert.Equal([SoundCue.EmptyGun, SoundCue.Gunfire, SoundCue.SoldierAlerted], Enumerable.Range(0, c.Count).Select(c.CueAt));
+        Assert.Contains((SoundCue.Gunfire, CaptionBearing.Left), Shown(f));
+    }
+
+    [Fact]
+    public void TwoLinesTurnedToTheSameSideBecomeOne()
+    {
+        using var f = Stage();
+        var cues = SoundCues.Of(f.Engine);
+        var at = f.Player.Transform.Position;
+        Vector3 Towards(float degrees) => at + new Vector3(MathF.Sin(degrees * MathF.PI / 180f), 0f, MathF.Cos(degrees * MathF.PI / 180f)) * 10f;
+        cues.Raise(SoundCue.Gunfire, Towards(-100f));
+        cues.Raise(SoundCue.Gunfire, Towards(-140f));
+        f.Run(1);
+        Assert.Equal([(SoundCue.Gunfire, CaptionBearing.Behind), (SoundCue.Gunfire, CaptionBearing.Left)], Shown(f));
+        f.AimAt(Towards(-120f));
+        Assert.Equal([(SoundCue.Gunfire, CaptionBearing.Ahead)], Shown(f));
+        Assert.Single(Markers(f));
+        Assert.Single(Paint(f).Texts, t => t.Text == "Gunfire ahead");
     }
 
     [Fact]
