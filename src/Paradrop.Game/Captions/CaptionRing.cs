@@ -36,9 +36,10 @@ public sealed class CaptionRing : Widget
             // The same arrow on the line's plate, left of its text, so each line shows its own side.
             var plate = captions.plates[i];
             if (plate == null) continue;
-            float x = centre.X + (-plate.Size.X / 2f + SoundCaptions.Padding * 0.6f + SoundCaptions.ArrowRoom / 2f) * k;
-            var onPlate = new Vector2(x, centre.Y + (CaptionsLayout.FirstLine + i * CaptionsLayout.LineStep) * k);
-            Arrow(painter, onPlate, d, 24f * k, 8f * k, color with { A = color.A * alpha });
+            var on = plate.ScreenRect;
+            float p = plate.CanvasScale;
+            var onPlate = new Vector2(on.X + (SoundCaptions.Padding * 0.6f + SoundCaptions.ArrowRoom / 2f) * p, on.Center.Y);
+            Arrow(painter, onPlate, d, 24f * p, 8f * p, color with { A = color.A * alpha });
         }
     }
 

@@ -9,8 +9,8 @@ using Paradrop.Game.Settings;
 namespace Paradrop.Game.Captions;
 
 /// <summary>
-/// The sound captions of the HUD: the cues the game raises, shown as up to three lines, newest on
-/// top, each fading out after a couple of seconds; a cue raised again from the same side refreshes its
+/// The sound captions of the HUD: the cues the game raises, shown as up to three lines, the newest
+/// lowest, each fading out after a couple of seconds; a cue raised again from the same side refreshes its
 /// line and moves it up. A cue with a place keeps its side up to date as the camera turns. The option is read every
 /// frame, so switching it applies at once; off, nothing is kept or shown.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class SoundCaptions : Component
     /// <summary>Reference pixels left of the text for the line's own arrow, when it has a side.</summary>
     public const float ArrowRoom = 28f;
 
-    /// <summary>The rows, top first, made by the layout: a plate each with its line on it.</summary>
+    /// <summary>The rows, the newest's first, made by the layout: a plate each with its line on it.</summary>
     public readonly Image?[] plates = new Image?[MaxShown];
     public readonly Text?[] lines = new Text?[MaxShown];
     public Color plateColor, textColor;

@@ -82,7 +82,8 @@ public class SoundCaptionTests
         Assert.Contains(Markers(f), m => Towards(m - centre, 80f));
         // And the line's own arrow, on its plate left of the text, pointing the same way.
         var ring = f.Engine.FindFirst<CaptionRing>()!;
-        float y = centre.Y + CaptionsLayout.FirstLine + at * CaptionsLayout.LineStep;
+        var text = Paint(f).Texts.First(t => t.Text == line);
+        float y = text.At.Y + 11f; // the middle of the line's 22-pixel text
         var arrows = Paint(f).Fans.Where(x => x.Color.R == ring.color.R && x.Color.G == ring.color.G && x.Points.Length == 4
             && MathF.Abs(Middle(x).Y - y) < 8f).ToList();
         Assert.Single(arrows);
@@ -238,15 +239,15 @@ public class SoundCaptionTests
         cues.Raise(SoundCue.Reloaded);
         cues.Raise(SoundCue.SoldierAlerted, at + Offset(Side.Right));
         f.Run(1);
-        // Gunfire again from the left (another soldier there): its line moves to the top, no second line.
+        // Gunfire again from the left (another soldier there): its line becomes the newest, no second line.
         cues.Raise(SoundCue.Gunfire, at + Offset(Side.Left, 30f) + new Vector3(0f, 0f, 4f));
         f.Run(1);
         Assert.Equal([(SoundCue.Gunfire, CaptionBearing.Left), (SoundCue.SoldierAlerted, CaptionBearing.Right), (SoundCue.Reloaded, CaptionBearing.None)], Shown(f));
         Assert.Single(Paint(f).Texts, t => t.Text.StartsWith("Gunfire", StringComparison.Ordinal));
-        // The lines painted top to bottom in that order.
+        // The lines painted bottom up in that order.
         var c = Captions(f);
         var ys = Enumerable.Range(0, c.Count).Select(i => Paint(f).Texts.First(t => t.Text == c.LineAt(i)).At.Y).ToList();
-        Assert.Equal(ys.Order(), ys);
+        Assert.Equal(ys.OrderDescending(), ys);
         // Gunfire from behind is a line of its own; the oldest, the reload, goes.
         cues.Raise(SoundCue.Gunfire, at + Offset(Side.Behind));
         f.Run(1);
