@@ -7,6 +7,9 @@ namespace Paradrop.Engine.UI;
 /// <summary>A widget the pointer and the keyboard can use; it tints itself by state.</summary>
 public abstract class Selectable : Widget
 {
+    // Parsed once: a selected control is painted every frame.
+    private static readonly Color FocusOutline = Color.FromHex("#ffd166");
+
     protected Selectable() => RaycastTarget = true;
 
     public bool Interactable { get; set; } = true;
@@ -46,7 +49,7 @@ public abstract class Selectable : Widget
         var c = Color * CurrentTint;
         float r = CornerRadius * CanvasScale;
         painter.Rect(rect, c, r);
-        if (IsSelected && Interactable) painter.RectOutline(rect, Color.FromHex("#ffd166"), 2f * CanvasScale, r);
+        if (IsSelected && Interactable) painter.RectOutline(rect, FocusOutline, 2f * CanvasScale, r);
     }
 
     protected override void OnDisable()

@@ -454,6 +454,18 @@ public class UITests
         host.Engine.UI.Paint(clips);
         Assert.Equal([new Rect(0f, 100f, 200f, 100f), null], clips.Clips);
         Assert.Equal(4, clips.Shapes); // the thumb, and the buttons it meets: the second cut, the third and the fourth
+
+        // Scrolled back and forth by the wheel, laid out and painted: nothing made.
+        var quiet = new TextRecorder { Keep = false };
+        long before = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            if (i == 20) before = GC.GetAllocatedBytesForCurrentThread();
+            raw.MouseWheel = i % 10 < 5 ? -1f : 1f;
+            host.Run(1);
+            host.Engine.UI.Paint(quiet);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private sealed class ClipRecorder : IUIPainter

@@ -147,4 +147,57 @@ public class TextSizeTests
         }
         Assert.True(faults.Count == 0, $"{screen} at {size} %:\n" + string.Join('\n', faults));
     }
+
+    // At the largest text the mission's HUD, each control set with its lines laid out larger, makes nothing in a frame or its painting.
+    [Theory]
+    [InlineData("hud: helicopter")]
+    [InlineData("hud: parachute")]
+    [InlineData("hud: on foot")]
+    public void AScreenAtTheLargestTextAllocatesNothingInAFrameOrItsPainting(string screen)
+    {
+        var shown = Screens[screen]();
+        using var _ = shown.Fixture;
+        PlayerPrefsManager.SetTextSize(150);
+        var engine = shown.Host.Engine;
+        var painter = new NullPainter();
+        for (int i = 0; i < 3; i++)
+        {
+            shown.Host.Run(1);
+            engine.UI.Paint(painter);
+        }
+        long frames = 0, paints = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shown.Host.Run(1);
+            long mid = GC.GetAllocatedBytesForCurrentThread();
+            engine.UI.Paint(painter);
+            frames += mid - before;
+            paints += GC.GetAllocatedBytesForCurrentThread() - mid;
+        }
+        Assert.Equal((0L, 0L), (frames, paints));
+    }
+
+    // The settings' own text size choice: the panel it sits on is laid out again on the next frame, and fits.
+    [Theory]
+    [InlineData(2, 833f * 1.5f)]
+    [InlineData(1, 833f * 1.25f)]
+    [InlineData(0, 980f)]
+    public void ATextSizeChosenOnTheAccessibilityTabShowsOnTheNextFrame(int choice, float panelWidth)
+    {
+        using var m = new MenuFixture();
+        m.Main.Settings();
+        var settings = m.Nav.settings!;
+        settings.ShowPage(3);
+        m.Host.Run(1);
+        settings.accessibility!.textSizes[choice == 0 ? 2 : 0].IsOn = true;
+        m.Host.Run(1);
+        settings.accessibility.textSizes[choice].IsOn = true;
+        m.Host.Run(1);
+        Assert.Equal(AccessibilityOptions.TextSizes[choice] / 100f, m.Engine.UI.TextScale);
+        var frame = settings.GameObject.Transform.Find("Panel")!.GameObject.GetComponent<Paradrop.Engine.UI.Image>()!;
+        Assert.Equal(panelWidth, frame.ScreenRect.Width, 2);
+        m.Engine.UI.TextMeasure = new BoldSansMeasure();
+        Assert.Empty(LayoutBounds.Faults(settings.GameObject));
+    }
 }
