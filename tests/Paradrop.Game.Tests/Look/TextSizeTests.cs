@@ -77,6 +77,8 @@ public class TextSizeTests
         ["main menu"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject]),
         ["tutorial"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject], tutorial: true),
         ["levels"] = () => Menu(m => [m.Levels.GameObject, m.Common.TopBar.GameObject], next: 2),
+        ["levels: bounty"] = () => Menu(m => { m.Levels.SetGameMode(1); return [m.Levels.GameObject, m.Common.TopBar.GameObject]; }, next: 2),
+        ["levels: elite"] = () => Menu(m => { m.Levels.SetGameMode(3); return [m.Levels.GameObject, m.Common.TopBar.GameObject]; }, next: 2),
         ["levels: story two"] = () => Menu(m => { m.Levels.SetMap(2); return [m.Levels.GameObject, m.Common.TopBar.GameObject]; }, next: 2),
         ["difficulty"] = () => Menu(m => Show(m.Levels.gameDifficultyScreen), next: 2),
         ["characters"] = () => Menu(m => { m.Main.Characters(); return [m.Characters.GameObject, m.Common.TopBar.GameObject]; }),
@@ -108,8 +110,19 @@ public class TextSizeTests
         ["hud: on foot"] = () => Mission(m => Hud(m, g => g.shootingControls)),
         ["large map"] = () => Mission(m => Show(m.Manager.largeMap)),
         ["pause"] = () => Mission(m => Show(m.Manager.gamePauseScreen)),
-        ["failed"] = () => Mission(m => Show(m.Manager.levelFailScreen)),
-        ["completed"] = () => Mission(m => Show(m.Manager.levelCompletedScreen)),
+        ["failed"] = () => Mission(m =>
+        {
+            m.Manager.timesUpText!.GameObject.SetActive(false);
+            m.Manager.failReasonText!.Value = DropAids.OutOfAreaText;
+            m.Manager.skipLevel!.SetActive(true);
+            return Show(m.Manager.levelFailScreen);
+        }),
+        ["completed"] = () => Mission(m =>
+        {
+            m.Manager.newBestText!.Value = "New best: time 12:45 · landing 14 m · accuracy 85% · ★★★";
+            m.Manager.doubleReward!.SetActive(true);
+            return Show(m.Manager.levelCompletedScreen);
+        }),
         ["rating"] = () => Mission(m => Show(m.Manager.gameRateScreen)),
         ["mission loading"] = () => Mission(m => Show(m.Manager.loading)),
     };
