@@ -144,12 +144,12 @@ public static class SettingsPanelLayout
             else
             {
                 float x = 30f + slot / 7 * 315f, y = 92f + slot % 7 * 44f;
-                float largeX = LargeLeft + slot / 7 * 268f, largeY = LargeKeysTop + slot % 7 * 44f;
+                float largeX = LargeLeft + slot / 7 * 270f, largeY = LargeKeysTop + slot % 7 * 44f;
                 slot++;
                 Ui.Label(page, "Label " + actions[i].Label, actions[i].Label, Ui.TopLeft, new Vector2(x, y), new Vector2(165f, 38f), 19f, TextAnchor.MiddleLeft)
-                    .AtLargeText(Ui.TopLeft, new Vector2(largeX, largeY), new Vector2(140f, 38f), from: LargeFrom);
+                    .AtLargeText(Ui.TopLeft, new Vector2(largeX, largeY), new Vector2(132f, 38f), from: LargeFrom);
                 b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(x + 170f, y), new Vector2(135f, 38f), () => keys.Listen(index), fontSize: 18f);
-                b.AtLargeText(Ui.TopLeft, new Vector2(largeX + 144f, largeY), new Vector2(122f, 38f), from: LargeFrom);
+                b.AtLargeText(Ui.TopLeft, new Vector2(largeX + 136f, largeY), new Vector2(122f, 38f), from: LargeFrom);
             }
             // Shown, not set: its control belongs to another line.
             if (actions[i].Fixed) b.Interactable = false;
