@@ -20,9 +20,10 @@ public sealed class Explosion
 
     /// <summary>
     /// Hurts and pushes what the blast at <paramref name="centre"/> can see. <paramref name="self"/>
-    /// (the exploding object) is skipped and does not block. Returns how many objects took damage.
+    /// (the exploding object) is skipped and does not block; <paramref name="by"/>, the player who set
+    /// it off, sees its hits and kills as his own. Returns how many objects took damage.
     /// </summary>
-    public int Blast(GameEngine engine, Vector3 centre, float radius, float damage, float force, GameObject? self)
+    public int Blast(GameEngine engine, Vector3 centre, float radius, float damage, float force, GameObject? self, FpsPlayer? by = null)
     {
         found.Clear();
         hurt.Clear();
@@ -38,7 +39,7 @@ public sealed class Explosion
             if (target != null && hurt.Add(target.GameObject))
             {
                 float falloff = 1f - MathF.Min(1f, Vector3.Distance(centre, at) / MathF.Max(radius, 0.01f)) * 0.5f;
-                Hurt(target, damage * falloff, centre, force);
+                Hurt(target, damage * falloff, centre, force, by);
                 n++;
             }
             var body = c.AttachedRigidbody;
@@ -84,17 +85,19 @@ public sealed class Explosion
         return go.GetComponentInParent<IDamageable>() as Component;
     }
 
-    private static void Hurt(Component target, float damage, Vector3 centre, float force)
+    private static void Hurt(Component target, float damage, Vector3 centre, float force, FpsPlayer? by)
     {
         switch (target)
         {
             case NpcDamage npc:
                 var dir = npc.Transform.Position + Vector3.UnitY - centre;
                 dir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.UnitY;
+                bool alive = !npc.IsDead && npc.IsActiveAndEnabled;
                 npc.ApplyDamage(damage, dir, centre, null, isPlayer: false, isExplosion: true, bodyForce: force);
+                if (alive) by?.CreditBlast(npc.IsDead);
                 break;
             case IDamageable d:
-                d.ApplyDamage(damage);
+                d.ApplyDamage(damage, by);
                 break;
         }
     }

@@ -167,6 +167,13 @@ public sealed class FpsPlayer : Component, IDamageable
         KillCount++;
     }
 
+    /// <summary>A blast of the player's set off hit a live soldier: the marker, and the kill when he fell.</summary>
+    public void CreditBlast(bool killed)
+    {
+        ShowHitMarker(head: false);
+        if (killed) ConfirmKill(head: false);
+    }
+
     /// <summary>The marker shows for a head hit; the share of its time it has left, 1 down to 0.</summary>
     public bool HitMarkerHead { get; private set; }
     public float HitMarkerShare => hitMarker / (HitMarkerHead ? HeadMarkerTime : HitMarkerTime);

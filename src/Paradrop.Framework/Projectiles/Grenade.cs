@@ -27,6 +27,8 @@ public sealed class Grenade : Component, IPoolable
     private PooledObject? pooled;
     private bool landed;
 
+    /// <summary>The player who threw it, who sees its hits; none for anyone else's.</summary>
+    public Player.FpsPlayer? Thrower { get; private set; }
     public float FuseLeft { get; private set; }
     public bool Armed { get; private set; }
     /// <summary>Objects the last blast hurt.</summary>
@@ -41,8 +43,9 @@ public sealed class Grenade : Component, IPoolable
     }
 
     /// <summary>Thrown at this velocity with this fuse (seconds); the thrower may hand over the scene's effects.</summary>
-    public void Launch(Vector3 launchVelocity, float fuse, ImpactEffects? withEffects = null)
+    public void Launch(Vector3 launchVelocity, float fuse, ImpactEffects? withEffects = null, Player.FpsPlayer? by = null)
     {
+        Thrower = by;
         if (withEffects != null) effects = withEffects;
         velocity = launchVelocity;
         FuseLeft = MathF.Max(0f, fuse);
@@ -90,7 +93,7 @@ public sealed class Grenade : Component, IPoolable
         Armed = false;
         var centre = Transform.Position + Vector3.UnitY * 0.1f;
         explosion.mask = Layers.DefaultCastMask;
-        LastBlastHurt = explosion.Blast(Engine, centre, blastRadius, blastDamage, blastForce, GameObject);
+        LastBlastHurt = explosion.Blast(Engine, centre, blastRadius, blastDamage, blastForce, GameObject, Thrower);
         effects?.ExplosionEffect(centre);
         Exploded?.Invoke(centre);
         (pooled ??= GetComponent<PooledObject>())?.ReturnNow();

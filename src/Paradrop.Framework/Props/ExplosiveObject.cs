@@ -32,6 +32,15 @@ public sealed class ExplosiveObject : Component, IDamageable
     /// <summary>Layers the blast reaches.</summary>
     public int BlastMask { get => explosion.mask; set => explosion.mask = value; }
 
+    /// <summary>The player whose hit set it off, who sees its blast's hits.</summary>
+    public Player.FpsPlayer? SetOffBy { get; private set; }
+
+    public void ApplyDamage(float damage, Player.FpsPlayer? by)
+    {
+        if (!IsDetonated && damage > 0f && hitPoints - damage <= 0f) SetOffBy = by;
+        ApplyDamage(damage);
+    }
+
     public void ApplyDamage(float damage)
     {
         if (IsDetonated || damage <= 0f) return;
@@ -52,7 +61,7 @@ public sealed class ExplosiveObject : Component, IDamageable
         PropParts.Hide(GameObject, colliders, renderers);
         effects ??= Engine.FindFirst<ImpactEffects>();
         effects?.ExplosionEffect(centre);
-        explosion.Blast(Engine, centre, radius, explosionDamage, blastForce, GameObject);
+        explosion.Blast(Engine, centre, radius, explosionDamage, blastForce, GameObject, SetOffBy);
         Exploded?.Invoke();
     }
 }

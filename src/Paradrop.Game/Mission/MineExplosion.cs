@@ -102,6 +102,15 @@ public sealed class MineExplosion : Component, IDamageable
         mine.StartRoutine(nameof(Detonate));
     }
 
+    /// <summary>The player whose hit set it off, who sees its blast's hits.</summary>
+    public FpsPlayer? SetOffBy { get; private set; }
+
+    public void ApplyDamage(float damage, FpsPlayer? by)
+    {
+        if (!isRadiusCollider && !detonated) SetOffBy = by;
+        ApplyDamage(damage);
+    }
+
     /// <summary>Any damage sets the mine body off; the amount does not matter.</summary>
     public void ApplyDamage(float damage)
     {
@@ -185,8 +194,12 @@ public sealed class MineExplosion : Component, IDamageable
                 case Layers.Characters:
                     var to = c.Bounds.Center - centre;
                     var dir = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : Vector3.UnitY;
+                    var zone = go.GetComponent<BodyPartHitZone>();
+                    var npc = go.GetComponent<NpcDamage>() ?? zone?.Owner;
+                    bool alive = npc != null && !npc.IsDead && npc.IsActiveAndEnabled;
                     go.GetComponent<NpcDamage>()?.ApplyDamage(explosionDamage, dir, centre, Transform, isPlayer: false, isExplosion: true, bodyForce: blastForce);
-                    go.GetComponent<BodyPartHitZone>()?.ApplyDamage(explosionDamage, dir, centre, Transform, isPlayer: false, isExplosion: true);
+                    zone?.ApplyDamage(explosionDamage, dir, centre, Transform, isPlayer: false, isExplosion: true);
+                    if (alive) SetOffBy?.CreditBlast(npc!.IsDead);
                     break;
                 case Layers.Player:
                     go.GetComponent<FpsPlayer>()?.ApplyDamage(explosionDamage);
@@ -210,9 +223,9 @@ public sealed class MineExplosion : Component, IDamageable
         var breakable = go.GetComponentInParent<BreakableObject>();
         if (breakable != null) { breakable.ApplyDamage(explosionDamage); return; }
         var explosive = go.GetComponentInParent<ExplosiveObject>();
-        if (explosive != null) { explosive.ApplyDamage(explosionDamage); return; }
+        if (explosive != null) { explosive.ApplyDamage(explosionDamage, SetOffBy); return; }
         var mine = go.GetComponentInParent<MineExplosion>();
-        if (mine != null && mine != this) { mine.ApplyDamage(explosionDamage); return; }
+        if (mine != null && mine != this) { mine.ApplyDamage(explosionDamage, SetOffBy); return; }
         go.GetComponentInParent<FallingFruit>()?.ApplyDamage(explosionDamage);
     }
 

@@ -134,7 +134,7 @@ public sealed class PullRelease : WeaponPart
             var g = pool.SpawnGrenade(at);
             if (g != null)
             {
-                g.Launch(along * projectileForceAmt, w.fuseTime * (1f - w.fireHoldMult) + 0.2f, w.player?.Effects);
+                g.Launch(along * projectileForceAmt, w.fuseTime * (1f - w.fireHoldMult) + 0.2f, w.player?.Effects, w.player);
                 projectile = g;
             }
         }

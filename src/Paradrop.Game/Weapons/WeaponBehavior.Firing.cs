@@ -308,7 +308,7 @@ public sealed partial class WeaponBehavior
                 // A breakable, an explosive, a mine: the first thing on it that takes damage.
                 if (go.GetComponent<IDamageable>() is { } target)
                 {
-                    target.ApplyDamage(damageAmt);
+                    target.ApplyDamage(damageAmt, player);
                     player?.ShowHitMarker();
                 }
                 break;

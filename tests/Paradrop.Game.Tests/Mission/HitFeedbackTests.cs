@@ -77,6 +77,51 @@ public class HitFeedbackTests
         Assert.Equal(1, f.Engine.FindFirst<HitFeedback>()!.Cues);
     }
 
+    public enum Blast { Grenade, StrayGrenade, Barrel, Mine }
+
+    // A soldier 10 m ahead with a blast of each kind at his feet: the player's shows as a gun's kill would.
+    [Theory]
+    [InlineData(Blast.Grenade, true)]
+    [InlineData(Blast.StrayGrenade, false)]  // no thrower: nobody's kill
+    [InlineData(Blast.Barrel, true)]         // a barrel the player shot
+    [InlineData(Blast.Mine, true)]           // a mine the player shot
+    public void AKillByABlastThePlayerSetOffShowsTheMarkerAndTheKillLine(Blast kind, bool his)
+    {
+        using var f = new WeaponFixture(gun: 1);
+        var soldier = f.Soldier(10f);
+        var feedback = f.Engine.FindFirst<HitFeedback>()!;
+        var beside = soldier.Transform.Position + new Vector3(1.2f, 0f, 0f);
+        var scene = f.Engine.Scenes.ActiveScene;
+        switch (kind)
+        {
+            case Blast.Grenade:
+            case Blast.StrayGrenade:
+                var g = Paradrop.Framework.Projectiles.ProjectilePool.Of(f.Rig).SpawnGrenade(beside + Vector3.UnitY * 0.3f)!;
+                g.Launch(Vector3.Zero, 0.05f, null, kind == Blast.Grenade ? f.Player : null);
+                break;
+            case Blast.Barrel:
+                Game.Scenes.BarrelProp.Build(scene, beside).GetComponent<Paradrop.Framework.Props.ExplosiveObject>()!.ApplyDamage(1000f, f.Player);
+                break;
+            case Blast.Mine:
+                var mine = Game.Scenes.MineProp.Build(scene, beside).GetComponent<Game.Mission.MineExplosion>()!;
+                f.Run(2); // settled on the ground, its reach read
+                mine.ApplyDamage(1f, f.Player);
+                break;
+        }
+        for (int i = 0; i < 90 && !feedback.Shown; i++) f.Run(1);
+        f.Run(1);
+        Assert.True(soldier.GetComponent<NpcDamage>()!.IsDead);
+        Assert.Equal(his, feedback.Shown);
+        Assert.Equal(his ? 1 : 0, f.Player.KillCount);
+        Assert.Equal(his ? 1 : 0, feedback.Cues);
+        if (his)
+        {
+            Assert.Equal(HitFeedback.KillLine, feedback.Line);
+            Assert.True(f.Player.hitmarkerUiObj!.ActiveSelf);
+            Assert.Contains(Paint(f).Texts, t => t.Text == HitFeedback.KillLine);
+        }
+    }
+
     [Theory]
     [InlineData(100f, 0f)]
     [InlineData(36f, 0f)]
