@@ -44,6 +44,17 @@ public class TextSizeTests
     }
 
     // A control set of the HUD with everything it can show at once, its lines at their longest.
+    // The first screen, waiting at the start of its load.
+    private static Shown Splash()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        ParadropGame.Start(host.Engine, new GameOptions { Content = MissionFixture.Content });
+        host.Run(2);
+        var splash = host.Engine.FindFirst<Paradrop.Game.Startup.Splash>()!;
+        splash.loadingText!.Value = "100 %";
+        return new Shown(host, host, () => [splash.loadingScreen!.Transform.Parent!.GameObject]);
+    }
+
     private static GameObject[] Hud(MissionFixture m, Func<GameStateManager, GameObject?> controls)
     {
         var g = m.Manager;
@@ -74,6 +85,7 @@ public class TextSizeTests
 
     private static readonly Dictionary<string, Func<Shown>> Screens = new()
     {
+        ["splash"] = Splash,
         ["main menu"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject]),
         ["tutorial"] = () => Menu(m => [m.MainScreen, m.Common.TopBar.GameObject], tutorial: true),
         ["levels"] = () => Menu(m => [m.Levels.GameObject, m.Common.TopBar.GameObject], next: 2),

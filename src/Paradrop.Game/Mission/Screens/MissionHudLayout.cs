@@ -30,6 +30,8 @@ public static class MissionHudLayout
 
         hud.minimap = root.CreateChild("Minimap").AddComponent<Minimap>();
         hud.minimap.Place(Ui.TopLeft, new Vector2(16f, 42f), new Vector2(210f, 210f));
+        // A map, not text: larger text grows only its N plate.
+        hud.minimap.KeepsSize = true;
         // The N on a plate above the panel: dots held on the north rim stay in view under it.
         var north = Ui.Panel(hud.minimap.GameObject, "North", Ui.Top, new Vector2(0f, -27f), new Vector2(34f, 25f), Ui.PanelColor with { A = 0.85f }, 8f);
         north.RaycastTarget = false;
