@@ -1,4 +1,5 @@
 using Paradrop.Game.Mission;
+using Paradrop.Game.Profile;
 using Paradrop.Game.Weapons;
 
 namespace Paradrop.Game.Tests.Mission;
@@ -23,19 +24,24 @@ public class FrameAllocationTests
     private const int FirstTimeFrames = 8;
     private const long FirstTimeBytes = 2048;
 
-    [Fact]
-    public void TheBotsMissionAllocatesNothingInAFrameButAtItsFewOneTimeEvents()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // with the sound captions showing the fight
+    public void TheBotsMissionAllocatesNothingInAFrameButAtItsFewOneTimeEvents(bool captions)
     {
-        Play(measure: false);
-        var (allocating, shots) = Play(measure: true);
+        Play(measure: false, captions);
+        var (allocating, shots) = Play(measure: true, captions);
         Assert.True(shots > 0, "the bot never fired");
         string report = $"{allocating.Count} frames allocated:\n{string.Join("\n", allocating.Select(a => a.Text).Take(40))}";
         Assert.True(allocating.Count <= FirstTimeFrames && allocating.All(a => a.Bytes <= FirstTimeBytes), report);
     }
 
-    private static (List<(string Text, long Bytes)> Allocating, int Shots) Play(bool measure)
+    private static (List<(string Text, long Bytes)> Allocating, int Shots) Play(bool measure, bool captions)
     {
         using var m = new MissionFixture(story: 1, seed: 7, autoplay: true);
+        PlayerPrefsManager.SetSoundCaptions(captions ? PlayerPrefsManager.Yes : PlayerPrefsManager.No);
+        var shown = m.Engine.FindFirst<Game.Captions.SoundCaptions>()!;
+        int captioned = 0;
         var lm = LevelManager.instance!;
         var roster = EnemyManager.instance!;
         m.Host.Run(WarmUpFrames);
@@ -57,10 +63,12 @@ public class FrameAllocationTests
             if (measure && bytes != 0 && !oneTime && m.Manager.Ended == MissionEnd.None)
                 allocating.Add(($"frame {frame} ({(landedAt >= 0 ? "on foot" : jumpedAt >= 0 ? "gliding" : "in the helicopter")}): {bytes} B", bytes));
             if (landedAt >= 0) shots = Math.Max(shots, m.Engine.FindFirst<WeaponBehavior>()?.ShotsReleased ?? 0);
+            captioned = Math.Max(captioned, shown.Count);
         }
         Assert.True(jumpedAt > 0 && landedAt > jumpedAt && wokenAt >= landedAt, $"jumped at {jumpedAt}, landed at {landedAt}, woken at {wokenAt}");
         Assert.Equal(MissionEnd.Completed, m.Manager.Ended);
         Assert.True(fallen > 0);
+        Assert.Equal(captions, captioned > 0);
         return (allocating, shots);
     }
 
