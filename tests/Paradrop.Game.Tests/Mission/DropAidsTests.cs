@@ -58,15 +58,18 @@ public class DropAidsTests
 
     /// <summary>Wherever the area projects, in view or not, the pointer's distance stays whole on screen, clear of the hint line and the altimeter.</summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(320, 240)]
-    [InlineData(1920, 1080)]
-    public void ThePointersDistanceNeverCoversTheHintOrTheAltimeter(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(1024, 768, 100)]
+    [InlineData(320, 240, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 125)]
+    public void ThePointersDistanceNeverCoversTheHintOrTheAltimeter(int width, int height, int textSize)
     {
         using var m = new MissionFixture();
         var screen = new Vector2(width, height);
         m.Engine.UI.ScreenSize = screen;
+        Paradrop.Game.Profile.PlayerPrefsManager.SetTextSize(textSize);
         var ui = PlayerUIManager.instance!;
         Assert.True(m.Host.RunUntil(() => ui.jumpButton!.ActiveSelf, 50 * 120));
         ui.Jump();

@@ -47,9 +47,10 @@ public static class ControlSetsLayout
         return aids;
     }
 
-    // A hint line along the screen's foot between two margins, with room for two lines.
+    // A hint line along the screen's foot between two margins, with room for two lines and no more: the drop
+    // zone's distance keeps above that height.
     private static Placement BottomLine(float left, float right) =>
-        new(Vector2.UnitY, Vector2.One, Vector2.UnitY, new Vector2(left, -24f), new Vector2(-left - right, 72f), 1.25f);
+        new(Vector2.UnitY, Vector2.One, Vector2.UnitY, new Vector2(left, -18f), new Vector2(-left - right, 64f), 1.25f);
 
     /// <summary>The fire button and the automatic-fire switch, set from the profile.</summary>
     public static OnScreenButton Shooting(GameObject group, PlayerUIManager ui)
