@@ -76,6 +76,21 @@ public static class GunModels
     public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.36f);
 
     /// <summary>
+    /// Where a kind sits at the hip: a gun whose hands hang low under the barrel (the pistol's grip, the
+    /// machine gun's and sniper rifle's fore-end) sits higher, so its hands stay on the screen.
+    /// </summary>
+    public static Vector3 HipFor(string kind) => kind switch
+    {
+        "pistol" => new Vector3(0.15f, -0.14f, 0.36f),
+        "machinegun" => new Vector3(0.17f, -0.175f, 0.36f),
+        "sniper" => new Vector3(0.17f, -0.175f, 0.36f),
+        _ => HipPosition,
+    };
+
+    /// <summary>The eye's place of a sight picture, in the weapon's frame at the hip's origin: the sight line on the view's axis.</summary>
+    public static Vector3 SightPlace(string kind) => new(0f, -SightHeight(kind), HipPosition.Z - 0.08f);
+
+    /// <summary>
     /// Builds the model of a kind under the weapon object, with the gloved hands holding it and the
     /// sleeves when <paramref name="hands"/>; returns the model, its muzzle flash and the flash's light.
     /// </summary>

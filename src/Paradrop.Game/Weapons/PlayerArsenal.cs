@@ -43,7 +43,7 @@ public static class PlayerArsenal
         {
             var d = guns[i];
             var go = rig.CreateChild(d.Name);
-            go.Transform.LocalPosition = GunModels.HipPosition;
+            go.Transform.LocalPosition = GunModels.HipFor(d.Model);
             var w = go.AddComponent<WeaponBehavior>().WithParts();
             w.Apply(d);
             var (mesh, muzzle, light) = GunModels.Build(go, d.Model);

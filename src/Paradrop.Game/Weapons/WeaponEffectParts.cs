@@ -20,11 +20,13 @@ public static class WeaponEffectParts
     public static void Build(WeaponBehavior w, string kind, AudioMixer audio)
     {
         var go = w.GameObject;
-        var hip = GunModels.HipPosition;
-        // The sight picture: the model centred under the eye with its sight line on the view's axis.
-        w.pose.zoomXPosition = -hip.X;
-        w.pose.zoomYPosition = -hip.Y - GunModels.SightHeight(kind);
-        w.pose.zoomZPosition = -0.08f;
+        var hip = GunModels.HipFor(kind);
+        // The sight picture: the model centred under the eye with its sight line on the view's axis,
+        // the same place whatever the gun's hip.
+        var sight = GunModels.SightPlace(kind) - hip;
+        w.pose.zoomXPosition = sight.X;
+        w.pose.zoomYPosition = sight.Y;
+        w.pose.zoomZPosition = sight.Z;
         w.pose.unzoomXPosition = w.pose.unzoomYPosition = 0f;
         w.pose.sprintXPosition = -0.04f;
         w.pose.sprintYPosition = -0.03f;
