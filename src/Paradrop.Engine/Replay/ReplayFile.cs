@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
+using Paradrop.Engine.Storage;
 
 namespace Paradrop.Engine.Replay;
 
@@ -16,6 +17,8 @@ public sealed record ReplayFile
 {
     public const string Extension = ".pdreplay";
     private static ReadOnlySpan<byte> Magic => "PDRP"u8;
+    // A section after the fingerprints, absent from files without profile changes (and from older ones).
+    private const byte ProfileSection = (byte)'P';
     // Raised whenever the body changes, so an older file is refused as another version, not read as damaged.
     public const byte Format = 2;
 
@@ -35,6 +38,8 @@ public sealed record ReplayFile
     public int Frames { get; init; }
     public List<ReplayMark> Marks { get; init; } = [];
     public ReplayMark? Final { get; init; }
+    /// <summary>The profile values that changed during the recording, in frame order; a file without them has none.</summary>
+    public List<ReplayProfileChange> ProfileChanges { get; init; } = [];
 
     /// <summary>Seconds of play: the sum of the frames' time steps.</summary>
     public float Seconds { get; init; }
@@ -92,6 +97,57 @@ public sealed record ReplayFile
         foreach (var m in Marks) WriteMark(w, m);
         w.Write(Final != null);
         if (Final != null) WriteMark(w, Final);
+        if (ProfileChanges.Count > 0) WriteProfileChanges(w, ProfileChanges);
+    }
+
+    private static void WriteProfileChanges(BinaryWriter w, List<ReplayProfileChange> changes)
+    {
+        w.Write(ProfileSection);
+        w.Write(changes.Count);
+        foreach (var c in changes)
+        {
+            w.Write(c.Frame);
+            w.Write(c.Key);
+            if (c.Value is not { } v)
+            {
+                w.Write((byte)0);
+                continue;
+            }
+            w.Write((byte)(v.Kind + 1));
+            if (v.Kind == StoredKind.Int) w.Write(v.Int);
+            else if (v.Kind == StoredKind.Float) w.Write(v.Float);
+            else w.Write(v.Text ?? "");
+        }
+    }
+
+    private static List<ReplayProfileChange> ReadProfileChanges(BinaryReader r, int frames)
+    {
+        int section = r.BaseStream.ReadByte();
+        if (section < 0) return [];
+        if (section != ProfileSection) throw new InvalidDataException("it holds a section this version does not know");
+        int n = Count(r);
+        var list = new List<ReplayProfileChange>(Math.Min(n, 4096));
+        for (int i = 0; i < n; i++)
+        {
+            int frame = r.ReadInt32();
+            string key = r.ReadString();
+            byte kind = r.ReadByte();
+            StoredValue? value = kind switch
+            {
+                0 => null,
+                1 => new StoredValue(StoredKind.Int, r.ReadInt32(), 0f, null),
+                2 => new StoredValue(StoredKind.Float, 0, r.ReadSingle(), null),
+                3 => new StoredValue(StoredKind.String, 0, 0f, r.ReadString()),
+                _ => throw new InvalidDataException($"profile change {i + 1} has no kind of value"),
+            };
+            if (frame < 0 || frame > frames || (list.Count > 0 && frame < list[^1].Frame))
+                throw new InvalidDataException($"profile change {i + 1} names frame {frame}, out of order or past the recording");
+            if (key.Length == 0 || value is { Kind: StoredKind.Float, Float: var f } && !float.IsFinite(f))
+                throw new InvalidDataException($"profile change {i + 1} holds no key or a value that is no number");
+            list.Add(new ReplayProfileChange(frame, key, value));
+        }
+        if (r.BaseStream.ReadByte() >= 0) throw new InvalidDataException("it runs on past its end");
+        return list;
     }
 
     private static void WriteMark(BinaryWriter w, ReplayMark m)
@@ -183,8 +239,10 @@ public sealed record ReplayFile
         var list = new List<ReplayMark>(marks);
         for (int i = 0; i < marks; i++) list.Add(ReadMark(r, width));
         var final = r.ReadBoolean() ? ReadMark(r, width) : null;
+        var changes = ReadProfileChanges(r, frames);
         return new ReplayFile
         {
+            ProfileChanges = changes,
             GameVersion = version, ContentFingerprint = content, Meta = meta, Profile = profile, Bindings = bindings,
             Quality = quality, Seed = seed, Draws = draws, Clock = clock, Carry = carry, Seconds = seconds, Frames = frames, Tape = tape, Marks = list, Final = final,
         };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Platform;
+using Paradrop.Engine.Storage;
 
 namespace Paradrop.Engine.Replay;
 
@@ -32,6 +33,8 @@ public sealed class ReplaySystem
     private double nextMark;
     private ReplayFile? started;
     private bool endAfterFrame;
+    private List<ReplayProfileChange> profileChanges = [];
+    private int nextProfileChange;
 
     private ReplayFile? playing;
     private InputTape.Reader? reader;
@@ -50,6 +53,20 @@ public sealed class ReplaySystem
     {
         this.engine = engine;
         engine.Scenes.SceneActivating += OnSceneActivating;
+        engine.Store.Changed += OnProfileChanged;
+    }
+
+    /// <summary>
+    /// Raised during playback with each key whose recorded value had to be put back at the end of its
+    /// frame (the replay's own click stored another, as in a window of another size): the game applies it.
+    /// </summary>
+    public event Action<string>? ProfileCorrected;
+
+    // A setting changed mid-mission is kept with its frame, so playback holds the profile to it whatever its pointer hit.
+    private void OnProfileChanged(string key)
+    {
+        if (started == null) return;
+        profileChanges.Add(new ReplayProfileChange(tape.Frames, key, engine.Store.Entry(key)));
     }
 
     /// <summary>Called by the host each presented frame of a playback with the real seconds passed, before the recorded input replaces the devices' (a viewer's pause, speed and camera keys).</summary>
@@ -92,6 +109,7 @@ public sealed class ReplaySystem
         }
         tape.Clear();
         markCount = 0;
+        profileChanges = [];
         recordedSeconds = 0;
         nextMark = MarkInterval;
         endAfterFrame = false;
@@ -163,6 +181,7 @@ public sealed class ReplaySystem
     {
         if (reader != null)
         {
+            HoldProfile();
             PlaybackMarks();
             return;
         }
@@ -203,7 +222,9 @@ public sealed class ReplaySystem
             GameVersion = s.GameVersion, ContentFingerprint = s.ContentFingerprint, Meta = s.Meta, Profile = s.Profile, Bindings = s.Bindings,
             Quality = s.Quality, Seed = s.Seed, Draws = s.Draws, Clock = s.Clock, Carry = s.Carry,
             Tape = tape.ToArray(), Frames = tape.Frames, Seconds = (float)recordedSeconds, Marks = marks, Final = new ReplayMark(tape.Frames, final),
+            ProfileChanges = profileChanges,
         };
+        profileChanges = [];
         LastRecording = file;
         LastRecordingPath = null;
         RecordingFinished?.Invoke(file);
@@ -246,6 +267,7 @@ public sealed class ReplaySystem
         engine.Input.Restore(playing.Carry);
         reader = new InputTape.Reader(playing.Tape, playing.Frames);
         nextPlayMark = 0;
+        nextProfileChange = 0;
         PlayedSeconds = 0f;
     }
 
@@ -292,6 +314,27 @@ public sealed class ReplaySystem
         }
         if (steps == 8) pacing = 0;
         return steps;
+    }
+
+    // The recorded values of the frame just played; each one the replay left otherwise is put back and applied.
+    private void HoldProfile()
+    {
+        var changes = playing!.ProfileChanges;
+        int frame = reader!.Frame;
+        for (; nextProfileChange < changes.Count && changes[nextProfileChange].Frame <= frame; nextProfileChange++)
+        {
+            var c = changes[nextProfileChange];
+            if (LaterInFrame(changes, nextProfileChange) || engine.Store.Entry(c.Key) == c.Value) continue;
+            engine.Store.SetEntry(c.Key, c.Value);
+            ProfileCorrected?.Invoke(c.Key);
+        }
+    }
+
+    // The same key changed again in the same frame: the last value is the one the frame left.
+    private static bool LaterInFrame(List<ReplayProfileChange> changes, int at)
+    {
+        for (int i = at + 1; i < changes.Count && changes[i].Frame == changes[at].Frame; i++) if (changes[i].Key == changes[at].Key) return true;
+        return false;
     }
 
     private void PlaybackMarks()

@@ -92,16 +92,35 @@ public sealed class PersistentStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Raised with the key after a value is stored anew or removed (not when a sandbox comes or goes).</summary>
+    public event Action<string>? Changed;
+
+    /// <summary>The value stored under <paramref name="key"/>, of whatever kind; null when absent.</summary>
+    public StoredValue? Entry(string key) => values.TryGetValue(key, out var e) ? e : null;
+
+    /// <summary>Stores a value as <see cref="Entry"/> gave it; null removes the key.</summary>
+    public void SetEntry(string key, StoredValue? value)
+    {
+        if (value is not { } v) DeleteKey(key);
+        else if (v.Kind == StoredKind.Int) SetInt(key, v.Int);
+        else if (v.Kind == StoredKind.Float) SetFloat(key, v.Float);
+        else SetString(key, v.Text ?? "");
+    }
+
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) dirty = true;
+        if (!values.Remove(key)) return;
+        dirty = true;
+        Changed?.Invoke(key);
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
+        var keys = Changed == null ? [] : values.Keys.ToArray();
         values.Clear();
         dirty = true;
+        foreach (var key in keys) Changed?.Invoke(key);
     }
 
     private void Put(string key, StoredValue entry)
@@ -115,6 +134,7 @@ public sealed class PersistentStore
         if (values.TryGetValue(key, out var old) && old == entry) return;
         values[key] = entry;
         dirty = true;
+        Changed?.Invoke(key);
     }
 
     internal static bool IsWellFormed(string text)

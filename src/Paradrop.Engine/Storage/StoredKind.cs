@@ -1,4 +1,4 @@
 namespace Paradrop.Engine.Storage;
 
 /// <summary>The three kinds of value the profile holds.</summary>
-internal enum StoredKind : byte { Int, Float, String }
+public enum StoredKind : byte { Int, Float, String }

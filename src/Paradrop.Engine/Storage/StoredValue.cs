@@ -1,4 +1,4 @@
 namespace Paradrop.Engine.Storage;
 
 /// <summary>One profile value: its kind and the field of that kind.</summary>
-internal readonly record struct StoredValue(StoredKind Kind, int Int, float Float, string? Text);
+public readonly record struct StoredValue(StoredKind Kind, int Int, float Float, string? Text);

@@ -123,8 +123,9 @@ public sealed class PlayerPrefsManager : Component
     public static int GetAmbientColor() => Int("AmbientColor");
     public static void SetAmbientColor(int value) => Int("AmbientColor", value);
 
-    public static int GetQuality() => Int("Quality");
-    public static void SetQuality(int value) => Int("Quality", value);
+    public const string QualityKey = "Quality";
+    public static int GetQuality() => Int(QualityKey);
+    public static void SetQuality(int value) => Int(QualityKey, value);
 
     public static int GetResolution() => Int("Resolution");
     public static void SetResolution(int value) => Int("Resolution", value);

@@ -50,6 +50,7 @@ public static class MissionRecorder
                 [MapCheckerKey] = Compat.LevelReseter.mapCheckerStatic.ToString(CultureInfo.InvariantCulture),
             });
         };
+        replay.ProfileCorrected += key => ReplayPlayback.ApplyCorrected(engine, key);
         replay.RecordingFinished += file =>
         {
             string? path = ReplayShelf.Save(engine, file);

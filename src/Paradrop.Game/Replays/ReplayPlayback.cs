@@ -73,6 +73,14 @@ public static class ReplayPlayback
         Start(engine, file, viewer: true);
     }
 
+    /// <summary>A setting the replay held to its recorded value, applied as the settings panel applies it (the window aside: a replay never sizes it).</summary>
+    public static void ApplyCorrected(GameEngine engine, string key)
+    {
+        if (key == PlayerPrefsManager.QualityKey) engine.Platform.SetQualityLevel(PlayerPrefsManager.GetQuality());
+        GameStateManager.instance?.InitializeSettings();
+        PlayerOptions.Apply(engine);
+    }
+
     private static int Int(ReplayFile file, string key, int absent) =>
         int.TryParse(file.MetaOf(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : absent;
 

@@ -23,10 +23,11 @@ public static class BindingsFile
         foreach (var problem in problems) engine.Log.Line(problem);
     }
 
+    /// <summary>Writes the bindings; a replay rebinds its own copy only, so the player's file stays as it is.</summary>
     public static void Save(GameEngine engine)
     {
         string? path = PathOf(engine);
-        if (path == null) return;
+        if (path == null || engine.Replay.IsPlaying) return;
         string? problem = engine.Input.Bindings.Save(path);
         if (problem != null) engine.Log.Line(problem);
     }
@@ -36,7 +37,7 @@ public static class BindingsFile
     {
         engine.Input.Bindings = InputBindings.Default();
         string? path = PathOf(engine);
-        if (path == null || !File.Exists(path)) return;
+        if (path == null || engine.Replay.IsPlaying || !File.Exists(path)) return;
         try
         {
             File.Delete(path);

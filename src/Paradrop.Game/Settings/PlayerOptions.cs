@@ -79,9 +79,13 @@ public static class PlayerOptions
 
     public static float FieldOfView() => FpsCamera.FieldOfViewOf(PlayerPrefsManager.GetFieldOfView());
 
-    /// <summary>The stored window, when the player chose one; a size no window can have keeps the one there is, with a log line.</summary>
+    /// <summary>
+    /// The stored window, when the player chose one; a size no window can have keeps the one there is, with a log line.
+    /// A replay's own change keeps the player's window: it plays at its recorded size in whatever window there is.
+    /// </summary>
     public static void ApplyDisplay(GameEngine engine)
     {
+        if (engine.Replay.IsPlaying) return;
         var display = engine.Platform.Display;
         int w = PlayerPrefsManager.GetWindowWidth(), h = PlayerPrefsManager.GetWindowHeight();
         if (DisplaySettings.IsUsable(w, h)) display.SetWindowSize(w, h);

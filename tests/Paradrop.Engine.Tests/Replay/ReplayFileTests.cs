@@ -2,6 +2,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Replay;
+using Paradrop.Engine.Storage;
 
 namespace Paradrop.Engine.Tests.Replay;
 
@@ -113,6 +114,40 @@ public class ReplayFileTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(ReplayProblem.Damaged, e.Problem);
         Assert.Contains("damaged", e.Message);
         Assert.Contains(why == "not a replay" ? "not a replay" : why == "checksum" ? "checksum" : "cut short", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    private static readonly List<ReplayProfileChange> Changes =
+    [
+        new(0, "Quality", new StoredValue(StoredKind.Int, 5, 0f, null)),
+        new(2, "Sensitivity", new StoredValue(StoredKind.Float, 0, 8.5f, null)),
+        new(2, "Name", new StoredValue(StoredKind.String, 0, 0f, "Kit")),
+        new(3, "Old", null),
+    ];
+
+    [Fact]
+    public void TheProfileChangesReadBackInOrderAndAFileWithoutThemIsWrittenAsBefore()
+    {
+        var back = ReplayFile.Read(new MemoryStream(Bytes(Sample() with { ProfileChanges = Changes })), "r");
+        Assert.Equal(Changes, back.ProfileChanges);
+        // No changes, no section: the bytes an older game wrote and reads.
+        var plain = Bytes(Sample());
+        Assert.Equal(plain, Bytes(ReplayFile.Read(new MemoryStream(plain), "r")));
+        Assert.Empty(ReplayFile.Read(new MemoryStream(plain), "r").ProfileChanges);
+    }
+
+    [Theory]
+    [InlineData(4, "Sensitivity", "profile change 1 names frame 4, out of order or past the recording")]
+    [InlineData(-1, "Sensitivity", "profile change 1 names frame -1")]
+    [InlineData(1, "", "profile change 1 holds no key")]
+    [InlineData(1, "NaN", "profile change 1 holds no key or a value that is no number")]
+    public void ADamagedProfileChangeIsRefusedSayingSo(int frame, string key, string says)
+    {
+        var value = new StoredValue(StoredKind.Float, 0, key == "NaN" ? float.NaN : 1f, null);
+        var bytes = Bytes(Sample() with { ProfileChanges = [new(frame, key, value)] });
+        var e = Assert.Throws<ReplayRefusal>(() => ReplayFile.Read(new MemoryStream(bytes), "r.pdreplay"));
+        Assert.Equal(ReplayProblem.Damaged, e.Problem);
+        Assert.StartsWith("Replay r.pdreplay is damaged (" + says, e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
 
