@@ -23,22 +23,7 @@ internal sealed class ScreenshotKey(Log log)
     /// <summary>Between the painted frame and the swap: takes the frame if F12 went down, then draws the note over it.</summary>
     public void EndOfFrame(GlyphAtlas font)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && Interlocked.CompareExchange(ref writing, 1, 0) == 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var now = DateTime.Now;
-            string folder = Folder(Environment.GetEnvironmentVariable);
-            _ = Task.Run(() =>
-            {
-                try { finished = Write(folder, now, RaylibBackend.EncodePng(image), log); }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                    Volatile.Write(ref writing, 0);
-                }
-            });
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && Interlocked.CompareExchange(ref writing, 1, 0) == 0) Take();
         if (finished is string done)
         {
             finished = null;
@@ -46,6 +31,25 @@ internal sealed class ScreenshotKey(Log log)
             messageUntil = Raylib.GetTime() + ShowSeconds;
         }
         if (message != null && Raylib.GetTime() < messageUntil) Draw(font, message);
+    }
+
+    // A method of its own: an optimised build makes the closure's locals where their method starts, so
+    // written inline it cost every frame an allocation, F12 or not.
+    private void Take()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var now = DateTime.Now;
+        string folder = Folder(Environment.GetEnvironmentVariable);
+        _ = Task.Run(() =>
+        {
+            try { finished = Write(folder, now, RaylibBackend.EncodePng(image), log); }
+            finally
+            {
+                Raylib.UnloadImage(image);
+                Volatile.Write(ref writing, 0);
+            }
+        });
     }
 
     private void Draw(GlyphAtlas font, string line)
