@@ -59,7 +59,7 @@ public static class CaptionTexts
         Sides(SoundCue.Explosion, "Explosion");
         Sides(SoundCue.SoldierAlerted, "Soldier alerted");
         int hit = (int)SoundCue.HitTaken * Bearings;
-        lines[hit] = "You are hit";
+        lines[hit] = "You are hurt";
         lines[hit + (int)CaptionBearing.Ahead] = "Hit from ahead";
         lines[hit + (int)CaptionBearing.Right] = "Hit from your right";
         lines[hit + (int)CaptionBearing.Behind] = "Hit from behind";

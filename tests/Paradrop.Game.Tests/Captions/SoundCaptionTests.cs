@@ -100,7 +100,7 @@ public class SoundCaptionTests
     [InlineData(SoundCue.HitTaken, Side.Left, "Hit from your left")]
     [InlineData(SoundCue.HitTaken, Side.Behind, "Hit from behind")]
     [InlineData(SoundCue.HitTaken, Side.Right, "Hit from your right")]
-    [InlineData(SoundCue.HitTaken, Side.None, "You are hit")]
+    [InlineData(SoundCue.HitTaken, Side.None, "You are hurt")]
     [InlineData(SoundCue.MineArmed, Side.Ahead, "Mine beeping ahead")]
     [InlineData(SoundCue.MineArmed, Side.Left, "Mine beeping to your left")]
     [InlineData(SoundCue.MineArmed, Side.Behind, "Mine beeping behind you")]
