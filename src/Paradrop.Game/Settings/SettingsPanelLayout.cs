@@ -124,7 +124,7 @@ public static class SettingsPanelLayout
         return a;
     }
 
-    // Three columns of actions, then the weapon numbers in one row of small buttons.
+    // Three columns of actions (two with larger text), then the weapon numbers in one row of small buttons.
     private static void KeysPage(GameObject page, KeyBindingsPage keys)
     {
         var actions = KeyBindings.Actions;
@@ -136,20 +136,20 @@ public static class SettingsPanelLayout
             if (actions[i].Label.StartsWith(KeyBindings.WeaponLabel, StringComparison.Ordinal))
             {
                 if (weapon == 0) Ui.Label(page, "Label Weapons", "Weapon 1-9", Ui.TopLeft, new Vector2(30f, 410f), new Vector2(165f, 38f), 19f, TextAnchor.MiddleLeft)
-                    .AtLargeText(Ui.TopLeft, new Vector2(LargeLeft, LargeKeysTop + 7 * 44f), new Vector2(150f, 38f), from: LargeFrom);
+                    .AtLargeText(Ui.TopLeft, new Vector2(LargeLeft, LargeKeysTop + LargeKeyRows * 44f), new Vector2(150f, 38f), from: LargeFrom);
                 b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(200f + weapon * 82f, 410f), new Vector2(74f, 38f), () => keys.Listen(index), fontSize: 18f);
-                b.AtLargeText(Ui.TopLeft, new Vector2(178f + weapon * 68f, LargeKeysTop + 7 * 44f), new Vector2(62f, 38f), from: LargeFrom);
+                b.AtLargeText(Ui.TopLeft, new Vector2(178f + weapon * 68f, LargeKeysTop + LargeKeyRows * 44f), new Vector2(62f, 38f), from: LargeFrom);
                 weapon++;
             }
             else
             {
                 float x = 30f + slot / 7 * 315f, y = 92f + slot % 7 * 44f;
-                float largeX = LargeLeft + slot / 7 * 270f, largeY = LargeKeysTop + slot % 7 * 44f;
+                float largeX = LargeLeft + slot / LargeKeyRows * 410f, largeY = LargeKeysTop + slot % LargeKeyRows * 44f;
                 slot++;
                 Ui.Label(page, "Label " + actions[i].Label, actions[i].Label, Ui.TopLeft, new Vector2(x, y), new Vector2(165f, 38f), 19f, TextAnchor.MiddleLeft)
-                    .AtLargeText(Ui.TopLeft, new Vector2(largeX, largeY), new Vector2(132f, 38f), from: LargeFrom);
+                    .AtLargeText(Ui.TopLeft, new Vector2(largeX, largeY), new Vector2(216f, 38f), from: LargeFrom);
                 b = Ui.Button(page, "Key " + actions[i].Label, "", Ui.TopLeft, new Vector2(x + 170f, y), new Vector2(135f, 38f), () => keys.Listen(index), fontSize: 18f);
-                b.AtLargeText(Ui.TopLeft, new Vector2(largeX + 136f, largeY), new Vector2(122f, 38f), from: LargeFrom);
+                b.AtLargeText(Ui.TopLeft, new Vector2(largeX + 220f, largeY), new Vector2(170f, 38f), from: LargeFrom);
             }
             // Shown, not set: its control belongs to another line.
             if (actions[i].Fixed) b.Interactable = false;
@@ -157,12 +157,14 @@ public static class SettingsPanelLayout
         }
         // With larger text both go under the rows, as the view scrolls to them.
         keys.hint = Ui.Label(page, "Hint", keys.idleHint, Ui.BottomLeft, new Vector2(40f, -30f), new Vector2(640f, 44f), 22f, TextAnchor.MiddleLeft, Ui.Accent);
-        keys.hint.AtLargeText(Ui.TopLeft, new Vector2(LargeLeft, LargeKeysTop + 8 * 44f + 6f), new Vector2(560f, 50f), from: LargeFrom);
+        keys.hint.AtLargeText(Ui.TopLeft, new Vector2(LargeLeft, LargeKeysTop + (LargeKeyRows + 1) * 44f + 6f), new Vector2(560f, 50f), from: LargeFrom);
         Ui.Button(page, "Reset Keys", "Reset to defaults", Ui.BottomRight, new Vector2(-36f, -26f), new Vector2(240f, 50f), keys.ResetToDefaults)
-            .AtLargeText(Ui.TopLeft, new Vector2(600f, LargeKeysTop + 8 * 44f + 6f), new Vector2(210f, 50f), from: LargeFrom);
+            .AtLargeText(Ui.TopLeft, new Vector2(600f, LargeKeysTop + (LargeKeyRows + 1) * 44f + 6f), new Vector2(210f, 50f), from: LargeFrom);
     }
 
     private const float LargeKeysTop = 6f;
+    // With larger text two columns, not three: the longest labels and key names need the width; the view scrolls.
+    private const int LargeKeyRows = 11;
 
     private static float Row(int row) => 100f + row * RowHeight;
     private static float LargeRow(int row) => 6f + row * LargeRowHeight;
