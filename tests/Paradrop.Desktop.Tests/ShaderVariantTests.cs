@@ -68,7 +68,7 @@ public class ShaderVariantTests
                 Raylib.UnloadShader(shader);
                 built++;
             }
-            foreach (var (name, vertex, fragment) in new[] { ("shadow pass", Shaders.DepthVertex, Shaders.DepthFragment), ("edge pass", Shaders.EdgeVertex, Shaders.EdgeFragment), ("copy", Shaders.EdgeVertex, Shaders.CopyFragment) })
+            foreach (var (name, vertex, fragment) in new[] { ("shadow pass", Shaders.DepthVertex, Shaders.DepthFragment), ("edge pass", Shaders.SpriteVertex, Shaders.EdgeFragment), ("copy", Shaders.SpriteVertex, Shaders.CopyFragment), ("particle", Shaders.SpriteVertex, Shaders.ParticleFragment) })
             {
                 var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
                 Assert.True(Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault(), $"the {name}'s shader did not build");

@@ -151,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (edgeShader.Id == 0)
             {
-                edgeShader = Raylib.LoadShaderFromMemory(Shaders.EdgeVertex, Shaders.EdgeFragment);
+                edgeShader = Raylib.LoadShaderFromMemory(Shaders.SpriteVertex, Shaders.EdgeFragment);
                 edgeTexel = Raylib.GetShaderLocation(edgeShader, "texel");
             }
             Raylib.SetShaderValue(edgeShader, edgeTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
@@ -159,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            if (copyShader.Id == 0) copyShader = Raylib.LoadShaderFromMemory(Shaders.EdgeVertex, Shaders.CopyFragment);
+            if (copyShader.Id == 0) copyShader = Raylib.LoadShaderFromMemory(Shaders.SpriteVertex, Shaders.CopyFragment);
             Raylib.BeginShaderMode(copyShader);
         }
         // PERF: the picture covers the window: written, not blended (blending reads every pixel back).
@@ -173,6 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private Shader copyShader;
+    private Shader particleShader;
     private Shader edgeShader;
     private int edgeTexel;
     private const uint ReadFramebuffer = 0x8CA8, ColourBufferBit = 0x4000, Linear = 0x2601;
@@ -250,10 +251,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
         }
         DrawLines(world, camera3D);
+        if (particleShader.Id == 0) particleShader = Raylib.LoadShaderFromMemory(Shaders.SpriteVertex, Shaders.ParticleFragment);
+        Raylib.BeginShaderMode(particleShader);
         DrawParticles(world, camera3D);
         // The billboards are batched: drawn now, while depth writes are still off, or a puff's clear corners
         // would hide the puffs behind it (square holes in smoke).
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
@@ -762,5 +766,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(depthShader);
         if (edgeShader.Id != 0) Raylib.UnloadShader(edgeShader);
         if (copyShader.Id != 0) Raylib.UnloadShader(copyShader);
+        if (particleShader.Id != 0) Raylib.UnloadShader(particleShader);
     }
 }

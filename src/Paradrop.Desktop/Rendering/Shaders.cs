@@ -70,19 +70,32 @@ internal static class Shaders
         void main() { }
         """;
 
-    /// <summary>The world's picture laid over the window with its stair-stepped edges blended along their run.</summary>
-    public const string EdgeVertex = """
+    /// <summary>Textured quads (the world's picture laid over the window, particles): corners, texture and colour as given.</summary>
+    public const string SpriteVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    /// <summary>A particle: its sprite tinted by its colour.</summary>
+    // PERF: as the copy, without the default program's second colour (a tenth of the particles' cost).
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         """;
 
     /// <summary>The world's picture scaled up to the window as it is.</summary>
@@ -95,6 +108,7 @@ internal static class Shaders
         void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
+    /// <summary>The world's picture laid over the window with its stair-stepped edges blended along their run.</summary>
     // PERF: a few taps per pixel instead of multisampling, which doubles the whole frame's cost in the
     // software rasteriser. Where the corners' brightness differs, two taps along the edge are blended
     // (a second, wider pair cost a fifth of the pass for no change one could see).
@@ -168,8 +182,14 @@ internal static class Shaders
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
-        #if defined(PER_VERTEX) || defined(SHADOWS)
+        #if defined(PER_VERTEX) || defined(SHADOWS) || defined(WATER)
         uniform vec3 sunDirection;
+        #endif
+        #ifdef WATER
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec3 fragAmbient;
+        out float fragWrap;
         #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
@@ -210,6 +230,12 @@ internal static class Shaders
         #else
         #ifdef ADD_LIGHTS
             fragColor = base;
+        #endif
+        #ifdef WATER
+            // PERF: the waves bend the normal gently: the sky's light and the sun's wrap interpolate as well as the normal does.
+            fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * 0.55;
+            float wrap = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
+            fragWrap = wrap * wrap;
         #endif
             fragPosition = world.xyz;
             fragNormal = n;
@@ -316,6 +342,10 @@ internal static class Shaders
         #else
         in vec3 fragPosition;
         in vec3 fragNormal;
+        #ifdef WATER
+        in vec3 fragAmbient;
+        in float fragWrap;
+        #endif
         uniform vec3 viewPos;
         uniform vec3 sunDirection;   // towards the sun
         uniform vec3 sunColor;
@@ -330,13 +360,18 @@ internal static class Shaders
             vec4 base = fragColor * colDiffuse;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        #ifdef WATER
+            vec3 ambient = fragAmbient;
+            float sun = fragWrap;
+        #else
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * 0.55;
             float wrap = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
             float sun = wrap * wrap;
+        #endif
         #ifdef SHADOWS
             sun *= mix(0.35, 1.0, shadowAt());
         #endif
-            vec3 light = ambient * 0.55 + sunColor * sun;
+            vec3 light = ambient + sunColor * sun;
         #ifdef LIGHTS
             light += pointLights(n, fragPosition);
         #endif
@@ -346,9 +381,13 @@ internal static class Shaders
             float dist = length(toEye);
         #ifdef WATER
             vec3 v = toEye / max(dist, 0.0001);
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            // PERF: the powers as products: pow is a logarithm and an exponential on every pixel.
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            float fresnel = rim * rim * rim;
             vec3 h = normalize(v + sunDirection);
-            color = mix(color, ambientSky * 1.1, fresnel * 0.6) + sunColor * pow(max(dot(n, h), 0.0), 80.0) * 0.8;
+            float g = max(dot(n, h), 0.0);
+            float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16, g64 = g32 * g32;
+            color = mix(color, ambientSky * 1.1, fresnel * 0.6) + sunColor * (g64 * g16) * 0.8;
             alpha = mix(alpha, 1.0, fresnel * 0.5);
         #endif
             float fog = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
