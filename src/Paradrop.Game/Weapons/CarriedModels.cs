@@ -99,6 +99,8 @@ public static class CarriedModels
     public const float BraceZ = -0.045f, DrawLength = 0.34f;
     private static readonly Vector3 UpperTip = new(0f, 0.425f, BraceZ), LowerTip = new(0f, -0.425f, BraceZ);
 
+    public const string ArrowName = "Arrow", DrawingHandName = "Drawing Hand";
+
     // Held canted in the left hand, an arrow nocked on the string along the line of sight; the nock,
     // the arrow and the drawing hand move back together as the pull builds (see BowDraw), at full
     // draw to the cheek, beside the eye and out of the view, the string running back past it.
@@ -137,9 +139,12 @@ public static class CarriedModels
             n.Box(new Vector3(0.004f, 0f, 0.045f) + out1, new Vector3(0.002f, 0.002f, 0.06f) + new Vector3(MathF.Abs(out1.X), MathF.Abs(out1.Y), 0f) * 0.9f, Fletch, 0.0005f, taper: 0.5f);
         }
         n.Box(new Vector3(0.004f, 0f, 0.002f), new Vector3(0.01f, 0.01f, 0.012f), Fletch, 0.002f);
-        // The drawing hand: fingers hooked round the string either side of the nock.
-        Hand(nock, n, ModelKit.Place(new Vector3(0f, -0.004f, -0.004f), new Vector3(0f, 0f, 0f)), 0.004f, 0.006f, new Vector3(0.35f, -0.3f, -1f), GunModels.TriggerHandName, GunModels.RightArmName);
-        GunModels.Merged(nock, "Arrow", n.Build("nocked arrow"), GunModels.Finish);
+        // The drawing hand: fingers hooked round the string either side of the nock, a mesh of its own
+        // so the arrow can leave it (see BowDraw).
+        var hand = new ModelKit();
+        Hand(nock, hand, ModelKit.Place(new Vector3(0f, -0.004f, -0.004f), new Vector3(0f, 0f, 0f)), 0.004f, 0.006f, new Vector3(0.35f, -0.3f, -1f), GunModels.TriggerHandName, GunModels.RightArmName);
+        GunModels.Merged(nock, DrawingHandName, hand.Build("drawing hand"), GunModels.Finish);
+        GunModels.Merged(nock, ArrowName, n.Build("nocked arrow"), GunModels.Finish);
 
         var upper = GunModels.Part(p, "Upper String", Block, String, Vector3.Zero, Vector3.Zero, Vector3.One);
         var lower = GunModels.Part(p, "Lower String", Block, String, Vector3.Zero, Vector3.Zero, Vector3.One);

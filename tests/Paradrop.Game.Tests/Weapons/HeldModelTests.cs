@@ -76,4 +76,40 @@ public class HeldModelTests
         Assert.Equal(1, w.Pull.Launches);
         Assert.Equal(rest, nock.LocalPosition.Z, 4);
     }
+    // After the loose the string is bare until the next arrow is nocked: at once when the next draw
+    // begins, else after the nock's delay; after the last arrow, never.
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 5)]
+    [InlineData(false, 1)]
+    public void TheLoosedArrowLeavesTheStringUntilTheNextIsNocked(bool drawAgain, int arrows)
+    {
+        using var f = new WeaponFixture(gun: Carried.Bow);
+        var w = f.Weapon;
+        var draw = w.weaponMesh!.GetComponent<BowDraw>()!;
+        w.ammo = arrows;
+        f.Run(2);
+        Assert.True(draw.Nocked);
+        f.Fire(true);
+        f.RunSeconds(1f);
+        Assert.True(draw.Nocked, "drawn with its arrow");
+        f.Fire(false);
+        for (int i = 0; i < 120 && w.Pull.Launches == 0; i++) f.Run(1);
+        Assert.Equal(1, w.Pull.Launches);
+        f.Run(1);
+        Assert.False(draw.Nocked, "the arrow left the string");
+        if (drawAgain)
+        {
+            f.Fire(true);
+            for (int i = 0; i < 60 && w.fireHoldMult == 0f; i++) f.Run(1);
+            f.Run(1);
+            Assert.True(w.fireHoldMult > 0f);
+            Assert.True(draw.Nocked, "the next draw nocks the next arrow");
+            return;
+        }
+        f.RunSeconds(BowDraw.NockDelay * 0.5f);
+        Assert.False(draw.Nocked);
+        f.RunSeconds(BowDraw.NockDelay * 0.6f);
+        Assert.Equal(arrows > 1, draw.Nocked);
+    }
 }
