@@ -40,16 +40,17 @@ public static class HostageProp
         parts.ArmL.LocalEulerAngles = new Vector3(0f, 0f, -150f); // waving through the bars
         parts.ArmR.LocalEulerAngles = new Vector3(0f, 0f, 150f);
         SoldierPoses.Carry(parts, 0f, 0f, 0f);
-        // Kneeling: the figure sinks by its hips' height less a thigh, shins back along the cage's floor.
+        // Kneeling: the figure sinks by its hips' height less a thigh and the shins' thickness, the shins
+        // back along the cage's floor (level with it as the figure leans forward and sways).
         var drawn = parts.Figure!;
         drawn.Rifle.GameObject.SetActive(false);
         drawn.ThighL.LocalRotation = drawn.ThighR.LocalRotation = Quaternion.Identity;
-        drawn.ShinL.LocalRotation = drawn.ShinR.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.45f);
+        drawn.ShinL.LocalRotation = drawn.ShinR.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.6f);
         var anim = figure.AddComponent<Animator>();
         anim.AddClip(new AnimationClip("Captive", 3f, true,
-            new PoseKey(0f, new Vector3(0f, -0.42f, 0f), new Vector3(18f, 0f, 0f)),
-            new PoseKey(1.5f, new Vector3(0f, -0.45f, 0f), new Vector3(22f, 12f, 0f)),
-            new PoseKey(3f, new Vector3(0f, -0.42f, 0f), new Vector3(18f, 0f, 0f))), isDefault: true);
+            new PoseKey(0f, new Vector3(0f, -0.35f, 0f), new Vector3(18f, 0f, 0f)),
+            new PoseKey(1.5f, new Vector3(0f, -0.38f, 0f), new Vector3(22f, 12f, 0f)),
+            new PoseKey(3f, new Vector3(0f, -0.35f, 0f), new Vector3(18f, 0f, 0f))), isDefault: true);
         anim.AddClip(new AnimationClip("Free", 0.8f, true,
             new PoseKey(0f, Vector3.Zero, Vector3.Zero),
             new PoseKey(0.4f, new Vector3(0f, 0.25f, 0f), new Vector3(-6f, 0f, 0f)),
