@@ -210,7 +210,8 @@ public sealed class Minimap : Widget
         {
             var at = Close ? inner.Center : ToPanel(inner, target.Position);
             var d = ArrowDirection(target.Forward);
-            // Big, outlined, long and narrow with a shallow notch: the sharp end is the tip, never taken for a corner or a chevron.
+            // Big, outlined, long and narrow with a flat back: one sharp end, the tip (a notched back's two
+            // barbs read as a second tip at a glance).
             Arrow(painter, at, d, (ArrowSize + 3f) * CanvasScale, FrameColor);
             Arrow(painter, at, d, ArrowSize * CanvasScale, Color.White);
             painter.Circle(at, 1.5f * CanvasScale, FrameColor);
@@ -225,7 +226,7 @@ public sealed class Minimap : Widget
 
     private void Arrow(IUIPainter painter, Vector2 at, Vector2 d, float s, Color color)
     {
-        ArrowShape.Fill(arrow, at, d, s, back: 0.7f, width: 0.45f, notch: 0.4f);
+        ArrowShape.Fill(arrow, at, d, s, back: 0.6f, width: 0.42f, notch: 0.6f);
         painter.Fan(arrow, color);
     }
 

@@ -124,6 +124,26 @@ public class MinimapTests
     }
 
     [Fact]
+    public void TheArrowsTipIsItsOnlySharpCorner()
+    {
+        var (host, _, player) = Build();
+        using var _h = host;
+        player.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
+        host.Run(1);
+        var p = Paint(host).Fans[^1].Points;
+        // The outline's corners, points 1 to 4 (0 is the centre, 5 closes it): a notched back's barbs
+        // are sharp corners too, read at a glance as a second tip.
+        for (int i = 1; i <= 4; i++)
+        {
+            var a = p[i == 1 ? 4 : i - 1] - p[i];
+            var b = p[i == 4 ? 1 : i + 1] - p[i];
+            float degrees = MathF.Acos(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b))) * 180f / MathF.PI;
+            if (i == 1) Assert.InRange(degrees, 15f, 40f);
+            else Assert.True(degrees >= 60f, $"corner {i}: {degrees:0} degrees");
+        }
+    }
+
+    [Fact]
     public void TheLandsLowAndHighGroundTakeTheWorldsColoursAndTheFrameIsOpaque()
     {
         var (host, map, _) = Build();
