@@ -20,11 +20,12 @@ public sealed class ReplayViewer : Component
 {
     public const string ObjectName = "Replay Viewer";
     private static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
-    private readonly GuiStyle bar = new() { FontSize = 18f, Alignment = TextAnchor.MiddleLeft, Background = new Color(0f, 0f, 0f, 0.6f) };
-    private readonly GuiStyle verdict = new() { FontSize = 20f, Alignment = TextAnchor.MiddleCenter, Background = new Color(0.05f, 0.1f, 0.2f, 0.85f) };
+    private readonly GuiStyle bar = new() { FontSize = BarSize, Alignment = TextAnchor.MiddleLeft, Background = new Color(0f, 0f, 0f, 0.6f) };
+    private readonly GuiStyle verdict = new() { FontSize = VerdictSize, Alignment = TextAnchor.MiddleCenter, Background = new Color(0.05f, 0.1f, 0.2f, 0.85f) };
     private Camera? orbit;
     private float yaw, pitch = 25f, distance = 16f;
-    private string line = "";
+    private const float BarSize = 18f, VerdictSize = 20f;
+    private string line = "", status = "", keys = "";
     private string? ended;
     private float lastSpeed = -1f;
     private bool lastPaused, lastOrbit;
@@ -133,14 +134,44 @@ public sealed class ReplayViewer : Component
             lastSecond = second;
             int all = (int)MathF.Round(replay.Playing?.Seconds ?? 0f);
             string speed = replay.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
-            line = string.Create(CultureInfo.InvariantCulture, $"REPLAY {second / 60}:{second % 60:00} / {all / 60}:{all % 60:00}  {(replay.Paused ? "paused" : speed)}  ·  {(OrbitView ? "orbit camera" : "player's view")}  ·  Space pause  -/+ speed  C camera  Esc leave");
+            status = string.Create(CultureInfo.InvariantCulture, $"REPLAY {second / 60}:{second % 60:00} / {all / 60}:{all % 60:00}  {(replay.Paused ? "paused" : speed)}  ·  {(OrbitView ? "orbit camera" : "player's view")}");
+            line = status + "  ·  " + Keys;
+            keys = Keys;
         }
-        float w = MathF.Min(screen.X - 24f, 860f);
-        Engine.Gui.Box(new Rect((screen.X - w) / 2f, screen.Y - 42f, w, 32f), line, bar);
-        if (replay.Verdict is { } v)
+        if (replay.Verdict is { } v) ended ??= v.Identical ? "Replay ended: it matched the recording to the end. Esc leaves." : $"Replay ended: it left the recording at {v.FirstDifference}. Esc leaves.";
+        float zoom = Engine.UI.TextScale;
+        bar.FontSize = BarSize * zoom;
+        verdict.FontSize = VerdictSize * zoom;
+        var at = Layout(screen, zoom);
+        // At a larger text the one line would not fit: the keys go on a line of their own.
+        if (at.Keys.Height > 0f)
         {
-            ended ??= v.Identical ? "Replay ended: it matched the recording to the end. Esc leaves." : $"Replay ended: it left the recording at {v.FirstDifference}. Esc leaves.";
-            Engine.Gui.Box(new Rect(screen.X / 2f - 420f, screen.Y - 88f, 840f, 40f), ended, verdict);
+            Engine.Gui.Box(at.Bar, status, bar);
+            Engine.Gui.Box(at.Keys, keys, bar);
         }
+        else Engine.Gui.Box(at.Bar, line, bar);
+        if (ended != null) Engine.Gui.Box(at.Verdict, ended, verdict);
+    }
+
+    /// <summary>What the bar tells of the keys.</summary>
+    public const string Keys = "Space pause  -/+ speed  C camera  Esc leave";
+
+    /// <summary>
+    /// Where the bar, its keys' own line (empty at the designed text size, when they share the bar) and the
+    /// verdict go on a screen at a text scale.
+    /// </summary>
+    public static (Rect Bar, Rect Keys, Rect Verdict) Layout(Vector2 screen, float zoom)
+    {
+        if (zoom <= 1f)
+        {
+            float w = MathF.Min(screen.X - 24f, 860f);
+            return (new Rect((screen.X - w) / 2f, screen.Y - 42f, w, 32f), default, new Rect(screen.X / 2f - 420f, screen.Y - 88f, 840f, 40f));
+        }
+        float width = MathF.Min(screen.X - 24f, 860f * zoom), row = 32f * zoom, gap = 4f * zoom;
+        var keys = new Rect((screen.X - width) / 2f, screen.Y - 10f * zoom - row, width, row);
+        var bar = keys with { Y = keys.Y - gap - row };
+        float verdictWidth = MathF.Min(screen.X - 24f, 840f * zoom);
+        var verdictAt = new Rect((screen.X - verdictWidth) / 2f, bar.Y - gap - 40f * zoom, verdictWidth, 40f * zoom);
+        return (bar, keys, verdictAt);
     }
 }

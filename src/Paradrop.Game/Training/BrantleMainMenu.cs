@@ -153,21 +153,23 @@ public sealed class BrantleMainMenu : Component
         mainButtonSyle.HoverTextColor = Color.White;
 
         var screen = Engine.UI.ScreenSize;
+        // The player's text size grows the buttons with their text; the two columns still fit the screen at the largest.
+        float zoom = Engine.UI.TextScale;
         float h, w;
         float buttonFont, titleFont;
         if (scaleWithScreenSize)
         {
-            h = buttonHeightScaled * screen.Y;
-            w = buttonWidthScaled * screen.X;
-            buttonFont = MathF.Round(fontSizeScaled * screen.X);
-            titleFont = MathF.Round(titleFontSizeScaled * screen.X);
+            h = buttonHeightScaled * screen.Y * zoom;
+            w = buttonWidthScaled * screen.X * zoom;
+            buttonFont = MathF.Round(fontSizeScaled * screen.X * zoom);
+            titleFont = MathF.Round(titleFontSizeScaled * screen.X * zoom);
         }
         else
         {
-            h = buttonHeight;
-            w = buttonWidth;
-            buttonFont = fontSize;
-            titleFont = titleFontSize;
+            h = buttonHeight * zoom;
+            w = buttonWidth * zoom;
+            buttonFont = MathF.Round(fontSize * zoom);
+            titleFont = MathF.Round(titleFontSize * zoom);
         }
         buttonHeightAmt = h;
         buttonWidthAmt = w;
@@ -178,7 +180,7 @@ public sealed class BrantleMainMenu : Component
         toggleButtonStyle2!.FontSize = buttonFont;
         toggleButtonStyle3!.FontSize = buttonFont;
         // A size of 0 is the skin's own.
-        titleStyle!.FontSize = titleFont > 0f ? titleFont : gui.Skin.Box.FontSize;
+        titleStyle!.FontSize = titleFont > 0f ? titleFont : MathF.Round(gui.Skin.Box.FontSize * zoom);
         titleStyle.NormalTextColor = Color.White;
 
         float sp = buttonSpacing;
