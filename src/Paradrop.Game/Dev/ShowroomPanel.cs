@@ -17,6 +17,8 @@ public static class ShowroomPanel
         var panel = root.CreateChild("Panel");
         var bg = panel.AddComponent<Image>();
         bg.Place(new Vector2(1f, 0f), new Vector2(-20f, 80f), new Vector2(380f, 590f));
+        // At a larger text the one column would run off the screen: its lower half goes beside the upper.
+        bg.AtLargeText(new Vector2(1f, 0f), new Vector2(-20f, 58f), new Vector2(380f + Beside.X, 356f), from: LargeFrom);
         bg.Color = new Color(0.06f, 0.09f, 0.13f, 0.82f);
         bg.CornerRadius = 16f;
         bg.Outline = new Color(1f, 1f, 1f, 0.12f);
@@ -87,12 +89,22 @@ public static class ShowroomPanel
         var pulse = panel.AddComponent<FillPulse>();
         pulse.Targets = [ring, bar, column];
 
+        foreach (var child in panel.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<Widget>() is { } w && w.Position.Y >= 260f)
+                w.AtLargeText(Vector2.Zero, w.Position + Beside, w.Size, w.Pivot, LargeFrom);
+        }
+
         root.AddComponent<ShowroomOverlay>().Panel = panel;
         var caption = Widgets.Ui.Label(root, "Caption", "", Widgets.Ui.TopLeft, new Vector2(20f, 14f), new Vector2(760f, 40f), 28f, TextAnchor.MiddleLeft);
         caption.Shadow = new Color(0f, 0f, 0f, 0.6f);
         root.AddComponent<ShowroomCaption>().label = caption;
         return root;
     }
+
+    private const float LargeFrom = 1.25f;
+    // Where the panel's lower half (from the music volume down) goes at a larger text: right of the upper.
+    private static readonly Vector2 Beside = new(356f, -196f);
 
     private static T Add<T>(GameObject parent, string name, Vector2 topLeft, Vector2 size) where T : Widget, new()
     {

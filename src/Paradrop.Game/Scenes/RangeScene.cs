@@ -92,7 +92,8 @@ public static class RangeScene
         o.expText = Ui.Label(panel, "Experience", "", Ui.BottomLeft, new Vector2(30f, -24f), new Vector2(180f, 40f), 26f, TextAnchor.MiddleLeft);
         o.levelCashText = Ui.Label(panel, "Reward", "", Ui.Bottom, new Vector2(0f, -24f), new Vector2(200f, 40f), 26f);
         o.energyCost = Ui.Label(panel, "Energy", "", Ui.BottomRight, new Vector2(-30f, -24f), new Vector2(120f, 40f), 26f, TextAnchor.MiddleRight);
-        Ui.Label(panel, "Energy Caption", "Energy", Ui.BottomRight, new Vector2(-70f, -24f), new Vector2(120f, 40f), 20f, TextAnchor.MiddleRight);
+        // Left of the value ("free") with a gap: it used to run under the value's first letters.
+        Ui.Label(panel, "Energy Caption", "Energy", Ui.BottomRight, new Vector2(-92f, -24f), new Vector2(120f, 40f), 20f, TextAnchor.MiddleRight);
         return o;
     }
 }

@@ -55,6 +55,16 @@ public class TextSizeTests
         return new Shown(host, host, () => [splash.loadingScreen!.Transform.Parent!.GameObject]);
     }
 
+    // A scene of its own on the headless host, after its first frames.
+    private static Shown Scene(string name, int frames, Func<GameEngine, GameObject[]> show)
+    {
+        var host = new HeadlessHost(seed: 1, frameTime: 0.02f);
+        ParadropGame.Setup(host.Engine, MissionFixture.Content);
+        host.Engine.Scenes.LoadScene(name);
+        host.Run(frames);
+        return new Shown(host, host, () => show(host.Engine));
+    }
+
     private static GameObject[] Hud(MissionFixture m, Func<GameStateManager, GameObject?> controls)
     {
         var g = m.Manager;
@@ -137,6 +147,9 @@ public class TextSizeTests
         }),
         ["rating"] = () => Mission(m => Show(m.Manager.gameRateScreen)),
         ["mission loading"] = () => Mission(m => Show(m.Manager.loading)),
+        // The explosives range's briefing, its objective typed out whole.
+        ["range briefing"] = () => Scene(Paradrop.Game.Scenes.RangeScene.Name, 150, e => [e.FindFirst<LevelObjective>()!.GameObject]),
+        ["showroom"] = () => Scene(Paradrop.Game.Scenes.ShowroomScene.Name, 3, e => [e.FindFirst<Paradrop.Game.Dev.ShowroomCaption>()!.GameObject]),
     };
 
     public static TheoryData<string, int> Cases()
