@@ -23,14 +23,15 @@ public sealed class CaptionRing : Widget
         if (captions == null) return;
         float k = CanvasScale;
         var centre = rect.Center;
+        float reach = Reach(centre.Y, k);
         for (int i = 0; i < captions.Count; i++)
         {
             float degrees = captions.DegreesAt(i);
             if (float.IsNaN(degrees)) continue;
             float alpha = captions.AlphaAt(i);
-            float r = degrees * MathF.PI / 180f;
-            var d = new Vector2(MathF.Sin(r), -MathF.Cos(r));
-            var at = centre + d * radius * k;
+            float a = degrees * MathF.PI / 180f;
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var at = centre + d * reach * k;
             Arrow(painter, at, d, 32f * k, 12f * k, edge with { A = edge.A * alpha });
             Arrow(painter, at, d, 26f * k, 8.5f * k, color with { A = color.A * alpha });
             // The same arrow on the line's plate, left of its text, so each line shows its own side.
@@ -41,6 +42,19 @@ public sealed class CaptionRing : Widget
             var onPlate = new Vector2(on.X + (SoundCaptions.Padding * 0.6f + SoundCaptions.ArrowRoom / 2f) * p, on.Center.Y);
             Arrow(painter, onPlate, d, 24f * p, 8f * p, color with { A = color.A * alpha });
         }
+    }
+
+    /// <summary>
+    /// The ring's radius now, in reference pixels: its own, or less where a larger text has brought the top
+    /// caption line up to it, so a marker behind stays clear of the lines.
+    /// </summary>
+    public float Reach(float centreY, float k)
+    {
+        var top = captions?.plates[SoundCaptions.MaxShown - 1];
+        if (top == null) return radius;
+        // The marker's tip lies 0.6 of its 32-pixel length past its middle; a gap of 4 beyond.
+        float room = (top.ScreenRect.Y - centreY) / k - 0.6f * 32f - 4f;
+        return MathF.Min(radius, room);
     }
 
     // A long, notched arrowhead round a point, its tip along d (a near-equilateral triangle reads

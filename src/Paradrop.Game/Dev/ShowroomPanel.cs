@@ -18,7 +18,7 @@ public static class ShowroomPanel
         var bg = panel.AddComponent<Image>();
         bg.Place(new Vector2(1f, 0f), new Vector2(-20f, 80f), new Vector2(380f, 590f));
         // At a larger text the one column would run off the screen: its lower half goes beside the upper.
-        bg.AtLargeText(new Vector2(1f, 0f), new Vector2(-20f, 58f), new Vector2(380f + Beside.X, 356f), from: LargeFrom);
+        bg.AtLargeText(new Vector2(1f, 0f), new Vector2(-20f, 56f), new Vector2(380f + Beside.X, 366f), from: LargeFrom);
         bg.Color = new Color(0.06f, 0.09f, 0.13f, 0.82f);
         bg.CornerRadius = 16f;
         bg.Outline = new Color(1f, 1f, 1f, 0.12f);

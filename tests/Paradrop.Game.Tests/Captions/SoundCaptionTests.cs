@@ -222,6 +222,38 @@ public class SoundCaptionTests
         Assert.DoesNotContain(Paint(f).Texts, t => t.Text == "Reloaded");
     }
 
+    // Three lines up at once, their sounds behind and either side of behind: the ring's markers stay off every line's plate.
+    [Theory]
+    [InlineData(100, 1280f, 720f)]
+    [InlineData(125, 1280f, 720f)]
+    [InlineData(150, 1280f, 720f)]
+    [InlineData(150, 1920f, 1080f)]
+    public void AtEveryTextSizeTheRingsMarkersBehindStayClearOfTheLines(int size, float width, float height)
+    {
+        using var f = Stage();
+        PlayerPrefsManager.SetTextSize(size);
+        f.Engine.UI.ScreenSize = new Vector2(width, height);
+        var cues = SoundCues.Of(f.Engine);
+        var at = f.Player.Transform.Position;
+        cues.Raise(SoundCue.Gunfire, at + Offset(Side.Behind));
+        cues.Raise(SoundCue.MineArmed, at + new Vector3(-3f, 0f, -10f));
+        cues.Raise(SoundCue.GrenadeLanded, at + new Vector3(3f, 0f, -10f));
+        f.Run(2);
+        var c = Captions(f);
+        Assert.Equal(SoundCaptions.MaxShown, c.Count);
+        var plates = c.plates.Select(p => p!.ScreenRect).ToList();
+        var ring = f.Engine.FindFirst<CaptionRing>()!;
+        // The ring's own arrows and their dark edges: every four-point fan not on a plate.
+        var markers = Paint(f).Fans.Where(x => x.Points.Length == 4 && !plates.Any(p => p.Contains(Middle(x)))).ToList();
+        Assert.Equal(2 * SoundCaptions.MaxShown, markers.Count);
+        foreach (var m in markers)
+        {
+            float bottom = m.Points.Max(p => p.Y), left = m.Points.Min(p => p.X), right = m.Points.Max(p => p.X);
+            Assert.All(plates, p => Assert.True(bottom < p.Y || right < p.X || left > p.Right, $"a marker down to {bottom:0} over the line at {p}"));
+        }
+        Assert.True(ring.Reach(height / 2f, ring.CanvasScale) >= 40f, "the ring closed in on the crosshair");
+    }
+
     private static IEnumerable<(SoundCue, CaptionBearing)> Shown(WeaponFixture f)
     {
         var c = Captions(f);
