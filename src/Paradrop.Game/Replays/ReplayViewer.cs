@@ -3,6 +3,7 @@ using System.Numerics;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Rendering;
+using Paradrop.Engine.Replay;
 using Paradrop.Engine.UI;
 using Paradrop.Framework.Player;
 using Paradrop.Game.Mission;
@@ -138,7 +139,7 @@ public sealed class ReplayViewer : Component
             line = status + "  ·  " + Keys;
             keys = Keys;
         }
-        if (replay.Verdict is { } v) ended ??= v.Identical ? "Replay ended: it matched the recording to the end. Esc leaves." : $"Replay ended: it left the recording at {v.FirstDifference}. Esc leaves.";
+        if (replay.Verdict is { } v) ended ??= Ending(v);
         float zoom = Engine.UI.TextScale;
         bar.FontSize = BarSize * zoom;
         verdict.FontSize = VerdictSize * zoom;
@@ -157,6 +158,14 @@ public sealed class ReplayViewer : Component
     public const string Keys = "Space pause  -/+ speed  C camera  Esc leave";
 
     /// <summary>
+    /// The line shown when a replay ends: short enough for its box at every text size; the log has the
+    /// difference in full (the values recorded and played).
+    /// </summary>
+    public static string Ending(ReplayVerdict verdict) => verdict.FirstDifference is { } d
+        ? string.Create(CultureInfo.InvariantCulture, $"Replay ended: differs from frame {d.Frame} ({d.Value}).")
+        : "Replay ended: it matched the recording to the end. Esc leaves.";
+
+    /// <summary>
     /// Where the bar, its keys' own line (empty at the designed text size, when they share the bar) and the
     /// verdict go on a screen at a text scale.
     /// </summary>
@@ -164,7 +173,8 @@ public sealed class ReplayViewer : Component
     {
         if (zoom <= 1f)
         {
-            float w = MathF.Min(screen.X - 24f, 860f);
+            // Wide enough for an hour-long replay at a quarter speed with the keys on the same line.
+            float w = MathF.Min(screen.X - 24f, 940f);
             return (new Rect((screen.X - w) / 2f, screen.Y - 42f, w, 32f), default, new Rect(screen.X / 2f - 420f, screen.Y - 88f, 840f, 40f));
         }
         float width = MathF.Min(screen.X - 24f, 860f * zoom), row = 32f * zoom, gap = 4f * zoom;

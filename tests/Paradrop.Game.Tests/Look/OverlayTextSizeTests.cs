@@ -3,6 +3,7 @@ using Paradrop.Engine.Core;
 using Paradrop.Engine.Hosting;
 using Paradrop.Engine.Input;
 using Paradrop.Engine.Rendering;
+using Paradrop.Engine.Replay;
 using Paradrop.Engine.UI;
 using Paradrop.Game.Dev;
 using Paradrop.Game.Profile;
@@ -114,16 +115,20 @@ public class OverlayTextSizeTests
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
-    // The bar's lines at their longest, laid out as the viewer lays them (at 100 % as it always was).
+    // The bar's lines and both endings at their longest, laid out as the viewer lays them.
     [Theory]
-    [InlineData(125)]
-    [InlineData(150)]
-    public void TheReplayBarFits(int size)
+    [InlineData(100, true)]
+    [InlineData(125, true)]
+    [InlineData(150, true)]
+    [InlineData(100, false)]
+    [InlineData(125, false)]
+    [InlineData(150, false)]
+    public void TheReplayBarFits(int size, bool matched)
     {
         float zoom = size / 100f;
         var measure = new BoldSansMeasure();
         const string status = "REPLAY 59:59 / 59:59  0.25x  ·  player's view";
-        const string verdict = "Replay ended: it matched the recording to the end. Esc leaves.";
+        string verdict = ReplayViewer.Ending(new ReplayVerdict(matched ? null : new ReplayDifference(999999, "time since start", 1f, 2f), 1, 1));
         foreach (var screen in Resolutions)
         {
             var (bar, keys, end) = ReplayViewer.Layout(screen, zoom);
