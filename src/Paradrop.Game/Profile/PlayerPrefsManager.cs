@@ -1,6 +1,7 @@
 using System.Globalization;
 using Paradrop.Engine.Core;
 using Paradrop.Engine.Storage;
+using Paradrop.Framework.Player;
 
 namespace Paradrop.Game.Profile;
 
@@ -197,7 +198,7 @@ public sealed class PlayerPrefsManager : Component
         Int("WindowHeight", height);
     }
 
-    // Accessibility: each reads as off (today's game) when never written; AccessibilityOptions holds the ranges.
+    // Accessibility: the rig reads four of these keys itself, so their names are its own. Each reads as off (today's game) when never written; AccessibilityOptions holds the ranges.
     public static int GetSoundCaptions() => Int("SoundCaptions");
     public static void SetSoundCaptions(int value) => Int("SoundCaptions", value);
 
@@ -208,17 +209,17 @@ public sealed class PlayerPrefsManager : Component
     public static int GetTextSize() => Int("TextSize");
     public static void SetTextSize(int value) => Int("TextSize", value);
 
-    public static int GetAimToggle() => Int("AimToggle");
-    public static void SetAimToggle(int value) => Int("AimToggle", value);
+    public static int GetAimToggle() => Int(FpsInput.AimToggleKey);
+    public static void SetAimToggle(int value) => Int(FpsInput.AimToggleKey, value);
 
-    public static int GetCrouchHold() => Int("CrouchHold");
-    public static void SetCrouchHold(int value) => Int("CrouchHold", value);
+    public static int GetCrouchHold() => Int(FpsInput.CrouchHoldKey);
+    public static void SetCrouchHold(int value) => Int(FpsInput.CrouchHoldKey, value);
 
-    public static int GetSprintToggle() => Int("SprintToggle");
-    public static void SetSprintToggle(int value) => Int("SprintToggle", value);
+    public static int GetSprintToggle() => Int(FpsInput.SprintToggleKey);
+    public static void SetSprintToggle(int value) => Int(FpsInput.SprintToggleKey, value);
 
-    public static int GetCameraMotion() => Int("CameraMotion");
-    public static void SetCameraMotion(int value) => Int("CameraMotion", value);
+    public static int GetCameraMotion() => Int(ViewMotion.Key);
+    public static void SetCameraMotion(int value) => Int(ViewMotion.Key, value);
 
     public static int GetHighContrastHud() => Int("HighContrastHud");
     public static void SetHighContrastHud(int value) => Int("HighContrastHud", value);
